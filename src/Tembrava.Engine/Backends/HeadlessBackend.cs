@@ -1,0 +1,29 @@
+namespace Tembrava.Engine;
+
+/// <summary>A backend without a window: every frame lasts exactly <see cref="FrameSeconds"/>, and the GUI pass is recorded, not drawn.</summary>
+public sealed class HeadlessBackend(int width = 1280, int height = 720, float frameSeconds = 1f / 60f) : IBackend
+{
+    public float FrameSeconds { get; set; } = frameSeconds;
+
+    public bool CloseRequested { get; set; }
+
+    public int ScreenWidth { get; set; } = width;
+
+    public int ScreenHeight { get; set; } = height;
+
+    public RecordingGuiPainter Painter { get; } = new();
+
+    public IGuiPainter GuiPainter => Painter;
+
+    public float BeginFrame(World world) => FrameSeconds;
+
+    public void Render(World world, Action guiPass)
+    {
+        Painter.Clear();
+        guiPass();
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,23 @@
+namespace Tembrava.Engine;
+
+/// <summary>
+/// What a world needs from the machine it runs on: frame timing and input polling, a surface to draw on, and the GUI painter.
+/// The Raylib window and the headless runner are the two implementations.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>True once the user asked the window to close.</summary>
+    bool CloseRequested { get; }
+
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    IGuiPainter GuiPainter { get; }
+
+    /// <summary>Waits for the frame's turn, polls input and returns the frame time in seconds.</summary>
+    float BeginFrame(World world);
+
+    /// <summary>Clears the surface, draws the 3D and UI passes, runs <paramref name="guiPass"/> on top and presents the frame.</summary>
+    void Render(World world, Action guiPass);
+}

@@ -1,0 +1,7 @@
+namespace Tembrava.Engine;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}

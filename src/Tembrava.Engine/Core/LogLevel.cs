@@ -1,0 +1,9 @@
+namespace Tembrava.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

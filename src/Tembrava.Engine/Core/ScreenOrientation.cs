@@ -1,0 +1,9 @@
+namespace Tembrava.Engine;
+
+public enum ScreenOrientation
+{
+    AutoRotation,
+    Portrait,
+    LandscapeLeft,
+    LandscapeRight,
+}

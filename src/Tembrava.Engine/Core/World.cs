@@ -1,0 +1,468 @@
+namespace Tembrava.Engine;
+
+/// <summary>
+/// One running engine: the scene's objects and components, the clock, the schedulers and the backend.
+/// <see cref="RunFrame"/> is the frame loop's one step; its order is documented in docs/ARCHITECTURE.md.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic]
+    private static World? _current;
+
+    private readonly List<SceneObject> _objects = [];
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _added = [];
+    private readonly List<Component> _awakeQueue = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private long _nextCreationId;
+    private int _deferAwake;
+    private bool _sweepNeeded;
+
+    public World(IBackend backend, WorldOptions? options = null)
+    {
+        Backend = backend;
+        options ??= new WorldOptions();
+        Log = options.Log ?? new EngineLog();
+        Paths = options.Paths ?? AppPaths.Resolve();
+        Settings = options.Settings ?? StoredSettings.InMemory();
+        CrashReports = new CrashReports(this);
+        Routines = new RoutineScheduler(this);
+        Timers = new TimerScheduler(this);
+    }
+
+    /// <summary>The world running on this thread: set while a frame runs and inside <see cref="MakeCurrent"/>.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running on this thread.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public IBackend Backend { get; }
+
+    public FrameTime Time { get; } = new();
+
+    public Screen Screen { get; } = new();
+
+    public SceneManager Scenes { get; } = new();
+
+    public CrashReports CrashReports { get; }
+
+    public EngineLog Log { get; }
+
+    public AppPaths Paths { get; }
+
+    public StoredSettings Settings { get; }
+
+    public HostClassRegistry HostClasses { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    public TimerScheduler Timers { get; }
+
+    public ImmediateGui Gui { get; } = new();
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Ends the run after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Makes this world current on the calling thread until the returned scope is disposed.</summary>
+    public IDisposable MakeCurrent()
+    {
+        var previous = _current;
+        _current = this;
+        return new Scope(previous);
+    }
+
+    /// <summary>Runs frames until the window closes or the game quits.</summary>
+    public void Run()
+    {
+        while (!QuitRequested && !Backend.CloseRequested)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>One frame: time, scene switch, Start, Update, timers, routines, LateUpdate, drawing with the GUI pass, removals.</summary>
+    public void RunFrame()
+    {
+        using var scope = MakeCurrent();
+        var dt = Backend.BeginFrame(this);
+        Screen.width = Backend.ScreenWidth;
+        Screen.height = Backend.ScreenHeight;
+        Time.Advance(dt);
+        ApplyPendingSceneLoad();
+        MergeAdded();
+        StartPhase();
+        StepPhase(static c => c.Update(), static info => info.HasUpdate, "Update");
+        Timers.FireDue();
+        Routines.ResumeDue();
+        StepPhase(static c => c.LateUpdate(), static info => info.HasLateUpdate, "LateUpdate");
+        Backend.Render(this, GuiPass);
+        ProcessDestroyQueue();
+    }
+
+    public void Dispose() => Backend.Dispose();
+
+    internal SceneObject? FindObject(string name)
+    {
+        SceneObject? inactive = null;
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || o.name != name)
+            {
+                continue;
+            }
+
+            if (o.activeInHierarchy)
+            {
+                return o;
+            }
+
+            inactive ??= o;
+        }
+
+        return inactive;
+    }
+
+    internal void Register(SceneObject o) => _objects.Add(o);
+
+    /// <summary>Holds back Awake while a scene or a copy is being put together, so that every reference is in place first.</summary>
+    internal IDisposable DeferAwake()
+    {
+        _deferAwake++;
+        return new AwakeScope(this);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.CreationId = ++_nextCreationId;
+        c.Order = ComponentTypeInfo.Of(c.GetType()).Order;
+        _added.Add(c);
+        if (_deferAwake > 0)
+        {
+            _awakeQueue.Add(c);
+        }
+        else if (c.sceneObject.activeInHierarchy)
+        {
+            Awaken(c);
+        }
+    }
+
+    internal void RefreshEnabledState(Component c)
+    {
+        var shouldBeEnabled = c.Awoken && c.isActiveAndEnabled;
+        if (shouldBeEnabled == c.EnabledNotified)
+        {
+            return;
+        }
+
+        c.EnabledNotified = shouldBeEnabled;
+        Invoke(c, shouldBeEnabled ? static x => x.OnEnable() : static x => x.OnDisable(), shouldBeEnabled ? "OnEnable" : "OnDisable");
+    }
+
+    internal void OnHierarchyActiveChanged(SceneObject root)
+    {
+        if (!root.activeInHierarchy)
+        {
+            Routines.StopAllOf(root);
+        }
+
+        foreach (var c in root.Components)
+        {
+            if (!c.Awoken)
+            {
+                if (_deferAwake == 0 && root.activeInHierarchy && !c.IsDestroyed)
+                {
+                    Awaken(c);
+                }
+            }
+            else
+            {
+                RefreshEnabledState(c);
+            }
+        }
+
+        foreach (var child in root.transform.ChildList)
+        {
+            OnHierarchyActiveChanged(child.sceneObject);
+        }
+    }
+
+    internal void ScheduleDestroy(SceneObject target)
+    {
+        if (!target.IsTemplate && !_destroyQueue.Contains(target))
+        {
+            _destroyQueue.Add(target);
+        }
+    }
+
+    internal void ScheduleDestroy(Component target)
+    {
+        if (target.sceneObject.IsTemplate)
+        {
+            target.sceneObject.RemoveComponent(target);
+            target.IsDestroyed = true;
+        }
+        else if (!_componentDestroyQueue.Contains(target))
+        {
+            _componentDestroyQueue.Add(target);
+        }
+    }
+
+    internal void Invoke(Component c, Action<Component> step, string stepName)
+    {
+        try
+        {
+            step(c);
+        }
+        catch (Exception e)
+        {
+            CrashReports.Report(c, stepName, e);
+        }
+    }
+
+    private void Awaken(Component c)
+    {
+        c.Awoken = true;
+        Invoke(c, static x => x.Awake(), "Awake");
+        RefreshEnabledState(c);
+    }
+
+    private void FlushAwakeQueue()
+    {
+        // Creation order within each execution-order value, like the per-frame steps.
+        _awakeQueue.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.CreationId.CompareTo(b.CreationId));
+        var queue = _awakeQueue.ToArray();
+        _awakeQueue.Clear();
+        foreach (var c in queue)
+        {
+            if (!c.Awoken && !c.IsDestroyed && c.sceneObject.activeInHierarchy)
+            {
+                Awaken(c);
+            }
+        }
+    }
+
+    private void ApplyPendingSceneLoad()
+    {
+        if (!Scenes.TryTakePending(out var name, out var build, out var index))
+        {
+            return;
+        }
+
+        foreach (var o in _objects)
+        {
+            if (!o.IsDestroyed && o.transform.parent is null && !o.SurvivesSceneChange)
+            {
+                DestroyNow(o);
+            }
+        }
+
+        Sweep();
+        var scene = new SceneInfo(name, index);
+        Scenes.SetActive(scene);
+        using (DeferAwake())
+        {
+            try
+            {
+                build(this);
+            }
+            catch (Exception e)
+            {
+                CrashReports.Report(null, $"building scene \"{name}\"", e);
+            }
+        }
+
+        Log.Info($"scene \"{name}\" loaded");
+        Scenes.RaiseLoaded(this, scene);
+    }
+
+    private void MergeAdded()
+    {
+        if (_added.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var c in _added)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            // New components have the highest creation ids: they go after every component of the same order.
+            var lo = 0;
+            var hi = _components.Count;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >>> 1;
+                if (_components[mid].Order <= c.Order)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+
+            _components.Insert(lo, c);
+        }
+
+        _added.Clear();
+    }
+
+    private void StartPhase()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started && c.Awoken && c.isActiveAndEnabled)
+            {
+                c.Started = true;
+                Invoke(c, static x => x.Start(), "Start");
+            }
+        }
+    }
+
+    private void StepPhase(Action<Component> step, Func<ComponentTypeInfo, bool> has, string stepName)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.isActiveAndEnabled && has(ComponentTypeInfo.Of(c.GetType())))
+            {
+                Invoke(c, step, stepName);
+            }
+        }
+    }
+
+    private void GuiPass()
+    {
+        Gui.BeginPass(Backend.GuiPainter);
+        try
+        {
+            StepPhase(static c => c.OnGUI(), static info => info.HasOnGui, "OnGUI");
+        }
+        finally
+        {
+            Gui.EndPass();
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        if (_componentDestroyQueue.Count > 0)
+        {
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components)
+            {
+                DestroyComponentNow(c);
+            }
+        }
+
+        if (_destroyQueue.Count > 0)
+        {
+            var targets = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in targets)
+            {
+                if (!o.IsDestroyed)
+                {
+                    o.transform.DetachFromParent();
+                    DestroyNow(o);
+                }
+            }
+        }
+
+        Sweep();
+    }
+
+    private void DestroyNow(SceneObject o)
+    {
+        foreach (var child in o.transform.ChildList.ToArray())
+        {
+            DestroyNow(child.sceneObject);
+        }
+
+        Routines.StopAllOf(o);
+        foreach (var c in o.Components)
+        {
+            if (c.EnabledNotified)
+            {
+                c.EnabledNotified = false;
+                Invoke(c, static x => x.OnDisable(), "OnDisable");
+            }
+        }
+
+        foreach (var c in o.Components)
+        {
+            if (c.Awoken)
+            {
+                Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+            }
+
+            c.IsDestroyed = true;
+        }
+
+        o.IsDestroyed = true;
+        _sweepNeeded = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        Routines.StopAll(c);
+        if (c.EnabledNotified)
+        {
+            c.EnabledNotified = false;
+            Invoke(c, static x => x.OnDisable(), "OnDisable");
+        }
+
+        if (c.Awoken)
+        {
+            Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+
+        c.IsDestroyed = true;
+        c.sceneObject.RemoveComponent(c);
+        _sweepNeeded = true;
+    }
+
+    private void Sweep()
+    {
+        if (!_sweepNeeded)
+        {
+            return;
+        }
+
+        _sweepNeeded = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _added.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private sealed class Scope(World? previous) : IDisposable
+    {
+        public void Dispose() => _current = previous;
+    }
+
+    private sealed class AwakeScope(World world) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--world._deferAwake == 0)
+            {
+                world.FlushAwakeQueue();
+            }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tembrava.Engine;
+
+/// <summary>The engine's player: it holds the host activity that started the module.</summary>
+public static class EnginePlayer
+{
+    /// <summary>The current host activity. One per thread, so that several headless worlds can run side by side in tests.</summary>
+    [ThreadStatic]
+    public static HostObject? currentActivity;
+}

@@ -1,0 +1,33 @@
+using Tembrava.Engine;
+
+namespace Tembrava.Game.Launch;
+
+/// <summary>The calls of the module into the host class; each reads the current activity afresh and expects no answer.</summary>
+public static class HostActivity
+{
+    public const string ClassName = "com.korvane.senalora.PlayerHandlerActivity";
+
+    /// <summary>The activity the engine's player holds now.</summary>
+    public static HostObject Current() =>
+        EnginePlayer.currentActivity ?? throw new HostCallException("The engine's player holds no host activity.");
+
+    public static void goToSongList() => CallStatic("goToSongList");
+
+    /// <summary>The result report: song index, score, best score, hits, misses, longest streak, percentage, surplus strums, scene kind, chart folder.</summary>
+    public static void goToResult(string songIndex, string score, string bestScore, string notesHit, string notesMissed, string longestStreak, string percentage, string surplusStrums, string? trvChartOrEdit, string? chartAssets) =>
+        CallStatic("goToResult", songIndex, score, bestScore, notesHit, notesMissed, longestStreak, percentage, surplusStrums, trvChartOrEdit, chartAssets);
+
+    public static void goToResultJson() => CallStatic("goToResultJson");
+
+    public static void VibateMe() => CallStatic("VibateMe");
+
+    public static void AndroidLog(string text) => CallStatic("AndroidLog", text);
+
+    private static void CallStatic(string method, params object?[] further)
+    {
+        var args = new object?[further.Length + 1];
+        args[0] = Current();
+        further.CopyTo(args, 1);
+        World.Current.HostClasses.CallStatic(ClassName, method, args);
+    }
+}

@@ -1,0 +1,38 @@
+using Tembrava.Engine;
+
+namespace Tembrava.TestSupport;
+
+/// <summary>A host activity for tests: serves a launch request and records every call into the host class.</summary>
+public sealed class RecordingHost : HostObject, IHostClass
+{
+    private readonly List<HostCall> _calls = [];
+    private readonly Func<long> _frame;
+
+    public RecordingHost(IReadOnlyDictionary<string, object?> extras, Func<long> frame)
+    {
+        Intent = new LaunchRequest(extras);
+        _frame = frame;
+    }
+
+    public LaunchRequest Intent { get; }
+
+    public IReadOnlyList<HostCall> Calls => _calls;
+
+    public IEnumerable<HostCall> CallsOf(string method) => _calls.Where(c => c.Method == method);
+
+    public override object? Call(string method, params object?[] args) => method switch
+    {
+        "getIntent" => Intent,
+        _ => throw new HostCallException($"The activity has no method \"{method}\"."),
+    };
+
+    public void CallStatic(string method, object?[] args)
+    {
+        if (args.Length == 0 || args[0] != this)
+        {
+            throw new HostCallException($"\"{method}\" was not given the current activity first.");
+        }
+
+        _calls.Add(new HostCall(method, args.Skip(1).Select(a => a as string).ToArray(), _frame()));
+    }
+}
