@@ -1,6 +1,31 @@
+using Tembrava.Desktop.CommandLine;
+using Tembrava.Desktop.Hosting;
+
 namespace Tembrava.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var demo = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptionsParser.Parse(args, demo);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"tembrava: {e.Message}");
+            Console.Error.WriteLine("Try 'tembrava --help'.");
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(Usage.Text);
+            return 0;
+        }
+
+        return DesktopHost.Run(options, Console.Out, Console.Error);
+    }
 }

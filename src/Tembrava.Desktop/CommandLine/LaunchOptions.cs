@@ -1,0 +1,30 @@
+using Tembrava.Engine;
+using Tembrava.Engine.Raylib;
+
+namespace Tembrava.Desktop.CommandLine;
+
+/// <summary>Everything the command line decides for one run of the module.</summary>
+public sealed record LaunchOptions
+{
+    public IReadOnlyDictionary<string, object?> Extras { get; init; } = new Dictionary<string, object?>();
+
+    public WindowOptions Window { get; init; } = new();
+
+    public bool Headless { get; init; }
+
+    public string? DataPath { get; init; }
+
+    public string? PersistentDataPath { get; init; }
+
+    public string? SettingsPath { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public float ScreenshotAfter { get; init; } = 3f;
+
+    public float? ExitAfter { get; init; }
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Tembrava.Engine;
+using Tembrava.Engine.Raylib;
+using Tembrava.Game.Launch;
+
+namespace Tembrava.Desktop.CommandLine;
+
+/// <summary>Reads the command line: every launch extra by its key and type, plus window, path and run options.</summary>
+public static class LaunchOptionsParser
+{
+    public static LaunchOptions Parse(IReadOnlyList<string> args, string demoChartFolder)
+    {
+        var extras = new Dictionary<string, object?>(StringComparer.Ordinal);
+        var options = new LaunchOptions();
+        var window = new WindowOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+            {
+                throw new UsageException($"unexpected argument '{arg}'; options start with --");
+            }
+
+            var name = arg[2..];
+            string? inlineValue = null;
+            var eq = name.IndexOf('=');
+            if (eq >= 0)
+            {
+                inlineValue = name[(eq + 1)..];
+                name = name[..eq];
+            }
+
+            string Value() => inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new UsageException($"--{name} needs a value"));
+
+            bool Flag() => inlineValue is not null || (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                ? ParseBool(name, Value())
+                : true;
+
+            var extra = LaunchExtra.All.FirstOrDefault(e => e.Key == name);
+            if (extra is not null)
+            {
+                extras[name] = extra.Type switch
+                {
+                    LaunchExtraType.Int => ParseInt(name, Value()),
+                    LaunchExtraType.Float => ParseFloat(name, Value()),
+                    LaunchExtraType.Boolean => Flag(),
+                    _ => Value(),
+                };
+                continue;
+            }
+
+            switch (name)
+            {
+                case "width":
+                    window = window with { Width = ParsePositive(name, Value()) };
+                    break;
+                case "height":
+                    window = window with { Height = ParsePositive(name, Value()) };
+                    break;
+                case "fullscreen":
+                    window = window with { Fullscreen = Flag() };
+                    break;
+                default:
+                    options = name switch
+                    {
+                        "help" => options with { ShowHelp = true },
+                        "headless" => options with { Headless = Flag() },
+                        "data-path" => options with { DataPath = Value() },
+                        "persistent-data-path" => options with { PersistentDataPath = Value() },
+                        "settings" => options with { SettingsPath = Value() },
+                        "screenshot" => options with { ScreenshotPath = Value() },
+                        "screenshot-after" => options with { ScreenshotAfter = ParseSeconds(name, Value()) },
+                        "exit-after" => options with { ExitAfter = ParseSeconds(name, Value()) },
+                        "log-level" => options with { LogLevel = ParseLogLevel(Value()) },
+                        _ => throw new UsageException($"unknown option --{name} (see --help)"),
+                    };
+                    break;
+            }
+        }
+
+        if (extras.Count == 0)
+        {
+            // No song given: play the built-in demo song in Chart mode.
+            extras["ChartAssets"] = demoChartFolder;
+            extras["Mode"] = "Expert";
+            extras["trvChartOrEdit"] = "chart";
+        }
+
+        return options with { Extras = extras, Window = window };
+    }
+
+    private static int ParseInt(string name, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new UsageException($"--{name} expects a whole number, got '{text}'");
+
+    private static int ParsePositive(string name, string text)
+    {
+        var v = ParseInt(name, text);
+        return v > 0 ? v : throw new UsageException($"--{name} must be greater than 0, got '{text}'");
+    }
+
+    private static float ParseFloat(string name, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new UsageException($"--{name} expects a number such as 0.5, got '{text}'");
+
+    private static float ParseSeconds(string name, string text)
+    {
+        var v = ParseFloat(name, text);
+        return v >= 0 ? v : throw new UsageException($"--{name} expects seconds (0 or more), got '{text}'");
+    }
+
+    private static bool ParseBool(string name, string text) => text.ToLowerInvariant() switch
+    {
+        "true" or "1" or "yes" => true,
+        "false" or "0" or "no" => false,
+        _ => throw new UsageException($"--{name} expects true or false, got '{text}'"),
+    };
+
+    private static LogLevel ParseLogLevel(string text) =>
+        Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) ? level : throw new UsageException($"--log-level expects debug, info, warning or error, got '{text}'");
+}

@@ -1,0 +1,31 @@
+namespace Tembrava.Desktop.CommandLine;
+
+/// <summary>The text of --help.</summary>
+public static class Usage
+{
+    public const string Text = """
+        Usage: tembrava [options]              play a song (the built-in demo song when no launch extra is given)
+               tembrava chart <command> ...    content commands for chart authors (tembrava chart --help)
+
+        Launch extras (as the host app passes them):
+          --songIndex N          --BackgroundImg ADDR   --ThumbnailImg ADDR   --ChartAssets FOLDER/
+          --MusicAssets FILE     --StartOffset BEATS    --Mode Easy|Medium|Hard|Expert
+          --From TEXT            --Special N            --isMirror [true|false]
+          --isMp3 [true|false]   --trvChartOrEdit chart|edit|(other: Hard mode)   --scoreHigh N
+
+        Window and run:
+          --width N --height N   window size in pixels (1280 x 720)
+          --fullscreen           start in full screen
+          --headless             no window: fixed 60 frames per second of game time, as fast as possible
+          --screenshot FILE.png  save a frame after --screenshot-after SECONDS (3) of game time, then quit
+          --exit-after SECONDS   quit after this much game time
+          --log-level LEVEL      debug, info (default), warning or error; the log goes to standard error
+
+        Paths:
+          --data-path DIR              application data (env TEMBRAVA_DATA_PATH)
+          --persistent-data-path DIR   persistent data, results.jsonl (env TEMBRAVA_PERSISTENT_DATA_PATH)
+          --settings FILE              stored settings JSON (env TEMBRAVA_SETTINGS)
+
+        Every call into the host is printed on standard output as one JSON line: {"call": "...", "args": [...]}.
+        """;
+}

@@ -1,0 +1,79 @@
+using Tembrava.Desktop.CommandLine;
+using Tembrava.Engine;
+using Tembrava.Engine.Raylib;
+using Tembrava.Game.Launch;
+using Tembrava.Game.Scenes;
+
+namespace Tembrava.Desktop.Hosting;
+
+/// <summary>Starts the module the way the phone host would: builds the world, hands over the launch request and runs frames.</summary>
+public static class DesktopHost
+{
+    // A headless run of a scene that never calls the host still ends.
+    private const float HeadlessLimitSeconds = 3600f;
+
+    public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var log = new EngineLog();
+        log.Written += (level, text) =>
+        {
+            if (level >= options.LogLevel)
+            {
+                stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
+            }
+        };
+
+        var settingsPath = options.SettingsPath ?? StoredSettings.DefaultPath();
+        var worldOptions = new WorldOptions
+        {
+            Log = log,
+            Paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath),
+            Settings = StoredSettings.Load(settingsPath, log),
+        };
+
+        IBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options.Window);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            stderr.WriteLine($"tembrava: {e.Message} Use --headless to run without a window.");
+            return 1;
+        }
+
+        using var world = new World(backend, worldOptions);
+        var activity = new DesktopActivity(new LaunchRequest(options.Extras));
+        var hostClass = new DesktopHostClass(world, activity, stdout, stderr);
+        world.HostClasses.Register(HostActivity.ClassName, hostClass);
+        EnginePlayer.currentActivity = activity;
+        SceneCatalog.RegisterAll(world);
+        world.Scenes.LoadScene(SceneNames.Loading);
+
+        var exitAfter = options.ExitAfter ?? (options.Headless ? HeadlessLimitSeconds : float.PositiveInfinity);
+        var screenshotPending = options.ScreenshotPath is not null;
+        while (!world.QuitRequested && !backend.CloseRequested)
+        {
+            world.RunFrame();
+            if (screenshotPending && world.Time.time >= options.ScreenshotAfter && backend is RaylibBackend window)
+            {
+                window.RequestScreenshot(options.ScreenshotPath!);
+                screenshotPending = false;
+                exitAfter = Math.Min(exitAfter, world.Time.time + 0.1f);
+            }
+
+            if (world.Time.time >= exitAfter)
+            {
+                break;
+            }
+        }
+
+        // Let a requested screenshot reach the disk before the window closes.
+        if (backend is RaylibBackend && options.ScreenshotPath is not null && !screenshotPending)
+        {
+            world.RunFrame();
+        }
+
+        return hostClass.ExitCode;
+    }
+}

@@ -1,0 +1,99 @@
+using Raylib_cs;
+
+namespace Tembrava.Engine.Raylib;
+
+/// <summary>The desktop window: Raylib for timing, drawing and presenting.</summary>
+public sealed class RaylibBackend : IBackend
+{
+    // A stalled frame (a window drag, a debugger) must not throw the song clock a huge step.
+    private const float LongestFrame = 1f / 3f;
+
+    private readonly RaylibTextures _textures = new();
+    private readonly RaylibGuiPainter _painter;
+    private int _appliedFrameRate = -1;
+    private string? _screenshotPath;
+
+    public RaylibBackend(WindowOptions options)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        }
+
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            Raylib_cs.Raylib.ToggleFullscreen();
+        }
+
+        _painter = new RaylibGuiPainter(_textures);
+        _painter.LoadFont(SystemFont.Find());
+    }
+
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    public int ScreenWidth => Raylib_cs.Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Raylib_cs.Raylib.GetScreenHeight();
+
+    public IGuiPainter GuiPainter => _painter;
+
+    /// <summary>Saves the next presented frame as a PNG file.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public float BeginFrame(World world)
+    {
+        if (world.Time.targetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = world.Time.targetFrameRate;
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+        }
+
+        return Math.Min(Raylib_cs.Raylib.GetFrameTime(), LongestFrame);
+    }
+
+    public void Render(World world, Action guiPass)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        guiPass();
+        if (_screenshotPath is not null)
+        {
+            SaveScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _painter.Unload();
+        _textures.UnloadAll();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // Drawing is batched until the frame ends; flush it so the read sees the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            Raylib_cs.Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}
