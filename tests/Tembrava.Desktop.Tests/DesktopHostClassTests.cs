@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Tembrava.Desktop.Hosting;
+using Tembrava.Engine;
+using Tembrava.Game.Launch;
+
+namespace Tembrava.Desktop.Tests;
+
+public sealed class DesktopHostClassTests : IDisposable
+{
+    private readonly string _persistent = Path.Combine(Path.GetTempPath(), "tembrava-host-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter _stdout = new();
+    private readonly StringWriter _stderr = new();
+    private readonly World _world;
+    private readonly DesktopActivity _activity = new(new LaunchRequest(new Dictionary<string, object?>()));
+    private readonly DesktopHostClass _host;
+
+    public DesktopHostClassTests()
+    {
+        _world = new World(new HeadlessBackend(), new WorldOptions { Paths = new AppPaths(_persistent, _persistent) });
+        _host = new DesktopHostClass(_world, _activity, _stdout, _stderr);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        if (Directory.Exists(_persistent))
+        {
+            Directory.Delete(_persistent, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_result_is_one_json_line_on_standard_output_kept_in_the_results_file_and_closes_the_module()
+    {
+        string?[] texts = ["0", "1200", "1500", "120", "3", "80", "97", "4", "chart", "/songs/demo/"];
+        _host.CallStatic("goToResult", [_activity, .. texts]);
+
+        var line = _stdout.ToString().TrimEnd('\n');
+        using var json = JsonDocument.Parse(line);
+        Assert.Equal("goToResult", json.RootElement.GetProperty("call").GetString());
+        Assert.Equal(texts, json.RootElement.GetProperty("args").EnumerateArray().Select(a => a.GetString()));
+        Assert.Equal(line + "\n", File.ReadAllText(Path.Combine(_persistent, DesktopHostClass.ResultsFileName)));
+        Assert.True(_world.QuitRequested);
+        Assert.Equal(0, _host.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("VibateMe", false)]
+    [InlineData("AndroidLog", false, "Shake Detected")]
+    [InlineData("goToResultJson", true)]
+    [InlineData("goToSongList", true)]
+    public void Each_call_is_printed_and_only_result_and_song_list_calls_close(string method, bool closes, params string[] texts)
+    {
+        _host.CallStatic(method, [_activity, .. texts]);
+
+        Assert.Equal($"{{\"call\":\"{method}\",\"args\":[{string.Join(",", texts.Select(t => $"\"{t}\""))}]}}\n", _stdout.ToString());
+        Assert.Equal(closes, _world.QuitRequested);
+    }
+
+    [Fact]
+    public void Leaving_for_the_song_list_because_of_a_crash_report_says_why_and_fails_the_process()
+    {
+        using (_world.MakeCurrent())
+        {
+            new SceneObject("Broken").AddComponent<Exploding>();
+        }
+
+        _world.Scenes.Register("Empty", _ => { });
+        _world.RunFrame();
+        _host.CallStatic("goToSongList", [_activity]);
+
+        Assert.Equal(1, _host.ExitCode);
+        Assert.Contains("Broken/Exploding", _stderr.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("goToResult", 2)]
+    [InlineData("Unknown", 0)]
+    public void A_call_that_the_host_class_does_not_have_is_an_error(string method, int texts)
+    {
+        Assert.Throws<HostCallException>(() => _host.CallStatic(method, [_activity, .. Enumerable.Repeat("x", texts)]));
+        Assert.Throws<HostCallException>(() => _host.CallStatic("VibateMe", ["not the activity"]));
+        Assert.Equal(HostActivity.ClassName, "com.korvane.senalora.PlayerHandlerActivity");
+    }
+
+    private sealed class Exploding : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("content error");
+    }
+}
