@@ -55,11 +55,13 @@ public sealed class RaylibBackend : IBackend
         return Math.Min(Raylib_cs.Raylib.GetFrameTime(), LongestFrame);
     }
 
-    public void Render(World world, Action guiPass)
+    public void Render(World world)
     {
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        guiPass();
+        world.DrawCanvases(CanvasLayer.Background);
+        world.DrawCanvases(CanvasLayer.Overlay);
+        world.RunGuiPass();
         if (_screenshotPath is not null)
         {
             SaveScreenshot(_screenshotPath);

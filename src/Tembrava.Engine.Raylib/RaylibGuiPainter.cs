@@ -1,13 +1,17 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
 using RayTexture = Raylib_cs.Texture2D;
 
 namespace Tembrava.Engine.Raylib;
 
-/// <summary>Draws the immediate-mode GUI with Raylib: textures stretched over rectangles and centred labels.</summary>
-internal sealed class RaylibGuiPainter(RaylibTextures textures) : IGuiPainter
+/// <summary>Draws the UI and GUI passes with Raylib: textures through texture-coordinate rectangles and anchored text.</summary>
+internal sealed unsafe class RaylibGuiPainter(RaylibTextures textures) : IGuiPainter
 {
+    // Texts are mostly the same from frame to frame; their UTF-8 forms are kept so that drawing allocates nothing.
+    private const int KeptTexts = 1024;
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private Font _font;
     private bool _hasFont;
 
@@ -21,7 +25,6 @@ internal sealed class RaylibGuiPainter(RaylibTextures textures) : IGuiPainter
         // Latin letters plus the few typographic marks the texts use.
         var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2026, 0x2013, 0x2014, 0x2022, 0x00D7, 0x2605]).ToArray();
         _font = Raylib_cs.Raylib.LoadFontEx(path, 96, codepoints, codepoints.Length);
-
         _hasFont = _font.Texture.Id != 0;
         if (_hasFont)
         {
@@ -29,26 +32,32 @@ internal sealed class RaylibGuiPainter(RaylibTextures textures) : IGuiPainter
         }
     }
 
-    public void DrawTexture(Rect area, Engine.Texture2D texture, Engine.Color tint)
+    public void DrawTexture(Rect area, Engine.Texture2D texture, Rect uv, Engine.Color tint)
     {
         RayTexture gpu = textures.Get(texture);
-        var source = new Rectangle(0, 0, texture.width, texture.height);
+        var source = new Rectangle(uv.x * texture.width, uv.y * texture.height, uv.width * texture.width, uv.height * texture.height);
         var dest = new Rectangle(area.x, area.y, area.width, area.height);
         Raylib_cs.Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0f, ToRay(tint));
     }
 
-    public void DrawLabel(Rect area, string text, int fontSize, Engine.Color color)
+    public void DrawText(Rect area, string text, float fontSize, Engine.Color color, TextAnchor anchor)
     {
-        if (text.Length == 0 || fontSize <= 0)
+        if (text.Length == 0 || fontSize <= 0f)
         {
             return;
         }
 
         var font = _hasFont ? _font : Raylib_cs.Raylib.GetFontDefault();
         var spacing = _hasFont ? 0f : fontSize / 10f;
-        var size = Raylib_cs.Raylib.MeasureTextEx(font, text, fontSize, spacing);
-        var position = new Vector2(area.x + ((area.width - size.X) * 0.5f), area.y + ((area.height - size.Y) * 0.5f));
-        Raylib_cs.Raylib.DrawTextEx(font, text, position, fontSize, spacing, ToRay(color));
+        fixed (byte* utf8 = Utf8(text))
+        {
+            var size = Raylib_cs.Raylib.MeasureTextEx(font, (sbyte*)utf8, fontSize, spacing);
+            var column = (int)anchor % 3;
+            var row = (int)anchor / 3;
+            var x = area.x + ((area.width - size.X) * column * 0.5f);
+            var y = area.y + ((area.height - size.Y) * row * 0.5f);
+            Raylib_cs.Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, spacing, ToRay(color));
+        }
     }
 
     public void Unload()
@@ -61,5 +70,23 @@ internal sealed class RaylibGuiPainter(RaylibTextures textures) : IGuiPainter
     }
 
     internal static RayColor ToRay(Engine.Color c) =>
-        new((byte)Math.Clamp(c.r * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.g * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.b * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.a * 255f + 0.5f, 0f, 255f));
+        new((byte)Math.Clamp((c.r * 255f) + 0.5f, 0f, 255f), (byte)Math.Clamp((c.g * 255f) + 0.5f, 0f, 255f), (byte)Math.Clamp((c.b * 255f) + 0.5f, 0f, 255f), (byte)Math.Clamp((c.a * 255f) + 0.5f, 0f, 255f));
+
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var bytes))
+        {
+            return bytes;
+        }
+
+        if (_utf8.Count >= KeptTexts)
+        {
+            _utf8.Clear();
+        }
+
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        _utf8[text] = bytes;
+        return bytes;
+    }
 }

@@ -28,7 +28,7 @@ internal sealed unsafe class RaylibTextures
         RayTexture gpu;
         fixed (byte* pixels = texture.Pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = texture.width,

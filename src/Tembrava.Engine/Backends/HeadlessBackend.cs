@@ -17,10 +17,12 @@ public sealed class HeadlessBackend(int width = 1280, int height = 720, float fr
 
     public float BeginFrame(World world) => FrameSeconds;
 
-    public void Render(World world, Action guiPass)
+    public void Render(World world)
     {
         Painter.Clear();
-        guiPass();
+        world.DrawCanvases(CanvasLayer.Background);
+        world.DrawCanvases(CanvasLayer.Overlay);
+        world.RunGuiPass();
     }
 
     public void Dispose()

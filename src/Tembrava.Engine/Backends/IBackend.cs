@@ -18,6 +18,9 @@ public interface IBackend : IDisposable
     /// <summary>Waits for the frame's turn, polls input and returns the frame time in seconds.</summary>
     float BeginFrame(World world);
 
-    /// <summary>Clears the surface, draws the 3D and UI passes, runs <paramref name="guiPass"/> on top and presents the frame.</summary>
-    void Render(World world, Action guiPass);
+    /// <summary>
+    /// Draws and presents the frame: clear, <see cref="World.DrawCanvases"/> for the background layer, the 3D pass,
+    /// the overlay canvases, then <see cref="World.RunGuiPass"/> on top.
+    /// </summary>
+    void Render(World world);
 }

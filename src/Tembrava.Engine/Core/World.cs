@@ -60,6 +60,10 @@ public sealed class World : IDisposable
 
     public ImmediateGui Gui { get; } = new();
 
+    public Tweens Tweens { get; } = new();
+
+    public UiPass Ui { get; } = new();
+
     public bool QuitRequested { get; private set; }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -84,7 +88,7 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>One frame: time, scene switch, Start, Update, timers, routines, LateUpdate, drawing with the GUI pass, removals.</summary>
+    /// <summary>One frame: time, scene switch, Start, Update, timers, routines, tweens, LateUpdate, drawing with the GUI pass, removals.</summary>
     public void RunFrame()
     {
         using var scope = MakeCurrent();
@@ -98,8 +102,9 @@ public sealed class World : IDisposable
         StepPhase(static c => c.Update(), static info => info.HasUpdate, "Update");
         Timers.FireDue();
         Routines.ResumeDue();
+        Tweens.Advance(Time.deltaTime);
         StepPhase(static c => c.LateUpdate(), static info => info.HasLateUpdate, "LateUpdate");
-        Backend.Render(this, GuiPass);
+        Backend.Render(this);
         ProcessDestroyQueue();
     }
 
@@ -340,7 +345,11 @@ public sealed class World : IDisposable
         }
     }
 
-    private void GuiPass()
+    /// <summary>Draws the canvases of one layer; backends call it behind and over their 3D pass.</summary>
+    public void DrawCanvases(CanvasLayer layer) => Ui.Draw(layer, Backend.GuiPainter, Screen.width, Screen.height);
+
+    /// <summary>Runs every component's OnGUI; backends call it last, above everything else.</summary>
+    public void RunGuiPass()
     {
         Gui.BeginPass(Backend.GuiPainter);
         try

@@ -1,4 +1,4 @@
 namespace Tembrava.Engine;
 
-/// <summary>One drawing of the GUI pass as the headless backend recorded it.</summary>
-public readonly record struct GuiDrawCall(Rect Area, Color Tint, Texture2D? Texture, string? Text);
+/// <summary>One drawing of a 2D pass as the headless backend recorded it.</summary>
+public readonly record struct GuiDrawCall(Rect Area, Color Tint, Texture2D? Texture, Rect Uv, string? Text, float FontSize);

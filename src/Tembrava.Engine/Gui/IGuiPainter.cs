@@ -1,9 +1,10 @@
 namespace Tembrava.Engine;
 
-/// <summary>Draws the immediate-mode GUI on the backend's surface.</summary>
+/// <summary>Draws 2D on the backend's surface, in pixels with the origin at the top left: the UI and GUI passes use it.</summary>
 public interface IGuiPainter
 {
-    void DrawTexture(Rect area, Texture2D texture, Color tint);
+    /// <summary>Draws the part <paramref name="uv"/> (texture coordinates, 0..1, top-left origin) of a texture over an area.</summary>
+    void DrawTexture(Rect area, Texture2D texture, Rect uv, Color tint);
 
-    void DrawLabel(Rect area, string text, int fontSize, Color color);
+    void DrawText(Rect area, string text, float fontSize, Color color, TextAnchor anchor);
 }

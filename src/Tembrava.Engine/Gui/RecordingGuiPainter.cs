@@ -1,6 +1,6 @@
 namespace Tembrava.Engine;
 
-/// <summary>Keeps the drawings of the last GUI pass so that tests can look at them.</summary>
+/// <summary>Keeps the drawings of the last frame's 2D passes so that tests can look at them.</summary>
 public sealed class RecordingGuiPainter : IGuiPainter
 {
     private readonly List<GuiDrawCall> _calls = [];
@@ -9,7 +9,7 @@ public sealed class RecordingGuiPainter : IGuiPainter
 
     public void Clear() => _calls.Clear();
 
-    public void DrawTexture(Rect area, Texture2D texture, Color tint) => _calls.Add(new GuiDrawCall(area, tint, texture, null));
+    public void DrawTexture(Rect area, Texture2D texture, Rect uv, Color tint) => _calls.Add(new GuiDrawCall(area, tint, texture, uv, null, 0));
 
-    public void DrawLabel(Rect area, string text, int fontSize, Color color) => _calls.Add(new GuiDrawCall(area, color, null, text));
+    public void DrawText(Rect area, string text, float fontSize, Color color, TextAnchor anchor) => _calls.Add(new GuiDrawCall(area, color, null, default, text, fontSize));
 }
