@@ -16,8 +16,14 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal(
             new Dictionary<string, object?>
             {
-                ["ChartAssets"] = "songs/demo/", ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart", ["isMp3"] = false, ["isMirror"] = true,
-                ["songIndex"] = 4, ["StartOffset"] = 0.25f, ["scoreHigh"] = -3,
+                ["ChartAssets"] = "songs/demo/",
+                ["Mode"] = "Expert",
+                ["trvChartOrEdit"] = "chart",
+                ["isMp3"] = false,
+                ["isMirror"] = true,
+                ["songIndex"] = 4,
+                ["StartOffset"] = 0.25f,
+                ["scoreHigh"] = -3,
             },
             options.Extras);
     }

@@ -49,9 +49,19 @@ public sealed class LaunchTests
     {
         var extras = new Dictionary<string, object?>
         {
-            ["songIndex"] = 7, ["BackgroundImg"] = "file:///bg.png", ["ThumbnailImg"] = "thumb", ["ChartAssets"] = "/songs/a/",
-            ["MusicAssets"] = "a.mp3", ["StartOffset"] = 1.5f, ["Mode"] = "Expert", ["From"] = "custom", ["Special"] = 1,
-            ["isMirror"] = true, ["isMp3"] = true, ["trvChartOrEdit"] = "chart", ["scoreHigh"] = 1234,
+            ["songIndex"] = 7,
+            ["BackgroundImg"] = "file:///bg.png",
+            ["ThumbnailImg"] = "thumb",
+            ["ChartAssets"] = "/songs/a/",
+            ["MusicAssets"] = "a.mp3",
+            ["StartOffset"] = 1.5f,
+            ["Mode"] = "Expert",
+            ["From"] = "custom",
+            ["Special"] = 1,
+            ["isMirror"] = true,
+            ["isMp3"] = true,
+            ["trvChartOrEdit"] = "chart",
+            ["scoreHigh"] = 1234,
         };
         using (var runner = new HeadlessRunner(extras))
         {
@@ -59,8 +69,19 @@ public sealed class LaunchTests
             Assert.Equal(
                 new SongInfo
                 {
-                    songIndex = 7, BackgroundImg = "file:///bg.png", ThumbnailImg = "thumb", ChartAssets = "/songs/a/", MusicAssets = "a.mp3",
-                    StartOffset = 1.5f, Mode = "Expert", From = "custom", Special = 1, isMirror = true, isMp3 = true, trvChartOrEdit = "chart", scoreHigh = 1234,
+                    songIndex = 7,
+                    BackgroundImg = "file:///bg.png",
+                    ThumbnailImg = "thumb",
+                    ChartAssets = "/songs/a/",
+                    MusicAssets = "a.mp3",
+                    StartOffset = 1.5f,
+                    Mode = "Expert",
+                    From = "custom",
+                    Special = 1,
+                    isMirror = true,
+                    isMp3 = true,
+                    trvChartOrEdit = "chart",
+                    scoreHigh = 1234,
                 },
                 info);
         }
