@@ -9,12 +9,17 @@ namespace Tembrava.Game.Input;
 [ExecutionOrder(InputExecutionOrder.Reports)]
 public sealed class TouchManager : Component
 {
+    // Shared per thread, like the running world, so that worlds side by side keep their own relays.
+    [ThreadStatic]
     private static TouchManager? _instance;
 
+    [field: ThreadStatic]
     public static event Action<Touch>? OnTouchDown;
 
+    [field: ThreadStatic]
     public static event Action<Touch>? OnTouchUp;
 
+    [field: ThreadStatic]
     public static event Action<Touch>? OnTouchDrag;
 
     /// <summary>The shared relay: the one known, else the first found in the running scene (none if the scene has none).</summary>
