@@ -28,6 +28,8 @@ public sealed class HeadlessRunner : IDisposable
 
     public RecordingHost Host { get; }
 
+    public ScriptedInput Input => Backend.Input;
+
     public long Frame => World.Time.frameCount;
 
     public void Load(string scene) => World.Scenes.LoadScene(scene);

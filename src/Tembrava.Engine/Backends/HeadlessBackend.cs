@@ -13,9 +13,16 @@ public sealed class HeadlessBackend(int width = 1280, int height = 720, float fr
 
     public RecordingGuiPainter Painter { get; } = new();
 
+    /// <summary>The keys, fingers and acceleration that the next frames see.</summary>
+    public ScriptedInput Input { get; } = new();
+
     public IGuiPainter GuiPainter => Painter;
 
-    public float BeginFrame(World world) => FrameSeconds;
+    public float BeginFrame(World world)
+    {
+        world.Input.Poll(Input);
+        return FrameSeconds;
+    }
 
     public void Render(World world)
     {

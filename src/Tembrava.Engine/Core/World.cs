@@ -64,6 +64,11 @@ public sealed class World : IDisposable
 
     public UiPass Ui { get; } = new();
 
+    /// <summary>This frame's keys, touches, pointer and acceleration, filled by the backend's BeginFrame before any component runs.</summary>
+    public Input Input { get; } = new();
+
+    public Cameras Cameras { get; } = new();
+
     public bool QuitRequested { get; private set; }
 
     public IReadOnlyList<SceneObject> Objects => _objects;

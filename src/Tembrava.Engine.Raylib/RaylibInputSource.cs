@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Tembrava.Engine.Raylib;
+
+/// <summary>
+/// The desktop's devices through Raylib: the keyboard, the mouse (its left button acts as one finger), real touch points
+/// where the platform reports them, and a simulated accelerometer. A desktop has none, so the device reads as lying
+/// flat face up, and pressing <see cref="ShakeKey"/> shakes it: six frames of ±1.5 g sideways, enough for the shake detector.
+/// </summary>
+public sealed class RaylibInputSource(KeyCode shakeKey = KeyCode.J) : IInputSource
+{
+    private const int ShakeFrames = 6;
+    private const float ShakeStrength = 1.5f;
+    private static readonly Vector3 AtRest = new(0f, 0f, -1f);
+    private static readonly (KeyCode Ours, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private static readonly KeyCode[] FromRaylib = BuildReverseTable();
+    private int _shakeFramesLeft;
+
+    public KeyCode ShakeKey { get; } = shakeKey;
+
+    public void Poll(InputFrame frame)
+    {
+        foreach (var (ours, raylib) in Keys)
+        {
+            frame.SetKey(ours, IsKeyDown(raylib));
+        }
+
+        // Raylib queues every key that went down during the poll, also one already released again.
+        for (var raylib = GetKeyPressed(); raylib != 0; raylib = GetKeyPressed())
+        {
+            var ours = (uint)raylib < (uint)FromRaylib.Length ? FromRaylib[raylib] : KeyCode.None;
+            frame.MarkPressed(ours);
+            if (ours == ShakeKey && ours != KeyCode.None)
+            {
+                _shakeFramesLeft = ShakeFrames;
+            }
+        }
+
+        frame.pointerPosition = GetMousePosition();
+        frame.primaryButton = IsMouseButtonDown(MouseButton.Left);
+        var touches = GetTouchPointCount();
+        for (var i = 0; i < touches; i++)
+        {
+            frame.AddTouch(GetTouchPointId(i), GetTouchPosition(i));
+        }
+
+        frame.acceleration = NextAcceleration();
+    }
+
+    private Vector3 NextAcceleration()
+    {
+        if (_shakeFramesLeft == 0)
+        {
+            return AtRest;
+        }
+
+        // Alternate sides, as a hand shaking the phone does.
+        _shakeFramesLeft--;
+        return AtRest + new Vector3(_shakeFramesLeft % 2 == 0 ? ShakeStrength : -ShakeStrength, 0f, 0f);
+    }
+
+    private static (KeyCode, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(KeyCode, KeyboardKey)>();
+        for (var k = KeyCode.A; k <= KeyCode.Z; k++)
+        {
+            table.Add((k, KeyboardKey.A + (k - KeyCode.A)));
+        }
+
+        for (var k = KeyCode.Alpha0; k <= KeyCode.Alpha9; k++)
+        {
+            table.Add((k, KeyboardKey.Zero + (k - KeyCode.Alpha0)));
+        }
+
+        for (var k = KeyCode.F1; k <= KeyCode.F12; k++)
+        {
+            table.Add((k, KeyboardKey.F1 + (k - KeyCode.F1)));
+        }
+
+        for (var k = KeyCode.Keypad0; k <= KeyCode.Keypad9; k++)
+        {
+            table.Add((k, KeyboardKey.Kp0 + (k - KeyCode.Keypad0)));
+        }
+
+        table.AddRange(
+        [
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.Insert, KeyboardKey.Insert), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End),
+            (KeyCode.PageUp, KeyboardKey.PageUp), (KeyCode.PageDown, KeyboardKey.PageDown),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+            (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equals, KeyboardKey.Equal),
+            (KeyCode.LeftBracket, KeyboardKey.LeftBracket), (KeyCode.RightBracket, KeyboardKey.RightBracket),
+            (KeyCode.Backslash, KeyboardKey.Backslash), (KeyCode.Semicolon, KeyboardKey.Semicolon),
+            (KeyCode.Quote, KeyboardKey.Apostrophe), (KeyCode.BackQuote, KeyboardKey.Grave),
+            (KeyCode.Comma, KeyboardKey.Comma), (KeyCode.Period, KeyboardKey.Period), (KeyCode.Slash, KeyboardKey.Slash),
+            (KeyCode.KeypadEnter, KeyboardKey.KpEnter), (KeyCode.KeypadPlus, KeyboardKey.KpAdd),
+            (KeyCode.KeypadMinus, KeyboardKey.KpSubtract), (KeyCode.KeypadMultiply, KeyboardKey.KpMultiply),
+            (KeyCode.KeypadDivide, KeyboardKey.KpDivide), (KeyCode.KeypadPeriod, KeyboardKey.KpDecimal),
+        ]);
+        return [.. table];
+    }
+
+    private static KeyCode[] BuildReverseTable()
+    {
+        var table = new KeyCode[(int)KeyboardKey.KeyboardMenu + 1];
+        foreach (var (ours, raylib) in Keys)
+        {
+            table[(int)raylib] = ours;
+        }
+
+        return table;
+    }
+}

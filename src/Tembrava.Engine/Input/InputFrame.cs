@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Tembrava.Engine;
+
+/// <summary>
+/// What an input source saw since the previous frame, written by <see cref="IInputSource.Poll"/> into a cleared frame:
+/// the keys held now and those that went down at some moment (perhaps already up again), the fingers down now,
+/// fingers the system took away, the pointer and the acceleration. <see cref="Input"/> turns it into per-frame state.
+/// </summary>
+public sealed class InputFrame
+{
+    internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly List<Contact> _touches = new(16);
+    private readonly List<int> _canceled = new(4);
+
+    /// <summary>Pointer position in pixels from the top-left corner of the screen.</summary>
+    public Vector2 pointerPosition { get; set; }
+
+    /// <summary>Whether the primary pointer button (the left mouse button) is held now.</summary>
+    public bool primaryButton { get; set; }
+
+    /// <summary>Acceleration of the device in units of g; a device lying flat face up reads (0, 0, -1).</summary>
+    public Vector3 acceleration { get; set; }
+
+    internal int TouchCount => _touches.Count;
+
+    /// <summary>Records whether <paramref name="key"/> is held now.</summary>
+    public void SetKey(KeyCode key, bool held)
+    {
+        if (IsValid(key))
+        {
+            _held[(int)key] = held;
+        }
+    }
+
+    /// <summary>Records that <paramref name="key"/> went down since the previous frame, even if it is already up again.</summary>
+    public void MarkPressed(KeyCode key)
+    {
+        if (IsValid(key))
+        {
+            _pressed[(int)key] = true;
+        }
+    }
+
+    /// <summary>Records a finger that is down now, by the id the device keeps for it while it stays down.</summary>
+    public void AddTouch(int fingerId, Vector2 position) => _touches.Add(new Contact(fingerId, position));
+
+    /// <summary>Records that the system took this finger away; it ends as canceled instead of lifting.</summary>
+    public void CancelTouch(int fingerId) => _canceled.Add(fingerId);
+
+    internal bool IsHeld(int key) => _held[key];
+
+    internal bool WasPressed(int key) => _pressed[key];
+
+    internal bool IsCanceled(int fingerId) => _canceled.Contains(fingerId);
+
+    internal bool TryGetTouch(int fingerId, out Vector2 position)
+    {
+        foreach (var t in _touches)
+        {
+            if (t.FingerId == fingerId)
+            {
+                position = t.Position;
+                return true;
+            }
+        }
+
+        position = default;
+        return false;
+    }
+
+    internal int TouchIdAt(int index) => _touches[index].FingerId;
+
+    internal Vector2 TouchPositionAt(int index) => _touches[index].Position;
+
+    internal void Clear()
+    {
+        Array.Clear(_held);
+        Array.Clear(_pressed);
+        _touches.Clear();
+        _canceled.Clear();
+        primaryButton = false;
+    }
+
+    private static bool IsValid(KeyCode key) => key != KeyCode.None && (uint)key < (uint)KeyCount;
+
+    private readonly record struct Contact(int FingerId, Vector2 Position);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Tembrava.Engine;
+
+/// <summary>
+/// Input for runs without devices: tests press and release keys, place, move and lift fingers and set the acceleration
+/// between frames; each change shows in the next frame. A finger placed before a frame begins in it, rests or moves
+/// in later frames and ends in the frame after it is lifted.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<KeyCode> _held = [];
+    private readonly List<KeyCode> _taps = [];
+    private readonly List<(int Id, Vector2 Position)> _fingers = [];
+    private readonly List<int> _canceled = [];
+
+    public Vector3 acceleration { get; set; }
+
+    public Vector2 pointerPosition { get; set; }
+
+    public bool primaryButton { get; set; }
+
+    /// <summary>The key goes down in the next frame and stays held until <see cref="Release"/>.</summary>
+    public void Press(KeyCode key) => _held.Add(key);
+
+    public void Release(KeyCode key) => _held.Remove(key);
+
+    /// <summary>The key goes down and up again within the next frame.</summary>
+    public void Tap(KeyCode key) => _taps.Add(key);
+
+    public void PlaceFinger(int fingerId, Vector2 position)
+    {
+        if (IndexOf(fingerId) >= 0)
+        {
+            throw new InvalidOperationException($"Finger {fingerId} is already down.");
+        }
+
+        _fingers.Add((fingerId, position));
+    }
+
+    public void MoveFinger(int fingerId, Vector2 position) => _fingers[IndexOfDown(fingerId)] = (fingerId, position);
+
+    public void LiftFinger(int fingerId) => _fingers.RemoveAt(IndexOfDown(fingerId));
+
+    /// <summary>The finger ends as canceled in the next frame, as when the system takes the touch away.</summary>
+    public void CancelFinger(int fingerId)
+    {
+        _fingers.RemoveAt(IndexOfDown(fingerId));
+        _canceled.Add(fingerId);
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        foreach (var key in _held)
+        {
+            frame.SetKey(key, true);
+        }
+
+        foreach (var key in _taps)
+        {
+            frame.MarkPressed(key);
+        }
+
+        foreach (var (id, position) in _fingers)
+        {
+            frame.AddTouch(id, position);
+        }
+
+        foreach (var id in _canceled)
+        {
+            frame.CancelTouch(id);
+        }
+
+        _taps.Clear();
+        _canceled.Clear();
+        frame.pointerPosition = pointerPosition;
+        frame.primaryButton = primaryButton;
+        frame.acceleration = acceleration;
+    }
+
+    private int IndexOf(int fingerId) => _fingers.FindIndex(f => f.Id == fingerId);
+
+    private int IndexOfDown(int fingerId)
+    {
+        var index = IndexOf(fingerId);
+        return index >= 0 ? index : throw new InvalidOperationException($"Finger {fingerId} is not down.");
+    }
+}

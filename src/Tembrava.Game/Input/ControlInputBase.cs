@@ -1,0 +1,128 @@
+using Tembrava.Engine;
+
+namespace Tembrava.Game.Input;
+
+/// <summary>
+/// The pressed state of one scene's strings, and the one place that decides a press or a release: the touch and keyboard
+/// components only report what they see, the gameplay only reads. A press beyond the held-string limit is refused and
+/// not remembered; the next report of the still-held string offers it again. Each change moves the string's key cap.
+/// </summary>
+[ExecutionOrder(InputExecutionOrder.InputState)]
+public abstract class ControlInputBase : Component
+{
+    public int NumStrings;
+
+    public bool[] ButtonsPressed = [];
+
+    public bool[] ButtonsJustPressed = [];
+
+    public SceneObject[] StringButtons = [];
+
+    private readonly float _pressedPaddleY;
+    private readonly float _releasedPaddleY;
+    private Transform?[] _paddles = [];
+    private Collider?[] _colliders = [];
+    private bool[] _heldByTouch = [];
+    private bool[] _heldByKey = [];
+
+    protected ControlInputBase(float pressedPaddleY, float releasedPaddleY)
+    {
+        _pressedPaddleY = pressedPaddleY;
+        _releasedPaddleY = releasedPaddleY;
+    }
+
+    /// <summary>How many strings may be held at once; set with <see cref="NumStrings"/> when the component is created.</summary>
+    protected int MaxHeldStrings { get; set; } = int.MaxValue;
+
+    public bool IsButtonPressed(int index) => ButtonsPressed[index];
+
+    public bool WasButtonJustPressed(int index) => ButtonsJustPressed[index];
+
+    public int GetNumButtonsPressed()
+    {
+        var count = 0;
+        for (var i = 0; i < NumStrings; i++)
+        {
+            if (ButtonsPressed[i])
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    public SceneObject GetStringButton(int index) => StringButtons[index];
+
+    /// <summary>The collider of the string button, the target of the touch rays.</summary>
+    public Collider? GetStringCollider(int index) => _colliders[index];
+
+    /// <summary>
+    /// Decides the state of one string. A repeated report changes nothing; a press is accepted while fewer than the
+    /// limit of other strings are held and sets the just-pressed flag; a release never clears that flag.
+    /// </summary>
+    public void OnStringChange(int stringIndex, bool pressed)
+    {
+        if (IsButtonPressed(stringIndex) == pressed)
+        {
+            return;
+        }
+
+        var paddle = _paddles[stringIndex]!;
+        var position = paddle.localPosition;
+        var y = position.Y;
+        if (!pressed)
+        {
+            ButtonsPressed[stringIndex] = false;
+            y = _releasedPaddleY;
+        }
+        else if (GetNumButtonsPressed() < MaxHeldStrings)
+        {
+            ButtonsPressed[stringIndex] = true;
+            ButtonsJustPressed[stringIndex] = true;
+            y = _pressedPaddleY;
+        }
+
+        paddle.localPosition = position with { Y = y };
+    }
+
+    /// <summary>
+    /// A report from one device. The string counts as held while a finger or its key holds it, so one device's release
+    /// does not drop a string the other still holds, and a string held by both is pressed once.
+    /// </summary>
+    public void OnStringChange(int stringIndex, bool pressed, StringSource source)
+    {
+        (source == StringSource.Touch ? _heldByTouch : _heldByKey)[stringIndex] = pressed;
+        OnStringChange(stringIndex, _heldByTouch[stringIndex] || _heldByKey[stringIndex]);
+    }
+
+    /// <summary>Finds "StringButton1" up to the last string, with each one's key cap "Paddle" and collider.</summary>
+    public void SaveReferencesToStringButtons()
+    {
+        StringButtons = new SceneObject[NumStrings];
+        _paddles = new Transform?[NumStrings];
+        _colliders = new Collider?[NumStrings];
+        for (var i = 0; i < NumStrings; i++)
+        {
+            StringButtons[i] = SceneObject.Find(StringLayout.ButtonName(i))!;
+            _paddles[i] = StringButtons[i]?.FindChild("Paddle")?.transform;
+            _colliders[i] = StringButtons[i]?.GetComponent<Collider>();
+        }
+    }
+
+    public void ResetButtonsJustPressedArray() => Array.Clear(ButtonsJustPressed);
+
+    /// <summary>Sets <see cref="NumStrings"/> and <see cref="MaxHeldStrings"/>; runs when the component is created.</summary>
+    protected abstract void ReadStringRules();
+
+    protected override void Awake() => ReadStringRules();
+
+    protected override void Start()
+    {
+        ButtonsPressed = new bool[NumStrings];
+        ButtonsJustPressed = new bool[NumStrings];
+        _heldByTouch = new bool[NumStrings];
+        _heldByKey = new bool[NumStrings];
+        SaveReferencesToStringButtons();
+    }
+}

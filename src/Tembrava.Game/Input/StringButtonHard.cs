@@ -1,0 +1,6 @@
+namespace Tembrava.Game.Input;
+
+/// <summary>A string button of the Hard scene.</summary>
+public sealed class StringButtonHard : StringButtonBase
+{
+}

@@ -1,0 +1,8 @@
+namespace Tembrava.Game.Input;
+
+/// <summary>Which device reported a string's state: a string is held while either of them holds it.</summary>
+public enum StringSource
+{
+    Touch,
+    Keyboard,
+}
