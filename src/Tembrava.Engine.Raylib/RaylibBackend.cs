@@ -9,7 +9,9 @@ public sealed class RaylibBackend : IBackend
     private const float LongestFrame = 1f / 3f;
 
     private readonly RaylibTextures _textures = new();
+    private readonly RaylibInputSource _input = new();
     private readonly RaylibGuiPainter _painter;
+    private readonly RaylibScenePass _scene;
     private int _appliedFrameRate = -1;
     private string? _screenshotPath;
 
@@ -30,6 +32,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         _painter = new RaylibGuiPainter(_textures);
+        _scene = new RaylibScenePass(_textures);
         _painter.LoadFont(SystemFont.Find());
     }
 
@@ -52,6 +55,7 @@ public sealed class RaylibBackend : IBackend
             Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
         }
 
+        world.Input.Poll(_input);
         return Math.Min(Raylib_cs.Raylib.GetFrameTime(), LongestFrame);
     }
 
@@ -60,6 +64,7 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         world.DrawCanvases(CanvasLayer.Background);
+        _scene.Draw(world);
         world.DrawCanvases(CanvasLayer.Overlay);
         world.RunGuiPass();
         if (_screenshotPath is not null)
@@ -73,6 +78,7 @@ public sealed class RaylibBackend : IBackend
 
     public void Dispose()
     {
+        _scene.Dispose();
         _painter.Unload();
         _textures.UnloadAll();
         Raylib_cs.Raylib.CloseWindow();

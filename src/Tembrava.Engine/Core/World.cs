@@ -69,6 +69,8 @@ public sealed class World : IDisposable
 
     public Cameras Cameras { get; } = new();
 
+    public Renderers Renderers { get; } = new();
+
     public bool QuitRequested { get; private set; }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -93,7 +95,7 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>One frame: time, scene switch, Start, Update, timers, routines, tweens, LateUpdate, drawing with the GUI pass, removals.</summary>
+    /// <summary>One frame: input and time, UI pointer events, scene switch, Start, Update, timers, routines, tweens, LateUpdate, drawing, removals.</summary>
     public void RunFrame()
     {
         using var scope = MakeCurrent();
@@ -101,6 +103,7 @@ public sealed class World : IDisposable
         Screen.width = Backend.ScreenWidth;
         Screen.height = Backend.ScreenHeight;
         Time.Advance(dt);
+        Ui.HandlePointer(Input.pointerPosition, Input.GetPrimaryButtonDown(), Input.GetPrimaryButton(), Input.GetPrimaryButtonUp());
         ApplyPendingSceneLoad();
         MergeAdded();
         StartPhase();

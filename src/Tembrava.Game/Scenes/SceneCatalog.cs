@@ -9,7 +9,7 @@ public static class SceneCatalog
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(SceneNames.Loading, LoadingSceneBuilder.Build);
-        world.Scenes.Register(SceneNames.Chart, PlaceholderSceneBuilder.For(SceneNames.Chart, "Chart mode"));
+        world.Scenes.Register(SceneNames.Chart, ChartSceneBuilder.Build);
         world.Scenes.Register(SceneNames.Edit, PlaceholderSceneBuilder.For(SceneNames.Edit, "Chart editor"));
         world.Scenes.Register(SceneNames.Hard, PlaceholderSceneBuilder.For(SceneNames.Hard, "Hard mode"));
     }

@@ -1,0 +1,8 @@
+namespace Tembrava.Engine;
+
+public enum PrimitiveType
+{
+    Plane,
+    Quad,
+    Cube,
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tembrava.Engine;
+using Tembrava.Game.Input;
+using Tembrava.Game.Scenes.Art;
+
+namespace Tembrava.Game.Scenes;
+
+/// <summary>Builds the Chart scene "TembravaChart": camera, neck, string buttons and the objects the gameplay finds by name.</summary>
+public static class ChartSceneBuilder
+{
+    /// <summary>Where the string buttons sit along the neck: where a note is at its musical time.</summary>
+    public const float HitLineZ = 5f / 3f;
+
+    private static readonly float[] StringX = [-1.9f, -0.95f, 0f, 0.95f, 1.9f];
+
+    // Placeholders until the gameplay recolours the strings.
+    private static readonly Color[] StringColors =
+    [
+        Color.FromBytes(24, 56, 31, 255), Color.FromBytes(87, 22, 23, 255), Color.FromBytes(183, 142, 0, 255),
+        Color.FromBytes(39, 74, 103, 255), Color.FromBytes(157, 63, 23, 255),
+    ];
+
+    public static void Build(World world)
+    {
+        BuildCamera();
+        var gameplay = new SceneObject("GamePlay");
+        BuildNeck(gameplay);
+        BuildGuitar();
+        for (var i = 0; i < StringX.Length; i++)
+        {
+            BuildStringButton(i);
+        }
+
+        StringKeyBindings.AssignKeys(world.Settings);
+    }
+
+    private static void BuildCamera()
+    {
+        var camera = new SceneObject("Main Camera");
+        var lens = camera.AddComponent<Camera>();
+        lens.fieldOfView = 55f;
+        lens.nearClipPlane = 0.1f;
+        lens.farClipPlane = 200f;
+        camera.transform.position = new Vector3(0, 3.6f, -3.4f);
+        camera.transform.localEulerAngles = new Vector3(27f, 0, 0);
+    }
+
+    private static void BuildNeck(SceneObject gameplay)
+    {
+        // The neck reaches from behind the hit line to where notes are born; one texture repeat spans 20 units,
+        // the distance notes travel in the six beats the neck shows, so frets and notes scroll together.
+        const float near = -2f;
+        const float far = 20f;
+        foreach (var (name, animated) in new[] { ("Guitar Neck", true), ("Guitar Back", false) })
+        {
+            var neck = Primitives.Create(PrimitiveType.Plane);
+            neck.name = name;
+            neck.transform.SetParent(gameplay.transform, worldPositionStays: false);
+            neck.transform.localPosition = new Vector3(0, 0, (near + far) / 2f);
+            neck.transform.localScale = new Vector3(0.5f, 1f, (far - near) / 10f);
+            var renderer = neck.GetComponent<MeshRenderer>()!;
+            renderer.material = new Material(Shader.Diffuse)
+            {
+                mainTexture = NeckTexture.Create(animated),
+                mainTextureScale = new Vector2(1f, (far - near) / 20f),
+            };
+        }
+    }
+
+    private static void BuildGuitar()
+    {
+        var guitar = new SceneObject("Guitar");
+        guitar.AddComponent<ControlInputChart>();
+        guitar.AddComponent<TouchControlChart>();
+        guitar.AddComponent<KeyboardControlChart>();
+    }
+
+    private static void BuildStringButton(int index)
+    {
+        var button = new SceneObject(StringLayout.ButtonName(index));
+        button.transform.position = new Vector3(StringX[index], 0.222f, HitLineZ);
+        // Half height, so that the key cap's press and release heights sit just above the neck.
+        button.transform.localScale = new Vector3(1f, 0.5f, 1f);
+        button.AddComponent<StringButtonChart>().Color = StringColors[index];
+        button.AddComponent<BoxCollider>().size = new Vector3(0.9f, 1.2f, 1.1f);
+
+        var socket = Part(button, "Socket", Meshes.CreateGem(0.86f, 0.06f), new Vector3(0, -0.42f, 0), Shader.Diffuse, StringColors[index] * 0.6f);
+        socket.transform.localScale = new Vector3(1f, 1f, 2f);
+        var paddle = Part(button, "Paddle", Meshes.CreateGem(0.7f, 0.18f), new Vector3(0, -0.38f, 0), Shader.Diffuse, StringColors[index]);
+        paddle.transform.localScale = new Vector3(1f, 1f, 2f);
+        var lit = Part(button, "PaddleOn", Meshes.Disc, new Vector3(0, -0.2f, 0), Shader.Additive, Color.white);
+        lit.transform.localScale = new Vector3(1.6f, 1.6f, 3.2f);
+        lit.GetComponent<MeshRenderer>()!.material.mainTexture = GlowTexture.Shared;
+        lit.GetComponent<MeshRenderer>()!.enabled = false;
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 localPosition, Shader shader, Color color)
+    {
+        var part = new SceneObject(name);
+        part.transform.SetParent(parent.transform, worldPositionStays: false);
+        part.transform.localPosition = localPosition;
+        // The meshes lie in their x–y plane; turned, they lie flat on the neck facing up.
+        part.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        part.AddComponent<MeshRenderer>().mesh = mesh;
+        part.GetComponent<MeshRenderer>()!.material = new Material(shader) { color = color };
+        return part;
+    }
+}
