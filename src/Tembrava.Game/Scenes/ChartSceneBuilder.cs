@@ -11,6 +11,8 @@ public static class ChartSceneBuilder
     /// <summary>Where the string buttons sit along the neck: where a note is at its musical time.</summary>
     public const float HitLineZ = 5f / 3f;
 
+    public const float NeckHeight = -0.2f;
+
     private static readonly float[] StringX = [-1.9f, -0.95f, 0f, 0.95f, 1.9f];
 
     // Placeholders until the gameplay recolours the strings.
@@ -23,7 +25,9 @@ public static class ChartSceneBuilder
     public static void Build(World world)
     {
         BuildCamera();
+        // The neck lies a little below the string buttons' base, so that their key caps rest on it and rise when pressed.
         var gameplay = new SceneObject("GamePlay");
+        gameplay.transform.position = new Vector3(0, NeckHeight, 0);
         BuildNeck(gameplay);
         BuildGuitar();
         for (var i = 0; i < StringX.Length; i++)
@@ -79,17 +83,13 @@ public static class ChartSceneBuilder
     {
         var button = new SceneObject(StringLayout.ButtonName(index));
         button.transform.position = new Vector3(StringX[index], 0.222f, HitLineZ);
-        // Half height, so that the key cap's press and release heights sit just above the neck.
-        button.transform.localScale = new Vector3(1f, 0.5f, 1f);
         button.AddComponent<StringButtonChart>().Color = StringColors[index];
-        button.AddComponent<BoxCollider>().size = new Vector3(0.9f, 1.2f, 1.1f);
+        button.AddComponent<BoxCollider>().size = new Vector3(0.9f, 0.8f, 1.1f);
 
-        var socket = Part(button, "Socket", Meshes.CreateGem(0.86f, 0.06f), new Vector3(0, -0.42f, 0), Shader.Diffuse, StringColors[index] * 0.6f);
-        socket.transform.localScale = new Vector3(1f, 1f, 2f);
-        var paddle = Part(button, "Paddle", Meshes.CreateGem(0.7f, 0.18f), new Vector3(0, -0.38f, 0), Shader.Diffuse, StringColors[index]);
-        paddle.transform.localScale = new Vector3(1f, 1f, 2f);
+        Part(button, "Socket", Meshes.CreateGem(0.9f, 0.05f), new Vector3(0, -0.42f, 0), Shader.Diffuse, StringColors[index] * 0.6f);
+        Part(button, "Paddle", Meshes.CreateGem(0.72f, 0.16f), new Vector3(0, -0.38f, 0), Shader.Diffuse, StringColors[index]);
         var lit = Part(button, "PaddleOn", Meshes.Disc, new Vector3(0, -0.2f, 0), Shader.Additive, Color.white);
-        lit.transform.localScale = new Vector3(1.6f, 1.6f, 3.2f);
+        lit.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
         lit.GetComponent<MeshRenderer>()!.material.mainTexture = GlowTexture.Shared;
         lit.GetComponent<MeshRenderer>()!.enabled = false;
     }
