@@ -1,0 +1,16 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Tembrava.DemoSong.Chart;
+
+/// <summary>Writes "notes.json": the chart's JSON text, UTF-8 without a byte-order mark, as one line of standard base64.</summary>
+public static class ChartFile
+{
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+
+    public static void Write(string path, SongDataJson chart)
+    {
+        var json = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(chart, Options));
+        File.WriteAllText(path, Convert.ToBase64String(json), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+    }
+}

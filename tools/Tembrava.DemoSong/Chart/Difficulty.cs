@@ -1,0 +1,9 @@
+namespace Tembrava.DemoSong.Chart;
+
+public enum Difficulty
+{
+    Easy,
+    Medium,
+    Hard,
+    Expert,
+}

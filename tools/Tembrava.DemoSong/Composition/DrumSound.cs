@@ -1,0 +1,10 @@
+namespace Tembrava.DemoSong.Composition;
+
+public enum DrumSound
+{
+    Kick,
+    Snare,
+    ClosedHat,
+    OpenHat,
+    Crash,
+}

@@ -1,0 +1,10 @@
+namespace Tembrava.DemoSong.Composition;
+
+public enum Section
+{
+    Intro,
+    Verse,
+    Chorus,
+    Interlude,
+    Outro,
+}

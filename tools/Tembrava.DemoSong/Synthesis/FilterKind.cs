@@ -1,0 +1,8 @@
+namespace Tembrava.DemoSong.Synthesis;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}
