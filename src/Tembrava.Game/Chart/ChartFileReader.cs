@@ -54,33 +54,14 @@ public static class ChartFileReader
     public static SongData ReadHardSong(SongInfo songInfo, string persistentDataPath, CipherSettings cipher)
     {
         var file = HardSongPath(songInfo, persistentDataPath);
-        var text = ReadText(file);
-        string json;
-        try
-        {
-            json = EncryptionHelper.Decrypt(text, cipher);
-        }
-        catch (FormatException e)
-        {
-            throw new ChartReadException(file, ChartReadFailure.NotBase64, "the song file is not base64 text", e);
-        }
-        catch (CryptographicException e)
-        {
-            throw new ChartReadException(file, ChartReadFailure.WrongKeyOrDamaged, "the song file does not decipher: the cipher settings do not match it, or it is damaged", e);
-        }
-
-        var song = ChartDocument.ParseSong(json, file);
+        var song = ChartDocument.ParseSong(Decipher(ReadText(file), file, cipher), file);
         song.AudioStartBeatOffset = songInfo.StartOffset - 0.085f;
         song.MusicAssets = songInfo.MusicAssets;
         return song;
     }
 
-    private static string ChartFolder(SongInfo songInfo) => songInfo.ChartAssets ?? throw MissingAssets();
-
-    private static ChartReadException MissingAssets() =>
-        new("(no ChartAssets)", ChartReadFailure.MissingFile, "the launch record names no chart file (\"ChartAssets\" is absent)");
-
-    private static string Unwrap(string text, string file)
+    /// <summary>The base64 wrapping of "notes.json" undone.</summary>
+    public static string Unwrap(string text, string file)
     {
         try
         {
@@ -92,7 +73,30 @@ public static class ChartFileReader
         }
     }
 
-    private static string ReadText(string file) => Access(file, () => File.ReadAllText(file));
+    /// <summary>The cipher of a Hard-mode song file undone.</summary>
+    public static string Decipher(string text, string file, CipherSettings cipher)
+    {
+        try
+        {
+            return EncryptionHelper.Decrypt(text, cipher);
+        }
+        catch (FormatException e)
+        {
+            throw new ChartReadException(file, ChartReadFailure.NotBase64, "the song file is not base64 text", e);
+        }
+        catch (CryptographicException e)
+        {
+            throw new ChartReadException(file, ChartReadFailure.WrongKeyOrDamaged, "the song file does not decipher: the cipher settings do not match it, or it is damaged", e);
+        }
+    }
+
+    /// <summary>The whole file as text.</summary>
+    public static string ReadText(string file) => Access(file, () => File.ReadAllText(file));
+
+    private static string ChartFolder(SongInfo songInfo) => songInfo.ChartAssets ?? throw MissingAssets();
+
+    private static ChartReadException MissingAssets() =>
+        new("(no ChartAssets)", ChartReadFailure.MissingFile, "the launch record names no chart file (\"ChartAssets\" is absent)");
 
     private static long FileLength(string file) => Access(file, () => new FileInfo(file).Length);
 
