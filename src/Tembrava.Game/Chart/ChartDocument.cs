@@ -8,7 +8,7 @@ namespace Tembrava.Game.Chart;
 /// </summary>
 public static class ChartDocument
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, Converters = { new FiniteSingleConverter() } };
 
     /// <summary>A "notes.json" document; <paramref name="file"/> names it in errors.</summary>
     public static SongDataJson ParseChart(string json, string file)
