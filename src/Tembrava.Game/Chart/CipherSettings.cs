@@ -21,15 +21,20 @@ public sealed class CipherSettings
     private readonly byte[] _salt;
 
     public CipherSettings(string password, ReadOnlySpan<byte> salt)
+        : this(password, salt, "the caller", "the caller")
+    {
+    }
+
+    private CipherSettings(string password, ReadOnlySpan<byte> salt, string passwordSource, string saltSource)
     {
         if (password.Length != PasswordLength)
         {
-            throw new CipherSettingsException($"The cipher password has {password.Length} characters; it must have {PasswordLength}.");
+            throw new CipherSettingsException($"The cipher password from {passwordSource} has {password.Length} characters; it must have {PasswordLength}.");
         }
 
         if (salt.Length != SaltLength)
         {
-            throw new CipherSettingsException($"The cipher salt has {salt.Length} bytes; it must have {SaltLength}.");
+            throw new CipherSettingsException($"The cipher salt from {saltSource} has {salt.Length} bytes; it must have {SaltLength}.");
         }
 
         Password = password;
@@ -43,10 +48,12 @@ public sealed class CipherSettings
     /// <summary>The settings of this process: its environment, and the settings file it names or the one below the application's folder.</summary>
     public static CipherSettings Load() => Resolve(Environment.GetEnvironmentVariable, AppContext.BaseDirectory);
 
+    /// <summary>Reads the settings file (named by the environment, else below <paramref name="applicationFolder"/>), then lets the environment override each value.</summary>
     public static CipherSettings Resolve(Func<string, string?> environment, string applicationFolder)
     {
         string? password = null;
         string? salt = null;
+        string? passwordSource = null;
         string? saltSource = null;
         var file = environment(FileVariable);
         if (string.IsNullOrEmpty(file))
@@ -58,6 +65,7 @@ public sealed class CipherSettings
         if (file is not null)
         {
             (password, salt) = ReadFile(file);
+            passwordSource = $"\"password\" of {file}";
             saltSource = $"\"salt\" of {file}";
         }
 
@@ -65,6 +73,7 @@ public sealed class CipherSettings
         if (!string.IsNullOrEmpty(passwordFromEnvironment))
         {
             password = passwordFromEnvironment;
+            passwordSource = PasswordVariable;
         }
 
         var saltFromEnvironment = environment(SaltVariable);
@@ -95,7 +104,7 @@ public sealed class CipherSettings
             throw new CipherSettingsException($"The cipher salt from {saltSource} is not base64 text.", e);
         }
 
-        return new CipherSettings(password, saltBytes);
+        return new CipherSettings(password, saltBytes, passwordSource!, saltSource!);
     }
 
     public override string ToString() => "cipher settings (values hidden)";
