@@ -56,10 +56,6 @@ public static class ChartCommand
         {
             return Fail(stderr, Failure, e.Message);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Fail(stderr, Failure, $"cannot write the output: {e.Message}");
-        }
         catch (Exception e)
         {
             // An author sees one line, never a stack trace.
@@ -101,16 +97,21 @@ public static class ChartCommand
         }
 
         var result = convert(ChartFileReader.ReadText(args[1]), args[1]);
-        if (args.Count == 3)
-        {
-            File.WriteAllText(args[2], result);
-        }
-        else
+        if (args.Count == 2)
         {
             stdout.WriteLine(result);
+            return Success;
         }
 
-        return Success;
+        try
+        {
+            File.WriteAllText(args[2], result);
+            return Success;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail(stderr, Failure, $"{args[2]}: cannot write the output ({e.Message})");
+        }
     }
 
     private static int Inspect(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)

@@ -15,7 +15,7 @@ public static class ChartFileReader
     public const long EditorEmptyChartBytes = 6;
 
     /// <summary>The folder is a prefix: the file name is appended with no separator added.</summary>
-    public static string ChartPath(SongInfo songInfo) => ChartFolder(songInfo) + ChartFileName;
+    public static string ChartPath(SongInfo songInfo) => (songInfo.ChartAssets ?? throw MissingAssets()) + ChartFileName;
 
     /// <summary>The Chart scene's "notes.json": unwrapped from base64, with <c>folder</c> set to the chart folder.</summary>
     public static SongDataJson ReadChart(SongInfo songInfo)
@@ -48,7 +48,8 @@ public static class ChartFileReader
     }
 
     /// <summary>
-    /// The Hard-mode song file, deciphered, with its start offset and music file taken from the launch record.
+    /// The Hard-mode song file, deciphered, with its start offset (the launch record's less 0.085 beats) and its music
+    /// file taken from the launch record.
     /// Mirroring the strings for <c>isMirror</c> is the Hard scene's own step, done after this read.
     /// </summary>
     public static SongData ReadHardSong(SongInfo songInfo, string persistentDataPath, CipherSettings cipher)
@@ -92,8 +93,6 @@ public static class ChartFileReader
 
     /// <summary>The whole file as text.</summary>
     public static string ReadText(string file) => Access(file, () => File.ReadAllText(file));
-
-    private static string ChartFolder(SongInfo songInfo) => songInfo.ChartAssets ?? throw MissingAssets();
 
     private static ChartReadException MissingAssets() =>
         new("(no ChartAssets)", ChartReadFailure.MissingFile, "the launch record names no chart file (\"ChartAssets\" is absent)");

@@ -57,7 +57,10 @@ public static class ChartPreparation
         }
     }
 
-    /// <summary>The tempo map, the prepared and trimmed notes of <paramref name="mode"/>, and its star arrays.</summary>
+    /// <summary>
+    /// The tempo map, the prepared and trimmed notes of <paramref name="mode"/>, and its star arrays. A chart without a
+    /// tempo event or with a resolution of 0 is refused whatever the mode; so is a note that cannot be placed.
+    /// </summary>
     public static PreparedChart Prepare(SongDataJson chart, string? mode, string file)
     {
         var bPMs = new List<BPM>();
@@ -96,9 +99,10 @@ public static class ChartPreparation
     }
 
     /// <summary>
-    /// Shortens every held note by what lies beyond a later note on its string that starts inside it, and by what lies
-    /// beyond a held note whose successor in the list starts exactly at the marker of that comparison. Only the held
-    /// note's length changes; comparisons are exact.
+    /// Shortens each held note i against every note j in list order, i included, by two rules. A note j on i's string
+    /// that starts after i and no later than i's end takes end − Time(j) off i's length and sets the marker to Time(j)
+    /// (else the marker is 0). When j is held and the note after j in the list starts exactly at the marker, i loses
+    /// end − Time(j) again. The end is fixed before the first j; only i's length changes; comparisons are exact.
     /// </summary>
     public static void TrimHolds(List<Note> notes)
     {

@@ -18,6 +18,7 @@ public static class MyMath
             throw new ArgumentException("The tempo map holds no tempo change.", nameof(bPMs));
         }
 
+        // The walk of LiveTickToTime, except that here the sum, too, stays in single precision.
         var prev = bPMs[0];
         var sum = 0f;
         foreach (var e in bPMs)
