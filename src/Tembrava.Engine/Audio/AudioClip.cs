@@ -1,0 +1,5 @@
+namespace Tembrava.Engine;
+
+public sealed class AudioClip
+{
+}

@@ -1,0 +1,117 @@
+using System.Security.Cryptography;
+using Tembrava.Game.Launch;
+
+namespace Tembrava.Game.Chart;
+
+/// <summary>
+/// Where each scene finds its chart file and how it becomes a record. Every failure is a
+/// <see cref="ChartReadException"/> naming the file and the reason.
+/// </summary>
+public static class ChartFileReader
+{
+    public const string ChartFileName = "notes.json";
+
+    /// <summary>Files of this size or smaller leave the editor with an empty chart.</summary>
+    public const long EditorEmptyChartBytes = 6;
+
+    /// <summary>The folder is a prefix: the file name is appended with no separator added.</summary>
+    public static string ChartPath(SongInfo songInfo) => (songInfo.ChartAssets ?? throw MissingAssets()) + ChartFileName;
+
+    /// <summary>The Chart scene's "notes.json": unwrapped from base64, with <c>folder</c> set to the chart folder.</summary>
+    public static SongDataJson ReadChart(SongInfo songInfo)
+    {
+        var file = ChartPath(songInfo);
+        var chart = ChartDocument.ParseChart(Unwrap(ReadText(file), file), file);
+        chart.folder = songInfo.ChartAssets;
+        return chart;
+    }
+
+    /// <summary>
+    /// The editor's chart below the application's data folder. A file of six bytes or fewer gives an empty chart;
+    /// either way <c>folder</c> is the data folder followed by the song's folder.
+    /// </summary>
+    public static SongDataJson ReadEditorChart(string dataPath, string songFolder, string chartFile)
+    {
+        var file = dataPath + songFolder + chartFile;
+        var chart = FileLength(file) > EditorEmptyChartBytes
+            ? ChartDocument.ParseChart(Unwrap(ReadText(file), file), file)
+            : new SongDataJson();
+        chart.folder = dataPath + songFolder;
+        return chart;
+    }
+
+    /// <summary>A song the user made is read from where it lies; any other below the persistent data folder.</summary>
+    public static string HardSongPath(SongInfo songInfo, string persistentDataPath)
+    {
+        var assets = songInfo.ChartAssets ?? throw MissingAssets();
+        return songInfo.From == "custom" ? assets : persistentDataPath + "/" + assets;
+    }
+
+    /// <summary>
+    /// The Hard-mode song file, deciphered, with its start offset (the launch record's less 0.085 beats) and its music
+    /// file taken from the launch record.
+    /// Mirroring the strings for <c>isMirror</c> is the Hard scene's own step, done after this read.
+    /// </summary>
+    public static SongData ReadHardSong(SongInfo songInfo, string persistentDataPath, CipherSettings cipher)
+    {
+        var file = HardSongPath(songInfo, persistentDataPath);
+        var song = ChartDocument.ParseSong(Decipher(ReadText(file), file, cipher), file);
+        song.AudioStartBeatOffset = songInfo.StartOffset - 0.085f;
+        song.MusicAssets = songInfo.MusicAssets;
+        return song;
+    }
+
+    /// <summary>The base64 wrapping of "notes.json" undone.</summary>
+    public static string Unwrap(string text, string file)
+    {
+        try
+        {
+            return EncryptionHelper.ToDecrypt(text);
+        }
+        catch (FormatException e)
+        {
+            throw new ChartReadException(file, ChartReadFailure.NotBase64, "the chart is not base64 text (a plain JSON chart must be wrapped first)", e);
+        }
+    }
+
+    /// <summary>The cipher of a Hard-mode song file undone.</summary>
+    public static string Decipher(string text, string file, CipherSettings cipher)
+    {
+        try
+        {
+            return EncryptionHelper.Decrypt(text, cipher);
+        }
+        catch (FormatException e)
+        {
+            throw new ChartReadException(file, ChartReadFailure.NotBase64, "the song file is not base64 text", e);
+        }
+        catch (CryptographicException e)
+        {
+            throw new ChartReadException(file, ChartReadFailure.WrongKeyOrDamaged, "the song file does not decipher: the cipher settings do not match it, or it is damaged", e);
+        }
+    }
+
+    /// <summary>The whole file as text.</summary>
+    public static string ReadText(string file) => Access(file, () => File.ReadAllText(file));
+
+    private static ChartReadException MissingAssets() =>
+        new("(no ChartAssets)", ChartReadFailure.MissingFile, "the launch record names no chart file (\"ChartAssets\" is absent)");
+
+    private static long FileLength(string file) => Access(file, () => new FileInfo(file).Length);
+
+    private static T Access<T>(string file, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ChartReadException(file, ChartReadFailure.MissingFile, "the file does not exist", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ChartReadException(file, ChartReadFailure.UnreadableFile, $"the file cannot be read ({e.Message})", e);
+        }
+    }
+}

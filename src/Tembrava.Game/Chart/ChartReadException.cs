@@ -1,0 +1,16 @@
+namespace Tembrava.Game.Chart;
+
+/// <summary>A chart file that could not be read or prepared: the file, the reason, and a message for the loading panel.</summary>
+public sealed class ChartReadException : Exception
+{
+    public ChartReadException(string filePath, ChartReadFailure reason, string detail, Exception? inner = null)
+        : base($"{filePath}: {detail}", inner)
+    {
+        FilePath = filePath;
+        Reason = reason;
+    }
+
+    public string FilePath { get; }
+
+    public ChartReadFailure Reason { get; }
+}

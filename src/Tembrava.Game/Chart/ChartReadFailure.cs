@@ -1,0 +1,16 @@
+namespace Tembrava.Game.Chart;
+
+/// <summary>Why a chart file could not be read or prepared.</summary>
+public enum ChartReadFailure
+{
+    MissingFile,
+    UnreadableFile,
+    NotBase64,
+    WrongKeyOrDamaged,
+    NotChartDocument,
+    NoTempoEvent,
+    ZeroResolution,
+    BadTempoEvent,
+    BadNote,
+    BadStarCount,
+}

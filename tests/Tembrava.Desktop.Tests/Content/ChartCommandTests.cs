@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Tembrava.Desktop.Content;
+using Tembrava.Game.Chart;
+using Tembrava.Game.Launch;
+using Tembrava.TestSupport;
+
+namespace Tembrava.Desktop.Tests.Content;
+
+public sealed class ChartCommandTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public ChartCommandTests()
+    {
+        _folder.Write("plain.json", Fixture("small-chart.json"));
+        _folder.Write("song.json", Fixture("small-hard-song.json"));
+        _folder.Write("malformed.json", "{\"Resolution\": 192,");
+        _folder.Write("no-tempo/plain.json", "{\"Resolution\":192,\"Notes\":{\"Expert\":[]}}");
+        _folder.Write("wrong-key.dat", EncryptionHelper.Encrypt(Fixture("small-hard-song.json"), new CipherSettings("not-the-configured-passwor", new byte[13])));
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Wrap_then_unwrap_gives_back_the_plain_chart()
+    {
+        Assert.Equal(0, Run("wrap", P("plain.json"), P("notes.json")).Code);
+        Assert.Equal(0, Run("unwrap", P("notes.json"), P("back.json")).Code);
+
+        Assert.Equal(File.ReadAllText(P("plain.json")), File.ReadAllText(P("back.json")));
+        Assert.Equal(File.ReadAllText(P("plain.json")), EncryptionHelper.ToDecrypt(File.ReadAllText(P("notes.json"))));
+    }
+
+    [Fact]
+    public void Encrypt_then_decrypt_gives_back_the_plain_song_with_the_configured_settings()
+    {
+        Assert.Equal(0, Run("encrypt", P("song.json"), P("song.dat")).Code);
+        var toStdout = Run("decrypt", P("song.dat"));
+
+        Assert.Equal(0, toStdout.Code);
+        Assert.Equal(File.ReadAllText(P("song.json")) + Environment.NewLine, toStdout.Out);
+        Assert.Equal(File.ReadAllText(P("song.json")), EncryptionHelper.Decrypt(File.ReadAllText(P("song.dat")), CipherSettings.Load()));
+    }
+
+    [Theory]
+    [InlineData("Easy")]
+    [InlineData("Expert")]
+    public void Inspect_prints_the_prepared_notes_exactly(string mode)
+    {
+        Run("wrap", P("plain.json"), P("notes.json"));
+        var expected = ChartPreparation.Prepare(ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Prefix }), mode, "x").Playlist.Notes;
+
+        var result = Run("inspect", _folder.Prefix, "--Mode", mode);
+
+        Assert.Equal((0, ""), (result.Code, result.Err));
+        using var printed = JsonDocument.Parse(result.Out);
+        Assert.Equal(expected.Count, printed.RootElement.GetArrayLength());
+        foreach (var (note, json) in expected.Zip(printed.RootElement.EnumerateArray()))
+        {
+            Assert.Equal(["Time", "Length", "StringIndex", "Star", "StarIndex"], json.EnumerateObject().Select(p => p.Name));
+            Assert.Equal(BitConverter.SingleToInt32Bits(note.Time), BitConverter.SingleToInt32Bits(float.Parse(json.GetProperty("Time").GetRawText(), CultureInfo.InvariantCulture)));
+            Assert.Equal(BitConverter.SingleToInt32Bits(note.Length), BitConverter.SingleToInt32Bits(float.Parse(json.GetProperty("Length").GetRawText(), CultureInfo.InvariantCulture)));
+            Assert.Equal((note.StringIndex, note.Star, note.StarIndex), (json.GetProperty("StringIndex").GetInt32(), json.GetProperty("Star").GetBoolean(), json.GetProperty("StarIndex").GetInt32()));
+        }
+    }
+
+    [Fact]
+    public void Inspect_with_a_mode_that_selects_nothing_prints_an_empty_list_and_says_why()
+    {
+        Run("wrap", P("plain.json"), P("notes.json"));
+
+        var result = Run("inspect", _folder.Prefix, "--Mode", "expert");
+
+        Assert.Equal((0, "[]"), (result.Code, result.Out.Trim()));
+        Assert.Contains("selects no notes", result.Err);
+    }
+
+    public static TheoryData<string, string[], int, string> Failures => new()
+    {
+        { "missing input", ["wrap", "{0}/missing.json"], 1, "does not exist" },
+        { "malformed JSON to wrap", ["wrap", "{0}/malformed.json"], 1, "not a chart document" },
+        { "unwrapping plain JSON", ["unwrap", "{0}/plain.json"], 1, "not base64" },
+        { "deciphering plain JSON", ["decrypt", "{0}/song.json"], 1, "not base64" },
+        { "wrong key", ["decrypt", "{0}/wrong-key.dat"], 1, "do not match" },
+        { "enciphering malformed JSON", ["encrypt", "{0}/malformed.json"], 1, "not a chart document" },
+        { "output into a missing folder", ["wrap", "{0}/plain.json", "{0}/none/notes.json"], 1, "cannot write" },
+        { "inspect a folder without its separator", ["inspect", "{0}", "--Mode", "Easy"], 1, "must end with a separator" },
+        { "inspect a folder without a chart", ["inspect", "{0}/no-tempo/", "--Mode", "Easy"], 1, "does not exist" },
+        { "no command", [], 2, "usage" },
+        { "unknown command", ["play"], 2, "unknown command" },
+        { "wrap without input", ["wrap"], 2, "INPUT" },
+        { "inspect without a mode", ["inspect", "{0}/"], 2, "--Mode" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Failures_are_one_clear_line_and_a_non_zero_exit(string because, string[] args, int code, string message)
+    {
+        var result = Run([.. args.Select(a => a.Replace("{0}", _folder.Path, StringComparison.Ordinal))]);
+
+        Assert.True(code == result.Code, $"{because}: exit {result.Code}, {result.Err}");
+        Assert.Contains(message, result.Err);
+        Assert.DoesNotContain("   at ", result.Err);
+        Assert.Equal("", result.Out);
+        if (code == 1)
+        {
+            Assert.Single(result.Err.TrimEnd().Split('\n'));
+        }
+    }
+
+    [Fact]
+    public void A_chart_without_tempo_cannot_be_inspected()
+    {
+        Run("wrap", P("no-tempo/plain.json"), P("no-tempo/notes.json"));
+
+        var result = Run("inspect", P("no-tempo") + "/", "--Mode", "Easy");
+
+        Assert.Equal(1, result.Code);
+        Assert.Contains("no tempo event", result.Err);
+    }
+
+    [Fact]
+    public void The_cipher_settings_are_never_printed()
+    {
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "cipher.json")));
+        var password = settings.RootElement.GetProperty("password").GetString()!;
+        var salt = settings.RootElement.GetProperty("salt").GetString()!;
+        var output = new StringBuilder();
+        foreach (var args in new[] { new[] { "encrypt", P("song.json") }, ["decrypt", P("wrong-key.dat")], ["decrypt", P("song.json")], ["--help"] })
+        {
+            var result = Run(args);
+            output.Append(result.Out).Append(result.Err);
+        }
+
+        Assert.DoesNotContain(password, output.ToString());
+        Assert.DoesNotContain(salt, output.ToString());
+    }
+
+    private static string Fixture(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", name));
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        var code = ChartCommand.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    private string P(string name) => Path.Combine(_folder.Path, name);
+}

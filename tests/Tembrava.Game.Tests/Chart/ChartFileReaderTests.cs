@@ -1,0 +1,163 @@
+using Tembrava.Game.Chart;
+using Tembrava.Game.Launch;
+using Tembrava.TestSupport;
+
+namespace Tembrava.Game.Tests.Chart;
+
+public sealed class ChartFileReaderTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_chart_scene_reads_the_wrapped_chart_of_its_folder()
+    {
+        _folder.Write("notes.json", ChartFixtures.Wrap(ChartFixtures.PlainChart));
+
+        var chart = ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Prefix });
+
+        Assert.Equal(_folder.Prefix, chart.folder);
+        Assert.Equal(("Fixture Song", 192u, 5), (chart.Name, chart.Resolution, chart.Notes.expert.Count));
+    }
+
+    [Fact]
+    public void A_chart_folder_without_its_separator_runs_into_the_file_name()
+    {
+        _folder.Write("notes.json", ChartFixtures.Wrap(ChartFixtures.PlainChart));
+
+        var error = Assert.Throws<ChartReadException>(() => ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Path }));
+
+        Assert.Equal((ChartReadFailure.MissingFile, _folder.Path + "notes.json"), (error.Reason, error.FilePath));
+    }
+
+    public static TheoryData<string, string?, ChartReadFailure> UnreadableCharts => new()
+    {
+        { "no file", null, ChartReadFailure.MissingFile },
+        { "plain JSON that was never wrapped", ChartFixtures.PlainChart, ChartReadFailure.NotBase64 },
+        { "wrapped text that is not JSON", ChartFixtures.Wrap("Artist: nobody"), ChartReadFailure.NotChartDocument },
+        { "a song file enciphered for Hard mode", EncryptionHelper.Encrypt(ChartFixtures.PlainChart, ChartFixtures.Cipher), ChartReadFailure.NotChartDocument },
+        { "empty file", "", ChartReadFailure.NotChartDocument },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableCharts))]
+    public void A_chart_that_cannot_be_read_names_the_file_and_the_reason(string because, string? content, ChartReadFailure reason)
+    {
+        if (content is not null)
+        {
+            _folder.Write("notes.json", content);
+        }
+
+        var error = Assert.Throws<ChartReadException>(() => ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Prefix }));
+
+        Assert.True(reason == error.Reason, $"{because}: {error.Reason}");
+        Assert.Equal(_folder.Prefix + "notes.json", error.FilePath);
+    }
+
+    [Fact]
+    public void A_launch_record_without_a_chart_folder_is_an_error_not_a_file_in_the_working_folder()
+    {
+        Assert.Equal(ChartReadFailure.MissingFile, Assert.Throws<ChartReadException>(() => ChartFileReader.ReadChart(default)).Reason);
+        Assert.Equal(ChartReadFailure.MissingFile, Assert.Throws<ChartReadException>(() => ChartFileReader.ReadHardSong(default, _folder.Path, ChartFixtures.Cipher)).Reason);
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("123456", 0)]
+    [InlineData("{}    ", 0)]
+    public void An_editor_chart_of_six_bytes_or_fewer_is_an_empty_chart(string content, int notes)
+    {
+        _folder.Write("Songs/editsong/notes.json", content);
+
+        var chart = ChartFileReader.ReadEditorChart(_folder.Path, "/Songs/editsong/", "notes.json");
+
+        Assert.Equal(notes, chart.Notes.expert.Count);
+        Assert.Equal(_folder.Path + "/Songs/editsong/", chart.folder);
+    }
+
+    [Fact]
+    public void An_editor_chart_longer_than_six_bytes_is_unwrapped_and_read()
+    {
+        _folder.Write("Songs/editsong/notes.json", ChartFixtures.Wrap("""{"Name":"E"}"""));
+
+        var chart = ChartFileReader.ReadEditorChart(_folder.Path, "/Songs/editsong/", "notes.json");
+
+        Assert.Equal("E", chart.Name);
+        Assert.Equal(_folder.Path + "/Songs/editsong/", chart.folder);
+    }
+
+    [Theory]
+    [InlineData(null, ChartReadFailure.MissingFile)]
+    [InlineData("1234567", ChartReadFailure.NotBase64)]
+    public void An_editor_chart_that_cannot_be_read_is_an_error(string? content, ChartReadFailure reason)
+    {
+        if (content is not null)
+        {
+            _folder.Write("Songs/editsong/notes.json", content);
+        }
+
+        Assert.Equal(reason, Assert.Throws<ChartReadException>(() => ChartFileReader.ReadEditorChart(_folder.Path, "/Songs/editsong/", "notes.json")).Reason);
+    }
+
+    [Theory]
+    [InlineData("custom", "/sdcard/songs/mine.dat", "/sdcard/songs/mine.dat")]
+    [InlineData("custom", "songs/mine.dat", "songs/mine.dat")]
+    [InlineData("Custom", "/sdcard/songs/mine.dat", "/persistent//sdcard/songs/mine.dat")]
+    [InlineData("store", "songs/a.dat", "/persistent/songs/a.dat")]
+    [InlineData(null, "songs/a.dat", "/persistent/songs/a.dat")]
+    public void Only_a_custom_song_is_read_from_where_it_lies(string? from, string assets, string path)
+    {
+        Assert.Equal(path, ChartFileReader.HardSongPath(new SongInfo { From = from, ChartAssets = assets }, "/persistent"));
+    }
+
+    [Fact]
+    public void The_hard_song_file_is_deciphered_and_takes_offset_and_music_from_the_launch_record()
+    {
+        _folder.Write("songs/a.dat", EncryptionHelper.Encrypt(ChartFixtures.PlainSong, ChartFixtures.Cipher));
+        var songInfo = new SongInfo { ChartAssets = "songs/a.dat", StartOffset = 1.5f, MusicAssets = "/music/a.mp3", isMirror = true };
+
+        var song = ChartFileReader.ReadHardSong(songInfo, _folder.Path, ChartFixtures.Cipher);
+
+        Assert.Equal(1.5f - 0.085f, song.AudioStartBeatOffset);
+        Assert.Equal("/music/a.mp3", song.MusicAssets);
+        Assert.Equal(("Fixture Song", "Fixture Band", 120f), (song.Name, song.Band, song.BeatsPerMinute));
+        Assert.Equal([0, 2, 4], song.Notes.Select(n => n.StringIndex));
+    }
+
+    [Fact]
+    public void A_custom_hard_song_is_read_from_its_absolute_path()
+    {
+        var file = _folder.Write("mine.dat", EncryptionHelper.Encrypt(ChartFixtures.PlainSong, ChartFixtures.Cipher));
+
+        var song = ChartFileReader.ReadHardSong(new SongInfo { From = "custom", ChartAssets = file }, "/nowhere", ChartFixtures.Cipher);
+
+        Assert.Equal(3, song.Notes.Count);
+    }
+
+    public static TheoryData<string, string?, ChartReadFailure> UnreadableSongs => new()
+    {
+        { "no file", null, ChartReadFailure.MissingFile },
+        { "plain JSON", ChartFixtures.PlainSong, ChartReadFailure.NotBase64 },
+        { "enciphered with another password", EncryptionHelper.Encrypt(ChartFixtures.PlainSong, ChartFixtures.OtherCipher), ChartReadFailure.WrongKeyOrDamaged },
+        { "cut short inside a block", EncryptionHelper.Encrypt(ChartFixtures.PlainSong, ChartFixtures.Cipher)[..^8] + "AAAA", ChartReadFailure.WrongKeyOrDamaged },
+        { "empty file", "", ChartReadFailure.WrongKeyOrDamaged },
+        { "wrapped like notes.json", ChartFixtures.Wrap(ChartFixtures.PlainSong), ChartReadFailure.WrongKeyOrDamaged },
+        { "enciphered text that is not JSON", EncryptionHelper.Encrypt("Name: nobody", ChartFixtures.Cipher), ChartReadFailure.NotChartDocument },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSongs))]
+    public void A_hard_song_that_cannot_be_read_names_the_file_and_the_reason(string because, string? content, ChartReadFailure reason)
+    {
+        if (content is not null)
+        {
+            _folder.Write("a.dat", content);
+        }
+
+        var error = Assert.Throws<ChartReadException>(() => ChartFileReader.ReadHardSong(new SongInfo { ChartAssets = "a.dat" }, _folder.Path, ChartFixtures.Cipher));
+
+        Assert.True(reason == error.Reason, $"{because}: {error.Reason}");
+        Assert.Equal(_folder.Path + "/a.dat", error.FilePath);
+    }
+}
