@@ -1,4 +1,5 @@
 using Tembrava.Desktop.CommandLine;
+using Tembrava.Desktop.Content;
 using Tembrava.Desktop.Hosting;
 
 namespace Tembrava.Desktop;
@@ -7,6 +8,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "chart")
+        {
+            return ChartCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         var demo = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
         LaunchOptions options;
         try
