@@ -29,6 +29,7 @@ public static class DesktopHost
             Log = log,
             Paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath),
             Settings = StoredSettings.Load(settingsPath, log),
+            ImageDecoder = new RaylibImageDecoder(),
         };
 
         IBackend backend;

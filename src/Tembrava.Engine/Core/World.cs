@@ -29,6 +29,7 @@ public sealed class World : IDisposable
         CrashReports = new CrashReports(this);
         Routines = new RoutineScheduler(this);
         Timers = new TimerScheduler(this);
+        Images = new ImageLoader(options.ImageDecoder ?? new UnavailableImageDecoder(), Log);
     }
 
     /// <summary>The world running on this thread: set while a frame runs and inside <see cref="MakeCurrent"/>.</summary>
@@ -71,6 +72,8 @@ public sealed class World : IDisposable
 
     public Renderers Renderers { get; } = new();
 
+    public ImageLoader Images { get; }
+
     public bool QuitRequested { get; private set; }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -105,6 +108,7 @@ public sealed class World : IDisposable
         Time.Advance(dt);
         Ui.HandlePointer(Input.pointerPosition, Input.GetPrimaryButtonDown(), Input.GetPrimaryButton(), Input.GetPrimaryButtonUp());
         ApplyPendingSceneLoad();
+        Images.ApplyFinished(this);
         MergeAdded();
         StartPhase();
         StepPhase(static c => c.Update(), static info => info.HasUpdate, "Update");

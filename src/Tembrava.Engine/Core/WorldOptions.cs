@@ -8,4 +8,6 @@ public sealed class WorldOptions
     public StoredSettings? Settings { get; init; }
 
     public EngineLog? Log { get; init; }
+
+    public IImageDecoder? ImageDecoder { get; init; }
 }

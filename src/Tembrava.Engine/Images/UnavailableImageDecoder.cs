@@ -1,0 +1,7 @@
+namespace Tembrava.Engine;
+
+/// <summary>Used where no decoder is configured: every picture fails, so the error placeholder shows.</summary>
+public sealed class UnavailableImageDecoder : IImageDecoder
+{
+    public Texture2D Decode(byte[] data, string extension) => throw new InvalidDataException("no picture decoder is available");
+}

@@ -1,0 +1,87 @@
+using Tembrava.Engine;
+
+namespace Tembrava.Engine.Tests.Images;
+
+public sealed class ImageLoaderTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tembrava-images-" + Guid.NewGuid().ToString("N"));
+    private readonly Texture2D _loading = Texture2D.Solid(Color.white);
+    private readonly Texture2D _error = Texture2D.Solid(Color.red);
+
+    public ImageLoaderTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>Reads a one-byte "picture" whose byte is its width.</summary>
+    private sealed class ByteDecoder : IImageDecoder
+    {
+        public Texture2D Decode(byte[] data, string extension) =>
+            data.Length == 1 ? new Texture2D(data[0], 1) : throw new InvalidDataException("not a picture");
+    }
+
+    private static World NewWorld() => new(new HeadlessBackend(), new WorldOptions { ImageDecoder = new ByteDecoder() });
+
+    private static void Settle(World world)
+    {
+        for (var i = 0; i < 500 && world.Images.Pending > 0; i++)
+        {
+            Thread.Sleep(5);
+            world.RunFrame();
+        }
+
+        world.RunFrame();
+    }
+
+    [Fact]
+    public void A_picture_replaces_the_loading_placeholder_fades_in_and_is_cached()
+    {
+        var path = Path.Combine(_folder, "my background.png");
+        File.WriteAllBytes(path, [7]);
+        using var world = NewWorld();
+        world.RunFrame();
+        Image image;
+        using (world.MakeCurrent())
+        {
+            image = new SceneObject("Background").AddComponent<Image>();
+        }
+
+        world.Images.Load("file://" + path.Replace(" ", "%20", StringComparison.Ordinal), image, _loading, _error, 1f, cache: true);
+        Assert.Same(_loading, image.sprite);
+
+        Settle(world);
+        Assert.Equal(7, image.sprite!.width);
+        Assert.InRange(image.color.a, 0f, 0.2f);
+        for (var i = 0; i < 70; i++)
+        {
+            world.RunFrame();
+        }
+
+        Assert.Equal(1f, image.color.a);
+
+        File.Delete(path);
+        var again = image.sprite;
+        world.Images.Load("file://" + path.Replace(" ", "%20", StringComparison.Ordinal), image, _loading, _error, 0f, cache: true);
+        Assert.Same(again, image.sprite);
+    }
+
+    [Theory]
+    [InlineData("missing.png")]
+    [InlineData("broken.png")]
+    [InlineData("")]
+    public void An_address_that_fails_shows_the_error_placeholder(string name)
+    {
+        File.WriteAllBytes(Path.Combine(_folder, "broken.png"), [1, 2, 3]);
+        using var world = NewWorld();
+        world.RunFrame();
+        Image image;
+        using (world.MakeCurrent())
+        {
+            image = new SceneObject("Background").AddComponent<Image>();
+        }
+
+        world.Images.Load(name.Length == 0 ? name : Path.Combine(_folder, name), image, _loading, _error, 1f, cache: true);
+        Settle(world);
+
+        Assert.Same(_error, image.sprite);
+    }
+}
