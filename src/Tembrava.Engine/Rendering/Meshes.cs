@@ -116,11 +116,14 @@ public static class Meshes
         return new Mesh("Disc", vertices, normals, uv, triangles);
     }
 
-    /// <summary>A round gem lying in its x–y plane with its bevelled dome rising <paramref name="height"/> towards +z.</summary>
-    public static Mesh CreateGem(float diameter, float height, int segments = 24)
+    /// <summary>
+    /// A round gem lying in its x–y plane, its bevelled dome rising <paramref name="height"/> towards +z from z = <paramref name="lift"/>,
+    /// with a side wall of <paramref name="wall"/> below the dome, as a key cap standing on its base.
+    /// </summary>
+    public static Mesh CreateGem(float diameter, float height, float lift = 0f, float wall = 0f, int segments = 24)
     {
-        float[] ringRadius = [1f, 0.94f, 0.76f, 0.44f, 0f];
-        float[] ringHeight = [0f, 0.45f, 0.77f, 0.95f, 1f];
+        float[] ringRadius = [1f, 1f, 0.94f, 0.76f, 0.44f, 0f];
+        float[] ringHeight = [-wall / Math.Max(height, 1e-6f), 0f, 0.45f, 0.77f, 0.95f, 1f];
         var radius = diameter * 0.5f;
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -130,9 +133,9 @@ public static class Meshes
             for (var i = 0; i < segments; i++)
             {
                 var a = i * MathF.Tau / segments;
-                var p = new Vector3(MathF.Cos(a) * ringRadius[r] * radius, MathF.Sin(a) * ringRadius[r] * radius, ringHeight[r] * height);
+                var p = new Vector3(MathF.Cos(a) * ringRadius[r] * radius, MathF.Sin(a) * ringRadius[r] * radius, lift + (ringHeight[r] * height));
                 vertices.Add(p);
-                normals.Add(Vector3.Normalize(new Vector3(p.X, p.Y, p.Z + (radius * 0.7f))));
+                normals.Add(Vector3.Normalize(new Vector3(p.X, p.Y, p.Z - lift + (radius * 0.7f))));
                 uv.Add(new Vector2(0.5f + (p.X / diameter), 0.5f - (p.Y / diameter)));
             }
         }

@@ -11,8 +11,6 @@ public static class ChartSceneBuilder
     /// <summary>Where the string buttons sit along the neck: where a note is at its musical time.</summary>
     public const float HitLineZ = 5f / 3f;
 
-    public const float NeckHeight = -0.2f;
-
     private static readonly float[] StringX = [-1.9f, -0.95f, 0f, 0.95f, 1.9f];
 
     // Placeholders until the gameplay recolours the strings.
@@ -25,9 +23,7 @@ public static class ChartSceneBuilder
     public static void Build(World world)
     {
         BuildCamera();
-        // The neck lies a little below the string buttons' base, so that their key caps rest on it and rise when pressed.
         var gameplay = new SceneObject("GamePlay");
-        gameplay.transform.position = new Vector3(0, NeckHeight, 0);
         BuildNeck(gameplay);
         BuildGuitar();
         for (var i = 0; i < StringX.Length; i++)
@@ -86,9 +82,11 @@ public static class ChartSceneBuilder
         button.AddComponent<StringButtonChart>().Color = StringColors[index];
         button.AddComponent<BoxCollider>().size = new Vector3(0.9f, 0.8f, 1.1f);
 
-        Part(button, "Socket", Meshes.CreateGem(0.9f, 0.05f), new Vector3(0, -0.42f, 0), Shader.Diffuse, StringColors[index] * 0.6f);
-        Part(button, "Paddle", Meshes.CreateGem(0.72f, 0.16f), new Vector3(0, -0.38f, 0), Shader.Diffuse, StringColors[index]);
-        var lit = Part(button, "PaddleOn", Meshes.Disc, new Vector3(0, -0.2f, 0), Shader.Additive, Color.white);
+        // The meshes are lifted inside their objects so that the base sits on the neck and the cap stands above it
+        // at the press and release heights of the key cap object.
+        Part(button, "Socket", Meshes.CreateGem(0.92f, 0.04f, lift: 0.2f), new Vector3(0, -0.42f, 0), Shader.Diffuse, StringColors[index] * 0.6f);
+        Part(button, "Paddle", Meshes.CreateGem(0.72f, 0.1f, lift: 0.27f, wall: 0.12f), new Vector3(0, -0.38f, 0), Shader.Diffuse, StringColors[index]);
+        var lit = Part(button, "PaddleOn", Meshes.Disc, new Vector3(0, 0.02f, 0), Shader.Additive, Color.white);
         lit.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
         lit.GetComponent<MeshRenderer>()!.material.mainTexture = GlowTexture.Shared;
         lit.GetComponent<MeshRenderer>()!.enabled = false;
