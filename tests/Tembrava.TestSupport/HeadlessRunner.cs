@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Engine.Raylib;
 using Tembrava.Game.Launch;
 
 namespace Tembrava.TestSupport;
@@ -14,7 +15,11 @@ public sealed class HeadlessRunner : IDisposable
     public HeadlessRunner(IReadOnlyDictionary<string, object?>? extras = null, Action<World>? registerScenes = null, WorldOptions? options = null, float frameSeconds = 1f / 60f)
     {
         Backend = new HeadlessBackend(frameSeconds: frameSeconds);
-        World = new World(Backend, options ?? new WorldOptions { Paths = new AppPaths(TempPath("data"), TempPath("persistent")) });
+        options ??= new WorldOptions { Paths = new AppPaths(TempPath("data"), TempPath("persistent")) };
+
+        // Audio advances exactly with the frame time, so positions are the same on every run.
+        Audio = options.AudioDevice as StepLockedAudioDevice ?? new StepLockedAudioDevice();
+        World = new World(Backend, options with { AudioDevice = Audio, AudioDecoder = options.AudioDecoder ?? new RaylibAudioDecoder() });
         Host = new RecordingHost(extras ?? new Dictionary<string, object?>(), () => World.Time.frameCount);
         World.HostClasses.Register(HostActivity.ClassName, Host);
         EnginePlayer.currentActivity = Host;
@@ -25,6 +30,8 @@ public sealed class HeadlessRunner : IDisposable
     public World World { get; }
 
     public HeadlessBackend Backend { get; }
+
+    public StepLockedAudioDevice Audio { get; }
 
     public RecordingHost Host { get; }
 

@@ -29,6 +29,7 @@ public sealed class World : IDisposable
         CrashReports = new CrashReports(this);
         Routines = new RoutineScheduler(this);
         Timers = new TimerScheduler(this);
+        Audio = new AudioSystem(options.AudioDevice ?? new NullAudioDevice(), options.AudioDecoder ?? UnavailableAudioDecoder.Instance, Paths, Log);
     }
 
     /// <summary>The world running on this thread: set while a frame runs and inside <see cref="MakeCurrent"/>.</summary>
@@ -60,6 +61,8 @@ public sealed class World : IDisposable
 
     public ImmediateGui Gui { get; } = new();
 
+    public AudioSystem Audio { get; }
+
     public bool QuitRequested { get; private set; }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -84,7 +87,7 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>One frame: time, scene switch, Start, Update, timers, routines, LateUpdate, drawing with the GUI pass, removals.</summary>
+    /// <summary>One frame: time, audio positions, scene switch, Start, Update, timers, routines, LateUpdate, drawing with the GUI pass, removals.</summary>
     public void RunFrame()
     {
         using var scope = MakeCurrent();
@@ -92,6 +95,7 @@ public sealed class World : IDisposable
         Screen.width = Backend.ScreenWidth;
         Screen.height = Backend.ScreenHeight;
         Time.Advance(dt);
+        Audio.BeginFrame(dt);
         ApplyPendingSceneLoad();
         MergeAdded();
         StartPhase();
@@ -103,7 +107,11 @@ public sealed class World : IDisposable
         ProcessDestroyQueue();
     }
 
-    public void Dispose() => Backend.Dispose();
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Backend.Dispose();
+    }
 
     internal SceneObject? FindObject(string name)
     {
