@@ -4,16 +4,19 @@ namespace Tembrava.Engine.Raylib;
 
 /// <summary>
 /// Reads the gapless-playback numbers that encoders store in the first frame of an MPEG layer III file (the "Xing"/"Info"
-/// frame with its encoder extension). Raylib's decoder skips that frame but keeps the encoder and decoder delay, so
-/// without this a song in MPEG form starts about 25 ms late against its Ogg stems.
+/// frame with its encoder extension). Raylib's decoder plays that frame as silence and keeps the encoder and decoder
+/// delay, so without this a song in MPEG form starts about 50 ms late against its Ogg stems.
 /// </summary>
 public static class MpegEncoderDelay
 {
     /// <summary>Delay of the layer III synthesis filter, added to the encoder's own delay.</summary>
     public const int DecoderDelay = 529;
 
-    /// <summary>Frames to drop at the start and the end of the decoded sound; (0, 0) when the file carries no such numbers.</summary>
-    public static (int Leading, int Trailing) Read(ReadOnlySpan<byte> file)
+    /// <summary>
+    /// Frames to drop at the start and the end of a decoded sound of <paramref name="decodedFrames"/> frames; (0, 0) when
+    /// the file carries no such numbers, since the delay of an unknown encoder cannot be guessed.
+    /// </summary>
+    public static (int Leading, int Trailing) Read(ReadOnlySpan<byte> file, long decodedFrames)
     {
         var frame = FirstFrame(file);
         if (frame < 0 || frame + 4 > file.Length)
@@ -32,6 +35,10 @@ public static class MpegEncoderDelay
         }
 
         var flags = BinaryPrimitives.ReadUInt32BigEndian(file.Slice(tag + 4, 4));
+        var samplesPerFrame = mpeg1 ? 1152 : 576;
+
+        // The tag counts the audio frames after itself; a decoder that also played the tag frame gave one frame more.
+        var tagFramePlayed = (flags & 1) == 0 || decodedFrames >= ((long)BinaryPrimitives.ReadUInt32BigEndian(file.Slice(tag + 8, 4)) + 1) * samplesPerFrame;
         var extension = tag + 8 + ((flags & 1) != 0 ? 4 : 0) + ((flags & 2) != 0 ? 4 : 0) + ((flags & 4) != 0 ? 100 : 0) + ((flags & 8) != 0 ? 4 : 0);
 
         // Encoder extension: 9-byte version text, then revision, low-pass, replay gain (8), flags, bitrate, and 3 bytes
@@ -44,7 +51,7 @@ public static class MpegEncoderDelay
 
         var delay = (file[numbers] << 4) | (file[numbers + 1] >> 4);
         var padding = ((file[numbers + 1] & 0x0F) << 8) | file[numbers + 2];
-        return (delay + DecoderDelay, Math.Max(0, padding - DecoderDelay));
+        return (delay + DecoderDelay + (tagFramePlayed ? samplesPerFrame : 0), Math.Max(0, padding - DecoderDelay));
     }
 
     private static bool IsEncoderName(ReadOnlySpan<byte> name) =>

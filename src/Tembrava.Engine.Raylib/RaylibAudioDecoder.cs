@@ -25,7 +25,7 @@ public sealed unsafe class RaylibAudioDecoder : IAudioDecoder
                 throw new AudioDecodeException($"\"{name}\" has {wave.Channels} channels; only mono and stereo are played.");
             }
 
-            var (leading, trailing) = type == AudioType.MPEG ? MpegEncoderDelay.Read(encoded) : (0, 0);
+            var (leading, trailing) = type == AudioType.MPEG ? MpegEncoderDelay.Read(encoded, wave.SampleCount) : (0, 0);
             return AudioClip.Create(name, ToPcm16(wave, leading, trailing), (int)wave.Channels, (int)wave.SampleRate);
         }
         finally

@@ -17,9 +17,12 @@ public sealed class HeadlessRunner : IDisposable
         Backend = new HeadlessBackend(frameSeconds: frameSeconds);
         options ??= new WorldOptions { Paths = new AppPaths(TempPath("data"), TempPath("persistent")) };
 
-        // Audio advances exactly with the frame time, so positions are the same on every run.
-        Audio = options.AudioDevice as StepLockedAudioDevice ?? new StepLockedAudioDevice();
-        World = new World(Backend, options with { AudioDevice = Audio, AudioDecoder = options.AudioDecoder ?? new RaylibAudioDecoder() });
+        // Audio advances exactly with the frame time unless a test brings its own device, so positions repeat on every run.
+        World = new World(Backend, options with
+        {
+            AudioDevice = options.AudioDevice ?? new StepLockedAudioDevice(),
+            AudioDecoder = options.AudioDecoder ?? new RaylibAudioDecoder(),
+        });
         Host = new RecordingHost(extras ?? new Dictionary<string, object?>(), () => World.Time.frameCount);
         World.HostClasses.Register(HostActivity.ClassName, Host);
         EnginePlayer.currentActivity = Host;
@@ -31,7 +34,8 @@ public sealed class HeadlessRunner : IDisposable
 
     public HeadlessBackend Backend { get; }
 
-    public StepLockedAudioDevice Audio { get; }
+    public StepLockedAudioDevice Audio => World.Audio.Device as StepLockedAudioDevice
+        ?? throw new InvalidOperationException("This runner was given another audio device.");
 
     public RecordingHost Host { get; }
 

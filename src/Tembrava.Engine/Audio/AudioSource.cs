@@ -77,7 +77,12 @@ public sealed class AudioSource : Component
             // Within the float's own resolution the value is the one the getter gave: nothing to move.
             var magnitude = MathF.Abs(value);
             var resolution = (double)(MathF.BitIncrement(magnitude) - magnitude) * _clip.frequency;
-            Seek(value * (double)_clip.frequency, resolution);
+            var frames = value * (double)_clip.frequency;
+            if (Math.Abs(frames - Voice.ReportedPosition) > resolution)
+            {
+                // Seconds in a float rarely name a frame exactly; the nearest frame keeps stems on whole samples.
+                Seek(Math.Round(frames));
+            }
         }
     }
 
@@ -87,9 +92,9 @@ public sealed class AudioSource : Component
         get => _voice is null ? 0 : (int)_voice.ReportedPosition;
         set
         {
-            if (_clip is not null)
+            if (_clip is not null && Math.Abs(value - Voice.ReportedPosition) >= 1)
             {
-                Seek(value, 0.999);
+                Seek(value);
             }
         }
     }
@@ -211,14 +216,9 @@ public sealed class AudioSource : Component
         return voice;
     }
 
-    private void Seek(double targetFrames, double tolerance)
+    private void Seek(double targetFrames)
     {
         var voice = Voice;
-        if (Math.Abs(targetFrames - voice.ReportedPosition) <= tolerance)
-        {
-            return;
-        }
-
         using (Mixer.Hold())
         {
             voice.SeekTo(targetFrames);
