@@ -50,7 +50,7 @@ public sealed class AudioSourcePositionTests
         Assert.Equal(5 * 735, a.timeSamples);
     }
 
-    /// <summary>A device that pulls small blocks on its own thread as fast as it can, like a sound card under load.</summary>
+    /// <summary>A device that pulls small blocks on its own thread about every millisecond, so blocks land between any two game-thread calls.</summary>
     private sealed class RacingDevice : IAudioDevice
     {
         private readonly float[] _block = new float[64 * 2];
@@ -79,7 +79,7 @@ public sealed class AudioSourcePositionTests
                         }
                     }
 
-                    Thread.Sleep(0);
+                    Thread.Sleep(1);
                 }
             });
             _thread.Start();
@@ -104,7 +104,7 @@ public sealed class AudioSourcePositionTests
         var owner = new SceneObject("Speaker");
         var reference = owner.AddComponent<AudioSource>();
         var follower = owner.AddComponent<AudioSource>();
-        reference.clip = TestClips.Ramp("a", 44100 * 4, period: 32768);
+        reference.clip = TestClips.Ramp("a", 44100 * 60, period: 32768);
         follower.clip = TestClips.Inverted(reference.clip, "b");
         using (runner.World.Audio.Mixer.Hold())
         {
@@ -112,13 +112,13 @@ public sealed class AudioSourcePositionTests
             follower.Play();
         }
 
-        for (var frame = 0; frame < 200; frame++)
+        for (var frame = 0; frame < 100; frame++)
         {
             runner.Step();
             var t = reference.time;
-            Thread.SpinWait(2000);
+            Thread.Sleep(2);
             reference.time = t;
-            Thread.SpinWait(2000);
+            Thread.Sleep(2);
             follower.time = t;
         }
 
@@ -131,6 +131,7 @@ public sealed class AudioSourcePositionTests
         // A real move, made while the device renders: from the block after it the two cancel again.
         follower.time = reference.time + 0.5f;
         runner.Step();
+        Thread.Sleep(5);
         follower.time = reference.time;
         int aligned;
         lock (device.Left)
@@ -139,6 +140,7 @@ public sealed class AudioSourcePositionTests
         }
 
         Thread.Sleep(50);
+        Assert.True(reference.isPlaying);
         device.Dispose();
         Assert.True(device.Left.Count > aligned + 1000);
         Assert.All(device.Left.Skip(aligned), s => Assert.Equal(0f, s));
