@@ -16,8 +16,16 @@ public sealed class SongPlayerEditTests
         {
             audio = new Tembrava.Game.Chart.Audio
             {
-                song = Song, guitar = inverted, bass = Song, rhythm = inverted, keys = Song,
-                drum_1 = inverted, drum_2 = Song, drum_3 = inverted, drum_4 = Song, vocal = inverted,
+                song = Song,
+                guitar = inverted,
+                bass = Song,
+                rhythm = inverted,
+                keys = Song,
+                drum_1 = inverted,
+                drum_2 = Song,
+                drum_3 = inverted,
+                drum_4 = Song,
+                vocal = inverted,
             },
         };
     }
