@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Engine.Raylib;
 using Tembrava.Game.Launch;
 
 namespace Tembrava.TestSupport;
@@ -14,7 +15,14 @@ public sealed class HeadlessRunner : IDisposable
     public HeadlessRunner(IReadOnlyDictionary<string, object?>? extras = null, Action<World>? registerScenes = null, WorldOptions? options = null, float frameSeconds = 1f / 60f)
     {
         Backend = new HeadlessBackend(frameSeconds: frameSeconds);
-        World = new World(Backend, options ?? new WorldOptions { Paths = new AppPaths(TempPath("data"), TempPath("persistent")) });
+        options ??= new WorldOptions { Paths = new AppPaths(TempPath("data"), TempPath("persistent")) };
+
+        // Audio advances exactly with the frame time unless a test brings its own device, so positions repeat on every run.
+        World = new World(Backend, options with
+        {
+            AudioDevice = options.AudioDevice ?? new StepLockedAudioDevice(),
+            AudioDecoder = options.AudioDecoder ?? new RaylibAudioDecoder(),
+        });
         Host = new RecordingHost(extras ?? new Dictionary<string, object?>(), () => World.Time.frameCount);
         World.HostClasses.Register(HostActivity.ClassName, Host);
         EnginePlayer.currentActivity = Host;
@@ -25,6 +33,9 @@ public sealed class HeadlessRunner : IDisposable
     public World World { get; }
 
     public HeadlessBackend Backend { get; }
+
+    public StepLockedAudioDevice Audio => World.Audio.Device as StepLockedAudioDevice
+        ?? throw new InvalidOperationException("This runner was given another audio device.");
 
     public RecordingHost Host { get; }
 

@@ -1,5 +1,55 @@
 namespace Tembrava.Engine;
 
+/// <summary>
+/// A fully decoded sound held in memory as interleaved 16-bit samples, so a clip costs its raw PCM size and no more.
+/// Clips never change once made, so the mixer reads them on the device thread without locking.
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly short[] _pcm;
+
+    private AudioClip(string name, short[] pcm, int channels, int frequency)
+    {
+        this.name = name;
+        _pcm = pcm;
+        this.channels = channels;
+        this.frequency = frequency;
+    }
+
+    public string name { get; }
+
+    public int channels { get; }
+
+    /// <summary>Sample frames per second.</summary>
+    public int frequency { get; }
+
+    /// <summary>Length in sample frames (one sample per channel).</summary>
+    public int samples => _pcm.Length / channels;
+
+    /// <summary>Length in seconds.</summary>
+    public float length => (float)samples / frequency;
+
+    public long SizeInBytes => _pcm.LongLength * sizeof(short);
+
+    /// <summary>The interleaved samples, frame after frame.</summary>
+    public ReadOnlySpan<short> Pcm => _pcm;
+
+    internal short[] PcmArray => _pcm;
+
+    /// <summary>Makes a clip from interleaved 16-bit samples; the array is taken over, not copied.</summary>
+    public static AudioClip Create(string name, short[] interleavedPcm, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(interleavedPcm);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(channels, 2);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
+        if (interleavedPcm.Length % channels != 0)
+        {
+            throw new ArgumentException("The sample count is not a whole number of frames.", nameof(interleavedPcm));
+        }
+
+        return new AudioClip(name, interleavedPcm, channels, frequency);
+    }
+
+    public override string ToString() => $"{name} ({samples} frames, {channels} ch, {frequency} Hz)";
 }

@@ -30,6 +30,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(this);
         Timers = new TimerScheduler(this);
         Images = new ImageLoader(options.ImageDecoder ?? new UnavailableImageDecoder(), Log);
+        Audio = new AudioSystem(options.AudioDevice ?? new NullAudioDevice(), options.AudioDecoder ?? UnavailableAudioDecoder.Instance, Paths, Log);
     }
 
     /// <summary>The world running on this thread: set while a frame runs and inside <see cref="MakeCurrent"/>.</summary>
@@ -74,6 +75,8 @@ public sealed class World : IDisposable
 
     public ImageLoader Images { get; }
 
+    public AudioSystem Audio { get; }
+
     public bool QuitRequested { get; private set; }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -98,7 +101,7 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>One frame: input and time, UI pointer events, scene switch, Start, Update, timers, routines, tweens, LateUpdate, drawing, removals.</summary>
+    /// <summary>One frame: input, time and audio positions, UI pointer events, scene switch, Start, Update, timers, routines, tweens, LateUpdate, drawing, removals.</summary>
     public void RunFrame()
     {
         using var scope = MakeCurrent();
@@ -106,6 +109,7 @@ public sealed class World : IDisposable
         Screen.width = Backend.ScreenWidth;
         Screen.height = Backend.ScreenHeight;
         Time.Advance(dt);
+        Audio.BeginFrame(dt);
         Ui.HandlePointer(Input.pointerPosition, Input.GetPrimaryButtonDown(), Input.GetPrimaryButton(), Input.GetPrimaryButtonUp());
         ApplyPendingSceneLoad();
         Images.ApplyFinished(this);
@@ -120,7 +124,11 @@ public sealed class World : IDisposable
         ProcessDestroyQueue();
     }
 
-    public void Dispose() => Backend.Dispose();
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Backend.Dispose();
+    }
 
     internal SceneObject? FindObject(string name)
     {

@@ -1,7 +1,7 @@
 namespace Tembrava.Engine;
 
 /// <summary>What a world is built with besides its backend.</summary>
-public sealed class WorldOptions
+public sealed record WorldOptions
 {
     public AppPaths? Paths { get; init; }
 
@@ -10,4 +10,10 @@ public sealed class WorldOptions
     public EngineLog? Log { get; init; }
 
     public IImageDecoder? ImageDecoder { get; init; }
+
+    /// <summary>The sound output; without one, audio is consumed unheard in real time.</summary>
+    public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>Decodes audio files; without one, every clip request fails with a reason.</summary>
+    public IAudioDecoder? AudioDecoder { get; init; }
 }

@@ -1,0 +1,57 @@
+namespace Tembrava.Engine;
+
+/// <summary>
+/// Reads a local "file://" address and decodes it into a clip on a worker thread; requests made together decode in
+/// parallel. The address escapes spaces as "%20"; nothing else is unescaped, so other characters mean themselves.
+/// </summary>
+public sealed class AudioFileRequest
+{
+    public const string Scheme = "file://";
+    private readonly Task<AudioClip> _work;
+
+    private AudioFileRequest(string url, AudioType type, IAudioDecoder decoder)
+    {
+        this.url = url;
+        audioType = type;
+        var path = ToLocalPath(url);
+        _work = Task.Run(() => decoder.Decode(Path.GetFileName(path), File.ReadAllBytes(path), type));
+    }
+
+    public string url { get; }
+
+    public AudioType audioType { get; }
+
+    public bool isDone => _work.IsCompleted;
+
+    /// <summary>Why the request failed, once done; null while running or after success.</summary>
+    public string? error => _work.IsFaulted ? _work.Exception.InnerException?.Message ?? _work.Exception.Message : null;
+
+    /// <summary>The decoded clip, once done and successful; null otherwise.</summary>
+    public AudioClip? clip => _work.IsCompletedSuccessfully ? _work.Result : null;
+
+    /// <summary>Starts a request with the decoder of the current world.</summary>
+    public static AudioFileRequest Get(string url, AudioType type) => Get(url, type, World.Current.Audio.Decoder);
+
+    public static AudioFileRequest Get(string url, AudioType type, IAudioDecoder decoder)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(decoder);
+        return new AudioFileRequest(url, type, decoder);
+    }
+
+    /// <summary>The address for a local path: the scheme, then the path with every space written "%20".</summary>
+    public static string ToUrl(string path) => Scheme + path.Replace(" ", "%20", StringComparison.Ordinal);
+
+    public static string ToLocalPath(string url)
+    {
+        if (!url.StartsWith(Scheme, StringComparison.OrdinalIgnoreCase))
+        {
+            throw new ArgumentException($"Only local \"{Scheme}\" addresses can be read: \"{url}\".", nameof(url));
+        }
+
+        return url[Scheme.Length..].Replace("%20", " ", StringComparison.Ordinal);
+    }
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the request to finish; true when it has.</summary>
+    public bool Wait(TimeSpan timeout) => ((IAsyncResult)_work).AsyncWaitHandle.WaitOne(timeout);
+}

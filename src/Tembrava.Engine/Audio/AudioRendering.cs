@@ -1,0 +1,18 @@
+namespace Tembrava.Engine;
+
+/// <summary>Renders a number of frames through a fixed scratch block, for the devices that the frame loop drives.</summary>
+internal static class AudioRendering
+{
+    internal static void Pump(AudioMixer mixer, float[] block, long frames, AudioBlockHandler? listener)
+    {
+        var blockFrames = block.Length / 2;
+        while (frames > 0)
+        {
+            var n = (int)Math.Min(frames, blockFrames);
+            var span = block.AsSpan(0, n * 2);
+            mixer.Render(span);
+            listener?.Invoke(span);
+            frames -= n;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Tembrava.Engine;
+
+/// <summary>
+/// Where the mixer's output goes. A device either pulls blocks from the mixer on its own thread (a sound card) or is
+/// driven from the frame loop (<see cref="Advance"/>) when there is none.
+/// </summary>
+public interface IAudioDevice : IDisposable
+{
+    string Name { get; }
+
+    /// <summary>Output frames per second; the mixer resamples every clip to it.</summary>
+    int SampleRate { get; }
+
+    /// <summary>Connects the mixer and starts pulling audio from it.</summary>
+    void Start(AudioMixer mixer);
+
+    /// <summary>Called on the game thread at the start of every frame with that frame's time.</summary>
+    void Advance(float frameSeconds);
+}

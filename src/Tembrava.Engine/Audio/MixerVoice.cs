@@ -1,0 +1,149 @@
+namespace Tembrava.Engine;
+
+/// <summary>
+/// One playing sound inside the mixer. The live fields are shared with the device thread and change only under the
+/// mixer's lock; the reported fields are the game thread's view, refreshed once per frame.
+/// </summary>
+internal sealed class MixerVoice
+{
+    private const float SampleScale = 1f / 32768f;
+    private readonly float[] _historyLeft = new float[AudioMixer.HistoryFrames];
+    private readonly float[] _historyRight = new float[AudioMixer.HistoryFrames];
+    private int _historyNext;
+
+    internal AudioClip? Clip;
+
+    /// <summary>Live read head in clip frames; fractional while the pitch resamples.</summary>
+    internal double Position;
+
+    internal bool Playing;
+
+    internal float Pitch = 1f;
+
+    internal float GainLeft = 1f;
+
+    internal float GainRight = 1f;
+
+    /// <summary>A media player keeps its position at the end of the sound; an audio source rewinds to 0.</summary>
+    internal bool HoldAtEnd;
+
+    internal double ReportedPosition;
+
+    internal bool ReportedPlaying;
+
+    internal void Mix(Span<float> stereo, int deviceRate)
+    {
+        var frames = stereo.Length / 2;
+        var clip = Clip;
+        var done = 0;
+        if (Playing && clip is not null)
+        {
+            done = MixClip(stereo, frames, clip, deviceRate);
+        }
+
+        for (var i = done; i < frames; i++)
+        {
+            _historyLeft[_historyNext] = 0f;
+            _historyRight[_historyNext] = 0f;
+            _historyNext = (_historyNext + 1) & (AudioMixer.HistoryFrames - 1);
+        }
+    }
+
+    /// <summary>Copies the last <paramref name="destination"/>.Length output samples of one channel, oldest first.</summary>
+    internal void CopyHistory(Span<float> destination, int channel)
+    {
+        var source = channel == 0 ? _historyLeft : _historyRight;
+        var start = (_historyNext - destination.Length) & (AudioMixer.HistoryFrames - 1);
+        for (var i = 0; i < destination.Length; i++)
+        {
+            destination[i] = source[(start + i) & (AudioMixer.HistoryFrames - 1)];
+        }
+    }
+
+    /// <summary>Moves the read head so that the game sees <paramref name="target"/>; call under the mixer's lock.</summary>
+    internal void SeekTo(double target)
+    {
+        var end = Clip?.samples ?? 0;
+        target = Math.Clamp(target, 0, end);
+
+        // A playing voice has moved on since the frame's report; keeping that progress makes the seek relative to what
+        // the game saw, so stems that were level stay level whichever device block they are written in.
+        Position = Playing ? Math.Clamp(Position + (target - ReportedPosition), 0, end) : target;
+        ReportedPosition = target;
+    }
+
+    /// <summary>Starts from the current position (from the beginning after the end); call under the mixer's lock.</summary>
+    internal void Start()
+    {
+        if (Playing || Clip is null)
+        {
+            return;
+        }
+
+        if (Position >= Clip.samples)
+        {
+            Position = 0;
+        }
+
+        Playing = true;
+        Report();
+    }
+
+    /// <summary>Stops where it is; call under the mixer's lock.</summary>
+    internal void Halt(bool rewind)
+    {
+        Playing = false;
+        if (rewind)
+        {
+            Position = 0;
+        }
+
+        Report();
+    }
+
+    internal void Report()
+    {
+        ReportedPosition = Position;
+        ReportedPlaying = Playing;
+    }
+
+    private int MixClip(Span<float> stereo, int frames, AudioClip clip, int deviceRate)
+    {
+        var pcm = clip.PcmArray;
+        var channels = clip.channels;
+        var last = clip.samples - 1;
+        var step = (double)clip.frequency / deviceRate * Pitch;
+        var pos = Position;
+        var gainLeft = GainLeft * SampleScale;
+        var gainRight = GainRight * SampleScale;
+        var i = 0;
+        for (; i < frames; i++)
+        {
+            var frame = (long)pos;
+            if (frame > last)
+            {
+                Playing = false;
+                pos = HoldAtEnd ? clip.samples : 0;
+                break;
+            }
+
+            // Linear interpolation between neighbouring frames: enough for playback-speed changes and exact at pitch 1.
+            var t = (float)(pos - frame);
+            var a = (int)frame * channels;
+            var b = frame < last ? a + channels : a;
+            var left = pcm[a] + ((pcm[b] - pcm[a]) * t);
+            var right = channels == 1 ? left : pcm[a + 1] + ((pcm[b + 1] - pcm[a + 1]) * t);
+            left *= gainLeft;
+            right *= gainRight;
+            stereo[2 * i] += left;
+            stereo[(2 * i) + 1] += right;
+            _historyLeft[_historyNext] = left;
+            _historyRight[_historyNext] = right;
+            _historyNext = (_historyNext + 1) & (AudioMixer.HistoryFrames - 1);
+            pos += step;
+        }
+
+        Position = pos;
+        return i;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Tembrava.Engine;
+
+/// <summary>
+/// Stands in when no sound device opens: audio is consumed, unheard, at the pace of the wall clock, so songs still
+/// run in time. Rendering happens on the game thread at the start of each frame; after a stall the missed audio is
+/// mixed in one go, so positions move on as a sound card's would have.
+/// </summary>
+public sealed class NullAudioDevice(int sampleRate = 44100) : IAudioDevice
+{
+    private readonly float[] _block = new float[2048 * 2];
+    private readonly Stopwatch _clock = new();
+    private AudioMixer? _mixer;
+    private long _framesDone;
+
+    public string Name => "null";
+
+    public int SampleRate { get; } = sampleRate;
+
+    public void Start(AudioMixer mixer)
+    {
+        _mixer = mixer;
+        _framesDone = 0;
+        _clock.Restart();
+    }
+
+    public void Advance(float frameSeconds)
+    {
+        if (_mixer is null)
+        {
+            return;
+        }
+
+        var due = (long)(_clock.Elapsed.TotalSeconds * SampleRate);
+        var owed = due - _framesDone;
+        _framesDone = due;
+        AudioRendering.Pump(_mixer, _block, owed, null);
+    }
+
+    public void Dispose() => _mixer = null;
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using Tembrava.Engine;
+using Tembrava.Game.Chart;
+
+namespace Tembrava.Game.Audio;
+
+/// <summary>
+/// The Hard scene's song clock: one file in one media player instance, and a clock that runs on the frame time and
+/// is pulled to the player's coarse position when the two drift apart, so notes move smoothly.
+/// </summary>
+public sealed class SongPlayer : Component
+{
+    private const float DriftLimit = 0.1f;
+
+    public SongData? Song;
+    public float SmoothAudioTime;
+    public bool AudioStopEventFired;
+    public bool WasPlaying;
+    public bool IsSongPlaying;
+
+    /// <summary>Handle of the media player instance; 0 for none.</summary>
+    public int MusicId;
+    public bool isPaused;
+
+    /// <summary>Kept for the scene; the clock plays through the media player.</summary>
+    public AudioSource? audioSource;
+
+    private IMediaPlayer? _player;
+    private ISongGameplay? _gameplay;
+
+    /// <summary>The media player; the world's own unless a test gives another.</summary>
+    public IMediaPlayer Player
+    {
+        get => _player ??= World.Audio.MediaPlayer;
+        set => _player = value;
+    }
+
+    /// <summary>False when the song's file could not be loaded: the clock then never starts the audio nor ends.</summary>
+    public bool IsLoaded => MusicId != 0;
+
+    private ISongGameplay? Gameplay => _gameplay ??= GetComponent<ISongGameplay>();
+
+    /// <summary>Loads the song into a new player instance, releasing any earlier one so a reset does not leak it.</summary>
+    public void SetSong(SongData song)
+    {
+        Song = song;
+        if (MusicId != 0)
+        {
+            Player.Release(MusicId);
+        }
+
+        MusicId = Player.Load(song.MusicAssets ?? string.Empty);
+        Player.SetVolume(MusicId, 1f, 1f);
+        Player.SeekTo(MusicId, 0);
+        SmoothAudioTime = song.AudioStartBeatOffset * -60f / song.BeatsPerMinute;
+    }
+
+    public void Play() => Start(readPositionBack: true);
+
+    public void UnPause() => Start(readPositionBack: false);
+
+    public void Pause()
+    {
+        IsSongPlaying = false;
+        isPaused = true;
+        Player.Pause(MusicId);
+    }
+
+    public void Stop()
+    {
+        Player.Release(MusicId);
+        MusicId = 0;
+        WasPlaying = false;
+        IsSongPlaying = false;
+        isPaused = false;
+    }
+
+    public bool IsPlaying() => IsSongPlaying;
+
+    public float GetCurrentBeat() => Song is null ? 0f : (SmoothAudioTime * Song.BeatsPerMinute / 60f) - Song.AudioStartBeatOffset;
+
+    public void setVolumne(float volume) => Player.SetVolume(MusicId, volume, volume);
+
+    protected override void Update()
+    {
+        if (!IsSongPlaying)
+        {
+            return;
+        }
+
+        AudioStopEventFired = false;
+        WasPlaying = true;
+        SmoothAudioTime += Time.deltaTime;
+        var duration = Player.GetDuration(MusicId);
+        if (SmoothAudioTime >= duration)
+        {
+            SmoothAudioTime = duration;
+            OnSongStopped();
+        }
+
+        if (IsSmoothAudioTimeOff())
+        {
+            CorrectSmoothAudioTime();
+        }
+    }
+
+    private void Start(bool readPositionBack)
+    {
+        IsSongPlaying = true;
+        isPaused = false;
+        if (SmoothAudioTime < 0f)
+        {
+            StartRoutine(PlayDelayed(MathF.Abs(SmoothAudioTime)));
+            return;
+        }
+
+        Player.Play(MusicId);
+        if (readPositionBack)
+        {
+            SmoothAudioTime = Player.GetCurrentPosition(MusicId);
+        }
+    }
+
+    // Not cancelled by Pause: the player starts when the wait ends (starting a playing player changes nothing).
+    private IEnumerator PlayDelayed(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        Player.Play(MusicId);
+    }
+
+    private bool IsSmoothAudioTimeOff() =>
+        SmoothAudioTime >= 0f && MathF.Abs(SmoothAudioTime - Player.GetCurrentPosition(MusicId)) > DriftLimit;
+
+    private void CorrectSmoothAudioTime() => SmoothAudioTime = Player.GetCurrentPosition(MusicId);
+
+    private void OnSongStopped()
+    {
+        if (MusicId != 0)
+        {
+            IsSongPlaying = false;
+            Gameplay?.OnSongFinished();
+        }
+    }
+}

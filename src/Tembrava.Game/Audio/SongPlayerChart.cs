@@ -1,0 +1,211 @@
+using System.Collections;
+using Tembrava.Engine;
+using Tembrava.Game.Chart;
+using Tembrava.Game.Launch;
+
+namespace Tembrava.Game.Audio;
+
+/// <summary>
+/// The Chart scene's song clock: plays the stems together after a lead-in, keeps a smoothed song time that the
+/// reference stem corrects, turns it into beats, lowers the guitar after a miss and reports the song's end.
+/// </summary>
+public sealed class SongPlayerChart : StemSongClock
+{
+    private const string CustomSong = "custom";
+    private const float DriftLimit = 0.1f;
+    private const float EndWindow = 3.0f;
+
+    public SongData? Song;
+
+    /// <summary>Seconds into the song; negative during the lead-in.</summary>
+    public float SmoothAudioTime;
+
+    /// <summary>
+    /// Creates the stem sources and sets the clock to the start of the lead-in. Songs marked "custom" play all ten stems,
+    /// others only song and guitar; the launch record is read here, once, since it cannot change during the scene.
+    /// </summary>
+    public void SetSong(SongData song, SongDataJson j)
+    {
+        Song = song;
+        dataJson = j;
+        CreateStemSources(j.audio, GlobalVariable.getData().From == CustomSong, extendedConfiguredFirst: true);
+        SmoothAudioTime = song.AudioStartBeatOffset * -60f / song.BeatsPerMinute;
+    }
+
+    /// <summary>Starts the song, after the rest of the lead-in when the clock is still negative. Without a reference stem nothing starts.</summary>
+    public void Play() => Start(readPositionBack: true);
+
+    /// <summary>As <see cref="Play"/>, but the smoothed time is not taken from the reference stem.</summary>
+    public void UnPause() => Start(readPositionBack: false);
+
+    public void Pause()
+    {
+        IsSongPlaying = false;
+        isPaused = true;
+        PauseStems();
+    }
+
+    public void Stop()
+    {
+        StopStems();
+        WasPlaying = false;
+        IsSongPlaying = false;
+        isPaused = false;
+    }
+
+    /// <summary>The beat at the reference stem's position (which it also makes the smoothed time).</summary>
+    public float GetCurrentBeat()
+    {
+        if (Song is null)
+        {
+            return 0f;
+        }
+
+        if (mainAudioSource is not null)
+        {
+            SmoothAudioTime = mainAudioSource.time;
+        }
+
+        return (SmoothAudioTime * Song.BeatsPerMinute / 60f) - Song.AudioStartBeatOffset;
+    }
+
+    /// <summary>
+    /// 1 after a hit, 0.5 after a miss: with song and guitar stems a miss mutes the guitar (and quiets the miss sound),
+    /// with a guitar stem alone it halves it, with a song stem alone it sets the whole mix.
+    /// </summary>
+    public void setVolumne(float volume)
+    {
+        if (songSource is null || guitarSource is null)
+        {
+            return;
+        }
+
+        var hasSong = songSource.clip is not null;
+        var hasGuitar = guitarSource.clip is not null;
+        if (!hasSong && hasGuitar)
+        {
+            guitarSource.volume = volume;
+            return;
+        }
+
+        if (hasSong && hasGuitar)
+        {
+            if (volume != 0.5f)
+            {
+                guitarSource.volume = volume;
+                return;
+            }
+
+            guitarSource.volume = 0f;
+            if (Gameplay?.MissSound is { } missSound)
+            {
+                missSound.volume = 0.05f;
+            }
+
+            return;
+        }
+
+        // Extended stems first, then song and guitar: the same order the stems were made in.
+        var stems = Stems;
+        for (var i = 2; i < stems.Length; i++)
+        {
+            stems[i].volume = volume;
+        }
+
+        songSource.volume = volume;
+        guitarSource.volume = volume;
+    }
+
+    protected override void Update()
+    {
+        if (!IsSongPlaying)
+        {
+            return;
+        }
+
+        AudioStopEventFired = false;
+        WasPlaying = true;
+        AlignStems();
+        UpdateSmoothAudioTime();
+    }
+
+    private void Start(bool readPositionBack)
+    {
+        if (mainAudioSource is null)
+        {
+            return;
+        }
+
+        IsSongPlaying = true;
+        isPaused = false;
+        if (SmoothAudioTime < 0f)
+        {
+            StartRoutine(PlayDelayed(MathF.Abs(SmoothAudioTime)));
+            return;
+        }
+
+        PlayStems();
+        if (readPositionBack)
+        {
+            SmoothAudioTime = mainAudioSource.time;
+        }
+    }
+
+    // Not cancelled by Pause or Stop: the stems start when the wait is over whatever happened meanwhile.
+    private IEnumerator PlayDelayed(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        PlayStems();
+    }
+
+    private void UpdateSmoothAudioTime()
+    {
+        if (mainAudioSource?.clip is not { } clip)
+        {
+            return;
+        }
+
+        SmoothAudioTime += Time.deltaTime;
+        if (SmoothAudioTime >= clip.length)
+        {
+            SmoothAudioTime = clip.length;
+            OnSongStopped();
+        }
+
+        if (IsSmoothAudioTimeOff())
+        {
+            CorrectSmoothAudioTime();
+        }
+    }
+
+    // Never off during the lead-in or the last seconds, where the reference position says nothing useful.
+    private bool IsSmoothAudioTimeOff()
+    {
+        var length = mainAudioSource!.clip!.length;
+        if (SmoothAudioTime < 0f || SmoothAudioTime > length - EndWindow)
+        {
+            return false;
+        }
+
+        return MathF.Abs(SmoothAudioTime - mainAudioSource.time) > DriftLimit;
+    }
+
+    private void CorrectSmoothAudioTime() => SmoothAudioTime = mainAudioSource!.time;
+
+    // The smoothed time reaches the end a little before the source does; the test repeats each frame until the source
+    // stands at its end or has rewound after playing.
+    private void OnSongStopped()
+    {
+        if (mainAudioSource?.clip is not { } clip)
+        {
+            return;
+        }
+
+        var position = mainAudioSource.time;
+        if (position == clip.length || (WasPlaying && position == 0f))
+        {
+            IsSongPlaying = false;
+            Gameplay?.OnSongFinished();
+        }
+    }
+}

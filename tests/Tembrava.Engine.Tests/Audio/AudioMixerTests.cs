@@ -1,0 +1,120 @@
+using Tembrava.Engine;
+using Tembrava.TestSupport;
+
+namespace Tembrava.Engine.Tests.Audio;
+
+public sealed class AudioMixerTests
+{
+    [Theory]
+    [InlineData(1f, 1f, 4000)]
+    [InlineData(0.5f, 1f, 3000)]
+    [InlineData(0f, 0.25f, 500)]
+    public void Playing_sources_are_summed_after_their_volume(float volumeA, float volumeB, int expected)
+    {
+        using var rig = new MixerRig();
+        rig.Add(TestClips.Constant("a", 2000, 1f)).volume = volumeA;
+        rig.Add(TestClips.Constant("b", 2000, 1f)).volume = volumeB;
+
+        rig.Runner.Step();
+
+        Assert.Equal(735, rig.Left.Count);
+        Assert.All(rig.Left, s => Assert.Equal(expected, MixerRig.Steps(s)));
+        Assert.All(rig.Right, s => Assert.Equal(expected, MixerRig.Steps(s)));
+    }
+
+    [Fact]
+    public void A_mono_clip_plays_on_both_channels_and_a_stopped_source_adds_nothing()
+    {
+        using var rig = new MixerRig();
+        rig.Add(TestClips.Constant("mono", 1000, 1f, channels: 1));
+        rig.Add(TestClips.Constant("idle", 5000, 1f), play: false);
+
+        rig.Runner.Step();
+
+        Assert.All(rig.Left, s => Assert.Equal(1000, MixerRig.Steps(s)));
+        Assert.All(rig.Right, s => Assert.Equal(1000, MixerRig.Steps(s)));
+    }
+
+    [Theory]
+    [InlineData(1f, 44100, 1.0)]
+    [InlineData(0.5f, 44100, 0.5)]
+    [InlineData(1.5f, 44100, 1.5)]
+    [InlineData(2f, 44100, 2.0)]
+    [InlineData(1f, 22050, 0.5)]
+    [InlineData(1.5f, 22050, 0.75)]
+    public void Pitch_and_clip_rate_resample_the_clip_and_move_the_position_as_fast(float pitch, int clipRate, double framesPerOutputFrame)
+    {
+        using var rig = new MixerRig();
+        var source = rig.Add(TestClips.Ramp("ramp", 8000, rate: clipRate), play: false);
+        source.pitch = pitch;
+        source.Play();
+
+        rig.Runner.Step();
+
+        // A linear ramp interpolates exactly: output frame i reads clip frame i × step.
+        for (var i = 0; i < rig.Left.Count; i++)
+        {
+            Assert.Equal(i * framesPerOutputFrame, rig.Left[i] * 32768.0, 2);
+        }
+
+        Assert.Equal((int)(735 * framesPerOutputFrame), source.timeSamples);
+        Assert.Equal(735 * framesPerOutputFrame / clipRate, source.time, 5);
+    }
+
+    [Fact]
+    public void A_source_that_reaches_the_end_stops_and_rewinds()
+    {
+        using var rig = new MixerRig();
+        var source = rig.Add(TestClips.Constant("short", 100, 0.02f));
+
+        rig.Runner.Step(2);
+
+        Assert.False(source.isPlaying);
+        Assert.Equal(0f, source.time);
+        Assert.Equal(882, rig.Left.Count(s => MixerRig.Steps(s) == 100));
+        Assert.All(rig.Left.Skip(882), s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void Pause_keeps_the_position_stop_rewinds_and_play_goes_on_from_where_the_source_stands()
+    {
+        using var rig = new MixerRig();
+        var source = rig.Add(TestClips.Ramp("ramp", 44100));
+        rig.Runner.Step(2);
+        Assert.Equal(1470, source.timeSamples);
+
+        source.Pause();
+        Assert.False(source.isPlaying);
+        rig.Runner.Step(3);
+        Assert.Equal(1470, source.timeSamples);
+
+        source.UnPause();
+        rig.Runner.Step();
+        Assert.Equal(2205, source.timeSamples);
+
+        source.Stop();
+        Assert.Equal(0, source.timeSamples);
+        source.UnPause();
+        rig.Runner.Step();
+        Assert.False(source.isPlaying);
+
+        source.time = 0.5f;
+        source.Play();
+        rig.Runner.Step();
+        Assert.Equal(22050 + 735, source.timeSamples);
+        Assert.Equal(22050, MixerRig.Steps(rig.Left[^735]) + 16384);
+    }
+
+    [Fact]
+    public void Playing_an_already_playing_source_does_not_restart_it()
+    {
+        using var rig = new MixerRig();
+        var source = rig.Add(TestClips.Ramp("ramp", 44100));
+        rig.Runner.Step(3);
+
+        source.Play();
+        rig.Runner.Step();
+
+        Assert.Equal(4 * 735, source.timeSamples);
+    }
+}

@@ -1,0 +1,47 @@
+using Tembrava.AudioCheck;
+using Tembrava.Engine;
+using Tembrava.Engine.Raylib;
+using Tembrava.Game.Audio;
+using Tembrava.Game.Chart;
+using Tembrava.TestSupport;
+
+// Plays a song folder's stems through the Chart song clock on the real sound card (or the null device), in real time.
+// Usage: tembrava-audio-check <folder ending in a separator> [mp3]
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: Tembrava.AudioCheck <song folder/> [mp3]");
+    return 2;
+}
+
+var isMp3 = args.Length > 1 && args[1] == "mp3";
+var log = new EngineLog();
+log.Written += (level, text) => Console.WriteLine($"[{level}] {text}");
+using var world = new World(new PacedBackend(), new WorldOptions
+{
+    Log = log,
+    AudioDevice = RaylibAudioDevice.OpenOrNull(log),
+    AudioDecoder = new RaylibAudioDecoder(),
+    Paths = new AppPaths(args[0], args[0]),
+});
+var host = new RecordingHost(new Dictionary<string, object?> { ["isMp3"] = isMp3 }, () => world.Time.frameCount);
+world.HostClasses.Register(Tembrava.Game.Launch.HostActivity.ClassName, host);
+EnginePlayer.currentActivity = host;
+using var scope = world.MakeCurrent();
+
+var chart = new SongDataJson { folder = args[0] };
+var loaded = StemLoader.ForCurrentWorld().LoadChart(args[0], chart.audio, isMp3);
+Console.WriteLine($"device {world.Audio.Device.Name}; stems: {string.Join(", ", loaded.Loaded.Select(f => f.FileName))}");
+if (loaded.ErrorMessage is { } error)
+{
+    Console.Error.WriteLine(error);
+    return 1;
+}
+
+var controller = new SceneObject("Controller");
+controller.AddComponent<SongEndWatcher>();
+var clock = controller.AddComponent<SongPlayerChart>();
+clock.SetSong(new SongData { BeatsPerMinute = 120, AudioStartBeatOffset = 2 }, chart);
+clock.Play();
+world.Run();
+Console.WriteLine($"finished after {world.Time.time:F2} s of game time, {RaylibAudioDevice.Callbacks} device callbacks");
+return 0;
