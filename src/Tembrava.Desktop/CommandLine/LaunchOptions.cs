@@ -12,6 +12,9 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>No sound card: audio is consumed unheard in real time.</summary>
+    public bool Mute { get; init; }
+
     public string? DataPath { get; init; }
 
     public string? PersistentDataPath { get; init; }

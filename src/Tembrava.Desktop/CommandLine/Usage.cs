@@ -17,6 +17,7 @@ public static class Usage
           --width N --height N   window size in pixels (1280 x 720)
           --fullscreen           start in full screen
           --headless             no window: fixed 60 frames per second of game time, as fast as possible
+          --mute                 play without opening the sound card
           --screenshot FILE.png  save a frame after --screenshot-after SECONDS (3) of game time, then quit
           --exit-after SECONDS   quit after this much game time
           --log-level LEVEL      debug, info (default), warning or error; the log goes to standard error

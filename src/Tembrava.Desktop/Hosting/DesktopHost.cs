@@ -30,6 +30,7 @@ public static class DesktopHost
             Paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath),
             Settings = StoredSettings.Load(settingsPath, log),
             ImageDecoder = new RaylibImageDecoder(),
+            AudioDecoder = new RaylibAudioDecoder(),
         };
 
         IBackend backend;
@@ -43,7 +44,7 @@ public static class DesktopHost
             return 1;
         }
 
-        using var world = new World(backend, worldOptions);
+        using var world = new World(backend, worldOptions with { AudioDevice = OpenAudio(options, log) });
         var activity = new DesktopActivity(new LaunchRequest(options.Extras));
         var hostClass = new DesktopHostClass(world, activity, stdout, stderr);
         world.HostClasses.Register(HostActivity.ClassName, hostClass);
@@ -76,5 +77,27 @@ public static class DesktopHost
         }
 
         return hostClass.ExitCode;
+    }
+
+    // Headless frames run faster than real time, so their audio advances with the frames; a window plays through
+    // the sound card, or in silence at the wall clock's pace when there is none.
+    private static IAudioDevice OpenAudio(LaunchOptions options, EngineLog log)
+    {
+        if (options.Headless)
+        {
+            return new StepLockedAudioDevice();
+        }
+
+        if (!options.Mute)
+        {
+            if (RaylibAudioDevice.TryOpen() is { } device)
+            {
+                return device;
+            }
+
+            log.Warning("No sound device could be opened; the song plays in silence.");
+        }
+
+        return new NullAudioDevice();
     }
 }
