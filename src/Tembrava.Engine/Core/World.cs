@@ -365,6 +365,12 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws and presents the scene as it stands, without advancing time: long work on the main thread (a blocking
+    /// load) calls it so that the window keeps showing its progress and stays responsive.
+    /// </summary>
+    public void PresentWhileBusy() => Backend.Render(this);
+
     /// <summary>Draws the canvases of one layer; backends call it behind and over their 3D pass.</summary>
     public void DrawCanvases(CanvasLayer layer) => Ui.Draw(layer, Backend.GuiPainter, Screen.width, Screen.height);
 

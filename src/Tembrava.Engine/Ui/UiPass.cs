@@ -128,6 +128,15 @@ public sealed class UiPass
             }
         }
 
+        // A scaled object (a pulsing label or button) grows about its centre, and so do its text and children.
+        var grow = o.transform.localScale;
+        if (grow.X != 1f || grow.Y != 1f)
+        {
+            area = new Rect(area.x + (area.width * (1f - grow.X) * 0.5f), area.y + (area.height * (1f - grow.Y) * 0.5f), area.width * grow.X, area.height * grow.Y);
+            scale *= grow.Y;
+            area = new Rect(area.x / grow.Y, area.y / grow.Y, area.width / grow.Y, area.height / grow.Y);
+        }
+
         var screen = new Rect(area.x * scale, screenHeight - ((area.y + area.height) * scale), area.width * scale, area.height * scale);
         foreach (var c in o.Components)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tembrava.Engine;
+using Tembrava.Game.Audio;
+using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Input;
 using Tembrava.Game.Scenes.Art;
 
@@ -32,6 +34,57 @@ public static class ChartSceneBuilder
         }
 
         StringKeyBindings.AssignKeys(world.Settings);
+
+        // The clock comes first on the object so that it is there when the controller looks for it.
+        gameplay.AddComponent<SongPlayerChart>();
+        var game = gameplay.AddComponent<GuitarGamePlayChart>();
+        gameplay.AddComponent<AccelerometerChart>();
+        BuildTemplates(game);
+        BuildSounds(game);
+        ChartEffectsBuilder.Build(game);
+        ChartHudBuilder.Build(game);
+        var neckArt = NeckTexture.Create(animated: true);
+        var backArt = NeckTexture.Create(animated: false);
+        (game.loadingGuitarNeck, game.errorGuitarNeck) = (neckArt, neckArt);
+        (game.loadingGuitarBack, game.errorGuitarBack) = (backArt, backArt);
+    }
+
+    private static void BuildTemplates(GuitarGamePlayChart game)
+    {
+        var note = SceneObject.CreateTemplate("NoteTemplate");
+        note.AddComponent<MeshRenderer>().mesh = Meshes.CreateGem(0.62f, 0.16f, lift: 0.0f, wall: 0.06f);
+        note.GetComponent<MeshRenderer>()!.material = new Material(Shader.Diffuse);
+        game.NoteTemplate = note;
+
+        var star = SceneObject.CreateTemplate("EffectNote");
+        star.AddComponent<MeshRenderer>().mesh = StarShape.Mesh;
+        star.GetComponent<MeshRenderer>()!.material = new Material(Shader.Diffuse);
+        var collider = star.AddComponent<MeshCollider>();
+        collider.vertices = StarShape.Mesh.vertices;
+        collider.triangles = Array.ConvertAll(StarShape.Mesh.triangles, static t => (int)t);
+        game.EffectNote = star;
+
+        var trail = SceneObject.CreateTemplate("TrailTemplate");
+        trail.AddComponent<MeshRenderer>().mesh = Meshes.Plane;
+        trail.GetComponent<MeshRenderer>()!.material = new Material(Shader.Additive) { mainTexture = PanelTextures.TrailGlow };
+        game.TrailTemplate = trail;
+    }
+
+    private static void BuildSounds(GuitarGamePlayChart game)
+    {
+        game.BeepSound = Sound("BeepSound", SoundBank.Beep);
+        game.MissSound = Sound("MissSound", SoundBank.Miss);
+        game.BooSound = Sound("BooSound", SoundBank.Boo);
+        game.ClappingSound = Sound("ClappingSound", SoundBank.Clapping);
+        game.Thunder = Sound("Thunder", SoundBank.Thunder);
+        game.EffectSound = Sound("EffectSound", SoundBank.Effect);
+    }
+
+    private static AudioSource Sound(string name, AudioClip clip)
+    {
+        var source = new SceneObject(name).AddComponent<AudioSource>();
+        source.clip = clip;
+        return source;
     }
 
     private static void BuildCamera()

@@ -1,0 +1,79 @@
+using Tembrava.Engine;
+
+namespace Tembrava.Game.Scenes.Art;
+
+/// <summary>Pictures for the head-up display: a rounded plate for buttons and panels, a stage backdrop, a trail glow.</summary>
+public static class PanelTextures
+{
+    private static Texture2D? _plate;
+    private static Texture2D? _backdrop;
+    private static Texture2D? _trailGlow;
+
+    public static Texture2D Plate => _plate ??= CreatePlate(96, 22);
+
+    public static Texture2D Backdrop => _backdrop ??= CreateBackdrop(320, 180);
+
+    /// <summary>Bright along its middle, clear at its left and right edges: a glow along a held note.</summary>
+    public static Texture2D TrailGlow => _trailGlow ??= CreateTrailGlow(32);
+
+    public static Texture2D CreatePlate(int size, int corner)
+    {
+        var texture = new Texture2D(size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = Math.Max(0f, Math.Max(corner - (x + 0.5f), (x + 0.5f) - (size - corner)));
+                var dy = Math.Max(0f, Math.Max(corner - (y + 0.5f), (y + 0.5f) - (size - corner)));
+                var outside = MathF.Sqrt((dx * dx) + (dy * dy)) - corner;
+                var a = Math.Clamp(0.5f - outside, 0f, 1f);
+                var shade = 1f - (0.18f * y / size);
+                texture.SetPixel(x, y, new Color(shade, shade, shade, a));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    public static Texture2D CreateBackdrop(int width, int height)
+    {
+        var texture = new Texture2D(width, height);
+        var top = new Color(0.16f, 0.07f, 0.22f, 1f);
+        var bottom = new Color(0.02f, 0.02f, 0.05f, 1f);
+        for (var y = 0; y < height; y++)
+        {
+            var t = (float)y / (height - 1);
+            for (var x = 0; x < width; x++)
+            {
+                var dx = ((x + 0.5f) / width) - 0.5f;
+                var glow = MathF.Max(0f, 1f - (MathF.Abs(dx) * 2.2f)) * (1f - t) * 0.35f;
+                var c = Lerp(top, bottom, t);
+                texture.SetPixel(x, y, new Color(c.r + (glow * 0.55f), c.g + (glow * 0.25f), c.b + (glow * 0.6f), 1f));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    public static Texture2D CreateTrailGlow(int width)
+    {
+        var texture = new Texture2D(width, 4);
+        for (var x = 0; x < width; x++)
+        {
+            var u = ((x + 0.5f) / width * 2f) - 1f;
+            var a = MathF.Pow(MathF.Max(0f, 1f - MathF.Abs(u)), 1.6f);
+            for (var y = 0; y < 4; y++)
+            {
+                texture.SetPixel(x, y, new Color(1, 1, 1, a));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    private static Color Lerp(Color a, Color b, float t) =>
+        new(a.r + ((b.r - a.r) * t), a.g + ((b.g - a.g) * t), a.b + ((b.b - a.b) * t), a.a + ((b.a - a.a) * t));
+}

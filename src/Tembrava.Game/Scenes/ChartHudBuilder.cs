@@ -1,0 +1,160 @@
+using System.Numerics;
+using Tembrava.Engine;
+using Tembrava.Game.GameplayChart;
+using Tembrava.Game.Scenes.Art;
+using static Tembrava.Game.Scenes.UiFactory;
+
+namespace Tembrava.Game.Scenes;
+
+/// <summary>The Chart scene's canvases: backdrop, loading panel, head-up display, pause and result panels, star power and flash.</summary>
+public static class ChartHudBuilder
+{
+    private static readonly Color Accent = new(0.98f, 0.63f, 0.18f, 1f);
+    private static readonly Color Plate = new(0.12f, 0.1f, 0.2f, 0.92f);
+    private static readonly Color Secondary = new(0.26f, 0.22f, 0.4f, 0.95f);
+    private static readonly Color Dim = new(0.02f, 0.02f, 0.06f, 0.78f);
+    private static readonly Color Soft = new(1f, 1f, 1f, 0.75f);
+
+    public static void Build(GuitarGamePlayChart game)
+    {
+        BuildBackdrop(game);
+        BuildInfo(game);
+        BuildProgress(game);
+        BuildPauseLayer();
+        BuildStarPower(game);
+        BuildMenu();
+        BuildFail();
+        BuildSuccess(game);
+        BuildThunder(game);
+        BuildLoading(game);
+    }
+
+    private static void BuildBackdrop(GuitarGamePlayChart game)
+    {
+        var root = Canvas("BackgroundCanvas", 0, layer: CanvasLayer.Background);
+        game.canvas = Panel(root, "Background", Color.white, sprite: PanelTextures.Backdrop);
+        game.loadingSpr = PanelTextures.Backdrop;
+        game.errorSpr = PanelTextures.Backdrop;
+    }
+
+    private static void BuildInfo(GuitarGamePlayChart game)
+    {
+        var info = Canvas("InfoCanvas", 10);
+
+        var score = Panel(info, "ScorePlate", Plate, TopLeft, new Vector2(40, -40), new Vector2(430, 210), PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+        Label(score, "lblScore", "SCORE", 26, Soft, TopLeft, new Vector2(28, -18), new Vector2(300, 36), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        game.txtScore = Label(score, "txtScore", string.Empty, 72, Color.white, TopLeft, new Vector2(26, -52), new Vector2(390, 80), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        game.txtMultiplier = Label(score, "txtMultiplier", "x1", 44, Accent, TopLeft, new Vector2(28, -140), new Vector2(110, 52), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        game.multiplierBar = Gauge(score, "multiplierBar", Accent, TopLeft, new Vector2(140, -152), new Vector2(262, 26), new Vector2(0, 1));
+        game.multiplierBar.fillAmount = 0.1f;
+
+        var meter = Node(info, "SuccessMeterBox", Top, new Vector2(0, -44), new Vector2(620, 34), new Vector2(0.5f, 1));
+        game.progressBack = Panel(meter, "progressBack", new Color(0.6f, 0.6f, 0.6f, 0.6f), sprite: PanelTextures.Plate);
+        var track = Panel(meter, "successTrack", new Color(0, 0, 0, 0.6f), Centre, Vector2.Zero, new Vector2(600, 18));
+        game.successMeter = Panel(track.sceneObject, "successMeter", new Color(0.35f, 0.9f, 0.45f, 1f));
+        game.successMeter.filled = true;
+        game.successMeter.fillAmount = 0.5f;
+        Label(info, "lblMeter", "CROWD", 24, Soft, Top, new Vector2(0, -84), new Vector2(300, 30), pivot: new Vector2(0.5f, 1));
+
+        var note = Node(info, "CanvasNote", Top, new Vector2(0, -150), new Vector2(500, 150), new Vector2(0.5f, 1));
+        note.AddComponent<Canvas>();
+        game.CanvasNote = note.AddComponent<CanvasGroup>();
+        game.CanvasNote.alpha = 0f;
+        game.txtNoteCount = Label(note, "txtNoteCount", string.Empty, 96, Color.white, Top, Vector2.Zero, new Vector2(500, 110), pivot: new Vector2(0.5f, 1));
+        Label(note, "lblNoteCount", "NOTE STREAK", 28, Accent, Top, new Vector2(0, -108), new Vector2(500, 36), pivot: new Vector2(0.5f, 1));
+
+        var big = Node(info, "CanvasNoteBig", Centre, new Vector2(0, 160), new Vector2(900, 260));
+        game.CanvasNoteBig = big.AddComponent<CanvasGroup>();
+        game.CanvasNoteBig.alpha = 0f;
+        game.txtNoteCountBig = Label(big, "txtNoteCountBig", string.Empty, 180, Accent, Centre, new Vector2(0, 30), new Vector2(900, 200));
+        Label(big, "lblNoteCountBig", "NOTE STREAK!", 48, Color.white, Centre, new Vector2(0, -100), new Vector2(900, 60));
+
+        var stars = Panel(info, "StarPlate", Plate, TopRight, new Vector2(-40, -40), new Vector2(330, 120), PanelTextures.Plate, new Vector2(1, 1)).sceneObject;
+        var images = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var position = new Vector2(60 + (i * 105), -60);
+            Panel(stars, "starSlot" + (i + 1), new Color(1, 1, 1, 0.14f), TopLeft, position, new Vector2(90, 90), StarShape.Texture, new Vector2(0.5f, 0.5f));
+            images[i] = Panel(stars, "star" + (i + 1), new Color(0.3f, 1f, 1f, 1f), TopLeft, position, new Vector2(90, 90), StarShape.Texture, new Vector2(0.5f, 0.5f));
+            images[i].enabled = false;
+        }
+
+        (game.star1, game.star2, game.star3) = (images[0], images[1], images[2]);
+        game.txtCountDown = Label(info, "txtCountDown", string.Empty, 220, Color.white, Centre, new Vector2(0, 80), new Vector2(600, 300));
+        game.infoCanvas = info.GetComponent<Canvas>();
+    }
+
+    private static void BuildProgress(GuitarGamePlayChart game)
+    {
+        var progress = Canvas("CanvasProgress", 11, enabled: false);
+        var bar = Gauge(progress, "songProgress", new Color(1f, 1f, 1f, 0.55f), Top, Vector2.Zero, new Vector2(1920, 8), new Vector2(0.5f, 1));
+        bar.fillAmount = 0f;
+        progress.AddComponent<SongProgressBar>().Bar = bar;
+        game.CanvasProgress = progress.GetComponent<Canvas>();
+    }
+
+    private static void BuildPauseLayer()
+    {
+        var layer = Canvas("CanvasPause", 12);
+        Button(layer, "PauseBtn", "II", Plate, TopRight, new Vector2(-420, -70), new Vector2(100, 100), 46, PanelTextures.Plate);
+    }
+
+    private static void BuildStarPower(GuitarGamePlayChart game)
+    {
+        var star = Canvas("canvStar", 13, enabled: false);
+        game.canvStar = star.GetComponent<Canvas>();
+        var glow = new Color(0.1f, 0.75f, 0.85f, 0.95f);
+        game.btnStar = Button(star, "btnStar", "STAR POWER", glow, BottomLeft, new Vector2(190, 130), new Vector2(300, 120), 40, PanelTextures.Plate);
+        game.btnStar2 = Button(star, "btnStar2", "STAR POWER", glow, BottomRight, new Vector2(-190, 130), new Vector2(300, 120), 40, PanelTextures.Plate);
+        Label(star, "lblStarKey", "press SPACE", 34, new Color(0.6f, 1f, 1f, 1f), Top, new Vector2(0, -200), new Vector2(600, 50), pivot: new Vector2(0.5f, 1));
+    }
+
+    private static void BuildMenu()
+    {
+        var menu = Canvas("InGameMenu", 20, alpha: 0f, enabled: false);
+        Panel(menu, "Shade", Dim);
+        var box = Panel(menu, "MenuPlate", Plate, Centre, Vector2.Zero, new Vector2(640, 620), PanelTextures.Plate).sceneObject;
+        Label(box, "lblPaused", "Paused", 84, Color.white, Top, new Vector2(0, -40), new Vector2(600, 110), pivot: new Vector2(0.5f, 1));
+        MenuButton(menu, "ResumeBtn", "Resume", 70, Accent);
+        MenuButton(menu, "ResetBtn", "Restart", -70, Secondary);
+        MenuButton(menu, "ListLaguBtn", "Song list", -210, Secondary);
+    }
+
+    private static void BuildFail()
+    {
+        var fail = Canvas("CanvasFail", 21, alpha: 0f, enabled: false);
+        Panel(fail, "Shade", new Color(0.2f, 0.0f, 0.02f, 0.8f));
+        Label(fail, "lblFail", "Song failed", 120, new Color(1f, 0.35f, 0.3f, 1f), Centre, new Vector2(0, 220), new Vector2(1200, 150));
+        Label(fail, "lblFailHint", "The crowd has had enough. Try again?", 40, Soft, Centre, new Vector2(0, 120), new Vector2(1200, 60));
+        MenuButton(fail, "ResetBtn2", "Try again", -20, Accent);
+        MenuButton(fail, "ListLaguBtn2", "Song list", -160, Secondary);
+    }
+
+    private static void BuildSuccess(GuitarGamePlayChart game)
+    {
+        var success = Canvas("CanvasSukses", 22, alpha: 0f, enabled: false);
+        Panel(success, "Shade", new Color(0.02f, 0.02f, 0.06f, 0.45f));
+        game.SuksesTeks = Label(success, "SuksesTeks", "Song complete!", 130, Accent, Centre, new Vector2(0, 120), new Vector2(1400, 180));
+    }
+
+    private static void BuildThunder(GuitarGamePlayChart game)
+    {
+        var flash = Canvas("ThunderCanvas", 30, enabled: false);
+        Panel(flash, "Flash", new Color(0.85f, 0.92f, 1f, 0.28f));
+        game.ThunderCanvas = flash.GetComponent<Canvas>();
+    }
+
+    private static void BuildLoading(GuitarGamePlayChart game)
+    {
+        var loading = Canvas("LoadingCanvas", 40, alpha: 1f);
+        Panel(loading, "Backdrop", Color.white, sprite: PanelTextures.Backdrop);
+        Label(loading, "txtSongName", string.Empty, 72, Color.white, Centre, new Vector2(0, 140), new Vector2(1700, 100));
+        Label(loading, "txtMenyiapkan", "Getting the song ready…", 40, Soft, Centre, new Vector2(0, 40), new Vector2(1400, 60));
+        Label(loading, "txtPersent", string.Empty, 64, Accent, Centre, new Vector2(0, -50), new Vector2(600, 90));
+        Label(loading, "txtError", string.Empty, 36, new Color(1f, 0.45f, 0.4f, 1f), Centre, new Vector2(0, -50), new Vector2(1700, 160));
+        Button(loading, "btnErrorBack", "Back to the song list", Accent, Centre, new Vector2(0, -220), new Vector2(560, 110), 40, PanelTextures.Plate);
+    }
+
+    private static void MenuButton(SceneObject panel, string name, string caption, float y, Color plate) =>
+        Button(panel, name, caption, plate, Centre, new Vector2(0, y), new Vector2(460, 110), 46, PanelTextures.Plate);
+}
