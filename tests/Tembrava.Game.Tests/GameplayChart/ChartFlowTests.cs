@@ -1,0 +1,185 @@
+using Tembrava.Engine;
+using Tembrava.Game.Launch;
+
+namespace Tembrava.Game.Tests.GameplayChart;
+
+public sealed class ChartFlowTests
+{
+    private static readonly FixtureNote[] OneNote = [new(ChartPlayRig.TicksPerBeat * 8, 2)];
+
+    [Fact]
+    public void The_countdown_reads_five_to_one_and_the_song_starts_the_frame_after_it_runs_out()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        var shown = new List<string>();
+        var startFrame = -1L;
+        for (var i = 0; i < 300 && startFrame < 0; i++)
+        {
+            rig.Step();
+            var text = rig.Game.txtCountDown!.text;
+            if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text))
+            {
+                shown.Add(text);
+            }
+
+            if (rig.Clock.IsSongPlaying)
+            {
+                startFrame = rig.Runner.Frame;
+            }
+        }
+
+        Assert.Equal(["5", "4", "3", "2", "1"], shown);
+        Assert.Equal(string.Empty, rig.Game.txtCountDown!.text);
+        Assert.True(rig.Game.canvasPause!.enabled, "the play layer is shown once the song starts");
+        Assert.InRange(startFrame, 241, 243);
+    }
+
+    [Fact]
+    public void The_countdown_beeps_each_second_and_shows_the_progress_bar_at_the_tick_that_finds_it_over()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        var beeps = 0;
+        for (var i = 0; i < 360; i++)
+        {
+            var before = rig.Game.BeepSound!.isPlaying;
+            rig.Step();
+            beeps += !before && rig.Game.BeepSound.isPlaying ? 1 : 0;
+        }
+
+        Assert.InRange(beeps, 4, 5);
+        Assert.True(rig.Game.CanvasProgress!.enabled);
+    }
+
+    [Fact]
+    public void Escape_does_nothing_during_the_countdown_and_pauses_while_the_song_plays()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        rig.Input.Tap(KeyCode.Escape);
+        rig.Step(2);
+        Assert.False(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+
+        rig.StepUntilPlaying();
+        rig.Input.Tap(KeyCode.Escape);
+        rig.Step(20);
+        Assert.True(rig.Game.inGameMenu.GetComponent<Canvas>()!.enabled);
+        Assert.Equal(1f, rig.Game.inGameMenu.alpha);
+        Assert.False(rig.Clock.IsSongPlaying);
+        Assert.False(rig.Game.canvasPause!.enabled);
+
+        // While paused, Escape does nothing; only the menu acts.
+        rig.Input.Tap(KeyCode.Escape);
+        rig.Step(2);
+        Assert.True(rig.Clock.isPaused);
+    }
+
+    [Fact]
+    public void Resume_counts_down_again_and_unpauses_where_the_song_stopped()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        rig.StepUntilPlaying();
+        rig.Step(60);
+        rig.Game.ShowInGameMenuOnButtonClick();
+        rig.Step(30);
+        var pausedAt = rig.Clock.mainAudioSource!.time;
+
+        rig.Game.resumeGame();
+        Assert.True(rig.Game.canvasPause!.enabled);
+        rig.Step(200);
+        Assert.False(rig.Clock.IsSongPlaying);
+        Assert.Equal(pausedAt, rig.Clock.mainAudioSource.time);
+        rig.StepUntil(() => rig.Clock.IsSongPlaying, 60);
+        Assert.InRange(rig.Clock.mainAudioSource.time, pausedAt, pausedAt + 0.05f);
+    }
+
+    [Fact]
+    public void Restart_reloads_the_scene_and_prepares_the_chart_again()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        rig.StepUntilPlaying();
+        rig.Game.resetGame();
+        rig.Step();
+        var again = SceneObject.Find("GamePlay")!.GetComponent<Tembrava.Game.GameplayChart.GuitarGamePlayChart>()!;
+        Assert.NotSame(rig.Game, again);
+        Assert.True(rig.Game.IsDestroyed);
+        Assert.Single(again.NoteObjects);
+        Assert.Equal(4f, again.timeLeft, 0.05f);
+    }
+
+    [Fact]
+    public void Leaving_from_the_pause_menu_destroys_the_notes_and_sends_the_player_to_the_song_list()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        rig.StepUntilPlaying();
+        rig.Game.ShowInGameMenuOnButtonClick();
+        rig.Game.loadDaftarLaguScene();
+        rig.Step();
+        Assert.Empty(rig.Game.NoteObjects);
+        Assert.Single(rig.Host.CallsOf("goToSongList"));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_animation_setting_chooses_the_scrolling_neck_or_the_static_back(int animated, bool neckShown)
+    {
+        using var rig = new ChartPlayRig(OneNote, settings: s => s.SetInt("AnimasiOnOff", animated));
+        var neck = rig.Game.GuitarNeckObject!;
+        Assert.Equal(neckShown, neck.activeSelf);
+        Assert.Equal(!neckShown, SceneObject.Find("GamePlay")!.FindChild("Guitar Back")!.activeSelf);
+
+        var before = neck.GetComponent<Renderer>()!.material.mainTextureOffset;
+        rig.StepUntilPlaying();
+        rig.Step(30);
+        var after = neck.GetComponent<Renderer>()!.material.mainTextureOffset;
+        Assert.Equal(neckShown, before != after);
+    }
+
+    [Fact]
+    public void A_missing_chart_shows_its_reason_and_the_back_button_leads_to_the_song_list()
+    {
+        var empty = TestSupport.TestFixtures.NewFolder("no chart") + Path.DirectorySeparatorChar;
+        using var rig = new ChartPlayRig([], extras: new() { ["ChartAssets"] = empty });
+        rig.Step(300);
+        Assert.Contains("notes.json", rig.Game.txtError!.text, StringComparison.Ordinal);
+        Assert.True(rig.Game.btnErrorBack!.sceneObject.activeSelf);
+        Assert.Equal(1f, rig.Game.loadingCanvas!.alpha);
+        Assert.False(rig.Clock.IsSongPlaying);
+
+        rig.Game.btnErrorBack.onClick.Invoke();
+        Assert.Single(rig.Host.CallsOf("goToSongList"));
+    }
+
+    [Fact]
+    public void A_song_folder_without_playable_audio_is_refused_on_the_loading_panel()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        var silentFolder = TestSupport.TestFixtures.NewFolder("no audio") + Path.DirectorySeparatorChar;
+        File.Copy(rig.Folder + "notes.json", silentFolder + "notes.json");
+        using var noAudio = new ChartPlayRig([], extras: new() { ["ChartAssets"] = silentFolder });
+        Assert.Equal(Tembrava.Game.Audio.StemLoadResult.NoReferenceStemMessage, noAudio.Game.txtError!.text);
+    }
+
+    [Fact]
+    public void The_loading_panel_shows_the_song_and_fades_out_when_play_begins()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        Assert.Equal("Fixture Band - Fixture Song", rig.Game.txtSongName!.text);
+        Assert.Equal("100%", rig.Game.txtPersent!.text);
+        rig.Step(20);
+        Assert.Equal(0f, rig.Game.loadingCanvas!.alpha);
+    }
+
+    [Fact]
+    public void A_crash_report_sends_the_player_back_to_the_song_list_on_the_next_pass()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        new SceneObject("Faulty").AddComponent<Faulty>();
+        rig.Step();
+        Assert.NotEmpty(rig.Host.CallsOf("goToSongList"));
+    }
+
+    private sealed class Faulty : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("a fault in some component");
+    }
+}
