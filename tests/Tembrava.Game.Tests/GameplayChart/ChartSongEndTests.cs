@@ -1,0 +1,102 @@
+using Tembrava.Engine;
+using Tembrava.Game.GameplayChart;
+using Tembrava.Game.Launch;
+
+namespace Tembrava.Game.Tests.GameplayChart;
+
+public sealed class ChartSongEndTests
+{
+    private const int Beat = ChartPlayRig.TicksPerBeat;
+
+    private static readonly string DemoFolder = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
+
+    [Theory]
+    [InlineData(12.9f, 20, "12", "20")]
+    [InlineData(12.9f, 10, "12", "12")]
+    [InlineData(20f, 20, "20", "20")]
+    [InlineData(0f, 0, "0", "0")]
+    public void The_score_is_cut_to_whole_points_and_the_best_score_is_the_higher(float score, int scoreHigh, string shown, string best)
+    {
+        var result = ChartResult.From(new SongInfo { scoreHigh = scoreHigh }, score, 1, 0, 1, 1);
+        Assert.Equal((shown, best), (result.Score, result.BestScore));
+    }
+
+    [Theory]
+    [InlineData(45, 5, "90")]
+    [InlineData(2, 1, "66")]
+    [InlineData(0, 7, "0")]
+    [InlineData(0, 0, "0")]
+    public void The_percentage_is_rounded_down_and_zero_when_nothing_was_judged(float hits, float misses, string percentage) =>
+        Assert.Equal(percentage, ChartResult.From(default, 0, hits, misses, 0, hits).Percentage);
+
+    [Fact]
+    public void Surplus_strums_are_the_presses_beyond_the_hits()
+    {
+        var result = ChartResult.From(new SongInfo { songIndex = -2 }, 1234567f, 45, 5, 30, 50);
+        Assert.Equal(("-2", "1234567", "45", "5", "30", "5"), (result.SongIndex, result.Score, result.NotesHit, result.NotesMissed, result.LongestStreak, result.SurplusStrums));
+    }
+
+    [Fact]
+    public void The_end_of_the_song_celebrates_for_five_seconds_then_reports_once()
+    {
+        using var rig = new ChartPlayRig([new(Beat * 8, 2)], songSeconds: 8f);
+        rig.StepUntilPlaying();
+        rig.StepUntilHittable(0);
+        rig.Strum(2);
+        rig.StepUntil(() => !rig.Clock.IsSongPlaying, 60 * 20);
+        var endFrame = rig.Runner.Frame;
+        rig.Step();
+        Assert.True(rig.Game.canvasSukses!.GetComponent<Canvas>()!.enabled);
+        Assert.False(rig.Game.infoCanvas!.enabled);
+        Assert.True(rig.Game.ClappingSound!.isPlaying);
+        Assert.Equal((string.Empty, "x1"), (rig.Game.txtScore!.text, rig.Game.txtMultiplier!.text));
+
+        rig.StepUntil(() => rig.Host.CallsOf("goToResult").Any(), 60 * 10);
+        var call = Assert.Single(rig.Host.CallsOf("goToResult"));
+        Assert.InRange(call.Frame - endFrame, 299, 301);
+        string?[] expected = ["3", "10", "500", "1", "0", "1", "100", "0", "chart", rig.Folder];
+        Assert.Equal(expected, call.Args);
+        Assert.False(rig.Game.ClappingSound.isPlaying);
+        rig.Step(600);
+        Assert.Single(rig.Host.CallsOf("goToResult"));
+        Assert.NotEmpty(rig.Game.NoteObjects);
+    }
+
+    [Fact]
+    public void A_custom_song_reports_through_the_json_call_with_no_values()
+    {
+        using var rig = new ChartPlayRig([new(Beat * 8, 2)], songSeconds: 6f, extras: new() { ["From"] = "custom" });
+        rig.StepUntil(() => rig.Host.CallsOf("goToResultJson").Any(), 60 * 30);
+        Assert.Empty(Assert.Single(rig.Host.CallsOf("goToResultJson")).Args);
+        Assert.Empty(rig.Host.CallsOf("goToResult"));
+    }
+
+    [Fact]
+    public void Leaving_before_the_report_sends_none()
+    {
+        using var rig = new ChartPlayRig([new(Beat * 8, 2)], songSeconds: 6f);
+        rig.StepUntilPlaying();
+        rig.StepUntil(() => !rig.Clock.IsSongPlaying, 60 * 20);
+        rig.Step(60);
+        rig.Game.resetGame();
+        rig.Step(60 * 8);
+        Assert.Empty(rig.Host.CallsOf("goToResult"));
+    }
+
+    [Fact]
+    public void A_flawless_play_of_the_demo_song_reaches_the_end_and_reports_every_note_hit()
+    {
+        using var rig = new ChartPlayRig([], folder: DemoFolder, extras: new() { ["scoreHigh"] = 0, ["songIndex"] = 0 });
+        var player = new PerfectPlayer(rig);
+        var notes = rig.Notes.Count;
+        player.PlayUntil(() => rig.Host.CallsOf("goToResult").Any(), 60 * 100);
+
+        var args = rig.Host.CallsOf("goToResult").Single().Args;
+        var score = ((int)rig.Game.Score).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var count = notes.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string?[] expected = ["0", score, score, count, "0", count, "100", "0", "chart", DemoFolder];
+        Assert.Equal(expected, args);
+        Assert.Equal(219, notes);
+        Assert.True(rig.Game.Score > notes * 10f * 5f, $"a flawless Expert play earns multipliers and star power, got {rig.Game.Score}");
+    }
+}
