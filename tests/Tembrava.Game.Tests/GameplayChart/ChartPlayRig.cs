@@ -74,6 +74,13 @@ internal sealed class ChartPlayRig : IDisposable
     /// <summary>Steps until note <paramref name="note"/> is well inside the hit zone.</summary>
     public void StepUntilHittable(int note) => StepUntil(() => Game.NoteObjects[note].activeSelf && Z(note) < 1.8f);
 
+    /// <summary>Waits for note <paramref name="note"/> to reach the hit zone and strikes its string.</summary>
+    public void Hit(int note)
+    {
+        StepUntilHittable(note);
+        Strum(Notes[note].StringIndex);
+    }
+
     /// <summary>Presses the strings' keys for one frame and releases them in the next.</summary>
     public void Strum(params int[] strings)
     {

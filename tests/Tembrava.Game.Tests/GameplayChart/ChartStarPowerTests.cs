@@ -1,0 +1,183 @@
+using Tembrava.Engine;
+
+namespace Tembrava.Game.Tests.GameplayChart;
+
+public sealed class ChartStarPowerTests
+{
+    private const int Beat = ChartPlayRig.TicksPerBeat;
+
+    // Three two-note phrases, then plain notes every beat for a while, with a fourth phrase among them.
+    private static readonly FixtureNote[] Phrases =
+    [
+        new(Beat * 8, 0, Phrase: 1), new(Beat * 9, 1, Phrase: 1),
+        new(Beat * 11, 2, Phrase: 2), new(Beat * 12, 3, Phrase: 2),
+        new(Beat * 14, 4, Phrase: 3), new(Beat * 15, 0, Phrase: 3),
+        .. Enumerable.Range(17, 6).Select(b => new FixtureNote(Beat * b, b % 5)),
+        new(Beat * 24, 1, Phrase: 4), new(Beat * 25, 2, Phrase: 4),
+        .. Enumerable.Range(27, 30).Select(b => new FixtureNote(Beat * b, b % 5)),
+    ];
+
+    [Fact]
+    public void Two_completed_phrases_light_two_stars_with_thunder_but_offer_no_star_power()
+    {
+        using var rig = new ChartPlayRig(Phrases, phrases: 4);
+        rig.StepUntilPlaying();
+        rig.Hit(0);
+        Assert.False(rig.Game.star1!.enabled, "a phrase is complete only with its last note");
+        rig.Hit(1);
+        Assert.True(rig.Game.star1.enabled);
+        Assert.True(rig.Game.Thunder!.isPlaying);
+        Assert.True(rig.Game.ThunderCanvas!.enabled);
+        rig.Step(45);
+        Assert.False(rig.Game.ThunderCanvas.enabled, "the flash ends 0.7 s after the award");
+
+        rig.Hit(2);
+        rig.Hit(3);
+        Assert.True(rig.Game.star2!.enabled);
+        Assert.False(rig.Game.canvStar!.enabled);
+        rig.Input.Tap(KeyCode.Space);
+        rig.Step();
+        Assert.False(rig.Game.currentEffect);
+    }
+
+    [Fact]
+    public void The_third_phrase_offers_star_power_which_space_sets_off_for_twelve_seconds()
+    {
+        using var rig = new ChartPlayRig(Phrases, phrases: 4);
+        rig.StepUntilPlaying();
+        for (var i = 0; i < 6; i++)
+        {
+            rig.Hit(i);
+        }
+
+        Assert.True(rig.Game.star3!.enabled);
+        Assert.True(rig.Game.canvStar!.enabled);
+        Assert.True(rig.Game.starForEffect);
+        Assert.False(rig.Runner.World.Tweens.Get(rig.Game.ShowStarId)!.IsPaused);
+
+        rig.Input.Tap(KeyCode.Space);
+        rig.Step();
+        var start = rig.Runner.Frame;
+        Assert.True(rig.Game.currentEffect);
+        Assert.False(rig.Game.canvStar.enabled);
+        Assert.True(rig.Game.EffectSound!.isPlaying);
+        Assert.True(rig.Game.ClappingSound!.isPlaying);
+
+        var before = rig.Game.Score;
+        rig.Hit(6);
+        Assert.Equal(100f, rig.Game.Score - before);
+        Assert.Equal(Color.cyan, rig.Game.NoteObjects[7].GetComponent<Renderer>()!.material.color);
+        Assert.Equal(Color.cyan, SceneObject.Find("StringButton1")!.FindChild("Paddle")!.GetComponent<Renderer>()!.sharedMaterial.color);
+
+        var outAt = new long[3];
+        rig.StepUntil(() => !rig.Game.star3.enabled);
+        outAt[0] = rig.Runner.Frame - start;
+        rig.StepUntil(() => !rig.Game.star2!.enabled);
+        outAt[1] = rig.Runner.Frame - start;
+        Assert.False(rig.Game.ClappingSound.isPlaying);
+        rig.StepUntil(() => !rig.Game.star1!.enabled);
+        outAt[2] = rig.Runner.Frame - start;
+        rig.StepUntil(() => !rig.Game.currentEffect);
+        var endAt = rig.Runner.Frame - start;
+
+        Assert.Equal([180L, 360L, 540L], outAt);
+        Assert.Equal(720L, endAt);
+        Assert.False(rig.Game.starForEffect);
+        Assert.False(rig.Game.EffectSound.isPlaying);
+        rig.Step();
+        Assert.NotEqual(Color.cyan, SceneObject.Find("StringButton1")!.FindChild("Paddle")!.GetComponent<Renderer>()!.sharedMaterial.color);
+    }
+
+    [Fact]
+    public void A_missed_note_hides_its_phrases_markers_and_the_last_note_then_awards_nothing()
+    {
+        using var rig = new ChartPlayRig(Phrases, phrases: 4);
+        rig.StepUntilPlaying();
+        var marker = rig.Game.NoteObjects[1].FindChild("Star1")!.GetComponent<Renderer>()!;
+        rig.StepUntil(() => marker.enabled);
+        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+        Assert.False(marker.enabled);
+        Assert.False(rig.Game.starNotMiss[0]);
+        rig.Hit(1);
+        Assert.False(rig.Game.star1!.enabled);
+    }
+
+    [Fact]
+    public void A_phrase_completed_during_star_power_awards_nothing()
+    {
+        using var rig = new ChartPlayRig(Phrases, phrases: 4);
+        rig.StepUntilPlaying();
+        for (var i = 0; i < 6; i++)
+        {
+            rig.Hit(i);
+        }
+
+        rig.Input.Tap(KeyCode.Space);
+        rig.Step();
+        for (var i = 6; i < 14; i++)
+        {
+            rig.Hit(i);
+        }
+
+        Assert.True(rig.Game.currentEffect);
+        Assert.False(rig.Game.star3!.enabled, "the first star went out after 3 s and is not given back");
+        Assert.False(rig.Game.canvStar!.enabled);
+    }
+
+    [Fact]
+    public void Setting_star_power_off_again_while_it_runs_overlaps_without_restarting_the_sounds()
+    {
+        using var rig = new ChartPlayRig(Phrases, phrases: 4);
+        rig.StepUntilPlaying();
+        for (var i = 0; i < 6; i++)
+        {
+            rig.Hit(i);
+        }
+
+        rig.Input.Tap(KeyCode.Space);
+        rig.Step();
+        var start = rig.Runner.Frame;
+        rig.Step(120);
+        rig.Game.EffectSound!.Stop();
+        rig.Input.Tap(KeyCode.Space);
+        rig.Step();
+        Assert.False(rig.Game.EffectSound.isPlaying, "the sounds start only with the first activation");
+
+        rig.StepUntil(() => !rig.Game.currentEffect);
+        Assert.Equal(720L, rig.Runner.Frame - start);
+        rig.Step(118);
+        Assert.False(rig.Game.currentEffect);
+        Assert.False(rig.Game.starForEffect);
+    }
+
+    [Fact]
+    public void Every_click_or_shake_is_logged_to_the_host_even_without_star_power()
+    {
+        using var rig = new ChartPlayRig(Phrases, phrases: 4);
+        rig.Game.ShowEffectsBtnClick();
+        rig.Input.acceleration = new System.Numerics.Vector3(0, 3f, 0);
+        rig.Step();
+        var logs = rig.Host.CallsOf("AndroidLog").ToList();
+        Assert.Equal(2, logs.Count);
+        Assert.All(logs, call => Assert.Equal(["Shake Detected"], call.Args));
+        Assert.False(rig.Game.currentEffect);
+    }
+
+    [Fact]
+    public void A_star_note_reaching_the_neck_during_star_power_shows_no_marker_even_after_it_ends()
+    {
+        using var rig = new ChartPlayRig(Phrases, phrases: 4);
+        rig.StepUntilPlaying();
+        for (var i = 0; i < 6; i++)
+        {
+            rig.Hit(i);
+        }
+
+        rig.Input.Tap(KeyCode.Space);
+        rig.Step();
+        var late = rig.Game.NoteObjects[12];
+        rig.StepUntil(() => late.activeSelf);
+        Assert.False(late.FindChild("Star4")!.GetComponent<Renderer>()!.enabled);
+        Assert.Equal(Color.cyan, late.GetComponent<Renderer>()!.material.color);
+    }
+}
