@@ -50,13 +50,13 @@ public sealed class ParticleSystem : Component
     /// <summary>Radius of the cone's base disc or of the sphere, in the object's units.</summary>
     public float shapeRadius = 0.1f;
 
-    /// <summary>Pool size: particles beyond it are not emitted. Read when the pool is made (first Awake or Play).</summary>
+    /// <summary>Pool size: particles beyond it are not emitted. The pool is made at the first Play and again only if this changes.</summary>
     public int maxParticles = 200;
 
     /// <summary>Starts playing when the object wakes.</summary>
     public bool playOnAwake;
 
-    /// <summary>Seed of the particles' randomness; 0 derives one from the object's place in its hierarchy.</summary>
+    /// <summary>Seed of the particles' randomness, read at the first Play; 0 derives one from the object's place in its hierarchy.</summary>
     public int randomSeed;
 
     private Particle[]? _particles;
@@ -130,12 +130,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances the system by <paramref name="seconds"/> of its own time: ages, moves and emits.</summary>
     public void Simulate(float seconds)
     {
-        if (seconds <= 0f)
+        // Nothing lives before the first Play.
+        if (seconds <= 0f || _particles is null)
         {
             return;
         }
 
-        EnsurePool();
         Age(seconds);
         if (_emitting)
         {
@@ -146,7 +146,6 @@ public sealed class ParticleSystem : Component
     protected internal override void Awake()
     {
         _ = renderer;
-        EnsurePool();
         if (playOnAwake)
         {
             PlayOne();
@@ -186,6 +185,7 @@ public sealed class ParticleSystem : Component
 
     private void PlayOne()
     {
+        EnsurePool();
         _stopped = false;
         if (_emitting && loop)
         {
@@ -207,7 +207,13 @@ public sealed class ParticleSystem : Component
 
     private void EnsurePool()
     {
-        _particles ??= new Particle[Math.Max(1, maxParticles)];
+        var capacity = Math.Max(1, maxParticles);
+        if (_particles is null || _particles.Length != capacity)
+        {
+            _particles = new Particle[capacity];
+            _count = 0;
+        }
+
         if (!_seeded)
         {
             _random = new EffectRandom(randomSeed != 0 ? randomSeed : EffectRandom.SeedFor(transform));
@@ -244,10 +250,7 @@ public sealed class ParticleSystem : Component
         if (_burstPending)
         {
             _burstPending = false;
-            for (var i = 0; i < burstCount; i++)
-            {
-                Spawn(in matrix, 0f);
-            }
+            Burst(in matrix, 0f);
         }
 
         var previous = _cycleTime;
@@ -272,12 +275,21 @@ public sealed class ParticleSystem : Component
 
         if (loop && duration > 0f)
         {
-            _cycleTime -= duration;
-            _burstPending = true;
+            // The next cycle began inside this frame: its burst is as old as the overshoot.
+            _cycleTime %= duration;
+            Burst(in matrix, _cycleTime);
         }
         else
         {
             _emitting = false;
+        }
+    }
+
+    private void Burst(in Matrix4x4 matrix, float age)
+    {
+        for (var i = 0; i < burstCount; i++)
+        {
+            Spawn(in matrix, age);
         }
     }
 
