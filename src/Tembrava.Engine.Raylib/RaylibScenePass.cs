@@ -14,6 +14,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
 {
     private const int FirstTransparentQueue = 2500;
     private const int QuadChunk = 1024;
+    private const int HaloStride = 4;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly RaylibTextures _textures;
@@ -147,8 +148,8 @@ internal sealed unsafe class RaylibScenePass : IDisposable
                 break;
             case LineRenderer line:
                 BeginQuads(material);
-                DrawLine(line, line.width * line.glowWidth, line.color * line.glowBrightness, material.color);
-                DrawLine(line, line.width, line.color, material.color);
+                DrawLine(line, line.width * line.glowWidth, line.glowColor, material.color, HaloStride);
+                DrawLine(line, line.width, line.color, material.color, 1);
                 EndQuads();
                 break;
         }
@@ -190,11 +191,25 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         }
 
         var left = 0;
+        var stretch = renderer.velocityScale;
         foreach (ref readonly var p in system.particles)
         {
             ReserveQuads(ref left);
             var right = _cameraRight * (p.size * 0.5f);
             var up = _cameraUp * (p.size * 0.5f);
+            if (stretch > 0f)
+            {
+                // Long side along the motion as seen from the eye, short side across it.
+                var motion = p.velocity * stretch;
+                var across = Vector3.Cross(motion, _eye - p.position);
+                var acrossLength = across.Length();
+                if (acrossLength > 1e-9f)
+                {
+                    right = across * (p.size * 0.5f / acrossLength);
+                    up = (motion * 0.5f) + (Vector3.Normalize(motion) * (p.size * 0.5f));
+                }
+            }
+
             SetColor(p.color, tint);
             Vertex(p.position - right - up, 0, 1);
             Vertex(p.position + right - up, 1, 1);
@@ -203,31 +218,60 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         }
     }
 
-    // Each segment is a quad turned about its own axis to face the eye; the texture's v runs across the width.
-    private void DrawLine(LineRenderer line, float width, Engine.Color color, Engine.Color tint)
+    // A ribbon turned about the line to face the eye; neighbouring segments share their edge, so bends leave no gaps.
+    // A wide ribbon folds over itself at short sharp bends, so the halo follows every few points only. The texture's v runs
+    // across the width.
+    private void DrawLine(LineRenderer line, float width, Engine.Color color, Engine.Color tint, int stride)
     {
         var points = line.points;
         var left = 0;
         foreach (ref readonly var strip in line.strips)
         {
             SetColor(color * strip.brightness, tint);
-            var last = strip.count - 1;
-            for (var i = 0; i < last; i++)
+            var path = points.Slice(strip.start, strip.count);
+            var last = path.Length - 1;
+            var a = 0;
+            var sideA = SideAt(path, 0, stride) * (width * 0.5f * strip.startWidth);
+            while (a < last)
             {
                 ReserveQuads(ref left);
-                var a = points[strip.start + i];
-                var b = points[strip.start + i + 1];
-                var wa = width * 0.5f * (strip.startWidth + ((strip.endWidth - strip.startWidth) * i / last));
-                var wb = width * 0.5f * (strip.startWidth + ((strip.endWidth - strip.startWidth) * (i + 1) / last));
-                var side = Vector3.Cross(b - a, _eye - ((a + b) * 0.5f));
-                var length = side.Length();
-                side = length > 1e-9f ? side / length : _cameraUp;
-                Vertex(a - (side * wa), 0, 1);
-                Vertex(b - (side * wb), 1, 1);
-                Vertex(b + (side * wb), 1, 0);
-                Vertex(a + (side * wa), 0, 0);
+                var b = Math.Min(a + stride, last);
+                var widthB = width * 0.5f * (strip.startWidth + ((strip.endWidth - strip.startWidth) * b / last));
+                var sideB = SideAt(path, b, stride) * widthB;
+                Vertex(path[a] - sideA, 0, 1);
+                Vertex(path[b] - sideB, 1, 1);
+                Vertex(path[b] + sideB, 1, 0);
+                Vertex(path[a] + sideA, 0, 0);
+                sideA = sideB;
+                a = b;
             }
         }
+    }
+
+    // The two neighbouring segments' sides, each weighted by how long it looks from the eye, so that a segment seen end-on
+    // does not twist the ribbon; at a hairpin, where they cancel, the longer one.
+    private Vector3 SideAt(ReadOnlySpan<Vector3> path, int i, int stride)
+    {
+        var before = i > 0 ? SegmentSide(path[Math.Max(0, i - stride)], path[i]) : Vector3.Zero;
+        var after = i < path.Length - 1 ? SegmentSide(path[i], path[Math.Min(path.Length - 1, i + stride)]) : Vector3.Zero;
+        var mean = before + after;
+        var length = mean.Length();
+        if (length > 0.3f * Math.Max(before.Length(), after.Length()) && length > 1e-9f)
+        {
+            return mean / length;
+        }
+
+        var longer = before.LengthSquared() > after.LengthSquared() ? before : after;
+        var longest = longer.Length();
+        return longest > 1e-9f ? longer / longest : _cameraUp;
+    }
+
+    // Perpendicular to the segment and to the line of sight; its length is the segment's apparent length.
+    private Vector3 SegmentSide(Vector3 a, Vector3 b)
+    {
+        var toEye = _eye - a;
+        var distance = toEye.Length();
+        return distance > 1e-9f ? Vector3.Cross(b - a, toEye / distance) : Vector3.Zero;
     }
 
     private void DrawMesh(MeshRenderer renderer, Engine.Material material, Matrix4x4 model)

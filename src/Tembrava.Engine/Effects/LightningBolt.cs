@@ -30,7 +30,10 @@ public sealed class LightningBolt : Component
     public Color Color = new(0.75f, 0.85f, 1f, 1f);
 
     /// <summary>Width of the bolt's core in world units.</summary>
-    public float Width = 0.06f;
+    public float Width = 0.09f;
+
+    /// <summary>Brightness of the halo around the core, relative to <see cref="Color"/>.</summary>
+    public float GlowBrightness = 1f;
 
     /// <summary>Seed of the bolt's randomness; 0 derives one from the object's place in its hierarchy.</summary>
     public int RandomSeed;
@@ -91,7 +94,7 @@ public sealed class LightningBolt : Component
             var branch = _branches.AsSpan(b * _branchLength, _branchLength);
             var from = _main[(int)(_random.Range(0.15f, 0.75f) * last)];
             branch[0] = from;
-            branch[^1] = from + new Vector3(_random.Range(0.12f, 0.3f), _random.Signed() * 0.18f, _random.Signed() * 0.18f);
+            branch[^1] = from + new Vector3(_random.Range(0.2f, 0.4f), _random.Signed() * 0.2f, _random.Signed() * 0.2f);
             Split(branch);
         }
 
@@ -126,7 +129,9 @@ public sealed class LightningBolt : Component
         }
 
         _line.width = Width;
-        _line.color = Color * _brightness;
+        // A white-hot core inside a halo of the bolt's colour.
+        _line.color = new Color(Lerp(Color.r, 1f), Lerp(Color.g, 1f), Lerp(Color.b, 1f), Color.a) * _brightness;
+        _line.glowColor = Color * (GlowBrightness * _brightness);
         var start = StartObject.transform.position;
         var span = EndObject.transform.position - start;
         var length = span.Length();
@@ -136,9 +141,11 @@ public sealed class LightningBolt : Component
         AddStrip(_main, start, span, side * length, up * length, 1f, 1f, 1f);
         for (var b = 0; b * _branchLength < _branches.Length; b++)
         {
-            AddStrip(_branches.AsSpan(b * _branchLength, _branchLength), start, span, side * length, up * length, 0.6f, 0.1f, 0.7f);
+            AddStrip(_branches.AsSpan(b * _branchLength, _branchLength), start, span, side * length, up * length, 0.5f, 0.2f, 0.6f);
         }
     }
+
+    private static float Lerp(float from, float to) => from + ((to - from) * 0.6f);
 
     private void AddStrip(ReadOnlySpan<Vector3> path, Vector3 start, Vector3 span, Vector3 side, Vector3 up, float startWidth, float endWidth, float brightness)
     {

@@ -14,10 +14,10 @@ public sealed class LineRenderer : Renderer
     public Color color = Color.white;
 
     /// <summary>Width of the halo as a multiple of the core's.</summary>
-    public float glowWidth = 5f;
+    public float glowWidth = 6f;
 
-    /// <summary>Brightness of the halo relative to the core.</summary>
-    public float glowBrightness = 0.35f;
+    /// <summary>Colour of the halo, added under the core.</summary>
+    public Color glowColor = new(0.35f, 0.35f, 0.35f, 0.35f);
 
     private Vector3[] _points = [];
     private LineStrip[] _strips = [];

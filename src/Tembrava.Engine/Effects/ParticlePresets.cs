@@ -12,23 +12,24 @@ public static class ParticlePresets
     public static ParticleSystem Fire(ParticleSystem system, float scale = 1f)
     {
         system.duration = 0.25f;
-        system.burstCount = 18;
-        system.rateOverTime = 70f;
+        system.burstCount = 14;
+        system.rateOverTime = 60f;
         system.minLifetime = 0.3f;
-        system.maxLifetime = 0.6f;
-        system.minSpeed = 0.5f * scale;
-        system.maxSpeed = 1.3f * scale;
-        system.minSize = 0.3f * scale;
+        system.maxLifetime = 0.65f;
+        system.minSpeed = 0.9f * scale;
+        system.maxSpeed = 1.8f * scale;
+        system.minSize = 0.28f * scale;
         system.maxSize = 0.5f * scale;
-        system.endSizeFactor = 0.25f;
-        system.startColor = new Color(1f, 0.72f, 0.25f, 0.8f);
-        system.endColor = new Color(0.9f, 0.12f, 0.02f, 0f);
-        system.gravity = new Vector3(0f, 1.6f * scale, 0f);
-        system.drag = 1f;
+        system.endSizeFactor = 0.3f;
+        system.startColor = new Color(1f, 0.55f, 0.15f, 0.55f);
+        system.endColor = new Color(0.8f, 0.1f, 0f, 0f);
+        system.gravity = new Vector3(0f, 2.5f * scale, 0f);
+        system.drag = 1.5f;
         system.shape = ParticleShape.Cone;
-        system.coneAngle = 18f;
-        system.shapeRadius = 0.22f * scale;
+        system.coneAngle = 15f;
+        system.shapeRadius = 0.2f * scale;
         system.maxParticles = 200;
+        system.renderer.velocityScale = 0f;
         return system;
     }
 
@@ -42,8 +43,8 @@ public static class ParticlePresets
         system.maxLifetime = 0.75f;
         system.minSpeed = 2.5f * scale;
         system.maxSpeed = 5.5f * scale;
-        system.minSize = 0.05f * scale;
-        system.maxSize = 0.1f * scale;
+        system.minSize = 0.06f * scale;
+        system.maxSize = 0.11f * scale;
         system.endSizeFactor = 0.4f;
         system.startColor = new Color(1f, 0.97f, 0.8f, 1f);
         system.endColor = new Color(1f, 0.45f, 0.08f, 0f);
@@ -53,6 +54,7 @@ public static class ParticlePresets
         system.coneAngle = 40f;
         system.shapeRadius = 0.15f * scale;
         system.maxParticles = 200;
+        system.renderer.velocityScale = 0.035f;
         return system;
     }
 }

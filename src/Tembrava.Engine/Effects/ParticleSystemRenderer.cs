@@ -6,6 +6,9 @@ namespace Tembrava.Engine;
 /// </summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
+    /// <summary>Stretches each particle along its motion by this many seconds of its velocity (0 keeps them square): streaks for sparks.</summary>
+    public float velocityScale;
+
     private ParticleSystem? _system;
 
     public ParticleSystemRenderer() => sharedMaterial = new Material(Shader.Additive) { mainTexture = EffectTextures.SoftGlow };
