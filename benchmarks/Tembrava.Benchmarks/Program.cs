@@ -2,6 +2,13 @@ using System.Diagnostics;
 using Tembrava.Benchmarks;
 
 // Without arguments: make the stems, then measure every mode a few times, each run in a fresh process.
+// "--particles": the per-frame cost of the string buttons' fire and spark bursts.
+if (args.Length == 1 && args[0] == "--particles")
+{
+    ParticleRun.Run();
+    return 0;
+}
+
 if (args.Length == 2 && args[0] == "--run")
 {
     LoadRun.Run(Enum.Parse<LoadMode>(args[1]));

@@ -7,11 +7,14 @@ namespace Tembrava.Engine.Raylib;
 
 /// <summary>
 /// Draws the world's enabled renderers through its main camera: opaque queues first, then the others by queue and distance.
+/// Meshes go through our scene shader; particles and lines are camera-facing quads built here and sent as one batch per renderer.
 /// The world is left-handed and Raylib right-handed, so every placement is mirrored along z on the way in.
 /// </summary>
 internal sealed unsafe class RaylibScenePass : IDisposable
 {
     private const int FirstTransparentQueue = 2500;
+    private const int QuadChunk = 1024;
+    private const int HaloStride = 4;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly RaylibTextures _textures;
@@ -26,6 +29,9 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     private readonly int _texScale;
     private readonly int _lit;
     private RayMaterial _material;
+    private Vector3 _cameraRight;
+    private Vector3 _cameraUp;
+    private Vector3 _eye;
 
     public RaylibScenePass(RaylibTextures textures)
     {
@@ -49,6 +55,9 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         }
 
         var eye = camera.transform.position;
+        _eye = eye;
+        _cameraRight = camera.transform.right;
+        _cameraUp = camera.transform.up;
         Collect(world, eye);
         var forward = camera.transform.forward;
         var view = new Camera3D(Mirror(eye), Mirror(eye + forward), Mirror(camera.transform.up), camera.fieldOfView, CameraProjection.Perspective);
@@ -82,22 +91,22 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     private void Collect(World world, Vector3 eye)
     {
         _items.Clear();
-        foreach (var renderer in world.Renderers.Enabled)
+        var renderers = world.Renderers.Enabled;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderer is MeshRenderer meshRenderer)
+            var renderer = renderers[i];
+            if (renderer is MeshRenderer or ParticleSystemRenderer or LineRenderer)
             {
-                var model = meshRenderer.transform.localToWorldMatrix;
-                _items.Add(new DrawItem(meshRenderer, model, renderer.sharedMaterial.renderQueue, Vector3.DistanceSquared(model.Translation, eye)));
+                var model = renderer.transform.localToWorldMatrix;
+                _items.Add(new DrawItem(renderer, model, renderer.sharedMaterial.renderQueue, Vector3.DistanceSquared(model.Translation, eye)));
             }
         }
 
         _items.Sort(_order);
     }
 
-    private void DrawOne(DrawItem item)
+    private static void ApplyBlend(ShaderKind kind)
     {
-        var material = item.Renderer.sharedMaterial;
-        var kind = material.shader.Kind;
         if (kind == ShaderKind.OpaqueDiffuse)
         {
             Raylib_cs.Raylib.EndBlendMode();
@@ -108,7 +117,166 @@ internal sealed unsafe class RaylibScenePass : IDisposable
             Raylib_cs.Raylib.BeginBlendMode(kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.DisableDepthMask();
         }
+    }
 
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+    }
+
+    private static void SetColor(Engine.Color c, Engine.Color tint)
+    {
+        Rlgl.Color4ub(ToByte(c.r * tint.r), ToByte(c.g * tint.g), ToByte(c.b * tint.b), ToByte(c.a * tint.a));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
+
+    private void DrawOne(DrawItem item)
+    {
+        var material = item.Renderer.sharedMaterial;
+        ApplyBlend(material.shader.Kind);
+        switch (item.Renderer)
+        {
+            case MeshRenderer mesh:
+                DrawMesh(mesh, material, item.Model);
+                break;
+            case ParticleSystemRenderer particles:
+                BeginQuads(material);
+                DrawParticles(particles, material.color);
+                EndQuads();
+                break;
+            case LineRenderer line:
+                BeginQuads(material);
+                DrawLine(line, line.width * line.glowWidth, line.glowColor, material.color, HaloStride);
+                DrawLine(line, line.width, line.color, material.color, 1);
+                EndQuads();
+                break;
+        }
+    }
+
+    private void BeginQuads(Engine.Material material)
+    {
+        Rlgl.SetTexture(_textures.Get(material.mainTexture ?? _white).Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    // Sent now, with this renderer's blend and depth state: later state changes do not flush rlgl's batch.
+    private static void EndQuads()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    // Keeps each run of quads inside rlgl's batch buffer; a full buffer is flushed, not overrun.
+    private static void ReserveQuads(ref int left)
+    {
+        if (--left > 0)
+        {
+            return;
+        }
+
+        Rlgl.End();
+        Rlgl.CheckRenderBatchLimit(4 * QuadChunk);
+        Rlgl.Begin(DrawMode.Quads);
+        left = QuadChunk;
+    }
+
+    private void DrawParticles(ParticleSystemRenderer renderer, Engine.Color tint)
+    {
+        if (renderer.system is not { } system)
+        {
+            return;
+        }
+
+        var left = 0;
+        var stretch = renderer.velocityScale;
+        foreach (ref readonly var p in system.particles)
+        {
+            ReserveQuads(ref left);
+            var right = _cameraRight * (p.size * 0.5f);
+            var up = _cameraUp * (p.size * 0.5f);
+            if (stretch > 0f)
+            {
+                // Long side along the motion as seen from the eye, short side across it.
+                var motion = p.velocity * stretch;
+                var across = Vector3.Cross(motion, _eye - p.position);
+                var acrossLength = across.Length();
+                if (acrossLength > 1e-9f)
+                {
+                    right = across * (p.size * 0.5f / acrossLength);
+                    up = (motion * 0.5f) + (Vector3.Normalize(motion) * (p.size * 0.5f));
+                }
+            }
+
+            SetColor(p.color, tint);
+            Vertex(p.position - right - up, 0, 1);
+            Vertex(p.position + right - up, 1, 1);
+            Vertex(p.position + right + up, 1, 0);
+            Vertex(p.position - right + up, 0, 0);
+        }
+    }
+
+    // A ribbon turned about the line to face the eye; neighbouring segments share their edge, so bends leave no gaps.
+    // A wide ribbon folds over itself at short sharp bends, so the halo follows every few points only. The texture's v runs
+    // across the width.
+    private void DrawLine(LineRenderer line, float width, Engine.Color color, Engine.Color tint, int stride)
+    {
+        var points = line.points;
+        var left = 0;
+        foreach (ref readonly var strip in line.strips)
+        {
+            SetColor(color * strip.brightness, tint);
+            var path = points.Slice(strip.start, strip.count);
+            var last = path.Length - 1;
+            var a = 0;
+            var sideA = SideAt(path, 0, stride) * (width * 0.5f * strip.startWidth);
+            while (a < last)
+            {
+                ReserveQuads(ref left);
+                var b = Math.Min(a + stride, last);
+                var widthB = width * 0.5f * (strip.startWidth + ((strip.endWidth - strip.startWidth) * b / last));
+                var sideB = SideAt(path, b, stride) * widthB;
+                Vertex(path[a] - sideA, 0, 1);
+                Vertex(path[b] - sideB, 1, 1);
+                Vertex(path[b] + sideB, 1, 0);
+                Vertex(path[a] + sideA, 0, 0);
+                sideA = sideB;
+                a = b;
+            }
+        }
+    }
+
+    // The two neighbouring segments' sides, each weighted by how long it looks from the eye, so that a segment seen end-on
+    // does not twist the ribbon; at a hairpin, where they cancel, the longer one.
+    private Vector3 SideAt(ReadOnlySpan<Vector3> path, int i, int stride)
+    {
+        var before = i > 0 ? SegmentSide(path[Math.Max(0, i - stride)], path[i]) : Vector3.Zero;
+        var after = i < path.Length - 1 ? SegmentSide(path[i], path[Math.Min(path.Length - 1, i + stride)]) : Vector3.Zero;
+        var mean = before + after;
+        var length = mean.Length();
+        if (length > 0.3f * Math.Max(before.Length(), after.Length()) && length > 1e-9f)
+        {
+            return mean / length;
+        }
+
+        var longer = before.LengthSquared() > after.LengthSquared() ? before : after;
+        var longest = longer.Length();
+        return longest > 1e-9f ? longer / longest : _cameraUp;
+    }
+
+    // Perpendicular to the segment and to the line of sight; its length is the segment's apparent length.
+    private Vector3 SegmentSide(Vector3 a, Vector3 b)
+    {
+        var toEye = _eye - a;
+        var distance = toEye.Length();
+        return distance > 1e-9f ? Vector3.Cross(b - a, toEye / distance) : Vector3.Zero;
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Engine.Material material, Matrix4x4 model)
+    {
+        var kind = material.shader.Kind;
         var offset = material.mainTextureOffset;
         var scale = material.mainTextureScale;
         var lit = kind == ShaderKind.OpaqueDiffuse ? 1 : 0;
@@ -118,7 +286,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.mainTexture ?? _white);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibGuiPainter.ToRay(material.color);
         // Row-vector world matrix, then the z mirror; Raylib takes column-vector matrices.
-        Raylib_cs.Raylib.DrawMesh(Upload(item.Renderer.mesh), _material, Matrix4x4.Transpose(item.Model * MirrorZ));
+        Raylib_cs.Raylib.DrawMesh(Upload(renderer.mesh), _material, Matrix4x4.Transpose(model * MirrorZ));
     }
 
     private RayMesh Upload(Mesh mesh)
@@ -146,5 +314,5 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         return gpu;
     }
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 Model, int Queue, float Distance);
+    private readonly record struct DrawItem(Renderer Renderer, Matrix4x4 Model, int Queue, float Distance);
 }

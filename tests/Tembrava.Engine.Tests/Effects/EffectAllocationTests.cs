@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tembrava.Engine;
+using Tembrava.TestSupport;
+
+namespace Tembrava.Engine.Tests.Effects;
+
+public sealed class EffectAllocationTests
+{
+    private const int Frames = 600;
+
+    [Fact]
+    public void Five_bursting_systems_and_a_bolt_allocate_nothing_per_frame()
+    {
+        using var runner = new HeadlessRunner();
+        var systems = new List<ParticleSystem>();
+        for (var i = 0; i < 5; i++)
+        {
+            var system = new SceneObject($"StringButton{i + 1}").AddComponent<ParticleSystem>();
+            system.burstCount = 100;
+            system.rateOverTime = 120f;
+            system.duration = 0.5f;
+            system.gravity = new Vector3(0, -9.8f, 0);
+            system.drag = 0.5f;
+            system.loop = i % 2 == 0;
+            system.Play();
+            systems.Add(system);
+        }
+
+        var bolt = new SceneObject("Lightning1").AddComponent<LightningBolt>();
+        bolt.StartObject = systems[0].sceneObject;
+        bolt.EndObject = systems[4].sceneObject;
+        runner.Step(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            if (i % 20 == 0)
+            {
+                systems[1].Play();
+                systems[3].Play(withChildren: true);
+            }
+
+            runner.Step();
+        }
+
+        var withEffects = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The frame loop has a small allocation of its own; the effects must add nothing to it.
+        Assert.Equal(LoopAllocation(Frames), withEffects);
+        Assert.All(systems, s => Assert.True(s.particleCount > 0));
+    }
+
+    private static long LoopAllocation(int frames)
+    {
+        using var runner = new HeadlessRunner();
+        runner.Step(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        runner.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
