@@ -8,6 +8,9 @@ namespace Tembrava.Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibAudioDecoder : IAudioDecoder
 {
+    // Raylib reports every loaded file on its log; only its warnings and errors are worth a player's terminal.
+    public RaylibAudioDecoder() => Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
     public AudioClip Decode(string name, byte[] encoded, AudioType type)
     {
         ArgumentNullException.ThrowIfNull(encoded);

@@ -15,6 +15,9 @@ public sealed record LaunchOptions
     /// <summary>No sound card: audio is consumed unheard in real time.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>A flawless player plays the Chart scene (for demonstrations).</summary>
+    public bool Autoplay { get; init; }
+
     public string? DataPath { get; init; }
 
     public string? PersistentDataPath { get; init; }

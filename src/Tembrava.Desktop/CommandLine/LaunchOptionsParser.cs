@@ -68,6 +68,7 @@ public static class LaunchOptionsParser
                         "help" => options with { ShowHelp = true },
                         "headless" => options with { Headless = Flag() },
                         "mute" => options with { Mute = Flag() },
+                        "autoplay" => options with { Autoplay = Flag() },
                         "data-path" => options with { DataPath = Value() },
                         "persistent-data-path" => options with { PersistentDataPath = Value() },
                         "settings" => options with { SettingsPath = Value() },

@@ -18,6 +18,7 @@ public static class Usage
           --fullscreen           start in full screen
           --headless             no window: fixed 60 frames per second of game time, as fast as possible
           --mute                 play without opening the sound card
+          --autoplay             a flawless player plays the Chart-mode song (to watch or to check the result output)
           --screenshot FILE.png  save a frame after --screenshot-after SECONDS (3) of game time, then quit
           --exit-after SECONDS   quit after this much game time
           --log-level LEVEL      debug, info (default), warning or error; the log goes to standard error

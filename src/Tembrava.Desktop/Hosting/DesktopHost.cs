@@ -1,6 +1,7 @@
 using Tembrava.Desktop.CommandLine;
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
+using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
 
@@ -50,6 +51,17 @@ public static class DesktopHost
         world.HostClasses.Register(HostActivity.ClassName, hostClass);
         EnginePlayer.currentActivity = activity;
         SceneCatalog.RegisterAll(world);
+        if (options.Autoplay)
+        {
+            world.Scenes.sceneLoaded += (scene, _) =>
+            {
+                if (scene.name == SceneNames.Chart)
+                {
+                    SceneObject.Find("GamePlay")?.AddComponent<ChartAutoPlayer>();
+                }
+            };
+        }
+
         world.Scenes.LoadScene(SceneNames.Loading);
 
         var exitAfter = options.ExitAfter ?? (options.Headless ? HeadlessLimitSeconds : float.PositiveInfinity);

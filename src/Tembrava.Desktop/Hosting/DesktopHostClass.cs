@@ -27,12 +27,14 @@ public sealed class DesktopHostClass(World world, HostObject activity, TextWrite
             case "goToResult":
                 Expect(method, texts, 10);
                 Emit(line);
+                stderr.WriteLine(ResultSummary.Format(texts));
                 AppendResult(line);
                 world.Quit();
                 break;
             case "goToResultJson":
                 Expect(method, texts, 0);
                 Emit(line);
+                stderr.WriteLine("Song complete: the host app reads this song's result from its own records.");
                 AppendResult(line);
                 world.Quit();
                 break;
@@ -50,7 +52,7 @@ public sealed class DesktopHostClass(World world, HostObject activity, TextWrite
             case "VibateMe":
                 Expect(method, texts, 0);
                 Emit(line);
-                world.Log.Info("host: vibrate");
+                world.Log.Debug("host: vibrate");
                 break;
             case "AndroidLog":
                 Expect(method, texts, 1);

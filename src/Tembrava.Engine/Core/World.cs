@@ -104,24 +104,33 @@ public sealed class World : IDisposable
     /// <summary>One frame: input, time and audio positions, UI pointer events, scene switch, Start, Update, timers, routines, tweens, LateUpdate, drawing, removals.</summary>
     public void RunFrame()
     {
-        using var scope = MakeCurrent();
-        var dt = Backend.BeginFrame(this);
-        Screen.width = Backend.ScreenWidth;
-        Screen.height = Backend.ScreenHeight;
-        Time.Advance(dt);
-        Audio.BeginFrame(dt);
-        Ui.HandlePointer(Input.pointerPosition, Input.GetPrimaryButtonDown(), Input.GetPrimaryButton(), Input.GetPrimaryButtonUp());
-        ApplyPendingSceneLoad();
-        Images.ApplyFinished(this);
-        MergeAdded();
-        StartPhase();
-        StepPhase(static c => c.Update(), static info => info.HasUpdate, "Update");
-        Timers.FireDue();
-        Routines.ResumeDue();
-        Tweens.Advance(Time.deltaTime);
-        StepPhase(static c => c.LateUpdate(), static info => info.HasLateUpdate, "LateUpdate");
-        Backend.Render(this);
-        ProcessDestroyQueue();
+        // Set and restored by hand rather than through MakeCurrent, whose scope object would be a garbage per frame.
+        var previous = _current;
+        _current = this;
+        try
+        {
+            var dt = Backend.BeginFrame(this);
+            Screen.width = Backend.ScreenWidth;
+            Screen.height = Backend.ScreenHeight;
+            Time.Advance(dt);
+            Audio.BeginFrame(dt);
+            Ui.HandlePointer(Input.pointerPosition, Input.GetPrimaryButtonDown(), Input.GetPrimaryButton(), Input.GetPrimaryButtonUp());
+            ApplyPendingSceneLoad();
+            Images.ApplyFinished(this);
+            MergeAdded();
+            StartPhase();
+            StepPhase(static c => c.Update(), static info => info.HasUpdate, "Update");
+            Timers.FireDue();
+            Routines.ResumeDue();
+            Tweens.Advance(Time.deltaTime);
+            StepPhase(static c => c.LateUpdate(), static info => info.HasLateUpdate, "LateUpdate");
+            Backend.Render(this);
+            ProcessDestroyQueue();
+        }
+        finally
+        {
+            _current = previous;
+        }
     }
 
     public void Dispose()

@@ -216,6 +216,9 @@ public sealed partial class GuitarGamePlayChart
         return z > HitZoneEnd && z < HitZoneBeginning;
     }
 
+    /// <summary>Whether note <paramref name="index"/> is on the neck and neither hit nor missed yet.</summary>
+    public bool IsShown(int index) => NoteObjects[index].activeSelf && _heads[index].enabled;
+
     public float GetGuitarNeckLength() => NeckLength;
 
     public float GetHitZoneBeginning() => HitZoneBeginning;

@@ -8,46 +8,73 @@ namespace Tembrava.Game.Scenes;
 /// <summary>The Chart scene's effects: fire and sparks on every string button, the star-power sets and the lightning.</summary>
 public static class ChartEffectsBuilder
 {
+    // Emitters sit a little above the key cap so that the cap does not hide the base of the flame.
+    private static readonly Vector3 AboveCap = new(0, 0.2f, 0);
+
     public static void Build(GuitarGamePlayChart game)
     {
         for (var i = 0; i < StringLayout.MaxStrings; i++)
         {
             var button = SceneObject.Find(StringLayout.ButtonName(i))!;
-            foreach (var name in new[] { "FireShort", "SparksShort", "FireLong", "SparksLong" })
-            {
-                Effect(button, name, Vector3.Zero);
-            }
+            ParticlePresets.Fire(Emitter(button, "FireShort", AboveCap), 0.8f);
+            ParticlePresets.Sparks(Emitter(button, "SparksShort", AboveCap), 0.8f);
+            ParticlePresets.Fire(Emitter(button, "FireLong", AboveCap), 1f);
+            ParticlePresets.Sparks(Emitter(button, "SparksLong", AboveCap), 0.6f);
         }
 
-        (game.EffectLeft, game.EffectRight, game.Effect) = StarPowerSet(string.Empty);
-        (game.EffectLeft1, game.EffectRight1, game.Effect1) = StarPowerSet("1");
-        game.Lightning1 = new SceneObject("Lightning1");
-        game.Lightning2 = new SceneObject("Lightning2");
+        (game.EffectLeft, game.EffectRight, game.Effect) = StarPowerSet(string.Empty, 0f);
+        (game.EffectLeft1, game.EffectRight1, game.Effect1) = StarPowerSet("1", 0.15f);
+        game.Lightning1 = Bolt("Lightning1", new Vector3(-5.5f, 7f, 19f), new Vector3(-1.9f, 0.1f, 9f));
+        game.Lightning2 = Bolt("Lightning2", new Vector3(5.5f, 7f, 19f), new Vector3(1.9f, 0.1f, 9f));
     }
 
-    private static (SceneObject Left, SceneObject Right, SceneObject Middle) StarPowerSet(string suffix)
+    /// <summary>Flames up both sides of the neck and a shower of cyan sparks over the hit line while star power runs.</summary>
+    private static (SceneObject Left, SceneObject Right, SceneObject Middle) StarPowerSet(string suffix, float lift)
     {
-        var left = StarPowerEffect("EffectLeft" + suffix, new Vector3(-2.8f, 0f, 6f));
-        var right = StarPowerEffect("EffectRight" + suffix, new Vector3(2.8f, 0f, 6f));
-        var middle = StarPowerEffect("Effect" + suffix, new Vector3(0f, 0.1f, 1.7f));
-        return (left, right, middle);
+        var root = new SceneObject("StarPower" + suffix);
+        var left = Looping(ParticlePresets.Fire(Emitter(root, "EffectLeft" + suffix, new Vector3(-2.9f, lift, 4f)), 1.8f));
+        var right = Looping(ParticlePresets.Fire(Emitter(root, "EffectRight" + suffix, new Vector3(2.9f, lift, 4f)), 1.8f));
+        var middle = ParticlePresets.Sparks(Emitter(root, "Effect" + suffix, new Vector3(0f, 0.3f + lift, 1.7f)), 1.2f);
+        middle.shape = ParticleShape.Sphere;
+        middle.shapeRadius = 2.2f;
+        middle.startColor = new Color(0.7f, 1f, 1f, 1f);
+        middle.endColor = new Color(0f, 0.6f, 1f, 0f);
+        Looping(middle);
+        foreach (var o in new[] { left, right, middle })
+        {
+            o.sceneObject.SetActive(false);
+        }
+
+        return (left.sceneObject, right.sceneObject, middle.sceneObject);
     }
 
-    private static SceneObject StarPowerEffect(string name, Vector3 position)
+    private static SceneObject Bolt(string name, Vector3 from, Vector3 to)
+    {
+        var bolt = new SceneObject(name).AddComponent<LightningBolt>();
+        bolt.StartObject = Point(name + "From", from);
+        bolt.EndObject = Point(name + "To", to);
+        bolt.Width = 0.12f;
+        return bolt.sceneObject;
+    }
+
+    private static SceneObject Point(string name, Vector3 position)
     {
         var o = new SceneObject(name);
         o.transform.position = position;
-        o.AddComponent<ParticleSystem>();
-        o.SetActive(false);
         return o;
     }
 
-    private static SceneObject Effect(SceneObject parent, string name, Vector3 localPosition)
+    private static ParticleSystem Looping(ParticleSystem system)
+    {
+        system.loop = true;
+        return system;
+    }
+
+    private static ParticleSystem Emitter(SceneObject parent, string name, Vector3 localPosition)
     {
         var o = new SceneObject(name);
         o.transform.SetParent(parent.transform, worldPositionStays: false);
         o.transform.localPosition = localPosition;
-        o.AddComponent<ParticleSystem>();
-        return o;
+        return o.AddComponent<ParticleSystem>();
     }
 }

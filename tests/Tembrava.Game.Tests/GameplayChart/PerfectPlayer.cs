@@ -1,71 +1,53 @@
-using Tembrava.Engine;
+using Tembrava.Game.GameplayChart;
 
 namespace Tembrava.Game.Tests.GameplayChart;
 
-/// <summary>
-/// Plays the Chart scene through the keyboard as a flawless player would: it strikes each string when the string's next
-/// shown note is in the middle of the hit zone, holds it to the end of a held note, and lets go in between.
-/// </summary>
-internal sealed class PerfectPlayer(ChartPlayRig rig)
+/// <summary>Plays the Chart scene through the keyboard, pressing and releasing keys as the scene's auto player plans.</summary>
+internal sealed class PerfectPlayer
 {
-    private readonly float[] _holdUntil = new float[5];
-    private readonly bool[] _down = new bool[5];
+    private readonly ChartPlayRig _rig;
+    private readonly ChartAutoPlayer _plan;
 
-    /// <summary>Decides the keys for the coming frame and runs it.</summary>
+    public PerfectPlayer(ChartPlayRig rig)
+    {
+        _rig = rig;
+        _plan = rig.Game.sceneObject.AddComponent<ChartAutoPlayer>();
+        _plan.Drive = false;
+    }
+
     public void Step()
     {
-        var notes = rig.Notes;
-        var beat = rig.Clock.GetCurrentBeat();
-        Span<bool> strike = stackalloc bool[5];
-        for (var i = 0; i < rig.Game.NoteObjects.Count; i++)
+        var held = _plan.Plan();
+        for (var s = 0; s < held.Length; s++)
         {
-            var head = rig.Game.NoteObjects[i];
-            var s = notes[i].StringIndex;
-            if (head.activeSelf && head.GetComponent<Renderer>()!.enabled && rig.Z(i) is > 1.0f and < 2.0f && !strike[s])
+            if (held[s])
             {
-                strike[s] = true;
-                _holdUntil[s] = notes[i].Length > 0f ? notes[i].Time + notes[i].Length : 0f;
+                _rig.Input.Press(ChartPlayRig.Keys[s]);
+            }
+            else
+            {
+                _rig.Input.Release(ChartPlayRig.Keys[s]);
             }
         }
 
-        for (var s = 0; s < 5; s++)
+        if (_plan.WantsStarPower)
         {
-            var key = ChartPlayRig.Keys[s];
-            if (strike[s])
-            {
-                // A strike needs the key up in the frame before.
-                if (_down[s])
-                {
-                    rig.Input.Release(key);
-                    _down[s] = false;
-                    continue;
-                }
-
-                rig.Input.Press(key);
-                _down[s] = true;
-            }
-            else if (_down[s] && beat + 1f > _holdUntil[s])
-            {
-                rig.Input.Release(key);
-                _down[s] = false;
-            }
+            _rig.Input.Tap(Tembrava.Engine.KeyCode.Space);
         }
 
-        rig.Step();
+        _rig.Step();
     }
 
     public void PlayUntil(Func<bool> done, int maxFrames = 60 * 200)
     {
-        for (var i = 0; i < maxFrames; i++)
+        for (var i = 0; i < maxFrames && !done(); i++)
         {
-            if (done())
-            {
-                return;
-            }
-
             Step();
         }
 
-        throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+        if (!done())
+        {
+            throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+        }
     }
 }

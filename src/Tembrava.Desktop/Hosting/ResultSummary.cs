@@ -1,0 +1,27 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tembrava.Desktop.Hosting;
+
+/// <summary>The result report as a player reads it, printed beside the machine-readable line.</summary>
+public static class ResultSummary
+{
+    /// <summary>The ten texts of a result report, in their order; texts that are not numbers are shown as they came.</summary>
+    public static string Format(IReadOnlyList<string?> texts)
+    {
+        string At(int i) => i < texts.Count ? texts[i] ?? string.Empty : string.Empty;
+        string Number(int i) => long.TryParse(At(i), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n.ToString("N0", CultureInfo.InvariantCulture) : At(i);
+
+        var hits = At(3);
+        var judged = long.TryParse(hits, CultureInfo.InvariantCulture, out var h) && long.TryParse(At(4), CultureInfo.InvariantCulture, out var m) ? (h + m).ToString(CultureInfo.InvariantCulture) : "?";
+        var best = At(1) == At(2) && At(1) != "0" ? "  new best!" : $"  (best {Number(2)})";
+        var text = new StringBuilder();
+        text.AppendLine(CultureInfo.InvariantCulture, $"Song complete: {At(9)} ({At(8)}, song {At(0)})");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  Score           {Number(1)}{best}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  Notes hit       {hits} of {judged} ({At(6)}%)");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  Notes missed    {At(4)}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  Longest streak  {At(5)}");
+        text.Append(CultureInfo.InvariantCulture, $"  Extra strums    {At(7)}");
+        return text.ToString();
+    }
+}

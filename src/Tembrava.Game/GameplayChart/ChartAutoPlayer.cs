@@ -1,0 +1,87 @@
+using Tembrava.Engine;
+using Tembrava.Game.Input;
+
+namespace Tembrava.Game.GameplayChart;
+
+/// <summary>
+/// Plays the Chart scene flawlessly, for demonstrations and checks: it strikes each string when the string's next shown
+/// note is in the middle of the hit zone, holds it to the end of a held note, and lets go in between. It reports as the
+/// keyboard does, after the real devices and before the gameplay reads.
+/// </summary>
+[ExecutionOrder(InputExecutionOrder.Reports + 50)]
+public sealed class ChartAutoPlayer : Component
+{
+    private const float StrikeFrom = 2.0f;
+    private const float StrikeTo = 1.0f;
+
+    private readonly float[] _holdTo = new float[StringLayout.MaxStrings];
+    private readonly int[] _holding = new int[StringLayout.MaxStrings];
+    private readonly bool[] _held = new bool[StringLayout.MaxStrings];
+    private GuitarGamePlayChart? _game;
+
+    /// <summary>False when something else turns <see cref="Plan"/> into input (a test scripting the keys).</summary>
+    public bool Drive = true;
+
+    /// <summary>Star power is ready and not yet running: a flawless player sets it off at once.</summary>
+    public bool WantsStarPower => _game is { starForEffect: true, currentEffect: false };
+
+    /// <summary>
+    /// Whether each string should be held in the coming frame; a strike on a held string first lets it go for a frame.
+    /// A held note is let go once its end reaches the hit line, judged from where its head is: reading the song clock
+    /// here, between the audio update and the clock's own step, would hide the song's end from the clock.
+    /// </summary>
+    public ReadOnlySpan<bool> Plan()
+    {
+        _game ??= GetComponent<GuitarGamePlayChart>();
+        if (_game?.Player is not { IsSongPlaying: true })
+        {
+            return _held;
+        }
+
+        var notes = _game.getCurrentNote(null);
+        Span<bool> strike = stackalloc bool[StringLayout.MaxStrings];
+        for (var i = 0; i < _game.NoteObjects.Count; i++)
+        {
+            var s = notes[i].StringIndex;
+            var z = _game.NoteObjects[i].transform.position.Z;
+            if (!strike[s] && _game.IsShown(i) && z is > StrikeTo and < StrikeFrom)
+            {
+                strike[s] = true;
+                _holding[s] = i;
+                _holdTo[s] = (0.5f - notes[i].Length) * 10f / 3f;
+            }
+        }
+
+        for (var s = 0; s < StringLayout.MaxStrings; s++)
+        {
+            _held[s] = strike[s] ? !_held[s] : _held[s] && _game.NoteObjects[_holding[s]].transform.position.Z > _holdTo[s];
+        }
+
+        return _held;
+    }
+
+    protected override void Update()
+    {
+        if (!Drive)
+        {
+            return;
+        }
+
+        var plan = Plan();
+        if (_game?.ControlInput is not { } control)
+        {
+            return;
+        }
+
+        for (var s = 0; s < control.NumStrings; s++)
+        {
+            control.OnStringChange(s, plan[s], StringSource.Keyboard);
+        }
+
+        // As a tap on the star-power button would.
+        if (WantsStarPower)
+        {
+            _game.ShowEffectsBtnClick();
+        }
+    }
+}
