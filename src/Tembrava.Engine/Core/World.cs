@@ -124,6 +124,13 @@ public sealed class World : IDisposable
         ProcessDestroyQueue();
     }
 
+    /// <summary>
+    /// Draws and presents the world as it stands, from inside a step, without running a frame: a step that blocks the
+    /// frame (a synchronous load) calls it to keep its progress on screen. Time, input, audio positions and components
+    /// do not move.
+    /// </summary>
+    public void DrawNow() => Backend.Render(this);
+
     public void Dispose()
     {
         Audio.Dispose();
