@@ -41,7 +41,7 @@ internal static class MixerRun
                         sources[0].GetSpectrumData(spectrum, 0, FFTWindow.Blackman);
                     }
                 },
-                steps: 2000,
+                steps: 20000,
                 beforeRound: () =>
                 {
                     // Back to the start, so no stem runs out while it is timed.

@@ -7,12 +7,15 @@ internal static class Timing
 {
     public static (double BestNs, double MedianNs, double BytesPerStep) Measure(Action step, int steps, Action? beforeRound = null, int rounds = 7)
     {
-        beforeRound?.Invoke();
-        // Long enough for the runtime to finish compiling the hot code at full optimisation.
+        // Long enough for the runtime to finish compiling the hot code at full optimisation, in rounds like the timed ones.
         var warmUp = Stopwatch.StartNew();
         while (warmUp.Elapsed < TimeSpan.FromSeconds(0.5))
         {
-            step();
+            beforeRound?.Invoke();
+            for (var i = 0; i < steps; i++)
+            {
+                step();
+            }
         }
 
         var perStep = new List<double>();
