@@ -6,7 +6,7 @@ using Tembrava.Game.Audio;
 
 namespace Tembrava.Benchmarks;
 
-/// <summary>Loads the stems one way and prints the wall time, the peak resident memory and what the clips hold.</summary>
+/// <summary>Loads the stems one way and prints the wall time, the resident memory at the peak and after, and what the clips hold.</summary>
 internal static class LoadRun
 {
     public static void Run(LoadMode mode)
@@ -40,7 +40,8 @@ internal static class LoadRun
 
         clock.Stop();
         var peak = PeakResident();
-        Console.WriteLine($"{mode} {clock.Elapsed.TotalMilliseconds:F0} {baseline} {peak} {clipBytes}");
+        var after = CurrentResident();
+        Console.WriteLine($"{mode} {clock.Elapsed.TotalMilliseconds:F0} {baseline} {peak} {clipBytes} {after}");
     }
 
     private static AudioClip Decode(RaylibAudioDecoder decoder, string name) =>

@@ -1,39 +1,62 @@
 using System.Diagnostics;
 using Tembrava.Benchmarks;
 
-// Without arguments: make the stems, then measure every mode a few times, each run in a fresh process.
-// "--particles": the per-frame cost of the string buttons' fire and spark bursts.
-if (args.Length == 1 && args[0] == "--particles")
-{
-    ParticleRun.Run();
-    return 0;
-}
-
+// Modes: load (stem decoding, each run in a fresh process), mixer (device-thread cost per block), clock (game-thread
+// cost per frame of the Chart clock), particles (the string buttons' fire and spark bursts). Without arguments, all.
 if (args.Length == 2 && args[0] == "--run")
 {
     LoadRun.Run(Enum.Parse<LoadMode>(args[1]));
     return 0;
 }
 
-const int Repeats = 3;
-BenchmarkStems.Prepare();
-var encoded = BenchmarkStems.Names.Sum(n => new FileInfo(BenchmarkStems.Folder + n).Length);
-Console.WriteLine($"{BenchmarkStems.Names.Length} stems of {BenchmarkStems.Seconds} s, stereo 44.1 kHz Ogg Vorbis, {encoded / 1e6:F1} MB encoded; {Environment.ProcessorCount} processors");
-Console.WriteLine($"{"mode",-11} {"best ms",8} {"median ms",10} {"peak RSS MB",12} {"over start MB",14} {"clips MB",9}");
-foreach (var mode in Enum.GetValues<LoadMode>())
+string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles"] : args;
+foreach (var mode in modes)
 {
-    var runs = Enumerable.Range(0, Repeats).Select(_ => Measure(mode)).OrderBy(r => r.Milliseconds).ToList();
-    var median = runs[Repeats / 2];
-    Console.WriteLine($"{mode,-11} {runs[0].Milliseconds,8:F0} {median.Milliseconds,10:F0} {median.Peak / 1e6,12:F0} {(median.Peak - median.Baseline) / 1e6,14:F0} {median.ClipBytes / 1e6,9:F0}");
+    switch (mode)
+    {
+        case "load":
+            Load();
+            break;
+        case "mixer":
+            MixerRun.Run();
+            break;
+        case "clock":
+            ClockRun.Run();
+            break;
+        case "particles":
+        case "--particles":
+            ParticleRun.Run();
+            break;
+        default:
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock and particles");
+            return 2;
+    }
+
+    Console.WriteLine();
 }
 
 return 0;
 
-static (double Milliseconds, long Baseline, long Peak, long ClipBytes) Measure(LoadMode mode)
+static void Load()
+{
+    const int Repeats = 3;
+    BenchmarkStems.Prepare();
+    var encoded = BenchmarkStems.Names.Sum(n => new FileInfo(BenchmarkStems.Folder + n).Length);
+    Console.WriteLine($"load: {BenchmarkStems.Names.Length} stems of {BenchmarkStems.Seconds} s, stereo 44.1 kHz Ogg Vorbis, {encoded / 1e6:F1} MB encoded; {Environment.ProcessorCount} processors");
+    Console.WriteLine($"{"mode",-11} {"best ms",8} {"median ms",10} {"peak RSS MB",12} {"over start MB",14} {"after MB",9} {"clips MB",9}");
+    foreach (var mode in Enum.GetValues<LoadMode>())
+    {
+        var runs = Enumerable.Range(0, Repeats).Select(_ => Measure(mode)).OrderBy(r => r.Milliseconds).ToList();
+        var median = runs[Repeats / 2];
+        Console.WriteLine($"{mode,-11} {runs[0].Milliseconds,8:F0} {median.Milliseconds,10:F0} {median.Peak / 1e6,12:F0} {(median.Peak - median.Baseline) / 1e6,14:F0} {(median.After - median.Baseline) / 1e6,9:F0} {median.ClipBytes / 1e6,9:F0}");
+    }
+}
+
+static (double Milliseconds, long Baseline, long Peak, long ClipBytes, long After) Measure(LoadMode mode)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath!, ["--run", mode.ToString()]) { RedirectStandardOutput = true };
     using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start a run");
     var line = child.StandardOutput.ReadToEnd().Trim().Split('\n')[^1].Split(' ');
     child.WaitForExit();
-    return (double.Parse(line[1]), long.Parse(line[2]), long.Parse(line[3]), long.Parse(line[4]));
+    return (double.Parse(line[1]), long.Parse(line[2]), long.Parse(line[3]), long.Parse(line[4]), long.Parse(line[5]));
 }

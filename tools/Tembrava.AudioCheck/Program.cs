@@ -40,8 +40,11 @@ if (loaded.ErrorMessage is { } error)
 var controller = new SceneObject("Controller");
 controller.AddComponent<SongEndWatcher>();
 var clock = controller.AddComponent<SongPlayerChart>();
+var probe = controller.AddComponent<ClockProbe>();
 clock.SetSong(new SongData { BeatsPerMinute = 120, AudioStartBeatOffset = 2 }, chart);
 clock.Play();
 world.Run();
-Console.WriteLine($"finished after {world.Time.time:F2} s of game time, {RaylibAudioDevice.Callbacks} device callbacks");
+Console.WriteLine($"finished after {world.Time.time:F2} s of game time, {RaylibAudioDevice.Callbacks} device callbacks, last beat {probe.LastBeat:F3}");
+Console.WriteLine($"game time since the stems started less the reference position: min {probe.MinDrift * 1000:F1} ms, max {probe.MaxDrift * 1000:F1} ms, at the end {probe.LastDrift * 1000:F1} ms");
+Console.WriteLine($"playing frames {probe.PlayingFrames}: position unchanged in {probe.StillFrames}, gone back in {probe.BackwardFrames}");
 return 0;

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tembrava.Engine;
 
 /// <summary>
@@ -7,11 +5,12 @@ namespace Tembrava.Engine;
 /// run in time. Rendering happens on the game thread at the start of each frame; after a stall the missed audio is
 /// mixed in one go, so positions move on as a sound card's would have.
 /// </summary>
-public sealed class NullAudioDevice(int sampleRate = 44100) : IAudioDevice
+public sealed class NullAudioDevice(int sampleRate = 44100, TimeProvider? clock = null) : IAudioDevice
 {
     private readonly float[] _block = new float[2048 * 2];
-    private readonly Stopwatch _clock = new();
+    private readonly TimeProvider _clock = clock ?? TimeProvider.System;
     private AudioMixer? _mixer;
+    private long _startedAt;
     private long _framesDone;
 
     public string Name => "null";
@@ -22,7 +21,7 @@ public sealed class NullAudioDevice(int sampleRate = 44100) : IAudioDevice
     {
         _mixer = mixer;
         _framesDone = 0;
-        _clock.Restart();
+        _startedAt = _clock.GetTimestamp();
     }
 
     public void Advance(float frameSeconds)
@@ -32,7 +31,7 @@ public sealed class NullAudioDevice(int sampleRate = 44100) : IAudioDevice
             return;
         }
 
-        var due = (long)(_clock.Elapsed.TotalSeconds * SampleRate);
+        var due = (long)(_clock.GetElapsedTime(_startedAt).TotalSeconds * SampleRate);
         var owed = due - _framesDone;
         _framesDone = due;
         AudioRendering.Pump(_mixer, _block, owed, null);

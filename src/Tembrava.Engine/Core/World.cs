@@ -133,6 +133,13 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws and presents the world as it stands, from inside a step, without running a frame: a step that blocks the
+    /// frame (a synchronous load) calls it to keep its progress on screen. Time, input, audio positions and components
+    /// do not move.
+    /// </summary>
+    public void DrawNow() => Backend.Render(this);
+
     public void Dispose()
     {
         Audio.Dispose();
@@ -373,12 +380,6 @@ public sealed class World : IDisposable
             }
         }
     }
-
-    /// <summary>
-    /// Draws and presents the scene as it stands, without advancing time: long work on the main thread (a blocking
-    /// load) calls it so that the window keeps showing its progress and stays responsive.
-    /// </summary>
-    public void PresentWhileBusy() => Backend.Render(this);
 
     /// <summary>Draws the canvases of one layer; backends call it behind and over their 3D pass.</summary>
     public void DrawCanvases(CanvasLayer layer) => Ui.Draw(layer, Backend.GuiPainter, Screen.width, Screen.height);

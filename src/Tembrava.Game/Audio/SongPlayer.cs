@@ -104,6 +104,16 @@ public sealed class SongPlayer : Component
         }
     }
 
+    // The player instance is no part of the scene: left open, it would play on into whatever comes next.
+    protected override void OnDestroy()
+    {
+        if (MusicId != 0)
+        {
+            Player.Release(MusicId);
+            MusicId = 0;
+        }
+    }
+
     private void Start(bool readPositionBack)
     {
         IsSongPlaying = true;

@@ -20,6 +20,9 @@ public sealed class SongPlayerChart : StemSongClock
     /// <summary>Seconds into the song; negative during the lead-in.</summary>
     public float SmoothAudioTime;
 
+    // Set once the stems have been told to play, cleared by Stop: a silent reference at 0 then means it has run out.
+    private bool _stemsStarted;
+
     /// <summary>
     /// Creates the stem sources and sets the clock to the start of the lead-in. Songs marked "custom" play all ten stems,
     /// others only song and guitar; the launch record is read here, once, since it cannot change during the scene.
@@ -48,12 +51,17 @@ public sealed class SongPlayerChart : StemSongClock
     public void Stop()
     {
         StopStems();
+        _stemsStarted = false;
         WasPlaying = false;
         IsSongPlaying = false;
         isPaused = false;
     }
 
-    /// <summary>The beat at the reference stem's position (which it also makes the smoothed time).</summary>
+    /// <summary>
+    /// The beat at the reference stem's position (which it also makes the smoothed time). Once the reference has run out
+    /// and rewound, the smoothed time goes on alone: following the rewind would throw the beat back to the song's start
+    /// and keep the clock from ever reaching the end.
+    /// </summary>
     public float GetCurrentBeat()
     {
         if (Song is null)
@@ -61,7 +69,7 @@ public sealed class SongPlayerChart : StemSongClock
             return 0f;
         }
 
-        if (mainAudioSource is not null)
+        if (mainAudioSource is not null && !ReferenceHasRunOut)
         {
             SmoothAudioTime = mainAudioSource.time;
         }
@@ -129,6 +137,8 @@ public sealed class SongPlayerChart : StemSongClock
         UpdateSmoothAudioTime();
     }
 
+    private bool ReferenceHasRunOut => _stemsStarted && !mainAudioSource!.isPlaying && mainAudioSource.time == 0f;
+
     private void Start(bool readPositionBack)
     {
         if (mainAudioSource is null)
@@ -144,7 +154,7 @@ public sealed class SongPlayerChart : StemSongClock
             return;
         }
 
-        PlayStems();
+        StartStems();
         if (readPositionBack)
         {
             SmoothAudioTime = mainAudioSource.time;
@@ -155,6 +165,12 @@ public sealed class SongPlayerChart : StemSongClock
     private IEnumerator PlayDelayed(float delay)
     {
         yield return new WaitSeconds(delay);
+        StartStems();
+    }
+
+    private void StartStems()
+    {
+        _stemsStarted = true;
         PlayStems();
     }
 

@@ -14,7 +14,11 @@ public sealed class StemLoader(IAudioDecoder decoder, EngineLog log)
     /// <summary>A loader with the current world's decoder and log.</summary>
     public static StemLoader ForCurrentWorld() => new(World.Current.Audio.Decoder, World.Current.Log);
 
-    /// <summary>The Chart scene's load (silent in the log unless a stem is skipped).</summary>
+    /// <summary>
+    /// The Chart scene's load (silent in the log unless a stem is skipped). <paramref name="onPoll"/> runs on the calling
+    /// thread about every 15 ms with the stems finished so far, and once more at the end; a scene sets its progress text
+    /// there and calls <see cref="World.DrawNow"/> to show it while the frame is blocked.
+    /// </summary>
     public StemLoadResult LoadChart(string folder, Chart.Audio audio, bool isMp3, Action<StemLoadProgress>? onPoll = null) =>
         Load(folder, audio, StemTable.Chart(isMp3), onPoll, logLoaded: false);
 

@@ -324,7 +324,7 @@ public sealed partial class GuitarGamePlayChart
         var result = StemLoader.ForCurrentWorld().LoadChart(folder, PlaylistJson.audio, songInfo.isMp3, progress =>
         {
             SetText(txtPersent, progress.Percent.ToString(CultureInfo.InvariantCulture) + "%");
-            World.PresentWhileBusy();
+            World.DrawNow();
         });
         if (result.ErrorMessage is { } error)
         {

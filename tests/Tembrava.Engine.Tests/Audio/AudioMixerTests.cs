@@ -117,4 +117,38 @@ public sealed class AudioMixerTests
 
         Assert.Equal(4 * 735, source.timeSamples);
     }
+
+    /// <summary>The device thread must not allocate: a collection it set off would be heard as a gap.</summary>
+    [Fact]
+    public void Mixing_allocates_nothing_whatever_the_voices_are_doing()
+    {
+        using var rig = new MixerRig();
+        rig.Add(TestClips.Sine("stereo", 220, 30f));
+        rig.Add(TestClips.Constant("mono", 100, 30f, channels: 1));
+        rig.Add(TestClips.Ramp("fast", 44100 * 30)).pitch = 1.7f;
+        rig.Add(TestClips.Ramp("slow rate", 44100 * 30, rate: 22050)).pitch = 0.5f;
+        rig.Add(TestClips.Constant("ends in the first block", 100, 0.005f));
+        rig.Add(TestClips.Constant("idle", 100, 1f), play: false);
+        var media = rig.Runner.World.Audio.MediaPlayer.Load(TestFixtures.PathOf("tone.ogg"));
+        rig.Runner.World.Audio.MediaPlayer.Play(media);
+        var mixer = rig.Runner.World.Audio.Mixer;
+        var block = new float[512 * 2];
+        mixer.Render(block);
+
+        // The fewest of a few runs: a collection another test's thread starts during a run counts the rest of this
+        // thread's allocation block as allocated.
+        var fewest = long.MaxValue;
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+            {
+                mixer.Render(block.AsSpan(0, (i % 2 == 0 ? 512 : 314) * 2));
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, fewest);
+    }
 }

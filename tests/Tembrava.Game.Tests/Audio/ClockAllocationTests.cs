@@ -19,15 +19,15 @@ public sealed class ClockAllocationTests
         runner.Step(60);
         clock.mainAudioSource!.GetSpectrumData(spectrum, 0, FFTWindow.Blackman);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        var withClock = Fewest(() =>
         {
-            runner.Step();
-            clock.GetCurrentBeat();
-            clock.mainAudioSource.GetSpectrumData(spectrum, 0, FFTWindow.Blackman);
-        }
-
-        var withClock = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 120; i++)
+            {
+                runner.Step();
+                clock.GetCurrentBeat();
+                clock.mainAudioSource.GetSpectrumData(spectrum, 0, FFTWindow.Blackman);
+            }
+        });
 
         // The frame loop has a small allocation of its own; the clock must add nothing to it.
         Assert.Equal(LoopAllocation(120), withClock);
@@ -38,8 +38,23 @@ public sealed class ClockAllocationTests
     {
         using var runner = new HeadlessRunner();
         runner.Step(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        runner.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Fewest(() => runner.Step(frames));
+    }
+
+    /// <summary>
+    /// The fewest bytes the thread allocated over a few runs of <paramref name="run"/>. A collection started by another
+    /// test's thread during a run counts the rest of this thread's allocation block as allocated; it cannot hit every run.
+    /// </summary>
+    private static long Fewest(Action run)
+    {
+        var fewest = long.MaxValue;
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return fewest;
     }
 }

@@ -195,6 +195,41 @@ public sealed class SongPlayerChartTests
         Assert.Equal(shortSong.length, clock.SmoothAudioTime);
     }
 
+    /// <summary>
+    /// The gameplay reads the beat every frame, which puts the smoothed time on the reference position; the source
+    /// rewinds to 0 when it runs out. Whichever of the two steps runs first, and whether the device moves in whole
+    /// frames or in blocks of its own, the end must still be seen, once, and the beat must not jump back to the start.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 0)]
+    [InlineData(true, 512)]
+    [InlineData(false, 512)]
+    [InlineData(true, 1024)]
+    [InlineData(false, 1024)]
+    public void The_end_is_reported_once_while_the_gameplay_reads_the_beat_every_frame(bool readerFirst, int deviceBlock)
+    {
+        var options = new WorldOptions { Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()), AudioDevice = deviceBlock == 0 ? null : new BlockAudioDevice(deviceBlock) };
+        using var runner = new HeadlessRunner(options: options);
+        var controller = new SceneObject("Controller");
+        var gameplay = controller.AddComponent<FakeGameplay>();
+        var reader = readerFirst ? controller.AddComponent<BeatReader>() : null;
+        var clock = controller.AddComponent<SongPlayerChart>();
+        reader ??= controller.AddComponent<BeatReader>();
+        var song = TestClips.Sine("song", 220, 4f);
+        clock.SetSong(ClockRig<SongPlayerChart>.Timing(offset: 0), ClockRig<SongPlayerChart>.Chart(song, TestClips.Sine("guitar", 330, 4f)));
+        clock.Play();
+
+        runner.StepUntil(() => !clock.IsSongPlaying, maxFrames: 300);
+        var end = runner.Frame;
+        runner.Step(60);
+
+        Assert.Equal([end], gameplay.FinishedAtFrames);
+        Assert.InRange(end, 240, 243);
+        Assert.Equal(reader.Beats.Order(), reader.Beats);
+        Assert.InRange(clock.GetCurrentBeat(), 7.9f, 8f);
+    }
+
     [Fact]
     public void Stop_stops_and_rewinds_every_stem_and_keeps_the_smoothed_time()
     {

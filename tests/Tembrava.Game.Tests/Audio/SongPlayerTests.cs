@@ -158,4 +158,22 @@ public sealed class SongPlayerTests
         Assert.Equal(0.4f, rig.Runner.World.Audio.MediaPlayer.GetCurrentPosition(clock.MusicId));
         Assert.True(rig.Output.Max() > 0.3f);
     }
+
+    [Fact]
+    public void Leaving_the_scene_releases_the_player_so_the_song_does_not_play_on()
+    {
+        using var rig = new ClockRig<SongPlayer>();
+        var clock = rig.Clock;
+        clock.SetSong(new SongData { MusicAssets = TestFixtures.PathOf("onset.ogg"), BeatsPerMinute = 60, AudioStartBeatOffset = 0 });
+        clock.Play();
+        rig.Runner.Step(3);
+
+        SceneObject.Destroy(rig.Controller);
+        rig.Runner.Step();
+        var afterDestroy = rig.Output.Count;
+        rig.Runner.Step(30);
+
+        Assert.Equal(0, rig.Runner.World.Audio.MediaPlayer.Count);
+        Assert.All(rig.Output.Skip(afterDestroy), s => Assert.Equal(0f, s));
+    }
 }
