@@ -2,14 +2,15 @@ using System.Diagnostics;
 using Tembrava.Benchmarks;
 
 // Modes: load (stem decoding, each run in a fresh process), mixer (device-thread cost per block), clock (game-thread
-// cost per frame of the Chart clock), particles (the string buttons' fire and spark bursts). Without arguments, all.
+// cost per frame of the Chart clock), particles (the string buttons' fire and spark bursts), gameplay (whole Chart-scene frames while a song is
+// played). Without arguments, all.
 if (args.Length == 2 && args[0] == "--run")
 {
     LoadRun.Run(Enum.Parse<LoadMode>(args[1]));
     return 0;
 }
 
-string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles"] : args;
+string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay"] : args;
 foreach (var mode in modes)
 {
     switch (mode)
@@ -23,12 +24,15 @@ foreach (var mode in modes)
         case "clock":
             ClockRun.Run();
             break;
+        case "gameplay":
+            GameplayRun.Run();
+            break;
         case "particles":
         case "--particles":
             ParticleRun.Run();
             break;
         default:
-            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock and particles");
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles and gameplay");
             return 2;
     }
 

@@ -47,7 +47,8 @@ public sealed class SceneObject
 
     public bool SurvivesSceneChange { get; internal set; }
 
-    internal IReadOnlyList<Component> Components => _components;
+    // The list itself, not an interface, so that walking it does not box an enumerator every frame.
+    internal List<Component> Components => _components;
 
     /// <summary>Creates an object that lives outside the scene, to be copied with <see cref="Instantiate(SceneObject)"/>.</summary>
     public static SceneObject CreateTemplate(string name) => new(World.Current, name, isTemplate: true);

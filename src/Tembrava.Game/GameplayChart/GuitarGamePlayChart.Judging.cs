@@ -43,18 +43,27 @@ public sealed partial class GuitarGamePlayChart
     public void UpdateNotes()
     {
         var notes = getCurrentNote(songInfo.Mode);
-        for (var i = 0; i < NoteObjects.Count; i++)
+        _passBeat = Player!.GetCurrentBeat();
+        _inPass = true;
+        try
         {
-            UpdateNotePosition(i);
-            if (IsNoteHit(i))
+            for (var i = 0; i < NoteObjects.Count; i++)
             {
-                OnNoteHit(i, notes[i]);
-            }
+                UpdateNotePosition(i);
+                if (IsNoteHit(i))
+                {
+                    OnNoteHit(i, notes[i]);
+                }
 
-            if (WasNoteMissed(i))
-            {
-                OnNoteMissed(i, notes[i]);
+                if (WasNoteMissed(i))
+                {
+                    OnNoteMissed(i, notes[i]);
+                }
             }
+        }
+        finally
+        {
+            _inPass = false;
         }
 
         var strings = ControlInput!.NumStrings;

@@ -30,6 +30,11 @@ public sealed partial class GuitarGamePlayChart
     private readonly Color[] _trailColors = GlobalVariable.ListOfButtonColorTrail();
     private Renderer? _neckRenderer;
 
+    // The beat for the judging pass: audio positions are fixed for the frame before any step runs, so every read in
+    // the pass gives the same value; reading it once spares two clock reads per note on long charts.
+    private float _passBeat;
+    private bool _inPass;
+
     // What each note object is made of, found once when it is made, so that nothing per frame looks up a child by name.
     private Renderer[] _heads = [];
     private Renderer?[] _trails = [];
@@ -165,7 +170,7 @@ public sealed partial class GuitarGamePlayChart
             trail.material.color = color;
         }
 
-        if (note.Time < Player!.GetCurrentBeat() + BeatsOnNeck)
+        if (note.Time < CurrentBeat() + BeatsOnNeck)
         {
             if (!noteObject.activeSelf)
             {
@@ -190,7 +195,7 @@ public sealed partial class GuitarGamePlayChart
                 spinning.transform.Rotate(Vector3.UnitZ, 180f * Time.deltaTime);
             }
 
-            var beat = Player.GetCurrentBeat();
+            var beat = CurrentBeat();
             var p = noteObject.transform.position;
             noteObject.transform.position = new Vector3(p.X, p.Y, (note.Time - beat - 0.5f) / BeatsOnNeck * NeckLength);
         }
@@ -215,6 +220,8 @@ public sealed partial class GuitarGamePlayChart
         var z = note.transform.position.Z;
         return z > HitZoneEnd && z < HitZoneBeginning;
     }
+
+    private float CurrentBeat() => _inPass ? _passBeat : Player!.GetCurrentBeat();
 
     /// <summary>Whether note <paramref name="index"/> is on the neck and neither hit nor missed yet.</summary>
     public bool IsShown(int index) => NoteObjects[index].activeSelf && _heads[index].enabled;
