@@ -4,7 +4,8 @@ namespace Tembrava.Engine;
 
 /// <summary>
 /// The root of a user interface, laid out at a reference resolution and scaled to the window:
-/// the scale is the geometric mean of the width and height ratios, so layouts hold at any window shape.
+/// the scale is the geometric mean of the width and height ratios, so layouts hold at any window shape, but never more
+/// than the width ratio, so that a tall, narrow window still has the whole reference width and nothing overlaps.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -13,7 +14,7 @@ public sealed class Canvas : Component
     public int sortingOrder;
 
     public float ScaleFor(int screenWidth, int screenHeight) =>
-        MathF.Sqrt(screenWidth / ReferenceResolution.X * (screenHeight / ReferenceResolution.Y));
+        MathF.Min(MathF.Sqrt(screenWidth / ReferenceResolution.X * (screenHeight / ReferenceResolution.Y)), screenWidth / ReferenceResolution.X);
 
     protected internal override void OnEnable() => World.Ui.Add(this);
 

@@ -87,8 +87,12 @@ public static class ChartHudBuilder
     private static void BuildProgress(GuitarGamePlayChart game)
     {
         var progress = Canvas("CanvasProgress", 11, enabled: false);
-        var bar = Gauge(progress, "songProgress", new Color(1f, 1f, 1f, 0.55f), Top, Vector2.Zero, new Vector2(1920, 8), new Vector2(0.5f, 1));
+        var bar = Gauge(progress, "songProgress", new Color(1f, 1f, 1f, 0.55f), Top, Vector2.Zero, new Vector2(0, 8), new Vector2(0.5f, 1));
         bar.fillAmount = 0f;
+
+        // Across the whole top edge, whatever the window's shape.
+        var track = bar.transform.parent!.sceneObject.GetComponent<RectLayout>()!;
+        (track.anchorMin, track.anchorMax) = (new Vector2(0, 1), new Vector2(1, 1));
         progress.AddComponent<SongProgressBar>().Bar = bar;
         game.CanvasProgress = progress.GetComponent<Canvas>();
     }
@@ -133,8 +137,12 @@ public static class ChartHudBuilder
     private static void BuildSuccess(GuitarGamePlayChart game)
     {
         var success = Canvas("CanvasSukses", 22, alpha: 0f, enabled: false);
-        Panel(success, "Shade", new Color(0.02f, 0.02f, 0.06f, 0.45f));
-        game.SuksesTeks = Label(success, "SuksesTeks", "Song complete!", 130, Accent, Centre, new Vector2(0, 120), new Vector2(1400, 180));
+        Panel(success, "Shade", new Color(0.02f, 0.02f, 0.06f, 0.6f));
+        game.SuksesTeks = Label(success, "SuksesTeks", "Song complete!", 130, Accent, Centre, new Vector2(0, 170), new Vector2(1400, 180));
+        var summary = success.AddComponent<SuccessSummary>();
+        summary.Game = game;
+        summary.Score = Label(success, "SuksesScore", string.Empty, 96, Color.white, Centre, new Vector2(0, 10), new Vector2(1400, 120));
+        summary.Details = Label(success, "SuksesDetails", string.Empty, 40, Soft, Centre, new Vector2(0, -80), new Vector2(1600, 60));
     }
 
     private static void BuildThunder(GuitarGamePlayChart game)
