@@ -19,7 +19,7 @@ internal sealed class ChartPlayRig : IDisposable
     public const int TicksPerBeat = 192;
     public static readonly KeyCode[] Keys = [KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.F, KeyCode.G];
 
-    public ChartPlayRig(IReadOnlyList<FixtureNote> notes, float songSeconds = 30f, int phrases = 0, Dictionary<string, object?>? extras = null, Action<StoredSettings>? settings = null, string? folder = null)
+    public ChartPlayRig(IReadOnlyList<FixtureNote> notes, float songSeconds = 30f, int phrases = 0, Dictionary<string, object?>? extras = null, Action<StoredSettings>? settings = null, string? folder = null, bool viaLaunch = false)
     {
         Folder = folder ?? WriteSong(notes, phrases);
         var launch = new Dictionary<string, object?>
@@ -42,8 +42,18 @@ internal sealed class ChartPlayRig : IDisposable
         };
         Runner = new HeadlessRunner(launch, SceneCatalog.RegisterAll, options);
         settings?.Invoke(Runner.World.Settings);
-        Runner.Load(SceneNames.Chart);
-        Runner.Step();
+        if (viaLaunch)
+        {
+            // As the host starts the module: the loading scene reads the launch and fades into the scene it chooses.
+            Runner.Load(SceneNames.Loading);
+            Runner.StepUntil(() => SceneObject.Find("GamePlay") is not null, 60 * 10);
+        }
+        else
+        {
+            Runner.Load(SceneNames.Chart);
+            Runner.Step();
+        }
+
         Game = SceneObject.Find("GamePlay")!.GetComponent<GuitarGamePlayChart>()!;
         Clock = Game.GetComponent<SongPlayerChart>()!;
     }

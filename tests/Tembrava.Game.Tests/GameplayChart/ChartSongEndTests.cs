@@ -86,7 +86,8 @@ public sealed class ChartSongEndTests
     [Fact]
     public void A_flawless_play_of_the_demo_song_reaches_the_end_and_reports_every_note_hit()
     {
-        using var rig = new ChartPlayRig([], folder: DemoFolder, extras: new() { ["scoreHigh"] = 0, ["songIndex"] = 0 });
+        using var rig = new ChartPlayRig([], folder: DemoFolder, extras: new() { ["scoreHigh"] = 0, ["songIndex"] = 0 }, viaLaunch: true);
+        Assert.Equal(SceneNames.Chart, rig.Runner.World.Scenes.activeScene!.name);
         var player = new PerfectPlayer(rig);
         var notes = rig.Notes.Count;
         player.PlayUntil(() => rig.Host.CallsOf("goToResult").Any(), 60 * 100);
@@ -97,6 +98,27 @@ public sealed class ChartSongEndTests
         string?[] expected = ["0", score, score, count, "0", count, "100", "0", "chart", DemoFolder];
         Assert.Equal(expected, args);
         Assert.Equal(219, notes);
-        Assert.True(rig.Game.Score > notes * 10f * 5f, $"a flawless Expert play earns multipliers and star power, got {rig.Game.Score}");
+        Assert.Equal(0f, rig.Game.GetOverStrum());
+
+        // Headless play is deterministic; this is the score of the flawless play with star power set off at once.
+        Assert.Equal(59253, (int)rig.Game.Score);
+    }
+
+    [Fact]
+    public void A_player_who_presses_nothing_fails_the_demo_song_on_the_twentieth_miss()
+    {
+        using var rig = new ChartPlayRig([], folder: DemoFolder, viaLaunch: true);
+        rig.StepUntil(() => rig.Game.NumNotesMissed >= 20, 60 * 60);
+        Assert.Equal(0f, rig.Game.successMeter!.fillAmount);
+        Assert.False(rig.Clock.IsSongPlaying);
+
+        // A chord can put a second miss into the same frame; nothing is judged after it.
+        var misses = rig.Game.NumNotesMissed;
+        Assert.InRange(misses, 20f, 21f);
+        rig.Step(30);
+        Assert.Equal((misses, 0f), (rig.Game.NumNotesMissed, rig.Game.NumNotesHit));
+        Assert.True(rig.Game.canvasFail!.GetComponent<Canvas>()!.enabled);
+        Assert.Equal(1f, rig.Game.canvasFail.alpha);
+        Assert.Empty(rig.Host.CallsOf("goToResult"));
     }
 }
