@@ -19,16 +19,19 @@ internal static class ClockRun
         Frame(withClock: false);
         var empty = Frame(withClock: false);
         var clocked = Frame(withClock: true);
+        var carded = Frame(withClock: true, pullClock: TimeProvider.System);
         Console.WriteLine("clock: one frame of the Chart song clock with ten stems (alignment, smoothing, drift check, one beat read)");
         Console.WriteLine($"{"frame",-22} {"best µs",8} {"median µs",10} {"bytes/frame",12}");
         Console.WriteLine($"{"without the clock",-22} {empty.BestNs / 1000,8:F2} {empty.MedianNs / 1000,10:F2} {empty.BytesPerStep,12:F1}");
         Console.WriteLine($"{"with the clock",-22} {clocked.BestNs / 1000,8:F2} {clocked.MedianNs / 1000,10:F2} {clocked.BytesPerStep,12:F1}");
         Console.WriteLine($"{"the clock's share",-22} {(clocked.BestNs - empty.BestNs) / 1000,8:F2} {(clocked.MedianNs - empty.MedianNs) / 1000,10:F2} {clocked.BytesPerStep - empty.BytesPerStep,12:F1}");
+        Console.WriteLine($"{"with it, card-paced",-22} {carded.BestNs / 1000,8:F2} {carded.MedianNs / 1000,10:F2} {carded.BytesPerStep,12:F1}");
     }
 
-    private static (double BestNs, double MedianNs, double BytesPerStep) Frame(bool withClock)
+    // A pull clock makes the frame's report move playing positions on as behind a sound card.
+    private static (double BestNs, double MedianNs, double BytesPerStep) Frame(bool withClock, TimeProvider? pullClock = null)
     {
-        var options = new WorldOptions { AudioDevice = new IdleAudioDevice(), Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) };
+        var options = new WorldOptions { AudioDevice = new IdleAudioDevice(pullClock), Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) };
         using var runner = new HeadlessRunner(new Dictionary<string, object?> { ["From"] = "custom" }, options: options);
         var controller = new SceneObject("Controller");
         if (!withClock)

@@ -12,9 +12,11 @@ internal static class MixerRun
     {
         Console.WriteLine($"mixer: one {BlockFrames}-frame block ({BlockFrames * 1000.0 / 44100:F1} ms of sound), stereo 44.1 kHz stems");
         Console.WriteLine($"{"stems",-22} {"best µs",8} {"median µs",10} {"of block %",11} {"bytes/block",12}");
-        foreach (var (label, stems, pitch) in new[] { ("1", 1, 1f), ("10", 10, 1f), ("10 at pitch 1.5", 10, 1.5f), ("10 + spectrum 512", 10, 1f) })
+        foreach (var (label, stems, pitch) in new[] { ("1", 1, 1f), ("10", 10, 1f), ("10 at pitch 1.5", 10, 1.5f), ("10 + spectrum 512", 10, 1f), ("10, card-paced", 10, 1f) })
         {
-            using var runner = new HeadlessRunner(options: new WorldOptions { AudioDevice = new IdleAudioDevice(), Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) });
+            // Card-paced: the mixer notes each block's time for the positions it reports between blocks.
+            var pullClock = label.Contains("card", StringComparison.Ordinal) ? TimeProvider.System : null;
+            using var runner = new HeadlessRunner(options: new WorldOptions { AudioDevice = new IdleAudioDevice(pullClock), Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) });
             var owner = new SceneObject("Stems");
             var clip = TestClips.Sine("stem", 220, 600f);
             var sources = new List<AudioSource>();

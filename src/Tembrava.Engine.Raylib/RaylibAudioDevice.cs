@@ -31,6 +31,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public int SampleRate => Rate;
 
+    public TimeProvider PullClock => TimeProvider.System;
+
     /// <summary>How many blocks the device has asked for; 0 means the sound card never pulled.</summary>
     public static long Callbacks => Interlocked.Read(ref s_callbacks);
 

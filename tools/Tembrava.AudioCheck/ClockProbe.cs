@@ -26,6 +26,14 @@ internal sealed class ClockProbe : Component
 
     public int BackwardFrames { get; private set; }
 
+    /// <summary>The smallest and largest move of the position from one playing frame to the next, in seconds.</summary>
+    public float MinStep { get; private set; } = float.MaxValue;
+
+    public float MaxStep { get; private set; } = float.MinValue;
+
+    /// <summary>The largest difference between a frame's move of the position and the frame's own time, in seconds: the judder the notes show.</summary>
+    public float MaxStepError { get; private set; }
+
     public float LastBeat { get; private set; }
 
     protected override void Update()
@@ -54,6 +62,9 @@ internal sealed class ClockProbe : Component
         PlayingFrames++;
         StillFrames += position == _lastPosition ? 1 : 0;
         BackwardFrames += position < _lastPosition ? 1 : 0;
+        MinStep = MathF.Min(MinStep, position - _lastPosition);
+        MaxStep = MathF.Max(MaxStep, position - _lastPosition);
+        MaxStepError = MathF.Max(MaxStepError, MathF.Abs(position - _lastPosition - World.Time.deltaTime));
         _lastPosition = position;
         LastDrift = World.Time.time - _startedAt - position;
         MinDrift = MathF.Min(MinDrift, LastDrift);

@@ -47,4 +47,5 @@ world.Run();
 Console.WriteLine($"finished after {world.Time.time:F2} s of game time, {RaylibAudioDevice.Callbacks} device callbacks, last beat {probe.LastBeat:F3}");
 Console.WriteLine($"game time since the stems started less the reference position: min {probe.MinDrift * 1000:F1} ms, max {probe.MaxDrift * 1000:F1} ms, at the end {probe.LastDrift * 1000:F1} ms");
 Console.WriteLine($"playing frames {probe.PlayingFrames}: position unchanged in {probe.StillFrames}, gone back in {probe.BackwardFrames}");
+Console.WriteLine($"position moved per frame: min {probe.MinStep * 1000:F1} ms, max {probe.MaxStep * 1000:F1} ms; at most {probe.MaxStepError * 1000:F1} ms off the frame's time");
 return 0;

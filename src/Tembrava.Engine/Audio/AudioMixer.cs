@@ -11,13 +11,25 @@ public sealed class AudioMixer
     public const int HistoryFrames = 2048;
 
     private readonly Lock _gate = new();
+    private readonly TimeProvider? _pullClock;
     private MixerVoice[] _voices = new MixerVoice[16];
     private int _count;
 
-    public AudioMixer(int sampleRate)
+    // The latest pull of a wall-clock device: when its last block was mixed and how many frames it took in all.
+    private long _lastBlockAt;
+    private int _lastBlockFrames;
+    private int _pullFrames;
+
+    /// <param name="sampleRate">Output frames per second.</param>
+    /// <param name="pullClock">
+    /// The wall clock of a device that pulls blocks in its own time; positions are then reported as moved on since the
+    /// last block. Null for a device the frame loop drives, whose positions are reported exactly as rendered.
+    /// </param>
+    public AudioMixer(int sampleRate, TimeProvider? pullClock = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         SampleRate = sampleRate;
+        _pullClock = pullClock;
     }
 
     public int SampleRate { get; }
@@ -45,17 +57,37 @@ public sealed class AudioMixer
             }
 
             FramesRendered += stereo.Length / 2;
+            if (_pullClock is not null)
+            {
+                NotePull(_pullClock, stereo.Length / 2);
+            }
         }
     }
 
-    /// <summary>Copies every voice's live state into its reported state; the game thread reads the copy for the rest of the frame.</summary>
+    /// <summary>
+    /// Copies every voice's live state into its reported state; the game thread reads the copy for the rest of the frame.
+    /// Behind a wall-clock device a playing voice is reported where it will be by now, as though the device played on
+    /// smoothly from its last block; otherwise positions change only when a block is rendered, and frames that fall
+    /// between two blocks would see the song stand still.
+    /// </summary>
     internal void Report()
     {
         using (_gate.EnterScope())
         {
+            if (_pullClock is null)
+            {
+                for (var i = 0; i < _count; i++)
+                {
+                    _voices[i].Report();
+                }
+
+                return;
+            }
+
+            var ahead = FramesSinceLastPull(_pullClock);
             for (var i = 0; i < _count; i++)
             {
-                _voices[i].Report();
+                _voices[i].ReportAhead(ahead, SampleRate);
             }
         }
     }
@@ -89,5 +121,23 @@ public sealed class AudioMixer
             _voices[index] = _voices[--_count];
             _voices[_count] = null!;
         }
+    }
+
+    // A sound card often fills one period in several calls back to back (512 then 314 frames within a fraction of a
+    // millisecond); those calls are one pull, and the pull as a whole is what the reported positions may run ahead by.
+    private void NotePull(TimeProvider clock, int frames)
+    {
+        var now = clock.GetTimestamp();
+        var quarterBlock = _lastBlockFrames * clock.TimestampFrequency / (4L * SampleRate);
+        _pullFrames = now - _lastBlockAt < quarterBlock ? _pullFrames + frames : frames;
+        _lastBlockAt = now;
+        _lastBlockFrames = frames;
+    }
+
+    // Whole device frames, so that a source at pitch 1 keeps reporting whole sample frames.
+    private long FramesSinceLastPull(TimeProvider clock)
+    {
+        var frames = (long)(clock.GetElapsedTime(_lastBlockAt).TotalSeconds * SampleRate);
+        return Math.Clamp(frames, 0, _pullFrames);
     }
 }

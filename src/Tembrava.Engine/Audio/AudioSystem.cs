@@ -7,7 +7,7 @@ public sealed class AudioSystem : IDisposable
     {
         Device = device;
         Decoder = decoder;
-        Mixer = new AudioMixer(device.SampleRate);
+        Mixer = new AudioMixer(device.SampleRate, device.PullClock);
         MediaPlayer = new MediaPlayerService(Mixer, decoder, paths, log);
         device.Start(Mixer);
     }

@@ -14,6 +14,13 @@ public interface IAudioDevice : IDisposable
     /// <summary>Connects the mixer and starts pulling audio from it.</summary>
     void Start(AudioMixer mixer);
 
+    /// <summary>
+    /// The wall clock at whose pace a sound card pulls blocks, or null for a device the frame loop drives. With a clock the
+    /// mixer moves a playing source's reported position on by the time since the last block, so that positions advance
+    /// every frame rather than in device blocks.
+    /// </summary>
+    TimeProvider? PullClock => null;
+
     /// <summary>Called on the game thread at the start of every frame with that frame's time.</summary>
     void Advance(float frameSeconds);
 }

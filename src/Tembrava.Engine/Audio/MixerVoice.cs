@@ -107,12 +107,31 @@ internal sealed class MixerVoice
         ReportedPlaying = Playing;
     }
 
+    /// <summary>
+    /// Reports a playing voice <paramref name="deviceFrames"/> output frames past its read head, never past the clip's end
+    /// and never behind the previous report; a halted voice is reported exactly. Voices level in their read heads, pitch
+    /// and clip stay level in what they report, so writing one's position to the others moves nothing.
+    /// </summary>
+    internal void ReportAhead(long deviceFrames, int deviceRate)
+    {
+        var clip = Clip;
+        if (!Playing || clip is null)
+        {
+            Report();
+            return;
+        }
+
+        var ahead = Math.Min(Position + (deviceFrames * Step(clip, deviceRate)), clip.samples);
+        ReportedPosition = ReportedPlaying ? Math.Max(ReportedPosition, ahead) : ahead;
+        ReportedPlaying = true;
+    }
+
     private int MixClip(Span<float> stereo, int frames, AudioClip clip, int deviceRate)
     {
         var pcm = clip.PcmArray;
         var channels = clip.channels;
         var last = clip.samples - 1;
-        var step = (double)clip.frequency / deviceRate * Pitch;
+        var step = Step(clip, deviceRate);
         var pos = Position;
         var gainLeft = GainLeft * SampleScale;
         var gainRight = GainRight * SampleScale;
@@ -146,4 +165,7 @@ internal sealed class MixerVoice
         Position = pos;
         return i;
     }
+
+    // Clip frames per output frame.
+    private double Step(AudioClip clip, int deviceRate) => (double)clip.frequency / deviceRate * Pitch;
 }

@@ -17,6 +17,8 @@ public sealed class NullAudioDevice(int sampleRate = 44100, TimeProvider? clock 
 
     public int SampleRate { get; } = sampleRate;
 
+    public TimeProvider PullClock => _clock;
+
     public void Start(AudioMixer mixer)
     {
         _mixer = mixer;

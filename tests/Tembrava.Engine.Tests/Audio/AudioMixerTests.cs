@@ -119,10 +119,12 @@ public sealed class AudioMixerTests
     }
 
     /// <summary>The device thread must not allocate: a collection it set off would be heard as a gap.</summary>
-    [Fact]
-    public void Mixing_allocates_nothing_whatever_the_voices_are_doing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Mixing_allocates_nothing_whatever_the_voices_are_doing(bool behindACard)
     {
-        using var rig = new MixerRig();
+        using var rig = new MixerRig(card: behindACard ? new PulledAudioDevice([]) : null);
         rig.Add(TestClips.Sine("stereo", 220, 30f));
         rig.Add(TestClips.Constant("mono", 100, 30f, channels: 1));
         rig.Add(TestClips.Ramp("fast", 44100 * 30)).pitch = 1.7f;

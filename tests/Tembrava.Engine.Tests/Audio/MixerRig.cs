@@ -6,10 +6,13 @@ namespace Tembrava.Engine.Tests.Audio;
 /// <summary>A headless world whose step-locked output is recorded, with helpers to add sources and read samples back.</summary>
 internal sealed class MixerRig : IDisposable
 {
-    public MixerRig(float frameSeconds = 1f / 60f)
+    /// <param name="frameSeconds">The fixed frame time.</param>
+    /// <param name="card">A sound card that pulls blocks in its own time; without one audio advances exactly with the frames.</param>
+    public MixerRig(float frameSeconds = 1f / 60f, PulledAudioDevice? card = null)
     {
-        Runner = new HeadlessRunner(frameSeconds: frameSeconds);
-        Runner.Audio.Rendered += block =>
+        var options = card is null ? null : new WorldOptions { AudioDevice = card, Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) };
+        Runner = new HeadlessRunner(options: options, frameSeconds: frameSeconds);
+        AudioBlockHandler record = block =>
         {
             for (var i = 0; i < block.Length; i += 2)
             {
@@ -17,6 +20,15 @@ internal sealed class MixerRig : IDisposable
                 Right.Add(block[i + 1]);
             }
         };
+        if (card is null)
+        {
+            Runner.Audio.Rendered += record;
+        }
+        else
+        {
+            card.Rendered += record;
+        }
+
         Owner = new SceneObject("Speaker");
     }
 

@@ -5,16 +5,6 @@ namespace Tembrava.Engine.Tests.Audio;
 
 public sealed class NullAudioDeviceTests
 {
-    /// <summary>A wall clock that moves only when the test says so.</summary>
-    private sealed class ManualClock : TimeProvider
-    {
-        public long Ticks { get; set; }
-
-        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
-
-        public override long GetTimestamp() => Ticks;
-    }
-
     /// <summary>Positions follow the wall clock, not the frame time: a slow or stalled frame is made up in one go.</summary>
     [Theory]
     [InlineData(1f / 60f, new[] { 0.0167, 0.0333, 0.05 }, 2205)]

@@ -7,10 +7,15 @@ namespace Tembrava.Game.Tests.Audio;
 
 public sealed class ClockAllocationTests
 {
-    [Fact]
-    public void A_playing_chart_clock_with_ten_stems_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_playing_chart_clock_with_ten_stems_allocates_nothing_per_frame(bool behindACard)
     {
-        using var runner = new HeadlessRunner(new Dictionary<string, object?> { ["From"] = "custom" });
+        var options = behindACard
+            ? new WorldOptions { AudioDevice = PulledAudioDevice.Periodic(10, [512, 314], followFrames: true), Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) }
+            : null;
+        using var runner = new HeadlessRunner(new Dictionary<string, object?> { ["From"] = "custom" }, options: options);
         var song = TestClips.Sine("song", 220, 30f);
         var clock = new SceneObject("Controller").AddComponent<SongPlayerChart>();
         clock.SetSong(new SongData { BeatsPerMinute = 120, AudioStartBeatOffset = 1 }, new SongDataJson { audio = new Tembrava.Game.Chart.Audio { song = song, guitar = song, bass = song, vocal = song } });

@@ -8,20 +8,31 @@ namespace Tembrava.Game.Tests.Audio;
 internal sealed class ClockRig<TClock> : IDisposable
     where TClock : Component, new()
 {
-    public ClockRig(string? from = null)
+    /// <param name="from">The launch record's origin ("custom" plays every stem).</param>
+    /// <param name="card">A sound card that pulls blocks in its own time; without one audio advances exactly with the frames.</param>
+    public ClockRig(string? from = null, PulledAudioDevice? card = null)
     {
         var extras = new Dictionary<string, object?> { ["From"] = from };
-        Runner = new HeadlessRunner(extras);
+        var options = card is null ? null : new WorldOptions { AudioDevice = card, Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) };
+        Runner = new HeadlessRunner(extras, options: options);
         Controller = new SceneObject("Controller");
         Gameplay = Controller.AddComponent<FakeGameplay>();
         Clock = Controller.AddComponent<TClock>();
-        Runner.Audio.Rendered += block =>
+        AudioBlockHandler record = block =>
         {
             for (var i = 0; i < block.Length; i += 2)
             {
                 Output.Add(block[i]);
             }
         };
+        if (card is null)
+        {
+            Runner.Audio.Rendered += record;
+        }
+        else
+        {
+            card.Rendered += record;
+        }
     }
 
     public HeadlessRunner Runner { get; }

@@ -198,7 +198,8 @@ public sealed class SongPlayerChartTests
     /// <summary>
     /// The gameplay reads the beat every frame, which puts the smoothed time on the reference position; the source
     /// rewinds to 0 when it runs out. Whichever of the two steps runs first, and whether the device moves in whole
-    /// frames or in blocks of its own, the end must still be seen, once, and the beat must not jump back to the start.
+    /// frames, in blocks of its own or is a sound card whose positions are reported ahead of its blocks, the end must
+    /// still be seen, once, and the beat must not jump back to the start.
     /// </summary>
     [Theory]
     [InlineData(true, 0)]
@@ -207,9 +208,17 @@ public sealed class SongPlayerChartTests
     [InlineData(false, 512)]
     [InlineData(true, 1024)]
     [InlineData(false, 1024)]
+    [InlineData(true, -1)]
+    [InlineData(false, -1)]
     public void The_end_is_reported_once_while_the_gameplay_reads_the_beat_every_frame(bool readerFirst, int deviceBlock)
     {
-        var options = new WorldOptions { Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()), AudioDevice = deviceBlock == 0 ? null : new BlockAudioDevice(deviceBlock) };
+        IAudioDevice? device = deviceBlock switch
+        {
+            0 => null,
+            < 0 => PulledAudioDevice.Periodic(6, [512, 314], jitterSeconds: 0.005, followFrames: true), // a sound card
+            _ => new BlockAudioDevice(deviceBlock),
+        };
+        var options = new WorldOptions { Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()), AudioDevice = device };
         using var runner = new HeadlessRunner(options: options);
         var controller = new SceneObject("Controller");
         var gameplay = controller.AddComponent<FakeGameplay>();
@@ -225,7 +234,7 @@ public sealed class SongPlayerChartTests
         runner.Step(60);
 
         Assert.Equal([end], gameplay.FinishedAtFrames);
-        Assert.InRange(end, 240, 243);
+        Assert.InRange(end, deviceBlock < 0 ? 239 : 240, 243); // a card's report runs up to one pull (19 ms) ahead of the mix
         Assert.Equal(reader.Beats.Order(), reader.Beats);
         Assert.InRange(clock.GetCurrentBeat(), 7.9f, 8f);
     }

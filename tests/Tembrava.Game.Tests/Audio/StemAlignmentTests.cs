@@ -7,12 +7,17 @@ public sealed class StemAlignmentTests
 {
     /// <summary>
     /// The guitar and vocal stems are the song negated, the bass a copy of the song: level stems cancel to exact
-    /// silence, so a single frame of offset anywhere in the run shows as sound. The six empty stems play silent.
+    /// silence, so a single frame of offset anywhere in the run shows as sound. The six empty stems play silent. On a
+    /// sound card that pulls its own blocks, wandering around the frames, the positions the stems report run ahead of
+    /// what was mixed, and the clock's every-frame alignment must still move nothing.
     /// </summary>
-    [Fact]
-    public void Stems_stay_sample_aligned_over_three_minutes_with_pauses()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stems_stay_sample_aligned_over_three_minutes_with_pauses(bool soundCard)
     {
-        using var rig = new ClockRig<SongPlayerChart>("custom");
+        var card = soundCard ? PulledAudioDevice.Periodic(185, [512, 314], jitterSeconds: 0.005, followFrames: true) : null;
+        using var rig = new ClockRig<SongPlayerChart>("custom", card);
         var song = TestClips.Sine("song", 441, 200f);
         var inverted = TestClips.Inverted(song, "guitar");
         var clock = rig.Clock;
@@ -35,7 +40,8 @@ public sealed class StemAlignmentTests
         Assert.True(clock.IsSongPlaying);
         Assert.All(stems, s => Assert.Equal(clock.songSource!.timeSamples, s.timeSamples));
         Assert.InRange(clock.songSource!.time, 179.4f, 179.6f); // 180 s less the half-second lead-in
-        Assert.Equal(180 * 60 * 735 + (4 * 7 * 735), rig.Output.Count);
+        var frames = 180 * 60 * 735 + (4 * 7 * 735);
+        Assert.InRange(rig.Output.Count, frames - (soundCard ? 826 : 0), frames + (soundCard ? 826 : 0));
         Assert.All(rig.Output, s => Assert.Equal(0f, s));
     }
 }
