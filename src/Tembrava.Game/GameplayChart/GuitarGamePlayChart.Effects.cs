@@ -45,6 +45,8 @@ public sealed partial class GuitarGamePlayChart
     public bool starForEffect;
     public bool currentEffect;
 
+    private readonly Color[] _buttonColors = GlobalVariable.ListOfButtonColor();
+
     public void ShowEffects()
     {
         if (World.Input.GetKeyDown(KeyCode.Space) && starForEffect)
@@ -198,8 +200,6 @@ public sealed partial class GuitarGamePlayChart
     }
 
     public Color GetColor(int index) => Colors[index];
-
-    private readonly Color[] _buttonColors = GlobalVariable.ListOfButtonColor();
 
     private void AwardStar()
     {
