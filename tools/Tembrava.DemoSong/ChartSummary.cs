@@ -1,5 +1,6 @@
 using Tembrava.DemoSong.Chart;
 using Tembrava.DemoSong.Timing;
+using Tembrava.Game.Chart;
 
 namespace Tembrava.DemoSong;
 

@@ -14,7 +14,8 @@ public static class ResultSummary
 
         var hits = At(3);
         var judged = long.TryParse(hits, CultureInfo.InvariantCulture, out var h) && long.TryParse(At(4), CultureInfo.InvariantCulture, out var m) ? (h + m).ToString(CultureInfo.InvariantCulture) : "?";
-        var best = At(1) == At(2) && At(1) != "0" ? "  new best!" : $"  (best {Number(2)})";
+        // The report cannot tell a new best from a tie with the old one; both are the best so far.
+        var best = At(1) == At(2) && At(1) != "0" ? "  best so far" : $"  (best {Number(2)})";
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"Song complete: {At(9)} ({At(8)}, song {At(0)})");
         text.AppendLine(CultureInfo.InvariantCulture, $"  Score           {Number(1)}{best}");

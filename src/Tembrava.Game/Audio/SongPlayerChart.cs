@@ -41,20 +41,10 @@ public sealed class SongPlayerChart : StemSongClock
     /// <summary>As <see cref="Play"/>, but the smoothed time is not taken from the reference stem.</summary>
     public void UnPause() => Start(readPositionBack: false);
 
-    public void Pause()
+    public override void Stop()
     {
-        IsSongPlaying = false;
-        isPaused = true;
-        PauseStems();
-    }
-
-    public void Stop()
-    {
-        StopStems();
+        base.Stop();
         _stemsStarted = false;
-        WasPlaying = false;
-        IsSongPlaying = false;
-        isPaused = false;
     }
 
     /// <summary>

@@ -43,21 +43,6 @@ public sealed class SongPlayerEdit : StemSongClock
 
     public void UnPause() => Play();
 
-    public void Pause()
-    {
-        IsSongPlaying = false;
-        isPaused = true;
-        PauseStems();
-    }
-
-    public void Stop()
-    {
-        StopStems();
-        WasPlaying = false;
-        IsSongPlaying = false;
-        isPaused = false;
-    }
-
     public float GetCurrentBeat() => (GetCurrentTime() * BeatsPerMinute / 60f) - startOffset;
 
     public float GetCurrentBeatWithTime(float Time, float BPM, float OFFSET) => (Time * BPM / 60f) - OFFSET;

@@ -41,6 +41,21 @@ public abstract class StemSongClock : Component
 
     public bool IsPlaying() => IsSongPlaying;
 
+    public void Pause()
+    {
+        IsSongPlaying = false;
+        isPaused = true;
+        PauseStems();
+    }
+
+    public virtual void Stop()
+    {
+        StopStems();
+        WasPlaying = false;
+        IsSongPlaying = false;
+        isPaused = false;
+    }
+
     protected ReadOnlySpan<AudioSource> Stems => _stems;
 
     protected ISongGameplay? Gameplay => _gameplay ??= GetComponent<ISongGameplay>();

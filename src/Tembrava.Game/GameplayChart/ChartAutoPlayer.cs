@@ -27,8 +27,7 @@ public sealed class ChartAutoPlayer : Component
 
     /// <summary>
     /// Whether each string should be held in the coming frame; a strike on a held string first lets it go for a frame.
-    /// A held note is let go once its end reaches the hit line, judged from where its head is: reading the song clock
-    /// here, between the audio update and the clock's own step, would hide the song's end from the clock.
+    /// A held note is let go once its end reaches the hit line, judged from where its head was drawn, as a player sees it.
     /// </summary>
     public ReadOnlySpan<bool> Plan()
     {

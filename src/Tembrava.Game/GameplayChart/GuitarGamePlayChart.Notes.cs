@@ -108,15 +108,8 @@ public sealed partial class GuitarGamePlayChart
             SceneObject.Destroy(collider);
         }
 
-        var length = note.Length * LengthToScale;
-        trail.transform.localScale = new Vector3(0.0075f, 1f, length);
-        trail.transform.SetParent(noteObject.transform, worldPositionStays: true);
-        trail.transform.localPosition = new Vector3(0, -length * 10f * 0.5f, -0.03f);
-        var renderer = trail.GetComponent<Renderer>()!;
-        renderer.material.color = Colors[note.StringIndex];
+        var renderer = LayAlongNote(trail, noteObject, note, 0.0075f, -0.03f, Colors[note.StringIndex], "Trail");
         renderer.material.shader = Shader.Find("Legacy Shaders/Diffuse") ?? Shader.Diffuse;
-        renderer.enabled = false;
-        trail.name = "Trail";
         return trail;
     }
 
@@ -128,15 +121,7 @@ public sealed partial class GuitarGamePlayChart
         }
 
         var glow = SceneObject.Instantiate(TrailTemplate!);
-        var length = note.Length * LengthToScale;
-        glow.transform.localScale = new Vector3(0.07f, 1f, length);
-        glow.transform.SetParent(noteObject.transform, worldPositionStays: true);
-        glow.transform.localPosition = new Vector3(0, -length * 10f * 0.5f, -0.01f);
-        var renderer = glow.GetComponent<Renderer>()!;
-        renderer.material.color = _trailColors[note.StringIndex];
-        renderer.material.renderQueue = 3004;
-        renderer.enabled = false;
-        glow.name = "TrailGlow";
+        LayAlongNote(glow, noteObject, note, 0.07f, -0.01f, _trailColors[note.StringIndex], "TrailGlow").material.renderQueue = 3004;
         return glow;
     }
 
@@ -231,4 +216,19 @@ public sealed partial class GuitarGamePlayChart
     public float GetHitZoneBeginning() => HitZoneBeginning;
 
     public float GetHitZoneEnd() => HitZoneEnd;
+
+    // A trail part: as wide as asked, as long as the neck scrolls in the note's length, lying level from the head towards
+    // the far end just below the head's centre, hidden until the note comes within reach.
+    private static Renderer LayAlongNote(SceneObject part, SceneObject noteObject, Note note, float width, float depth, Color color, string name)
+    {
+        var length = note.Length * LengthToScale;
+        part.transform.localScale = new Vector3(width, 1f, length);
+        part.transform.SetParent(noteObject.transform, worldPositionStays: true);
+        part.transform.localPosition = new Vector3(0, -length * 10f * 0.5f, depth);
+        var renderer = part.GetComponent<Renderer>()!;
+        renderer.material.color = color;
+        renderer.enabled = false;
+        part.name = name;
+        return renderer;
+    }
 }

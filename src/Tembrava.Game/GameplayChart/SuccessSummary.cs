@@ -23,8 +23,7 @@ public sealed class SuccessSummary : Component
         }
 
         _written = true;
-        var judged = Game.NumNotesHit + Game.NumNotesMissed;
-        var share = judged > 0f ? MathF.Floor(Game.NumNotesHit / judged * 100f) : 0f;
+        var result = ChartResult.From(Game.songInfo, Game.Score, Game.NumNotesHit, Game.NumNotesMissed, Game.MaxStreak, Game.OverStrum);
         if (Score is not null)
         {
             Score.text = ((int)Game.Score).ToString("N0", CultureInfo.InvariantCulture);
@@ -32,7 +31,8 @@ public sealed class SuccessSummary : Component
 
         if (Details is not null)
         {
-            Details.text = string.Create(CultureInfo.InvariantCulture, $"{Game.NumNotesHit:0} of {judged:0} notes ({share:0}%)   ·   longest streak {Game.MaxStreak:0}");
+            var judged = Game.NumNotesHit + Game.NumNotesMissed;
+            Details.text = string.Create(CultureInfo.InvariantCulture, $"{result.NotesHit} of {judged:0} notes ({result.Percentage}%)   ·   longest streak {result.LongestStreak}");
         }
     }
 }

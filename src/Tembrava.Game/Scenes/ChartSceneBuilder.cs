@@ -3,6 +3,7 @@ using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Input;
+using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes.Art;
 
 namespace Tembrava.Game.Scenes;
@@ -13,24 +14,18 @@ public static class ChartSceneBuilder
     /// <summary>Where the string buttons sit along the neck: where a note is at its musical time.</summary>
     public const float HitLineZ = 5f / 3f;
 
-    private static readonly float[] StringX = [-1.9f, -0.95f, 0f, 0.95f, 1.9f];
-
-    // Placeholders until the gameplay recolours the strings.
-    private static readonly Color[] StringColors =
-    [
-        Color.FromBytes(24, 56, 31, 255), Color.FromBytes(87, 22, 23, 255), Color.FromBytes(183, 142, 0, 255),
-        Color.FromBytes(39, 74, 103, 255), Color.FromBytes(157, 63, 23, 255),
-    ];
-
     public static void Build(World world)
     {
         BuildCamera();
         var gameplay = new SceneObject("GamePlay");
         BuildNeck(gameplay);
         BuildGuitar();
-        for (var i = 0; i < StringX.Length; i++)
+        var xs = GlobalVariable.listOfXBtn();
+        var colors = GlobalVariable.ListOfButtonColor();
+        for (var i = 0; i < xs.Length; i++)
         {
-            BuildStringButton(i);
+            // Opaque until the gameplay recolours the strings.
+            BuildStringButton(i, xs[i], colors[i].WithAlpha(1f));
         }
 
         StringKeyBindings.AssignKeys(world.Settings);
@@ -128,20 +123,20 @@ public static class ChartSceneBuilder
         guitar.AddComponent<KeyboardControlChart>();
     }
 
-    private static void BuildStringButton(int index)
+    private static void BuildStringButton(int index, float x, Color color)
     {
         var button = new SceneObject(StringLayout.ButtonName(index));
-        button.transform.position = new Vector3(StringX[index], 0.222f, HitLineZ);
-        button.AddComponent<StringButtonChart>().Color = StringColors[index];
+        button.transform.position = new Vector3(x, 0.222f, HitLineZ);
+        button.AddComponent<StringButtonChart>().Color = color;
         button.AddComponent<BoxCollider>().size = new Vector3(0.9f, 0.8f, 1.1f);
 
         // The meshes are lifted inside their objects so that the base sits on the neck and the cap stands above it
         // at the press and release heights of the key cap object.
-        Part(button, "Socket", Meshes.CreateGem(0.92f, 0.04f, lift: 0.2f), new Vector3(0, -0.42f, 0), Shader.Diffuse, StringColors[index] * 0.6f);
-        Part(button, "Paddle", Meshes.CreateGem(0.72f, 0.1f, lift: 0.27f, wall: 0.12f), new Vector3(0, -0.38f, 0), Shader.Diffuse, StringColors[index]);
+        Part(button, "Socket", Meshes.CreateGem(0.92f, 0.04f, lift: 0.2f), new Vector3(0, -0.42f, 0), Shader.Diffuse, color * 0.6f);
+        Part(button, "Paddle", Meshes.CreateGem(0.72f, 0.1f, lift: 0.27f, wall: 0.12f), new Vector3(0, -0.38f, 0), Shader.Diffuse, color);
         var lit = Part(button, "PaddleOn", Meshes.Disc, new Vector3(0, 0.02f, 0), Shader.Additive, Color.white);
         lit.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
-        lit.GetComponent<MeshRenderer>()!.material.mainTexture = GlowTexture.Shared;
+        lit.GetComponent<MeshRenderer>()!.material.mainTexture = EffectTextures.SoftGlow;
         lit.GetComponent<MeshRenderer>()!.enabled = false;
     }
 

@@ -44,11 +44,7 @@ public sealed class ChartStarPowerTests
     public void The_third_phrase_offers_star_power_which_space_sets_off_for_twelve_seconds()
     {
         using var rig = new ChartPlayRig(Phrases, phrases: 4);
-        rig.StepUntilPlaying();
-        for (var i = 0; i < 6; i++)
-        {
-            rig.Hit(i);
-        }
+        CompleteThreePhrases(rig);
 
         Assert.True(rig.Game.star3!.enabled);
         Assert.True(rig.Game.canvStar!.enabled);
@@ -106,14 +102,7 @@ public sealed class ChartStarPowerTests
     public void A_phrase_completed_during_star_power_awards_nothing()
     {
         using var rig = new ChartPlayRig(Phrases, phrases: 4);
-        rig.StepUntilPlaying();
-        for (var i = 0; i < 6; i++)
-        {
-            rig.Hit(i);
-        }
-
-        rig.Input.Tap(KeyCode.Space);
-        rig.Step();
+        SetOffStarPower(rig);
         for (var i = 6; i < 14; i++)
         {
             rig.Hit(i);
@@ -128,14 +117,7 @@ public sealed class ChartStarPowerTests
     public void Setting_star_power_off_again_while_it_runs_overlaps_without_restarting_the_sounds()
     {
         using var rig = new ChartPlayRig(Phrases, phrases: 4);
-        rig.StepUntilPlaying();
-        for (var i = 0; i < 6; i++)
-        {
-            rig.Hit(i);
-        }
-
-        rig.Input.Tap(KeyCode.Space);
-        rig.Step();
+        SetOffStarPower(rig);
         var start = rig.Runner.Frame;
         rig.Step(120);
         rig.Game.EffectSound!.Stop();
@@ -167,17 +149,26 @@ public sealed class ChartStarPowerTests
     public void A_star_note_reaching_the_neck_during_star_power_shows_no_marker_even_after_it_ends()
     {
         using var rig = new ChartPlayRig(Phrases, phrases: 4);
+        SetOffStarPower(rig);
+        var late = rig.Game.NoteObjects[12];
+        rig.StepUntil(() => late.activeSelf);
+        Assert.False(late.FindChild("Star4")!.GetComponent<Renderer>()!.enabled);
+        Assert.Equal(Color.cyan, late.GetComponent<Renderer>()!.material.color);
+    }
+
+    private static void CompleteThreePhrases(ChartPlayRig rig)
+    {
         rig.StepUntilPlaying();
         for (var i = 0; i < 6; i++)
         {
             rig.Hit(i);
         }
+    }
 
+    private static void SetOffStarPower(ChartPlayRig rig)
+    {
+        CompleteThreePhrases(rig);
         rig.Input.Tap(KeyCode.Space);
         rig.Step();
-        var late = rig.Game.NoteObjects[12];
-        rig.StepUntil(() => late.activeSelf);
-        Assert.False(late.FindChild("Star4")!.GetComponent<Renderer>()!.enabled);
-        Assert.Equal(Color.cyan, late.GetComponent<Renderer>()!.material.color);
     }
 }

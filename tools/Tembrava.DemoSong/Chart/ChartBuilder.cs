@@ -1,5 +1,6 @@
 using Tembrava.DemoSong.Composition;
 using Tembrava.DemoSong.Timing;
+using Tembrava.Game.Chart;
 
 namespace Tembrava.DemoSong.Chart;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tembrava.Game.Chart;
 
 namespace Tembrava.DemoSong.Chart;
 

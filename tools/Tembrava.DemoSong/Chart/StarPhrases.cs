@@ -1,4 +1,5 @@
 using Tembrava.DemoSong.Composition;
+using Tembrava.Game.Chart;
 
 namespace Tembrava.DemoSong.Chart;
 

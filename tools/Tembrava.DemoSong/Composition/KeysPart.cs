@@ -1,3 +1,4 @@
+using Tembrava.Game.Chart;
 namespace Tembrava.DemoSong.Composition;
 
 /// <summary>The keys comping: sustained chords in the intro and at the big endings, pushed stabs elsewhere.</summary>
