@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
+using Tembrava.Game.Gameplay;
 using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
@@ -42,7 +43,7 @@ internal static class GameplayRun
         runner.Load(SceneNames.Chart);
         runner.Step();
         var gameplay = SceneObject.Find("GamePlay")!;
-        gameplay.AddComponent<ChartAutoPlayer>();
+        gameplay.AddComponent<AutoPlayer>();
         var clock = gameplay.GetComponent<SongPlayerChart>()!;
         var game = gameplay.GetComponent<GuitarGamePlayChart>()!;
         runner.StepUntil(() => clock.IsSongPlaying);

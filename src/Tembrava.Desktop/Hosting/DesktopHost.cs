@@ -1,7 +1,7 @@
 using Tembrava.Desktop.CommandLine;
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
-using Tembrava.Game.GameplayChart;
+using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
 
@@ -55,9 +55,9 @@ public static class DesktopHost
         {
             world.Scenes.sceneLoaded += (scene, _) =>
             {
-                if (scene.name == SceneNames.Chart)
+                if (scene.name is SceneNames.Chart or SceneNames.Hard)
                 {
-                    SceneObject.Find("GamePlay")?.AddComponent<ChartAutoPlayer>();
+                    SceneObject.Find("GamePlay")?.AddComponent<AutoPlayer>();
                 }
             };
         }

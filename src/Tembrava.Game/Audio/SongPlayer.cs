@@ -8,7 +8,7 @@ namespace Tembrava.Game.Audio;
 /// The Hard scene's song clock: one file in one media player instance, and a clock that runs on the frame time and
 /// is pulled to the player's coarse position when the two drift apart, so notes move smoothly.
 /// </summary>
-public sealed class SongPlayer : Component
+public sealed class SongPlayer : Component, IPlayClock
 {
     private const float DriftLimit = 0.1f;
 
@@ -76,6 +76,8 @@ public sealed class SongPlayer : Component
     }
 
     public bool IsPlaying() => IsSongPlaying;
+
+    public float Progress => Player.GetDuration(MusicId) is > 0f and var length ? Math.Clamp(SmoothAudioTime / length, 0f, 1f) : 0f;
 
     public float GetCurrentBeat() => Song is null ? 0f : (SmoothAudioTime * Song.BeatsPerMinute / 60f) - Song.AudioStartBeatOffset;
 

@@ -9,7 +9,7 @@ namespace Tembrava.Game.Audio;
 /// The Chart scene's song clock: plays the stems together after a lead-in, keeps a smoothed song time that the
 /// reference stem corrects, turns it into beats, lowers the guitar after a miss and reports the song's end.
 /// </summary>
-public sealed class SongPlayerChart : StemSongClock
+public sealed class SongPlayerChart : StemSongClock, IPlayClock
 {
     private const string CustomSong = "custom";
     private const float DriftLimit = 0.1f;
@@ -40,6 +40,8 @@ public sealed class SongPlayerChart : StemSongClock
 
     /// <summary>As <see cref="Play"/>, but the smoothed time is not taken from the reference stem.</summary>
     public void UnPause() => Start(readPositionBack: false);
+
+    public float Progress => mainAudioSource?.clip is { length: > 0f } clip ? Math.Clamp(SmoothAudioTime / clip.length, 0f, 1f) : 0f;
 
     public override void Stop()
     {

@@ -1,33 +1,75 @@
+using System.Globalization;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
+using Tembrava.Game.Gameplay;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 
 namespace Tembrava.Game.GameplayChart;
 
 /// <summary>
-/// The Chart scene's controller: reads and prepares the chart, loads the stems, counts down, and every frame while the
-/// song plays places and judges the notes, scores, and runs star power and the hit effects; at the end it celebrates and
-/// reports the result to the host. It shares its object with the song clock <see cref="SongPlayerChart"/>.
-/// The work is split by concern over the partial files of this class.
+/// The Chart scene's controller: reads and prepares "notes.json" for the chosen difficulty, loads its stems into the song
+/// clock <see cref="SongPlayerChart"/> on the same object, and plays five strings on which star phrases earn star power.
+/// A restart reloads the scene. Star markers and phrases are in the other partial file of this class.
 /// </summary>
-public sealed partial class GuitarGamePlayChart : Component, ISongGameplay, IShowEffectsTarget
+public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 {
-    public SongInfo songInfo;
     public SongDataJson PlaylistJson = new();
-    public SongData Playlist = new();
     public SongPlayerChart? Player;
-    public ControlInputChart? ControlInput;
     public List<BPM> bPMs = [];
     public int BeatsPerMinute;
-    public int AnimasiOnOff;
-    public float VOLUMEMISS;
-    public float Duration = 0.2f;
-    public bool mClearCache;
+    public double starPowerDuration;
+    public float _GH_Fade = 1f;
+    public bool starForEffect;
 
-    /// <summary>Why the chart or its stems cannot be played; shown on the loading panel instead of playing.</summary>
-    public string? LoadError { get; private set; }
+    private readonly Color[] _buttonColors = GlobalVariable.ListOfButtonColor();
+    private readonly float[] _stringX = GlobalVariable.listOfXBtn();
+
+    public override IPlayClock? SongClock => Player;
+
+    protected override int StringCount => ChartPreparation.StringCount;
+
+    protected override HitWindow Window => HitWindow.Chart;
+
+    protected override bool StarPowerReady
+    {
+        get => starForEffect;
+        set => starForEffect = value;
+    }
+
+    protected override SongData? ClockSong => Player?.Song;
+
+    protected override float FireSpeed => 1f;
+
+    protected override bool LightsKeyCap => true;
+
+    public void StartPlaying()
+    {
+        UILoad();
+        Player!.SetSong(Playlist, PlaylistJson);
+        WriteSongName();
+        ResetGameStateValues();
+        FadeCanvas(CanvasNote, 0f);
+        SetInGameUserInterfaceVisibility(false);
+        CreateNoteObjects();
+        FadeCanvas(loadingCanvas, 0f);
+        MakePulses();
+        startAnimationGuitar();
+        BeginCountdown(resume: false);
+    }
+
+    /// <summary>A restart loads the scene afresh, so the chart is read and prepared again.</summary>
+    public override void resetGame()
+    {
+        if (World.Scenes.activeScene is { } scene)
+        {
+            World.Scenes.LoadScene(scene.name);
+        }
+    }
+
+    /// <summary>Every frame: cyan strings while star power runs, else the look table's colours.</summary>
+    public void UpdateColorsEffect() => PaintStringButtons(currentEffect ? null : _buttonColors);
 
     protected override void Awake()
     {
@@ -61,7 +103,7 @@ public sealed partial class GuitarGamePlayChart : Component, ISongGameplay, ISho
         }
 
         ShowLightning(false);
-        FindLoadingPanel();
+        PrepareLoadingPanel();
         if (LoadError is null)
         {
             LoadStems();
@@ -74,16 +116,10 @@ public sealed partial class GuitarGamePlayChart : Component, ISongGameplay, ISho
         }
 
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputChart>();
-        var guitarBack = sceneObject.FindChild("Guitar Back");
-        GuitarNeckObject = sceneObject.FindChild("Guitar Neck");
-        LoadPictures(guitarBack);
-        var animated = AnimasiOnOff != 0;
-        guitarBack?.SetActive(!animated);
-        GuitarNeckObject?.SetActive(animated);
-        _neckRenderer = GuitarNeckObject?.GetComponent<Renderer>();
+        SetUpNeck();
         Player = GetComponent<SongPlayerChart>();
         NoteObjects = [];
-        HasHitNoteOnStringIndexThisFrame = new bool[ChartPreparation.StringCount];
+        HasHitNoteOnStringIndexThisFrame = new bool[StringCount];
         UpdateColorsArray();
         if (LoadError is not null)
         {
@@ -124,23 +160,16 @@ public sealed partial class GuitarGamePlayChart : Component, ISongGameplay, ISho
         UpdateColorsEffect();
     }
 
-    protected override void OnGUI()
-    {
-        if (World.CrashReports.Count > 0)
-        {
-            failedToLoad();
-        }
-    }
+    protected override float StringX(int stringIndex) => _stringX[stringIndex];
 
     private void LayOutStringButtons()
     {
-        var xs = GlobalVariable.listOfXBtn();
-        for (var i = 0; i < xs.Length; i++)
+        for (var i = 0; i < _stringX.Length; i++)
         {
             if (SceneObject.Find(StringLayout.ButtonName(i)) is { } button)
             {
                 var p = button.transform.position;
-                button.transform.localPosition = new System.Numerics.Vector3(xs[i], p.Y, p.Z);
+                button.transform.localPosition = new System.Numerics.Vector3(_stringX[i], p.Y, p.Z);
             }
         }
     }
@@ -152,8 +181,7 @@ public sealed partial class GuitarGamePlayChart : Component, ISongGameplay, ISho
             var prepared = ChartPreparation.Prepare(PlaylistJson, songInfo.Mode, ChartFileReader.ChartPath(songInfo));
             Playlist = prepared.Playlist;
             bPMs = prepared.bPMs;
-            startPowerIndex = prepared.startPowerIndex ?? [];
-            starNotMiss = prepared.starNotMiss ?? [];
+            Phrases = new StarPhrases(prepared.startPowerIndex ?? [], prepared.starNotMiss ?? []);
         }
         catch (ChartReadException e)
         {
@@ -161,9 +189,29 @@ public sealed partial class GuitarGamePlayChart : Component, ISongGameplay, ISho
         }
     }
 
-    private void FailLoading(string reason)
+    // Blocks the scene start, but the loading panel is redrawn at every poll so the player sees how far it got.
+    private void LoadStems()
     {
-        LoadError = reason;
-        World.Log.Error($"the song cannot be played: {reason}");
+        if (loadingCanvas is not null)
+        {
+            loadingCanvas.alpha = 1f;
+        }
+
+        var folder = songInfo.ChartAssets ?? string.Empty;
+        var result = StemLoader.ForCurrentWorld().LoadChart(folder, PlaylistJson.audio, songInfo.isMp3, progress =>
+        {
+            SetText(txtPersent, progress.Percent.ToString(CultureInfo.InvariantCulture) + "%");
+            World.DrawNow();
+        });
+        if (result.ErrorMessage is { } error)
+        {
+            FailLoading(error);
+        }
+    }
+
+    private void WriteSongName()
+    {
+        // The timing record carries no band or name in this scene; the chart holds the song's artist and name.
+        SetText(txtSongName, $"{PlaylistJson.Artist} - {PlaylistJson.Name}");
     }
 }

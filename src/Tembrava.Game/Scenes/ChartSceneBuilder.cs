@@ -1,154 +1,42 @@
-using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Input;
-using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes.Art;
 
 namespace Tembrava.Game.Scenes;
 
-/// <summary>Builds the Chart scene "TembravaChart": camera, neck, string buttons and the objects the gameplay finds by name.</summary>
+/// <summary>Builds the Chart scene "TembravaChart": the shared play scene with the Chart family's input, clock and controller, and star markers.</summary>
 public static class ChartSceneBuilder
 {
-    /// <summary>Where the string buttons sit along the neck: where a note is at its musical time.</summary>
-    public const float HitLineZ = 5f / 3f;
-
     public static void Build(World world)
     {
-        BuildCamera();
-        var gameplay = new SceneObject("GamePlay");
-        BuildNeck(gameplay);
-        BuildGuitar();
-        var xs = GlobalVariable.listOfXBtn();
-        var colors = GlobalVariable.ListOfButtonColor();
-        for (var i = 0; i < xs.Length; i++)
-        {
-            // Opaque until the gameplay recolours the strings.
-            BuildStringButton(i, xs[i], colors[i].WithAlpha(1f));
-        }
-
-        StringKeyBindings.AssignKeys(world.Settings);
+        var gameplay = PlaySceneBuilder.BuildStage(
+            world,
+            static guitar =>
+            {
+                guitar.AddComponent<ControlInputChart>();
+                guitar.AddComponent<TouchControlChart>();
+                guitar.AddComponent<KeyboardControlChart>();
+            },
+            static button => button.AddComponent<StringButtonChart>());
 
         // The clock comes first on the object so that it is there when the controller looks for it.
         gameplay.AddComponent<SongPlayerChart>();
         var game = gameplay.AddComponent<GuitarGamePlayChart>();
         gameplay.AddComponent<AccelerometerChart>();
-        BuildTemplates(game);
-        BuildSounds(game);
-        ChartEffectsBuilder.Build(game);
-        ChartHudBuilder.Build(game);
-        var neckArt = NeckTexture.Create(animated: true);
-        var backArt = NeckTexture.Create(animated: false);
-        (game.loadingGuitarNeck, game.errorGuitarNeck) = (neckArt, neckArt);
-        (game.loadingGuitarBack, game.errorGuitarBack) = (backArt, backArt);
+        game.EffectNote = StarMarkerTemplate();
+        PlaySceneBuilder.Furnish(game);
     }
 
-    private static void BuildTemplates(GuitarGamePlayChart game)
+    private static SceneObject StarMarkerTemplate()
     {
-        var note = SceneObject.CreateTemplate("NoteTemplate");
-        note.AddComponent<MeshRenderer>().mesh = Meshes.CreateGem(0.62f, 0.16f, lift: 0.0f, wall: 0.06f);
-        note.GetComponent<MeshRenderer>()!.material = new Material(Shader.Diffuse);
-        game.NoteTemplate = note;
-
         var star = SceneObject.CreateTemplate("EffectNote");
         star.AddComponent<MeshRenderer>().mesh = StarShape.Mesh;
         star.GetComponent<MeshRenderer>()!.material = new Material(Shader.Diffuse);
         var collider = star.AddComponent<MeshCollider>();
         collider.vertices = StarShape.Mesh.vertices;
         collider.triangles = Array.ConvertAll(StarShape.Mesh.triangles, static t => (int)t);
-        game.EffectNote = star;
-
-        var trail = SceneObject.CreateTemplate("TrailTemplate");
-        trail.AddComponent<MeshRenderer>().mesh = Meshes.Plane;
-        trail.GetComponent<MeshRenderer>()!.material = new Material(Shader.Additive) { mainTexture = PanelTextures.TrailGlow };
-        game.TrailTemplate = trail;
-    }
-
-    private static void BuildSounds(GuitarGamePlayChart game)
-    {
-        game.BeepSound = Sound("BeepSound", SoundBank.Beep);
-        game.MissSound = Sound("MissSound", SoundBank.Miss);
-        game.BooSound = Sound("BooSound", SoundBank.Boo);
-        game.ClappingSound = Sound("ClappingSound", SoundBank.Clapping);
-        game.Thunder = Sound("Thunder", SoundBank.Thunder);
-        game.EffectSound = Sound("EffectSound", SoundBank.Effect);
-    }
-
-    private static AudioSource Sound(string name, AudioClip clip)
-    {
-        var source = new SceneObject(name).AddComponent<AudioSource>();
-        source.clip = clip;
-        return source;
-    }
-
-    private static void BuildCamera()
-    {
-        var camera = new SceneObject("Main Camera");
-        var lens = camera.AddComponent<Camera>();
-        lens.fieldOfView = 55f;
-        lens.nearClipPlane = 0.1f;
-        lens.farClipPlane = 200f;
-        camera.transform.position = new Vector3(0, 3.6f, -3.4f);
-        camera.transform.localEulerAngles = new Vector3(27f, 0, 0);
-    }
-
-    private static void BuildNeck(SceneObject gameplay)
-    {
-        // The neck reaches from behind the hit line to where notes are born; one texture repeat spans 20 units,
-        // the distance notes travel in the six beats the neck shows, so frets and notes scroll together.
-        const float near = -2f;
-        const float far = 20f;
-        foreach (var (name, animated) in new[] { ("Guitar Neck", true), ("Guitar Back", false) })
-        {
-            var neck = Primitives.Create(PrimitiveType.Plane);
-            neck.name = name;
-            neck.transform.SetParent(gameplay.transform, worldPositionStays: false);
-            neck.transform.localPosition = new Vector3(0, 0, (near + far) / 2f);
-            neck.transform.localScale = new Vector3(0.5f, 1f, (far - near) / 10f);
-            var renderer = neck.GetComponent<MeshRenderer>()!;
-            renderer.material = new Material(Shader.Diffuse)
-            {
-                mainTexture = NeckTexture.Create(animated),
-                mainTextureScale = new Vector2(1f, (far - near) / 20f),
-            };
-        }
-    }
-
-    private static void BuildGuitar()
-    {
-        var guitar = new SceneObject("Guitar");
-        guitar.AddComponent<ControlInputChart>();
-        guitar.AddComponent<TouchControlChart>();
-        guitar.AddComponent<KeyboardControlChart>();
-    }
-
-    private static void BuildStringButton(int index, float x, Color color)
-    {
-        var button = new SceneObject(StringLayout.ButtonName(index));
-        button.transform.position = new Vector3(x, 0.222f, HitLineZ);
-        button.AddComponent<StringButtonChart>().Color = color;
-        button.AddComponent<BoxCollider>().size = new Vector3(0.9f, 0.8f, 1.1f);
-
-        // The meshes are lifted inside their objects so that the base sits on the neck and the cap stands above it
-        // at the press and release heights of the key cap object.
-        Part(button, "Socket", Meshes.CreateGem(0.92f, 0.04f, lift: 0.2f), new Vector3(0, -0.42f, 0), Shader.Diffuse, color * 0.6f);
-        Part(button, "Paddle", Meshes.CreateGem(0.72f, 0.1f, lift: 0.27f, wall: 0.12f), new Vector3(0, -0.38f, 0), Shader.Diffuse, color);
-        var lit = Part(button, "PaddleOn", Meshes.Disc, new Vector3(0, 0.02f, 0), Shader.Additive, Color.white);
-        lit.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
-        lit.GetComponent<MeshRenderer>()!.material.mainTexture = EffectTextures.SoftGlow;
-        lit.GetComponent<MeshRenderer>()!.enabled = false;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 localPosition, Shader shader, Color color)
-    {
-        var part = new SceneObject(name);
-        part.transform.SetParent(parent.transform, worldPositionStays: false);
-        part.transform.localPosition = localPosition;
-        // The meshes lie in their x–y plane; turned, they lie flat on the neck facing up.
-        part.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        part.AddComponent<MeshRenderer>().mesh = mesh;
-        part.GetComponent<MeshRenderer>()!.material = new Material(shader) { color = color };
-        return part;
+        return star;
     }
 }

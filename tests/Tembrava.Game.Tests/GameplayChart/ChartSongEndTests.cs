@@ -1,3 +1,4 @@
+using Tembrava.Game.Gameplay;
 using Tembrava.Engine;
 using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Launch;
@@ -17,7 +18,7 @@ public sealed class ChartSongEndTests
     [InlineData(0f, 0, "0", "0")]
     public void The_score_is_cut_to_whole_points_and_the_best_score_is_the_higher(float score, int scoreHigh, string shown, string best)
     {
-        var result = ChartResult.From(new SongInfo { scoreHigh = scoreHigh }, score, 1, 0, 1, 1);
+        var result = PlayResult.From(new SongInfo { scoreHigh = scoreHigh }, score, 1, 0, 1, 1);
         Assert.Equal((shown, best), (result.Score, result.BestScore));
     }
 
@@ -27,12 +28,12 @@ public sealed class ChartSongEndTests
     [InlineData(0, 7, "0")]
     [InlineData(0, 0, "0")]
     public void The_percentage_is_rounded_down_and_zero_when_nothing_was_judged(float hits, float misses, string percentage) =>
-        Assert.Equal(percentage, ChartResult.From(default, 0, hits, misses, 0, hits).Percentage);
+        Assert.Equal(percentage, PlayResult.From(default, 0, hits, misses, 0, hits).Percentage);
 
     [Fact]
     public void Surplus_strums_are_the_presses_beyond_the_hits()
     {
-        var result = ChartResult.From(new SongInfo { songIndex = -2 }, 1234567f, 45, 5, 30, 50);
+        var result = PlayResult.From(new SongInfo { songIndex = -2 }, 1234567f, 45, 5, 30, 50);
         Assert.Equal(("-2", "1234567", "45", "5", "30", "5"), (result.SongIndex, result.Score, result.NotesHit, result.NotesMissed, result.LongestStreak, result.SurplusStrums));
     }
 

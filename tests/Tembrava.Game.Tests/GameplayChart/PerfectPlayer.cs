@@ -1,3 +1,4 @@
+using Tembrava.Game.Gameplay;
 using Tembrava.Game.GameplayChart;
 
 namespace Tembrava.Game.Tests.GameplayChart;
@@ -6,12 +7,12 @@ namespace Tembrava.Game.Tests.GameplayChart;
 internal sealed class PerfectPlayer
 {
     private readonly ChartPlayRig _rig;
-    private readonly ChartAutoPlayer _plan;
+    private readonly AutoPlayer _plan;
 
     public PerfectPlayer(ChartPlayRig rig)
     {
         _rig = rig;
-        _plan = rig.Game.sceneObject.AddComponent<ChartAutoPlayer>();
+        _plan = rig.Game.sceneObject.AddComponent<AutoPlayer>();
         _plan.Drive = false;
     }
 

@@ -1,27 +1,19 @@
 using System.Collections;
 using System.Globalization;
 using Tembrava.Engine;
+using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
 
-namespace Tembrava.Game.GameplayChart;
+namespace Tembrava.Game.Gameplay;
 
-/// <summary>Hits, misses and bad presses; score, multiplier, streak, the note counter and the success meter.</summary>
-public sealed partial class GuitarGamePlayChart
+/// <summary>Hits, misses and bad presses, and the head-up display of the score, multiplier, note counter and success meter.</summary>
+public abstract partial class GuitarGamePlay
 {
     private static readonly Color ErrorColor = new(0.6f, 0f, 0f, 0.6f);
     private static readonly Color CalmColor = new(0.6f, 0.6f, 0.6f, 0.6f);
 
-    public float Score;
-    public float Multiplier = 1f;
-    public float Streak;
-    public float Success;
-    public float MaxStreak;
-    public float NumNotesHit;
-    public float NumNotesMissed;
-    public bool[] HasHitNoteOnStringIndexThisFrame = new bool[5];
+    public bool[] HasHitNoteOnStringIndexThisFrame = [];
     public CanvasGroup? CanvasNote;
-    public float NoteCount;
-    public float OverStrum;
     public Text? txtScore;
     public Text? txtMultiplier;
     public Text? txtNoteCount;
@@ -29,7 +21,6 @@ public sealed partial class GuitarGamePlayChart
     public Image? multiplierBar;
     public Image? progressBack;
     public Image? successMeter;
-    public float sMeter = 0.2f;
 
     private readonly float[] _marks = GlobalVariable.ListOfMarkNote();
 
@@ -38,12 +29,39 @@ public sealed partial class GuitarGamePlayChart
     private int _shownMultiplier = 1;
     private float _shownNoteCount = float.NaN;
 
+    // The milestone the counter last arrived at, so that its display starts once per arrival.
+    private float _milestoneShown = float.NaN;
+
+    /// <summary>The rules of the score; the fields below are its values, under the names the scenes use.</summary>
+    public PlayScore Scoring { get; } = new();
+
+    public float Score { get => Scoring.Score; set => Scoring.Score = value; }
+
+    public float Multiplier { get => Scoring.Multiplier; set => Scoring.Multiplier = value; }
+
+    public float Streak { get => Scoring.Streak; set => Scoring.Streak = value; }
+
+    public float Success { get => Scoring.Success; set => Scoring.Success = value; }
+
+    public float MaxStreak { get => Scoring.MaxStreak; set => Scoring.MaxStreak = value; }
+
+    public float NumNotesHit { get => Scoring.NumNotesHit; set => Scoring.NumNotesHit = value; }
+
+    public float NumNotesMissed { get => Scoring.NumNotesMissed; set => Scoring.NumNotesMissed = value; }
+
+    public float NoteCount { get => Scoring.NoteCount; set => Scoring.NoteCount = value; }
+
+    public float OverStrum { get => Scoring.OverStrum; set => Scoring.OverStrum = value; }
+
+    public float sMeter { get => Scoring.sMeter; set => Scoring.sMeter = value; }
+
     public AudioSource? MissSound { get; set; }
 
+    /// <summary>One pass over the notes: each is placed, then tested for a hit and for a miss; then every fresh press is counted.</summary>
     public void UpdateNotes()
     {
         var notes = getCurrentNote(songInfo.Mode);
-        _passBeat = Player!.GetCurrentBeat();
+        _passBeat = SongClock!.GetCurrentBeat();
         _inPass = true;
         try
         {
@@ -71,14 +89,19 @@ public sealed partial class GuitarGamePlayChart
         {
             if (ControlInput.WasButtonJustPressed(s))
             {
-                OverStrum += 1f;
+                Scoring.Strum();
             }
         }
     }
 
+    /// <summary>
+    /// A fresh press of the note's string while the note is shown hits it when it is in the window (one note per string
+    /// and frame); out of the window the press is a bad one.
+    /// </summary>
     public bool IsNoteHit(int index)
     {
-        var s = getCurrentNote(songInfo.Mode)[index].StringIndex;
+        var note = getCurrentNote(songInfo.Mode)[index];
+        var s = note.StringIndex;
         if (s < 0 || s >= ControlInput!.NumStrings || !ControlInput.WasButtonJustPressed(s))
         {
             return false;
@@ -89,46 +112,30 @@ public sealed partial class GuitarGamePlayChart
             return false;
         }
 
-        if (IsInHitZone(NoteObjects[index]))
+        if (Window.Contains(note.Time, CurrentBeat()))
         {
             HasHitNoteOnStringIndexThisFrame[s] = true;
             return true;
         }
 
         // A press while this string's shown note is out of reach breaks the streak.
-        NoteCount = 0f;
-        Multiplier = 1f;
-        Streak = 0f;
+        Scoring.BadPress();
         MissSound?.Play();
-        Player!.setVolumne(0.5f);
+        SongClock!.setVolumne(0.5f);
         StartRoutine(ErrorProgressBar());
         return false;
     }
 
-    public bool WasNoteMissed(int index) => NoteObjects[index].transform.position.Z <= 0f && _heads[index].enabled;
+    public bool WasNoteMissed(int index) =>
+        _heads[index].enabled && HitWindow.IsPassed(getCurrentNote(songInfo.Mode)[index].Time, CurrentBeat());
 
-    public void HideNote(int index)
-    {
-        var note = getCurrentNote(songInfo.Mode)[index];
-        if (note.Star && _stars[index] is { } marker)
-        {
-            marker.enabled = false;
-        }
+    public virtual void HideNote(int index) => _heads[index].enabled = false;
 
-        _heads[index].enabled = false;
-    }
-
-    public void ResetHasHitNoteOnStringIndexArray()
-    {
-        for (var s = 0; s < 5; s++)
-        {
-            HasHitNoteOnStringIndexThisFrame[s] = false;
-        }
-    }
+    public void ResetHasHitNoteOnStringIndexArray() => Array.Clear(HasHitNoteOnStringIndexThisFrame);
 
     public void UpdateGuiScore()
     {
-        // The empty text stands for exactly 0; any other score shows its whole points, at least two digits, grouped.
+        // The empty text stands for exactly 0.
         var shown = Score == 0f ? -1f : MathF.Floor(Score);
         if (shown == _shownScore)
         {
@@ -136,16 +143,12 @@ public sealed partial class GuitarGamePlayChart
         }
 
         _shownScore = shown;
-        if (txtScore is not null)
-        {
-            txtScore.text = shown < 0f ? string.Empty : string.Format(CultureInfo.InvariantCulture, "{0:0,0}", shown);
-        }
+        SetText(txtScore, PlayScore.ScoreText(Score));
     }
 
     public void UpdateGuiMultiplier()
     {
-        Multiplier = Math.Clamp(MathF.Ceiling(Streak / 10f), 1f, 10f);
-        var whole = (int)MathF.Floor(Multiplier);
+        var whole = Scoring.UpdateMultiplier();
         if (whole != _shownMultiplier && txtMultiplier is not null)
         {
             txtMultiplier.text = "x" + whole.ToString(CultureInfo.InvariantCulture);
@@ -154,7 +157,7 @@ public sealed partial class GuitarGamePlayChart
         _shownMultiplier = whole;
         if (multiplierBar is not null)
         {
-            multiplierBar.fillAmount = Multiplier / 10f;
+            multiplierBar.fillAmount = Multiplier / PlayScore.MaxMultiplier;
         }
     }
 
@@ -164,12 +167,18 @@ public sealed partial class GuitarGamePlayChart
         {
             SetNoteCountText(string.Empty, 0f);
             FadeCanvas(CanvasNote, 0f);
+            _milestoneShown = float.NaN;
             return;
         }
 
         if (Array.IndexOf(_marks, NoteCount) >= 0)
         {
-            StartRoutine(ShowNoteBig(_marks, NoteCount));
+            if (NoteCount != _milestoneShown)
+            {
+                _milestoneShown = NoteCount;
+                StartRoutine(ShowNoteBig(_marks, NoteCount));
+            }
+
             return;
         }
 
@@ -180,11 +189,10 @@ public sealed partial class GuitarGamePlayChart
         }
     }
 
+    /// <summary>Shows the success gauge; when it runs empty while the song plays, the song stops and the fail panel comes up.</summary>
     public void UpdateSuccessMeter()
     {
-        Success = Math.Clamp(Success, -40f, 40f);
-        sMeter = Math.Clamp(MathF.Ceiling(Success * 0.125f) / 10f, -0.5f, 1f);
-        var fill = Math.Clamp(sMeter + 0.5f, 0f, 1f);
+        var fill = Scoring.UpdateSuccessMeter();
         if (successMeter is not null)
         {
             successMeter.fillAmount = fill;
@@ -195,9 +203,9 @@ public sealed partial class GuitarGamePlayChart
             return;
         }
 
-        if (Player is { IsSongPlaying: true })
+        if (SongClock is { } clock && clock.IsPlaying())
         {
-            Player.Stop();
+            clock.Stop();
             BooSound?.Play();
             StopPlaying();
         }
@@ -235,76 +243,35 @@ public sealed partial class GuitarGamePlayChart
 
     public float GetNoteCount() => NoteCount;
 
-    public float GetOverStrum() => OverStrum - NumNotesHit;
+    public float GetOverStrum() => Scoring.SurplusStrums;
 
-    private void OnNoteHit(int i, Chart.Note note)
+    /// <summary>The steps of a hit: the note hides, the score counts it, the song comes back to full volume, and the fire bursts.</summary>
+    protected virtual void OnNoteHit(int index, Note note)
     {
-        HideNote(i);
-        Streak += 1f;
-        Success += 1f;
-        NoteCount += 1f;
-        Score += currentEffect ? Multiplier * 100f : Multiplier * 10f;
-        NumNotesHit += 1f;
-        Player!.setVolumne(1f);
+        HideNote(index);
+        Scoring.Hit(starPower: currentEffect);
+        SongClock!.setVolumne(1f);
         FadeCanvas(CanvasNote, 1f);
-        if (Streak > MaxStreak)
-        {
-            MaxStreak = Streak;
-        }
-
+        ShowFireParticlesForNote(index);
         if (note.Length > 0f)
         {
-            noteHit[i] = true;
-            ShowFireParticlesForNote(i);
-            StartRoutine(TrailHitRoutine(i));
-        }
-        else
-        {
-            ShowFireParticlesForNote(i);
-        }
-
-        if (note.Star && note.StarIndex != 0 && startPowerIndex[note.StarIndex - 1] == i && starNotMiss[note.StarIndex - 1] && !currentEffect)
-        {
-            AwardStar();
+            StartRoutine(TrailHitRoutine(index));
         }
     }
 
-    private void OnNoteMissed(int i, Chart.Note note)
+    /// <summary>The steps of a miss: a held note's trail still plays out, the run breaks and the song drops to half volume.</summary>
+    protected virtual void OnNoteMissed(int index, Note note)
     {
-        noteHit[i] = false;
         if (note.Length > 0f)
         {
-            StartRoutine(TrailHitRoutine(i));
+            StartRoutine(TrailHitRoutine(index));
         }
 
-        if (note.Star && note.StarIndex != 0)
-        {
-            BreakStarPhrase(note.StarIndex);
-        }
-
-        HideNote(i);
-        Multiplier = 1f;
-        Streak = 0f;
-        Success -= 2f;
-        NumNotesMissed += 1f;
-        NoteCount = 0f;
-        Player!.setVolumne(0.5f);
+        HideNote(index);
+        Scoring.Miss();
+        SongClock!.setVolumne(0.5f);
         FadeCanvas(CanvasNote, 0f);
         StartRoutine(ErrorProgressBar());
-    }
-
-    // Every note object carrying this phrase's marker loses it, and the phrase can no longer earn a star.
-    private void BreakStarPhrase(int phrase)
-    {
-        var notes = getCurrentNote(songInfo.Mode);
-        for (var j = 0; j < NoteObjects.Count; j++)
-        {
-            if (_stars[j] is { } marker && notes[j].StarIndex == phrase)
-            {
-                marker.enabled = false;
-                starNotMiss[phrase - 1] = false;
-            }
-        }
     }
 
     private void SetNoteCountText(string text, float value)

@@ -1,17 +1,17 @@
 using System.Numerics;
 using Tembrava.Engine;
-using Tembrava.Game.GameplayChart;
+using Tembrava.Game.Gameplay;
 using Tembrava.Game.Input;
 
 namespace Tembrava.Game.Scenes;
 
-/// <summary>The Chart scene's effects: fire and sparks on every string button, the star-power sets and the lightning.</summary>
-public static class ChartEffectsBuilder
+/// <summary>The play scenes' effects: fire and sparks on every string button, the star-power sets and the lightning.</summary>
+public static class PlayEffectsBuilder
 {
     // Emitters sit a little above the key cap so that the cap does not hide the base of the flame.
     private static readonly Vector3 AboveCap = new(0, 0.2f, 0);
 
-    public static void Build(GuitarGamePlayChart game)
+    public static void Build(GuitarGamePlay game)
     {
         for (var i = 0; i < StringLayout.MaxStrings; i++)
         {

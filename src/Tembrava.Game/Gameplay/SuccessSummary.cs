@@ -1,12 +1,12 @@
 using System.Globalization;
 using Tembrava.Engine;
 
-namespace Tembrava.Game.GameplayChart;
+namespace Tembrava.Game.Gameplay;
 
 /// <summary>Writes the song's score, hits and longest streak on the success panel once the panel is shown.</summary>
 public sealed class SuccessSummary : Component
 {
-    public GuitarGamePlayChart? Game;
+    public GuitarGamePlay? Game;
     public Text? Score;
     public Text? Details;
 
@@ -23,15 +23,16 @@ public sealed class SuccessSummary : Component
         }
 
         _written = true;
-        var result = ChartResult.From(Game.songInfo, Game.Score, Game.NumNotesHit, Game.NumNotesMissed, Game.MaxStreak, Game.OverStrum);
+        var play = Game.Scoring;
+        var result = PlayResult.From(Game.songInfo, play);
         if (Score is not null)
         {
-            Score.text = ((int)Game.Score).ToString("N0", CultureInfo.InvariantCulture);
+            Score.text = ((int)play.Score).ToString("N0", CultureInfo.InvariantCulture);
         }
 
         if (Details is not null)
         {
-            var judged = Game.NumNotesHit + Game.NumNotesMissed;
+            var judged = play.NumNotesHit + play.NumNotesMissed;
             Details.text = string.Create(CultureInfo.InvariantCulture, $"{result.NotesHit} of {judged:0} notes ({result.Percentage}%)   ·   longest streak {result.LongestStreak}");
         }
     }

@@ -1,4 +1,4 @@
-namespace Tembrava.Game.GameplayChart;
+namespace Tembrava.Game.Gameplay;
 
 /// <summary>The children of a string button that the gameplay lights, colours and bursts.</summary>
 public enum ButtonParts

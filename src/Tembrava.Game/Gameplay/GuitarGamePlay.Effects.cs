@@ -1,15 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Tembrava.Engine;
-using Tembrava.Game.Input;
+using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
 
-namespace Tembrava.Game.GameplayChart;
+namespace Tembrava.Game.Gameplay;
 
-/// <summary>Star phrases and star power, the hit and hold effects, the milestone display and the string colours.</summary>
-public sealed partial class GuitarGamePlayChart
+/// <summary>Star power, the hit and hold effects, the milestone display and the string colours.</summary>
+public abstract partial class GuitarGamePlay
 {
     private const float StarPowerStepSeconds = 3f;
+    private const float MilestoneSeconds = 3f;
     private static readonly Color DimCyan = Cyan * 0.4f;
     private static readonly Color DimGrey = new Color(0.5f, 0.5f, 0.5f, 1f) * 0.4f;
 
@@ -37,33 +38,28 @@ public sealed partial class GuitarGamePlayChart
     public int ShowStarId;
     public int ShowStarId1;
     public float lastEffectShown;
-    public double starPowerDuration;
-    public int activeStarIndex;
-    public int[] startPowerIndex = [];
-    public bool[] starNotMiss = [];
-    public float _GH_Fade = 1f;
-    public bool starForEffect;
     public bool currentEffect;
 
-    private readonly Color[] _buttonColors = GlobalVariable.ListOfButtonColor();
-
+    /// <summary>The star-power key: Space, while the song plays.</summary>
     public void ShowEffects()
     {
-        if (World.Input.GetKeyDown(KeyCode.Space) && starForEffect)
+        if (World.Input.GetKeyDown(KeyCode.Space) && StarPowerReady)
         {
             ActivateStarPower();
         }
     }
 
+    /// <summary>A star-power button or a shake: always logged to the host, acted on when star power is ready.</summary>
     public void ShowEffectsBtnClick()
     {
         HostActivity.AndroidLog("Shake Detected");
-        if (starForEffect)
+        if (StarPowerReady)
         {
             ActivateStarPower();
         }
     }
 
+    /// <summary>Twelve seconds of star power: the stars go out one by one, then the effects end.</summary>
     public IEnumerator StartEffect()
     {
         yield return new WaitSeconds(StarPowerStepSeconds);
@@ -74,13 +70,7 @@ public sealed partial class GuitarGamePlayChart
         yield return new WaitSeconds(StarPowerStepSeconds);
         Show(star1, false);
         yield return new WaitSeconds(StarPowerStepSeconds);
-        var (left, right, middle) = EffectSet();
-        left?.SetActive(false);
-        right?.SetActive(false);
-        middle?.SetActive(false);
-        EffectSound?.Stop();
-        starForEffect = false;
-        currentEffect = false;
+        EndStarPower();
         lastEffectShown = NoteCount;
     }
 
@@ -94,7 +84,11 @@ public sealed partial class GuitarGamePlayChart
     public void ShowFireParticlesForNote(int index)
     {
         var s = getCurrentNote(songInfo.Mode)[index].StringIndex;
-        Show(ButtonPart(s, ButtonParts.PaddleOn), true);
+        if (LightsKeyCap)
+        {
+            Show(ButtonPart(s, ButtonParts.PaddleOn), true);
+        }
+
         StartRoutine(ShowFireParticles(s));
     }
 
@@ -102,15 +96,23 @@ public sealed partial class GuitarGamePlayChart
     {
         if (ButtonEffect(stringIndex, ButtonParts.FireShort) is { } fire)
         {
-            fire.simulationSpeed = 1f;
+            fire.simulationSpeed = FireSpeed;
             fire.Play(withChildren: true);
         }
 
         ButtonEffect(stringIndex, ButtonParts.SparksShort)?.Play(withChildren: true);
-        Show(ButtonPart(stringIndex, ButtonParts.PaddleOn), false);
+        if (LightsKeyCap)
+        {
+            Show(ButtonPart(stringIndex, ButtonParts.PaddleOn), false);
+        }
+
         yield return null;
     }
 
+    /// <summary>
+    /// A held note from its hit (or miss) to its end: while the string is held the glow and the long fire show, the trail
+    /// is eaten from the near end and the hold scores; once let go, the rest of the trail is shown dimmed until its end.
+    /// </summary>
     public IEnumerator TrailHitRoutine(int noteIndex)
     {
         var note = getCurrentNote(songInfo.Mode)[noteIndex];
@@ -132,10 +134,10 @@ public sealed partial class GuitarGamePlayChart
         var trailPosition = trail.transform.localPosition;
         var glowScale = glow.transform.localScale;
         var glowPosition = glow.transform.localPosition;
-        var paddleOn = ButtonPart(s, ButtonParts.PaddleOn);
+        var paddleOn = LightsKeyCap ? ButtonPart(s, ButtonParts.PaddleOn) : null;
         Show(paddleOn, true);
 
-        while (ControlInput!.IsButtonPressed(s) && Player!.GetCurrentBeat() + 1f <= note.Time + note.Length && noteHit[noteIndex])
+        while (ControlInput!.IsButtonPressed(s) && SongClock!.GetCurrentBeat() + 1f <= note.Time + note.Length && HoldCounts(noteIndex))
         {
             trail.enabled = false;
             glow.enabled = true;
@@ -144,7 +146,7 @@ public sealed partial class GuitarGamePlayChart
             Shrink(glow.transform, glowScale, glowPosition, p);
             if (p > 0f)
             {
-                Score += Multiplier * 10f * Time.deltaTime;
+                Scoring.Hold(Time.deltaTime);
             }
 
             yield return null;
@@ -154,7 +156,7 @@ public sealed partial class GuitarGamePlayChart
         Loop(sparksLong, false);
         Show(paddleOn, false);
 
-        while (Player!.GetCurrentBeat() + 1f <= note.Time + note.Length)
+        while (SongClock!.GetCurrentBeat() + 1f <= note.Time + note.Length)
         {
             var p = PlayedFraction(note);
             Shrink(trail.transform, trailScale, trailPosition, p);
@@ -173,13 +175,14 @@ public sealed partial class GuitarGamePlayChart
 
     public void StartTrailHitRoutineForNote(int index) => StartRoutine(TrailHitRoutine(index));
 
+    /// <summary>The milestone panel for three seconds, started once each time the counter arrives at a milestone.</summary>
     public IEnumerator ShowNoteBig(float[] mark, float current)
     {
         Enable(CanvasNote?.GetComponent<Canvas>(), false);
         FadeCanvas(CanvasNoteBig, 1f);
         World.Tweens.Resume(ShowNoteBigId);
         SetText(txtNoteCountBig, GlobalVariable.ChekNoteStrak(mark, current));
-        yield return new WaitSeconds(3f);
+        yield return new WaitSeconds(MilestoneSeconds);
         FadeCanvas(CanvasNoteBig, 0f);
         World.Tweens.Pause(ShowNoteBigId);
         Enable(CanvasNote?.GetComponent<Canvas>(), true);
@@ -187,48 +190,25 @@ public sealed partial class GuitarGamePlayChart
 
     public void UpdateColorsArray() => PaintStringButtons(Colors);
 
-    public void UpdateColorsEffect()
-    {
-        if (currentEffect)
-        {
-            PaintStringButtons(null);
-            return;
-        }
-
-        // The table is built afresh on each call; the button colours are the same every frame, so one copy serves.
-        PaintStringButtons(_buttonColors);
-    }
-
     public Color GetColor(int index) => Colors[index];
 
-    private void AwardStar()
-    {
-        if (!IsShown(star1))
-        {
-            Show(star1, true);
-            Thunderclap(offerButtons: false);
-        }
-        else if (!IsShown(star2))
-        {
-            Show(star2, true);
-            Thunderclap(offerButtons: false);
-        }
-        else if (!IsShown(star3))
-        {
-            Show(star3, true);
-            Thunderclap(offerButtons: true);
-        }
-        else
-        {
-            Thunderclap(offerButtons: true);
-        }
-    }
+    /// <summary>The simulation speed of the short fire a hit sets off.</summary>
+    protected abstract float FireSpeed { get; }
 
-    private void Thunderclap(bool offerButtons)
+    /// <summary>Whether a hit and a held note light the key cap's glow.</summary>
+    protected virtual bool LightsKeyCap => false;
+
+    /// <summary>Whether holding the string of note <paramref name="noteIndex"/> still counts as holding it.</summary>
+    protected virtual bool HoldCounts(int noteIndex) => true;
+
+    /// <summary>Lights a star with thunder; the third shows the star-power buttons and makes star power ready.</summary>
+    protected void LightStar(StarAward award)
     {
+        Show(award switch { StarAward.First => star1, StarAward.Second => star2, StarAward.Third => star3, _ => null }, true);
+        var offerButtons = award == StarAward.Third;
         if (!offerButtons)
         {
-            starForEffect = false;
+            StarPowerReady = false;
         }
 
         Thunder?.Play();
@@ -240,7 +220,63 @@ public sealed partial class GuitarGamePlayChart
         {
             World.Tweens.Resume(ShowStarId);
             World.Tweens.Resume(ShowStarId1);
-            starForEffect = true;
+            StarPowerReady = true;
+        }
+    }
+
+    /// <summary>Ends star power at once: the effect set goes, its sound stops and star power is neither ready nor running.</summary>
+    protected void EndStarPower()
+    {
+        var (left, right, middle) = EffectSet();
+        left?.SetActive(false);
+        right?.SetActive(false);
+        middle?.SetActive(false);
+        EffectSound?.Stop();
+        StarPowerReady = false;
+        currentEffect = false;
+    }
+
+    /// <param name="colors">A colour per string, or null for cyan on every string.</param>
+    protected void PaintStringButtons(Color[]? colors)
+    {
+        EnsureButtonParts();
+        for (var k = 0; k < StringCount; k++)
+        {
+            var color = colors?[k] ?? Cyan;
+            if (_paddles[k] is { } paddle)
+            {
+                paddle.sharedMaterial.color = color;
+            }
+
+            if (_sockets[k] is { } socket)
+            {
+                socket.sharedMaterial.color = color;
+            }
+
+            if (_buttonScripts[k] is { } script)
+            {
+                script.Color = color;
+            }
+        }
+    }
+
+    protected static bool IsShown(Image? image) => image is not null && image.enabled;
+
+    protected static void Loop(ParticleSystem? system, bool on)
+    {
+        if (system is null)
+        {
+            return;
+        }
+
+        system.loop = on;
+        if (on)
+        {
+            system.Play(withChildren: true);
+        }
+        else
+        {
+            system.Stop(withChildren: true);
         }
     }
 
@@ -267,13 +303,7 @@ public sealed partial class GuitarGamePlayChart
     private (SceneObject? Left, SceneObject? Right, SceneObject? Middle) EffectSet() =>
         AnimasiOnOff == 1 ? (EffectLeft1, EffectRight1, Effect1) : (EffectLeft, EffectRight, Effect);
 
-    private void ShowLightning(bool on)
-    {
-        Show(Lightning1?.GetComponent<Renderer>(), on);
-        Show(Lightning2?.GetComponent<Renderer>(), on);
-    }
-
-    private float PlayedFraction(Chart.Note note) => Math.Clamp((Player!.GetCurrentBeat() + 1f - note.Time) / note.Length, 0f, 1f);
+    private float PlayedFraction(Note note) => Math.Clamp((SongClock!.GetCurrentBeat() + 1f - note.Time) / note.Length, 0f, 1f);
 
     // Shortening by (1 − p) while moving the centre to (1 + p) times the start keeps the far end on the note.
     private static void Shrink(Transform part, Vector3 startScale, Vector3 startPosition, float p)
@@ -281,50 +311,4 @@ public sealed partial class GuitarGamePlayChart
         part.localScale = new Vector3(startScale.X, startScale.Y, (1f - p) * startScale.Z);
         part.localPosition = new Vector3(startPosition.X, startPosition.Y + (p * startPosition.Y), startPosition.Z);
     }
-
-    /// <param name="colors">The five colours, or null for cyan on every string.</param>
-    private void PaintStringButtons(Color[]? colors)
-    {
-        EnsureButtonParts();
-        for (var k = 0; k < StringLayout.MaxStrings; k++)
-        {
-            var color = colors?[k] ?? Cyan;
-            if (_paddles[k] is { } paddle)
-            {
-                paddle.sharedMaterial.color = color;
-            }
-
-            if (_sockets[k] is { } socket)
-            {
-                socket.sharedMaterial.color = color;
-            }
-
-            if (_buttonScripts[k] is { } script)
-            {
-                script.Color = color;
-            }
-        }
-    }
-
-    private static void Loop(ParticleSystem? system, bool on)
-    {
-        if (system is null)
-        {
-            return;
-        }
-
-        system.loop = on;
-        if (on)
-        {
-            system.Play(withChildren: true);
-        }
-        else
-        {
-            system.Stop(withChildren: true);
-        }
-    }
-
-    private static bool IsShown(Image? image) => image is not null && image.enabled;
-
-    private static void Show(Component? component, bool on) => Enable(component, on);
 }

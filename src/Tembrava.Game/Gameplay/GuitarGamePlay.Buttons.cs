@@ -1,26 +1,26 @@
 using Tembrava.Engine;
 using Tembrava.Game.Input;
 
-namespace Tembrava.Game.GameplayChart;
+namespace Tembrava.Game.Gameplay;
 
 /// <summary>The string buttons' children, found by name once and kept per string.</summary>
-public sealed partial class GuitarGamePlayChart
+public abstract partial class GuitarGamePlay
 {
     private static readonly string[] PartNames = Enum.GetNames<ButtonParts>();
 
     private readonly Renderer?[] _paddles = new Renderer?[StringLayout.MaxStrings];
     private readonly Renderer?[] _sockets = new Renderer?[StringLayout.MaxStrings];
-    private readonly StringButtonChart?[] _buttonScripts = new StringButtonChart?[StringLayout.MaxStrings];
+    private readonly StringButtonBase?[] _buttonScripts = new StringButtonBase?[StringLayout.MaxStrings];
     private readonly SceneObject?[,] _buttonParts = new SceneObject?[StringLayout.MaxStrings, PartNames.Length];
     private bool _buttonPartsFound;
 
-    private Renderer? ButtonPart(int stringIndex, ButtonParts part)
+    protected Renderer? ButtonPart(int stringIndex, ButtonParts part)
     {
         EnsureButtonParts();
         return _buttonParts[stringIndex, (int)part]?.GetComponent<Renderer>();
     }
 
-    private ParticleSystem? ButtonEffect(int stringIndex, ButtonParts part)
+    protected ParticleSystem? ButtonEffect(int stringIndex, ButtonParts part)
     {
         EnsureButtonParts();
         return _buttonParts[stringIndex, (int)part]?.GetComponent<ParticleSystem>();
@@ -34,10 +34,10 @@ public sealed partial class GuitarGamePlayChart
         }
 
         _buttonPartsFound = true;
-        for (var k = 0; k < StringLayout.MaxStrings; k++)
+        for (var k = 0; k < StringCount; k++)
         {
             var button = SceneObject.Find(StringLayout.ButtonName(k));
-            _buttonScripts[k] = button?.GetComponent<StringButtonChart>();
+            _buttonScripts[k] = button?.GetComponent<StringButtonBase>();
             for (var p = 0; p < PartNames.Length; p++)
             {
                 _buttonParts[k, p] = button?.FindChild(PartNames[p]);

@@ -1,12 +1,11 @@
 using System.Collections;
 using Tembrava.Engine;
-using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 
-namespace Tembrava.Game.GameplayChart;
+namespace Tembrava.Game.Gameplay;
 
 /// <summary>The celebration at the song's end and the result report to the host.</summary>
-public sealed partial class GuitarGamePlayChart
+public abstract partial class GuitarGamePlay
 {
     private const float CelebrationSeconds = 5f;
 
@@ -14,15 +13,16 @@ public sealed partial class GuitarGamePlayChart
 
     public void OnSongFinished()
     {
-        StartRoutine(SongEndSequence());
+        StartRoutine(SongFinished());
         SetText(txtScore, string.Empty);
         SetText(txtNoteCount, string.Empty);
         SetText(txtMultiplier, "x1");
     }
 
-    private IEnumerator SongEndSequence()
+    /// <summary>Five seconds of fire on every string, applause and the success panel, then the result goes to the host once.</summary>
+    public IEnumerator SongFinished()
     {
-        for (var s = 0; s < StringLayout.MaxStrings; s++)
+        for (var s = 0; s < StringCount; s++)
         {
             Loop(ButtonEffect(s, ButtonParts.FireLong), true);
         }
@@ -38,7 +38,7 @@ public sealed partial class GuitarGamePlayChart
 
         yield return new WaitSeconds(CelebrationSeconds);
         ClappingSound?.Stop();
-        var report = ChartResult.From(songInfo, Score, NumNotesHit, NumNotesMissed, MaxStreak, OverStrum);
+        var report = PlayResult.From(songInfo, Scoring);
         if (songInfo.From == "custom")
         {
             HostActivity.goToResultJson();

@@ -3,31 +3,24 @@ using Tembrava.Engine;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
 
-namespace Tembrava.Game.GameplayChart;
+namespace Tembrava.Game.Gameplay;
 
 /// <summary>Note objects along the neck and the neck's scrolling texture.</summary>
-public sealed partial class GuitarGamePlayChart
+public abstract partial class GuitarGamePlay
 {
-    private const float NeckLength = 20f;
-    private const float BeatsOnNeck = 6f;
-    private const float HitZoneBeginning = 2.6f;
-    private const float HitZoneEnd = 0.5f;
-    private const float NoteBirthZ = 20f;
     private const float NoteHeight = 0.15f;
     private const float LengthToScale = 0.33333334f;
-    private static readonly Color Cyan = new(0, 1, 1, 1);
+    private const int GlowRenderQueue = 3004;
 
     public SceneObject? NoteTemplate;
-    public SceneObject? EffectNote;
     public SceneObject? TrailTemplate;
     public SceneObject? GuitarNeckObject;
+    public SceneObject? GuitarBackObject;
     public List<SceneObject> NoteObjects = [];
     public Color[] Colors = GlobalVariable.ListOfButtonColor();
-    public bool[] noteHit = [];
 
-    private readonly float[] _stringX = GlobalVariable.listOfXBtn();
-    private readonly Color[] _effectColors = GlobalVariable.listOfEffectBtn();
-    private readonly Color[] _trailColors = GlobalVariable.ListOfButtonColorTrail();
+    protected readonly Color[] _trailColors = GlobalVariable.ListOfButtonColorTrail();
+
     private Renderer? _neckRenderer;
 
     // The beat for the judging pass: audio positions are fixed for the frame before any step runs, so every read in
@@ -39,37 +32,25 @@ public sealed partial class GuitarGamePlayChart
     private Renderer[] _heads = [];
     private Renderer?[] _trails = [];
     private Renderer?[] _glows = [];
-    private Renderer?[] _stars = [];
 
-    public List<Note> getCurrentNote(string? mode) => Player?.Song?.Notes ?? Playlist.Notes;
+    /// <summary>The notes being played: the clock's song once it has one. The argument is not used.</summary>
+    public List<Note> getCurrentNote(string? mode) => ClockSong?.Notes ?? Playlist.Notes;
 
     public void CreateNoteObjects()
     {
         NoteObjects.Clear();
         var notes = getCurrentNote(songInfo.Mode);
-        noteHit = new bool[notes.Count];
         _heads = new Renderer[notes.Count];
         _trails = new Renderer?[notes.Count];
         _glows = new Renderer?[notes.Count];
-        _stars = new Renderer?[notes.Count];
+        PrepareNoteExtras(notes.Count);
         for (var i = 0; i < notes.Count; i++)
         {
             var note = notes[i];
-            noteHit[i] = false;
             var head = InstantiateNoteFromTemplate(note.StringIndex);
             _trails[i] = CreateTrailObject(head, note)?.GetComponent<Renderer>();
             _glows[i] = CreateTrailGlowObject(head, note)?.GetComponent<Renderer>();
-            if (note.Star)
-            {
-                if (note.StarIndex != 0)
-                {
-                    startPowerIndex[note.StarIndex - 1] = i;
-                    starNotMiss[note.StarIndex - 1] = true;
-                }
-
-                _stars[i] = CreateStarNote(head, note).GetComponent<Renderer>();
-            }
-
+            AddNoteExtras(i, note, head);
             _heads[i] = head.GetComponent<Renderer>()!;
             _heads[i].enabled = false;
             head.SetActive(false);
@@ -89,7 +70,7 @@ public sealed partial class GuitarGamePlayChart
 
     public SceneObject InstantiateNoteFromTemplate(int stringIndex)
     {
-        var head = SceneObject.Instantiate(NoteTemplate!, new Vector3(_stringX[stringIndex], NoteHeight, NoteBirthZ), Quaternion.Identity);
+        var head = SceneObject.Instantiate(NoteTemplate!, new Vector3(StringX(stringIndex), NoteHeight, NeckScroll.BirthZ), Quaternion.Identity);
         head.GetComponent<Renderer>()!.material.color = Colors[stringIndex];
         head.transform.Rotate(Vector3.UnitX, -90f);
         return head;
@@ -121,41 +102,31 @@ public sealed partial class GuitarGamePlayChart
         }
 
         var glow = SceneObject.Instantiate(TrailTemplate!);
-        LayAlongNote(glow, noteObject, note, 0.07f, -0.01f, _trailColors[note.StringIndex], "TrailGlow").material.renderQueue = 3004;
-        return glow;
-    }
-
-    public SceneObject CreateStarNote(SceneObject noteObject, Note note)
-    {
-        var star = SceneObject.Instantiate(EffectNote!);
-        if (star.GetComponent<MeshCollider>() is { } collider)
+        if (!GlowKeepsCollider && glow.GetComponent<MeshCollider>() is { } collider)
         {
             SceneObject.Destroy(collider);
         }
 
-        star.transform.SetParent(noteObject.transform, worldPositionStays: true);
-        star.transform.localPosition = Vector3.Zero;
-        star.transform.localRotation = Quaternion.Identity;
-        star.transform.localScale = new Vector3(1f, 1f, 0.5f);
-        var renderer = star.GetComponent<Renderer>()!;
-        renderer.material.color = Cyan;
-        renderer.enabled = false;
-        star.name = "Star" + note.StarIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return star;
+        LayAlongNote(glow, noteObject, note, 0.07f, -0.01f, _trailColors[note.StringIndex], "TrailGlow").material.renderQueue = GlowRenderQueue;
+        return glow;
     }
 
+    /// <summary>
+    /// Places note <paramref name="index"/> for this frame: shown from the first frame it is within six beats, then moved
+    /// down the neck with the beat, hit, missed or not; coloured cyan while star power runs.
+    /// </summary>
     public void UpdateNotePosition(int index)
     {
         var note = getCurrentNote(songInfo.Mode)[index];
         var noteObject = NoteObjects[index];
         var color = currentEffect ? Cyan : Colors[note.StringIndex];
-        var showStar = !currentEffect;
         if (note.Length > 0f && _trails[index] is { } trail)
         {
             trail.material.color = color;
         }
 
-        if (note.Time < CurrentBeat() + BeatsOnNeck)
+        var beat = CurrentBeat();
+        if (NeckScroll.IsInReach(note.Time, beat))
         {
             if (!noteObject.activeSelf)
             {
@@ -167,22 +138,12 @@ public sealed partial class GuitarGamePlayChart
                     shown.enabled = true;
                 }
 
-                if (note.Star && _stars[index] is { } marker)
-                {
-                    activeStarIndex = note.StarIndex;
-                    marker.enabled = showStar;
-                    marker.material.color = _effectColors[note.StringIndex];
-                }
+                OnNoteComesIntoReach(index, note);
             }
 
-            if (note.Star && _stars[index] is { } spinning)
-            {
-                spinning.transform.Rotate(Vector3.UnitZ, 180f * Time.deltaTime);
-            }
-
-            var beat = CurrentBeat();
+            WhileInReach(index, note);
             var p = noteObject.transform.position;
-            noteObject.transform.position = new Vector3(p.X, p.Y, (note.Time - beat - 0.5f) / BeatsOnNeck * NeckLength);
+            noteObject.transform.position = new Vector3(p.X, p.Y, NeckScroll.Z(note.Time, beat));
         }
 
         _heads[index].material.color = color;
@@ -190,32 +151,56 @@ public sealed partial class GuitarGamePlayChart
 
     public void UpdateNeckTextureOffset()
     {
-        if (_neckRenderer is null)
+        if (_neckRenderer is null || SongClock is null)
         {
             return;
         }
 
         var offset = _neckRenderer.material.GetTextureOffset("_MainTex");
-        var beat = Player!.GetCurrentBeat();
-        _neckRenderer.material.SetTextureOffset("_MainTex", new Vector2(offset.X, 1f - ((beat - 0.5f) / BeatsOnNeck)));
+        _neckRenderer.material.SetTextureOffset("_MainTex", new Vector2(offset.X, NeckScroll.TextureOffsetY(SongClock.GetCurrentBeat())));
     }
 
-    public bool IsInHitZone(SceneObject note)
-    {
-        var z = note.transform.position.Z;
-        return z > HitZoneEnd && z < HitZoneBeginning;
-    }
-
-    private float CurrentBeat() => _inPass ? _passBeat : Player!.GetCurrentBeat();
+    public bool IsInHitZone(SceneObject note) => Window.Contains(note.transform.position.Z);
 
     /// <summary>Whether note <paramref name="index"/> is on the neck and neither hit nor missed yet.</summary>
     public bool IsShown(int index) => NoteObjects[index].activeSelf && _heads[index].enabled;
 
-    public float GetGuitarNeckLength() => NeckLength;
+    public float GetGuitarNeckLength() => NeckScroll.NeckLength;
 
-    public float GetHitZoneBeginning() => HitZoneBeginning;
+    public float GetHitZoneBeginning() => Window.FarEdge;
 
-    public float GetHitZoneEnd() => HitZoneEnd;
+    public float GetHitZoneEnd() => HitWindow.NearEdge;
+
+    /// <summary>The glow of a held note keeps the template's collider unless a mode removes it.</summary>
+    protected virtual bool GlowKeepsCollider => true;
+
+    protected Renderer HeadOf(int index) => _heads[index];
+
+    protected Renderer? TrailOf(int index) => _trails[index];
+
+    protected Renderer? GlowOf(int index) => _glows[index];
+
+    /// <summary>Makes room for what a mode adds to its note objects, before they are made.</summary>
+    protected virtual void PrepareNoteExtras(int count)
+    {
+    }
+
+    /// <summary>What a mode adds to note object <paramref name="index"/> once its trail and glow are made.</summary>
+    protected virtual void AddNoteExtras(int index, Note note, SceneObject head)
+    {
+    }
+
+    /// <summary>Runs in the frame a note comes onto the neck, once it is shown.</summary>
+    protected virtual void OnNoteComesIntoReach(int index, Note note)
+    {
+    }
+
+    /// <summary>Runs every frame a note is on the neck, before it is moved.</summary>
+    protected virtual void WhileInReach(int index, Note note)
+    {
+    }
+
+    private float CurrentBeat() => _inPass ? _passBeat : SongClock!.GetCurrentBeat();
 
     // A trail part: as wide as asked, as long as the neck scrolls in the note's length, lying level from the head towards
     // the far end just below the head's centre, hidden until the note comes within reach.

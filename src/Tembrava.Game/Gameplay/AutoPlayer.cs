@@ -1,15 +1,15 @@
 using Tembrava.Engine;
 using Tembrava.Game.Input;
 
-namespace Tembrava.Game.GameplayChart;
+namespace Tembrava.Game.Gameplay;
 
 /// <summary>
-/// Plays the Chart scene flawlessly, for demonstrations and checks: it strikes each string when the string's next shown
+/// Plays either play scene flawlessly, for demonstrations and checks: it strikes each string when the string's next shown
 /// note is in the middle of the hit zone, holds it to the end of a held note, and lets go in between. It reports as the
 /// keyboard does, after the real devices and before the gameplay reads.
 /// </summary>
 [ExecutionOrder(InputExecutionOrder.Reports + 50)]
-public sealed class ChartAutoPlayer : Component
+public sealed class AutoPlayer : Component
 {
     private const float StrikeFrom = 2.0f;
     private const float StrikeTo = 1.0f;
@@ -17,13 +17,13 @@ public sealed class ChartAutoPlayer : Component
     private readonly float[] _holdTo = new float[StringLayout.MaxStrings];
     private readonly int[] _holding = new int[StringLayout.MaxStrings];
     private readonly bool[] _held = new bool[StringLayout.MaxStrings];
-    private GuitarGamePlayChart? _game;
+    private GuitarGamePlay? _game;
 
     /// <summary>False when something else turns <see cref="Plan"/> into input (a test scripting the keys).</summary>
     public bool Drive = true;
 
     /// <summary>Star power is ready and not yet running: a flawless player sets it off at once.</summary>
-    public bool WantsStarPower => _game is { starForEffect: true, currentEffect: false };
+    public bool WantsStarPower => _game is { StarPowerOffered: true };
 
     /// <summary>
     /// Whether each string should be held in the coming frame; a strike on a held string first lets it go for a frame.
@@ -31,8 +31,8 @@ public sealed class ChartAutoPlayer : Component
     /// </summary>
     public ReadOnlySpan<bool> Plan()
     {
-        _game ??= GetComponent<GuitarGamePlayChart>();
-        if (_game?.Player is not { IsSongPlaying: true })
+        _game ??= GetComponent<GuitarGamePlay>();
+        if (_game?.SongClock?.IsPlaying() != true)
         {
             return _held;
         }

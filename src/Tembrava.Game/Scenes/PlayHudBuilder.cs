@@ -1,13 +1,17 @@
 using System.Numerics;
 using Tembrava.Engine;
-using Tembrava.Game.GameplayChart;
+using Tembrava.Game.Audio;
+using Tembrava.Game.Gameplay;
 using Tembrava.Game.Scenes.Art;
 using static Tembrava.Game.Scenes.UiFactory;
 
 namespace Tembrava.Game.Scenes;
 
-/// <summary>The Chart scene's canvases: backdrop, loading panel, head-up display, pause and result panels, star power and flash.</summary>
-public static class ChartHudBuilder
+/// <summary>
+/// The play scenes' canvases: backdrop, loading panel, head-up display, pause and result panels, star power and flash.
+/// Every panel, label and button the controller works with is handed to it here.
+/// </summary>
+public static class PlayHudBuilder
 {
     private static readonly Color Accent = new(0.98f, 0.63f, 0.18f, 1f);
     private static readonly Color Plate = new(0.12f, 0.1f, 0.2f, 0.92f);
@@ -15,21 +19,21 @@ public static class ChartHudBuilder
     private static readonly Color Dim = new(0.02f, 0.02f, 0.06f, 0.78f);
     private static readonly Color Soft = new(1f, 1f, 1f, 0.75f);
 
-    public static void Build(GuitarGamePlayChart game)
+    public static void Build(GuitarGamePlay game)
     {
         BuildBackdrop(game);
         BuildInfo(game);
         BuildProgress(game);
-        BuildPauseLayer();
+        BuildPauseLayer(game);
         BuildStarPower(game);
-        BuildMenu();
-        BuildFail();
+        BuildMenu(game);
+        BuildFail(game);
         BuildSuccess(game);
         BuildThunder(game);
         BuildLoading(game);
     }
 
-    private static void BuildBackdrop(GuitarGamePlayChart game)
+    private static void BuildBackdrop(GuitarGamePlay game)
     {
         var root = Canvas("BackgroundCanvas", 0, layer: CanvasLayer.Background);
         game.canvas = Panel(root, "Background", Color.white, sprite: PanelTextures.Backdrop);
@@ -37,7 +41,7 @@ public static class ChartHudBuilder
         game.errorSpr = PanelTextures.Backdrop;
     }
 
-    private static void BuildInfo(GuitarGamePlayChart game)
+    private static void BuildInfo(GuitarGamePlay game)
     {
         var info = Canvas("InfoCanvas", 10);
 
@@ -84,7 +88,7 @@ public static class ChartHudBuilder
         game.infoCanvas = info.GetComponent<Canvas>();
     }
 
-    private static void BuildProgress(GuitarGamePlayChart game)
+    private static void BuildProgress(GuitarGamePlay game)
     {
         var progress = Canvas("CanvasProgress", 11, enabled: false);
         var bar = Gauge(progress, "songProgress", new Color(1f, 1f, 1f, 0.55f), Top, Vector2.Zero, new Vector2(0, 8), new Vector2(0.5f, 1));
@@ -93,17 +97,20 @@ public static class ChartHudBuilder
         // Across the whole top edge, whatever the window's shape.
         var track = bar.transform.parent!.sceneObject.GetComponent<RectLayout>()!;
         (track.anchorMin, track.anchorMax) = (new Vector2(0, 1), new Vector2(1, 1));
-        progress.AddComponent<SongProgressBar>().Bar = bar;
+        var tracker = progress.AddComponent<SongProgressBar>();
+        tracker.Bar = bar;
+        tracker.Clock = game.GetComponent<IPlayClock>();
         game.CanvasProgress = progress.GetComponent<Canvas>();
     }
 
-    private static void BuildPauseLayer()
+    private static void BuildPauseLayer(GuitarGamePlay game)
     {
         var layer = Canvas("CanvasPause", 12);
-        Button(layer, "PauseBtn", "II", Plate, TopRight, new Vector2(-420, -70), new Vector2(100, 100), 46, PanelTextures.Plate);
+        game.canvasPause = layer.GetComponent<Canvas>();
+        game.pauseButton = Button(layer, "PauseBtn", "II", Plate, TopRight, new Vector2(-420, -70), new Vector2(100, 100), 46, PanelTextures.Plate);
     }
 
-    private static void BuildStarPower(GuitarGamePlayChart game)
+    private static void BuildStarPower(GuitarGamePlay game)
     {
         var star = Canvas("canvStar", 13, enabled: false);
         game.canvStar = star.GetComponent<Canvas>();
@@ -113,30 +120,33 @@ public static class ChartHudBuilder
         Label(star, "lblStarKey", "press SPACE", 34, new Color(0.6f, 1f, 1f, 1f), Top, new Vector2(0, -200), new Vector2(600, 50), pivot: new Vector2(0.5f, 1));
     }
 
-    private static void BuildMenu()
+    private static void BuildMenu(GuitarGamePlay game)
     {
         var menu = Canvas("InGameMenu", 20, alpha: 0f, enabled: false);
+        game.inGameMenu = menu.GetComponent<CanvasGroup>();
         Panel(menu, "Shade", Dim);
         var box = Panel(menu, "MenuPlate", Plate, Centre, Vector2.Zero, new Vector2(640, 620), PanelTextures.Plate).sceneObject;
         Label(box, "lblPaused", "Paused", 84, Color.white, Top, new Vector2(0, -40), new Vector2(600, 110), pivot: new Vector2(0.5f, 1));
-        MenuButton(menu, "ResumeBtn", "Resume", 70, Accent);
-        MenuButton(menu, "ResetBtn", "Restart", -70, Secondary);
-        MenuButton(menu, "ListLaguBtn", "Song list", -210, Secondary);
+        game.ResumeBtn = MenuButton(menu, "ResumeBtn", "Resume", 70, Accent);
+        game.ResetBtn = MenuButton(menu, "ResetBtn", "Restart", -70, Secondary);
+        game.ListLaguBtn = MenuButton(menu, "ListLaguBtn", "Song list", -210, Secondary);
     }
 
-    private static void BuildFail()
+    private static void BuildFail(GuitarGamePlay game)
     {
         var fail = Canvas("CanvasFail", 21, alpha: 0f, enabled: false);
+        game.canvasFail = fail.GetComponent<CanvasGroup>();
         Panel(fail, "Shade", new Color(0.2f, 0.0f, 0.02f, 0.8f));
         Label(fail, "lblFail", "Song failed", 120, new Color(1f, 0.35f, 0.3f, 1f), Centre, new Vector2(0, 220), new Vector2(1200, 150));
         Label(fail, "lblFailHint", "The crowd has had enough. Try again?", 40, Soft, Centre, new Vector2(0, 120), new Vector2(1200, 60));
-        MenuButton(fail, "ResetBtn2", "Try again", -20, Accent);
-        MenuButton(fail, "ListLaguBtn2", "Song list", -160, Secondary);
+        game.ResetBtn2 = MenuButton(fail, "ResetBtn2", "Try again", -20, Accent);
+        game.ListLaguBtn2 = MenuButton(fail, "ListLaguBtn2", "Song list", -160, Secondary);
     }
 
-    private static void BuildSuccess(GuitarGamePlayChart game)
+    private static void BuildSuccess(GuitarGamePlay game)
     {
         var success = Canvas("CanvasSukses", 22, alpha: 0f, enabled: false);
+        game.canvasSukses = success.GetComponent<CanvasGroup>();
         Panel(success, "Shade", new Color(0.02f, 0.02f, 0.06f, 0.6f));
         game.SuksesTeks = Label(success, "SuksesTeks", "Song complete!", 130, Accent, Centre, new Vector2(0, 170), new Vector2(1400, 180));
         var summary = success.AddComponent<SuccessSummary>();
@@ -145,24 +155,25 @@ public static class ChartHudBuilder
         summary.Details = Label(success, "SuksesDetails", string.Empty, 40, Soft, Centre, new Vector2(0, -80), new Vector2(1600, 60));
     }
 
-    private static void BuildThunder(GuitarGamePlayChart game)
+    private static void BuildThunder(GuitarGamePlay game)
     {
         var flash = Canvas("ThunderCanvas", 30, enabled: false);
         Panel(flash, "Flash", new Color(0.85f, 0.92f, 1f, 0.28f));
         game.ThunderCanvas = flash.GetComponent<Canvas>();
     }
 
-    private static void BuildLoading(GuitarGamePlayChart game)
+    private static void BuildLoading(GuitarGamePlay game)
     {
         var loading = Canvas("LoadingCanvas", 40, alpha: 1f);
+        game.loadingCanvas = loading.GetComponent<CanvasGroup>();
         Panel(loading, "Backdrop", Color.white, sprite: PanelTextures.Backdrop);
-        Label(loading, "txtSongName", string.Empty, 72, Color.white, Centre, new Vector2(0, 140), new Vector2(1700, 100));
-        Label(loading, "txtMenyiapkan", "Getting the song ready…", 40, Soft, Centre, new Vector2(0, 40), new Vector2(1400, 60));
-        Label(loading, "txtPersent", string.Empty, 64, Accent, Centre, new Vector2(0, -50), new Vector2(600, 90));
-        Label(loading, "txtError", string.Empty, 36, new Color(1f, 0.45f, 0.4f, 1f), Centre, new Vector2(0, -50), new Vector2(1700, 160));
-        Button(loading, "btnErrorBack", "Back to the song list", Accent, Centre, new Vector2(0, -220), new Vector2(560, 110), 40, PanelTextures.Plate);
+        game.txtSongName = Label(loading, "txtSongName", string.Empty, 72, Color.white, Centre, new Vector2(0, 140), new Vector2(1700, 100));
+        game.txtMenyiapkan = Label(loading, "txtMenyiapkan", "Getting the song ready…", 40, Soft, Centre, new Vector2(0, 40), new Vector2(1400, 60));
+        game.txtPersent = Label(loading, "txtPersent", string.Empty, 64, Accent, Centre, new Vector2(0, -50), new Vector2(600, 90));
+        game.txtError = Label(loading, "txtError", string.Empty, 36, new Color(1f, 0.45f, 0.4f, 1f), Centre, new Vector2(0, -50), new Vector2(1700, 160));
+        game.btnErrorBack = Button(loading, "btnErrorBack", "Back to the song list", Accent, Centre, new Vector2(0, -220), new Vector2(560, 110), 40, PanelTextures.Plate);
     }
 
-    private static void MenuButton(SceneObject panel, string name, string caption, float y, Color plate) =>
+    private static Button MenuButton(SceneObject panel, string name, string caption, float y, Color plate) =>
         Button(panel, name, caption, plate, Centre, new Vector2(0, y), new Vector2(460, 110), 46, PanelTextures.Plate);
 }

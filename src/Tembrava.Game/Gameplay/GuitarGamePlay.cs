@@ -1,0 +1,137 @@
+using Tembrava.Engine;
+using Tembrava.Game.Audio;
+using Tembrava.Game.Chart;
+using Tembrava.Game.Input;
+using Tembrava.Game.Launch;
+
+namespace Tembrava.Game.Gameplay;
+
+/// <summary>
+/// The plan both play scenes follow: a countdown, notes that scroll down the neck towards the string buttons, judging
+/// with score, multiplier, streak and success meter, star power, a pause menu, and the result report at the song's
+/// end. A mode's controller derives from it and keeps only what differs: its song data and clock, its strings, how star
+/// power is earned, and the order of its per-frame steps. The rules themselves are scene-free types
+/// (<see cref="PlayScore"/>, <see cref="HitWindow"/>, <see cref="NeckScroll"/>, <see cref="StarPhrases"/>,
+/// <see cref="StreakStars"/>); the work here is split by concern over the partial files of this class.
+/// </summary>
+public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEffectsTarget
+{
+    protected static readonly Color Cyan = new(0, 1, 1, 1);
+
+    public SongInfo songInfo;
+    public SongData Playlist = new();
+    public ControlInputBase? ControlInput;
+    public int AnimasiOnOff;
+    public float VOLUMEMISS;
+    public float Duration = 0.2f;
+    public bool mClearCache;
+
+    /// <summary>Why the song cannot be played; shown on the loading panel instead of playing.</summary>
+    public string? LoadError { get; private set; }
+
+    /// <summary>The scene's song clock, on the controller's own object.</summary>
+    public abstract IPlayClock? SongClock { get; }
+
+    /// <summary>Star power is ready and not yet running: the moment to set it off.</summary>
+    public bool StarPowerOffered => StarPowerReady && !currentEffect;
+
+    /// <summary>How many strings the scene plays.</summary>
+    protected abstract int StringCount { get; }
+
+    protected abstract HitWindow Window { get; }
+
+    /// <summary>Star power has been earned and can be set off; it stays set while star power runs.</summary>
+    protected abstract bool StarPowerReady { get; set; }
+
+    /// <summary>The song record the clock plays, once it has been given one.</summary>
+    protected abstract SongData? ClockSong { get; }
+
+    protected override void OnGUI()
+    {
+        if (World.CrashReports.Count > 0)
+        {
+            failedToLoad();
+        }
+    }
+
+    /// <summary>The world x of string <paramref name="stringIndex"/>, for its button and its note heads.</summary>
+    protected abstract float StringX(int stringIndex);
+
+    protected void FailLoading(string reason)
+    {
+        LoadError = reason;
+        World.Log.Error($"the song cannot be played: {reason}");
+    }
+
+    /// <summary>Shows why the song cannot be played, with the way back to the song list.</summary>
+    protected void ShowLoadError()
+    {
+        if (loadingCanvas is not null)
+        {
+            loadingCanvas.alpha = 1f;
+        }
+
+        SetText(txtMenyiapkan, string.Empty);
+        SetText(txtPersent, string.Empty);
+        SetText(txtError, LoadError ?? string.Empty);
+        btnErrorBack?.sceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Finds the neck's two looks below the controller, loads the user's guitar picture onto both (the scene's own art
+    /// stands in while it loads or if it fails) and the background, and shows the scrolling neck or the still guitar back.
+    /// </summary>
+    protected void SetUpNeck()
+    {
+        GuitarNeckObject = sceneObject.FindChild("Guitar Neck");
+        GuitarBackObject = sceneObject.FindChild("Guitar Back");
+        LoadBackground();
+        var guitar = GlobalVariable.getGuitarFromUser();
+        if (GuitarNeckObject?.GetComponent<Renderer>() is { } neck)
+        {
+            World.Images.Load(guitar, neck, loadingGuitarNeck, errorGuitarNeck, cache: true);
+        }
+
+        if (GuitarBackObject?.GetComponent<Renderer>() is { } back)
+        {
+            World.Images.Load(guitar, back, loadingGuitarBack, errorGuitarBack, cache: true);
+        }
+
+        var animated = AnimasiOnOff != 0;
+        GuitarBackObject?.SetActive(!animated);
+        GuitarNeckObject?.SetActive(animated);
+        _neckRenderer = GuitarNeckObject?.GetComponent<Renderer>();
+    }
+
+    protected void LoadBackground()
+    {
+        if (canvas is not null)
+        {
+            World.Images.Load(GlobalVariable.getBackgroundFromUser(), canvas, loadingSpr, errorSpr, 1f, cache: true);
+        }
+    }
+
+    protected void ShowLightning(bool on)
+    {
+        Show(Lightning1?.GetComponent<Renderer>(), on);
+        Show(Lightning2?.GetComponent<Renderer>(), on);
+    }
+
+    protected static void Enable(Component? component, bool on)
+    {
+        if (component is not null)
+        {
+            component.enabled = on;
+        }
+    }
+
+    protected static void Show(Component? component, bool on) => Enable(component, on);
+
+    protected static void SetText(Text? label, string text)
+    {
+        if (label is not null)
+        {
+            label.text = text;
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+using Tembrava.Engine;
+using Tembrava.Game.Chart;
+using Tembrava.Game.Gameplay;
+using Tembrava.Game.Launch;
+
+namespace Tembrava.Game.GameplayChart;
+
+/// <summary>Star phrases: the spinning star markers on their notes, a broken phrase losing them, and the stars they earn.</summary>
+public sealed partial class GuitarGamePlayChart
+{
+    public SceneObject? EffectNote;
+    public int activeStarIndex;
+
+    /// <summary>Entry i: held note i was hit and may still be held.</summary>
+    public bool[] noteHit = [];
+
+    private readonly Color[] _effectColors = GlobalVariable.listOfEffectBtn();
+    private Renderer?[] _stars = [];
+
+    /// <summary>The difficulty's star phrases, from the prepared chart.</summary>
+    public StarPhrases Phrases { get; private set; } = StarPhrases.None;
+
+    public int[] startPowerIndex => Phrases.startPowerIndex;
+
+    public bool[] starNotMiss => Phrases.starNotMiss;
+
+    public SceneObject CreateStarNote(SceneObject noteObject, Note note)
+    {
+        var star = SceneObject.Instantiate(EffectNote!);
+        if (star.GetComponent<MeshCollider>() is { } collider)
+        {
+            SceneObject.Destroy(collider);
+        }
+
+        star.transform.SetParent(noteObject.transform, worldPositionStays: true);
+        star.transform.localPosition = Vector3.Zero;
+        star.transform.localRotation = Quaternion.Identity;
+        star.transform.localScale = new Vector3(1f, 1f, 0.5f);
+        var renderer = star.GetComponent<Renderer>()!;
+        renderer.material.color = Cyan;
+        renderer.enabled = false;
+        star.name = "Star" + note.StarIndex.ToString(CultureInfo.InvariantCulture);
+        return star;
+    }
+
+    public override void HideNote(int index)
+    {
+        if (_stars[index] is { } marker)
+        {
+            marker.enabled = false;
+        }
+
+        base.HideNote(index);
+    }
+
+    protected override bool HoldCounts(int noteIndex) => noteHit[noteIndex];
+
+    protected override void PrepareNoteExtras(int count)
+    {
+        noteHit = new bool[count];
+        _stars = new Renderer?[count];
+    }
+
+    protected override void AddNoteExtras(int index, Note note, SceneObject head)
+    {
+        if (note.Star)
+        {
+            Phrases.Register(note, index);
+            _stars[index] = CreateStarNote(head, note).GetComponent<Renderer>();
+        }
+    }
+
+    /// <summary>A star note's marker is shown when it comes onto the neck unless star power runs, and keeps that for good.</summary>
+    protected override void OnNoteComesIntoReach(int index, Note note)
+    {
+        if (_stars[index] is { } marker)
+        {
+            activeStarIndex = note.StarIndex;
+            marker.enabled = !currentEffect;
+            marker.material.color = _effectColors[note.StringIndex];
+        }
+    }
+
+    /// <summary>Markers spin half a turn a second.</summary>
+    protected override void WhileInReach(int index, Note note)
+    {
+        if (_stars[index] is { } marker)
+        {
+            marker.transform.Rotate(Vector3.UnitZ, 180f * Time.deltaTime);
+        }
+    }
+
+    protected override void OnNoteHit(int index, Note note)
+    {
+        if (note.Length > 0f)
+        {
+            noteHit[index] = true;
+        }
+
+        base.OnNoteHit(index, note);
+        if (Phrases.Completes(note, index) && !currentEffect)
+        {
+            LightStar(StarPhrases.Next(IsShown(star1), IsShown(star2)));
+        }
+    }
+
+    protected override void OnNoteMissed(int index, Note note)
+    {
+        noteHit[index] = false;
+        if (note.Star && note.StarIndex != 0)
+        {
+            BreakStarPhrase(note.StarIndex);
+        }
+
+        base.OnNoteMissed(index, note);
+    }
+
+    // Every note object carrying this phrase's marker loses it, and the phrase can no longer earn a star.
+    private void BreakStarPhrase(int phrase)
+    {
+        var notes = getCurrentNote(songInfo.Mode);
+        for (var j = 0; j < NoteObjects.Count; j++)
+        {
+            if (_stars[j] is { } marker && notes[j].StarIndex == phrase)
+            {
+                marker.enabled = false;
+                Phrases.Break(phrase);
+            }
+        }
+    }
+}
