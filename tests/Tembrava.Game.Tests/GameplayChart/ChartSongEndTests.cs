@@ -1,5 +1,5 @@
-using Tembrava.Game.Gameplay;
 using Tembrava.Engine;
+using Tembrava.Game.Gameplay;
 using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Launch;
 
