@@ -40,9 +40,11 @@ public sealed class SongPlayer : Component, IPlayClock
 
     private ISongGameplay? Gameplay => _gameplay ??= GetComponent<ISongGameplay>();
 
-    /// <summary>Loads the song into a new player instance, releasing any earlier one so a reset does not leak it.</summary>
+    /// <summary>Loads the song into a new player instance, releasing any earlier one so a reset does not leak it, and sets the clock to the start of the lead-in.</summary>
     public void SetSong(SongData song)
     {
+        // A start still waiting for the end of an earlier lead-in would otherwise start this song during its countdown.
+        StopAllRoutines();
         Song = song;
         if (MusicId != 0)
         {

@@ -169,6 +169,13 @@ public abstract partial class GuitarGamePlay
         DestroyNoteObjects();
         StopAllRoutines();
         _runningFades.Clear();
+
+        // The routines of held notes end without their last step, which puts out the long fire.
+        for (var s = 0; s < StringCount; s++)
+        {
+            Loop(ButtonEffect(s, ButtonParts.FireLong), false);
+            Loop(ButtonEffect(s, ButtonParts.SparksLong), false);
+        }
     }
 
     /// <summary>Whatever <paramref name="show"/> says, the score and counter labels empty and the multiplier reads x1.</summary>

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Tembrava.Engine;
+using Tembrava.Game.Audio;
+using Tembrava.Game.Chart;
+using Tembrava.Game.Gameplay;
+using Tembrava.Game.Input;
+using Tembrava.Game.Launch;
+
+namespace Tembrava.Game.GameplayHard;
+
+/// <summary>
+/// The Hard scene's controller: one enciphered song file in beats of one tempo, played as one audio file by the song
+/// clock <see cref="SongPlayer"/> on the same object; three, four or five strings by difficulty, optionally mirrored;
+/// a restart plays again inside the running scene. Star power is earned by runs of hits (the other partial file).
+/// </summary>
+public sealed partial class GuitarGamePlayHard : GuitarGamePlay
+{
+    public SongPlayer? Player;
+    public string? MODE;
+    public int TOMBOL;
+
+    public override IPlayClock? SongClock => Player;
+
+    protected override int StringCount => TOMBOL;
+
+    protected override HitWindow Window => HitWindow.Hard;
+
+    protected override bool StarPowerReady
+    {
+        get => effTime;
+        set => effTime = value;
+    }
+
+    protected override SongData? ClockSong => Player?.Song;
+
+    protected override float FireSpeed => 1.5f;
+
+    protected override bool GlowKeepsCollider => false;
+
+    public void StartPlaying()
+    {
+        if (!LoadSong())
+        {
+            return;
+        }
+
+        ResetGameStateValues();
+        FadeCanvas(CanvasNote, 0f);
+        SetInGameUserInterfaceVisibility(false);
+        CreateNoteObjects();
+        UILoad();
+        FadeCanvas(loadingCanvas, 0f);
+        MakePulses();
+        startAnimationGuitar();
+        BeginCountdown(resume: false);
+    }
+
+    /// <summary>The background picture is loaded again with the panels.</summary>
+    public override void UILoad()
+    {
+        base.UILoad();
+        LoadBackground();
+    }
+
+    /// <summary>
+    /// Plays again from the lead-in inside the running scene: panels down, every routine stopped, star power ended,
+    /// scores at their start, new note objects and the song loaded afresh, then the countdown.
+    /// </summary>
+    public override void resetGame()
+    {
+        FadeCanvas(canvasSukses, 0f);
+        FadeCanvas(canvasFail, 0f);
+        Enable(canvasSukses, false);
+        Enable(canvasFail, false);
+        Enable(canvasPause, false);
+        FadeCanvas(inGameMenu, 0f);
+        Enable(inGameMenu, false);
+        BooSound?.Stop();
+        StopPlaying();
+        EndStarPower();
+        ClappingSound?.Stop();
+        ResetGameStateValues();
+        FadeCanvas(CanvasNote, 0f);
+        SetInGameUserInterfaceVisibility(false);
+        CreateNoteObjects();
+        UILoad();
+        FadeCanvas(loadingCanvas, 0f);
+        if (!LoadSong())
+        {
+            return;
+        }
+
+        BeginCountdown(resume: false);
+    }
+
+    /// <summary>How far the neck moved in the last frame; nothing in the scene asks for it.</summary>
+    public float GetNeckMoveOffset() => Time.deltaTime * Playlist.BeatsPerMinute * 0.0027777778f;
+
+    protected override void Awake()
+    {
+        Time.targetFrameRate = 60;
+        VOLUMEMISS = GlobalVariable.GetPreferenceFloat("GameVolumeMiss", 30) / 100f;
+        AnimasiOnOff = GlobalVariable.GetPreferenceInt("AnimasiOnOff", 0);
+        songInfo = GlobalVariable.getData();
+        MODE = songInfo.Mode;
+        TOMBOL = StringLayout.ForMode(MODE);
+        LayOutStringButtons();
+        if (MissSound is not null)
+        {
+            MissSound.volume = VOLUMEMISS;
+        }
+    }
+
+    protected override void Start()
+    {
+        ReadSong();
+        ShowLightning(false);
+        PrepareLoadingPanel();
+        if (mClearCache)
+        {
+            World.Images.ClearCache();
+        }
+
+        ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputHard>();
+        SetUpNeck();
+        Player = GetComponent<SongPlayer>();
+        NoteObjects = [];
+        HasHitNoteOnStringIndexThisFrame = new bool[TOMBOL];
+        UpdateColorsArray();
+        if (LoadError is not null)
+        {
+            ShowLoadError();
+            return;
+        }
+
+        // Decoding the music file blocks this frame; the loading panel is shown meanwhile.
+        World.DrawNow();
+        StartPlaying();
+    }
+
+    protected override void Update()
+    {
+        updateCountDown();
+        if (Player is null || LoadError is not null)
+        {
+            return;
+        }
+
+        if (!Player.IsSongPlaying)
+        {
+            Enable(pauseButton, false);
+            return;
+        }
+
+        Enable(pauseButton, true);
+        ShowInGameMenuOnKeypress();
+        ShowEffects();
+        ResetHasHitNoteOnStringIndexArray();
+        if (AnimasiOnOff == 1)
+        {
+            UpdateNeckTextureOffset();
+        }
+
+        UpdateNotes();
+        UpdateGuiScore();
+        UpdateGuiMultiplier();
+        UpdateGuiNoteCount();
+        UpdateSuccessMeter();
+        if (songInfo.Special == 1)
+        {
+            UpdateStar();
+            UpdateColorsEffect();
+        }
+    }
+
+    protected override float StringX(int stringIndex) => HardStrings.X(TOMBOL, stringIndex);
+
+    private void LayOutStringButtons()
+    {
+        for (var i = 0; i < StringLayout.MaxStrings; i++)
+        {
+            if (SceneObject.Find(StringLayout.ButtonName(i)) is not { } button)
+            {
+                continue;
+            }
+
+            if (i < TOMBOL)
+            {
+                var p = button.transform.position;
+                button.transform.localPosition = new Vector3(HardStrings.X(TOMBOL, i), p.Y, p.Z);
+            }
+            else
+            {
+                button.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The song file, deciphered, checked against the strings of the difficulty and mirrored when asked.</summary>
+    private void ReadSong()
+    {
+        try
+        {
+            Playlist = ChartFileReader.ReadHardSong(songInfo, World.Paths.persistentDataPath, CipherSettings.Load());
+        }
+        catch (Exception e) when (e is ChartReadException or CipherSettingsException)
+        {
+            FailLoading(e.Message);
+            return;
+        }
+
+        if (HardStrings.OutOfRange(Playlist.Notes, TOMBOL) is { } reason)
+        {
+            FailLoading($"{ChartFileReader.HardSongPath(songInfo, World.Paths.persistentDataPath)}: {reason}");
+            return;
+        }
+
+        if (songInfo.isMirror)
+        {
+            foreach (var note in Playlist.Notes)
+            {
+                note.StringIndex = HardStrings.Mirror(TOMBOL, note.StringIndex);
+            }
+        }
+    }
+
+    /// <summary>Hands the song to the clock, which decodes the music file; a file it cannot play stops here with its reason.</summary>
+    private bool LoadSong()
+    {
+        Player!.SetSong(Playlist);
+        if (Player.IsLoaded)
+        {
+            return true;
+        }
+
+        FailLoading($"the music file \"{songInfo.MusicAssets}\" cannot be played (missing, unreadable or not Ogg Vorbis, MP3 or WAV audio)");
+        StopPlaying();
+        ShowLoadError();
+        return false;
+    }
+}
