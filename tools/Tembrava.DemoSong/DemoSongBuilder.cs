@@ -18,7 +18,7 @@ public static class DemoSongBuilder
         ChartValidator.Check(chart, tempo);
         ChartFile.Write(Path.Combine(folder, "notes.json"), chart);
 
-        var stems = StemSet.Render(tempo);
+        var stems = StemSet.Render(SongForm.Piece, LeadLine.Notes);
         var scratch = Directory.CreateTempSubdirectory("tembrava-demo-");
         try
         {
