@@ -12,12 +12,14 @@ public sealed class DemoSongsTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Theory]
-    [InlineData("easy", 3)]
-    [InlineData("medium", 4)]
-    [InlineData("Expert", 5)]
-    public void The_hard_demo_is_read_through_a_persistent_data_folder_that_does_not_exist_yet(string mode, int strings)
+    [InlineData("easy", 3, "not/made/yet")]
+    [InlineData("medium", 4, "not/made/yet")]
+    [InlineData("Expert", 5, "not/made/yet")]
+    [InlineData("Expert", 5, null)]
+    public void The_hard_demo_is_read_through_a_persistent_data_folder_that_does_not_exist_yet_or_is_empty(string mode, int strings, string? below)
     {
-        var persistent = Path.Combine(_folder.Path, "not", "made", "yet");
+        // An empty persistent data path (an empty variable) leaves the game reading from the root, "" + "/" + the name.
+        var persistent = below is null ? "" : Path.Combine(_folder.Path, below);
         var extras = DemoSongs.WithHardDemo(new Dictionary<string, object?> { ["Mode"] = mode }, DemoSongs.HardFolder, persistent);
         var songInfo = new SongInfo { ChartAssets = (string)extras["ChartAssets"]!, MusicAssets = (string)extras["MusicAssets"]!, Mode = mode };
 

@@ -18,14 +18,14 @@ public static class DemoSongs
 
     /// <summary>
     /// The extras with the Hard demo of <paramref name="hardFolder"/> filled in where absent: its song file for the
-    /// launch's Mode, and its music by absolute path. The game reads the song file below the persistent data folder
-    /// unless From is "custom", so the file is named relative to that folder, or as it is for a custom song.
+    /// launch's Mode, and its music by absolute path. The game reads the song file at the persistent data folder + "/" +
+    /// the name unless From is "custom", so the file is named relative to that, or as it is for a custom song.
     /// </summary>
     public static IReadOnlyDictionary<string, object?> WithHardDemo(IReadOnlyDictionary<string, object?> extras, string hardFolder, string persistentDataPath)
     {
         var filled = new Dictionary<string, object?>(extras, StringComparer.Ordinal);
         var songFile = Path.GetFullPath(Path.Combine(hardFolder, HardSongFile(extras.GetValueOrDefault("Mode") as string)));
-        filled.TryAdd("ChartAssets", extras.GetValueOrDefault("From") is "custom" ? songFile : Path.GetRelativePath(persistentDataPath, songFile));
+        filled.TryAdd("ChartAssets", extras.GetValueOrDefault("From") is "custom" ? songFile : Path.GetRelativePath(persistentDataPath + "/", songFile));
         filled.TryAdd("MusicAssets", Path.GetFullPath(Path.Combine(hardFolder, "song.ogg")));
         return filled;
     }
