@@ -1,3 +1,5 @@
+using Tembrava.Game.Input;
+
 namespace Tembrava.Desktop.Hosting;
 
 /// <summary>The built-in demo songs that travel with the executable, and the launch extras that play the Hard-mode one.</summary>
@@ -7,14 +9,6 @@ public static class DemoSongs
     public static string ChartFolder { get; } = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
 
     public static string HardFolder { get; } = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo-hard");
-
-    /// <summary>The Hard demo's song file for a difficulty, chosen as the game chooses its strings: "easy" three, "medium" four, anything else five.</summary>
-    public static string HardSongFile(string? mode) => mode switch
-    {
-        "easy" => "easy.dat",
-        "medium" => "medium.dat",
-        _ => "Expert.dat",
-    };
 
     /// <summary>
     /// The extras with the Hard demo of <paramref name="hardFolder"/> filled in where absent: its song file for the
@@ -29,4 +23,12 @@ public static class DemoSongs
         filled.TryAdd("MusicAssets", Path.GetFullPath(Path.Combine(hardFolder, "song.ogg")));
         return filled;
     }
+
+    /// <summary>The Hard demo's song file for a difficulty, chosen as the game chooses its strings: "easy" three, "medium" four, anything else five.</summary>
+    private static string HardSongFile(string? mode) => StringLayout.ForMode(mode) switch
+    {
+        3 => "easy.dat",
+        4 => "medium.dat",
+        _ => "Expert.dat",
+    };
 }
