@@ -13,11 +13,10 @@ public static class Program
             return ChartCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
-        var demo = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
         LaunchOptions options;
         try
         {
-            options = LaunchOptionsParser.Parse(args, demo);
+            options = LaunchOptionsParser.Parse(args, DemoSongs.ChartFolder);
         }
         catch (UsageException e)
         {

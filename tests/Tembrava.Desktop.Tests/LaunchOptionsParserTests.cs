@@ -1,4 +1,8 @@
+using System.Globalization;
 using Tembrava.Desktop.CommandLine;
+using Tembrava.Desktop.Hosting;
+using Tembrava.Game.Chart;
+using Tembrava.Game.Launch;
 
 namespace Tembrava.Desktop.Tests;
 
@@ -29,14 +33,44 @@ public sealed class LaunchOptionsParserTests
     }
 
     [Fact]
-    public void No_extra_at_all_launches_the_demo_song_in_chart_mode_and_window_options_are_kept()
+    public void Window_and_run_options_are_kept_beside_the_launch_extras()
     {
         var options = LaunchOptionsParser.Parse(["--width", "800", "--height", "600", "--fullscreen", "--headless", "--exit-after", "2"], Demo);
 
-        Assert.Equal(new Dictionary<string, object?> { ["ChartAssets"] = Demo, ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart" }, options.Extras);
         Assert.Equal((800, 600, true), (options.Window.Width, options.Window.Height, options.Window.Fullscreen));
         Assert.True(options.Headless);
         Assert.Equal(2f, options.ExitAfter);
+    }
+
+    [Theory]
+    [InlineData("", "ChartAssets=/demo/ Mode=Expert trvChartOrEdit=chart")]
+    [InlineData("--Mode Easy", "ChartAssets=/demo/ Mode=Easy trvChartOrEdit=chart")]
+    [InlineData("--trvChartOrEdit chart --isMirror --Special 1", "ChartAssets=/demo/ Mode=Expert Special=1 isMirror=True trvChartOrEdit=chart")]
+    [InlineData("--trvChartOrEdit hard", "ChartAssets=<hard>/Expert.dat Mode=Expert MusicAssets=<hard>/song.ogg trvChartOrEdit=hard")]
+    [InlineData("--trvChartOrEdit hard --Mode easy --isMirror --Special 1", "ChartAssets=<hard>/easy.dat Mode=easy MusicAssets=<hard>/song.ogg Special=1 isMirror=True trvChartOrEdit=hard")]
+    [InlineData("--trvChartOrEdit hard --Mode medium --StartOffset 0.5", "ChartAssets=<hard>/medium.dat Mode=medium MusicAssets=<hard>/song.ogg StartOffset=0.5 trvChartOrEdit=hard")]
+    [InlineData("--trvChartOrEdit hard --Mode Hard", "ChartAssets=<hard>/Expert.dat Mode=Hard MusicAssets=<hard>/song.ogg trvChartOrEdit=hard")]
+    [InlineData("--trvChartOrEdit hard --Mode Easy", "ChartAssets=<hard>/Expert.dat Mode=Easy MusicAssets=<hard>/song.ogg trvChartOrEdit=hard")]
+    [InlineData("--trvChartOrEdit hard --From custom", "ChartAssets=<hard>/Expert.dat From=custom Mode=Expert MusicAssets=<hard>/song.ogg trvChartOrEdit=hard")]
+    [InlineData("--trvChartOrEdit hard --MusicAssets /mine.ogg", "ChartAssets=<hard>/Expert.dat Mode=Expert MusicAssets=/mine.ogg trvChartOrEdit=hard")]
+    [InlineData("--trvChartOrEdit edit", "trvChartOrEdit=edit")]
+    [InlineData("--ChartAssets songs/mine/", "ChartAssets=songs/mine/")]
+    [InlineData("--ChartAssets mine.dat --trvChartOrEdit hard", "ChartAssets=mine.dat trvChartOrEdit=hard")]
+    public void Without_a_song_the_scene_s_demo_fills_the_missing_extras_and_a_given_song_is_never_replaced(string args, string expected)
+    {
+        // ChartAssets of a Hard-mode song is shown as the file the game reads: the persistent data folder's path joined
+        // to it, unless the song is a custom one.
+        var hard = Path.Combine(Path.GetTempPath(), "tembrava-demo-hard");
+        var persistent = Path.Combine(Path.GetTempPath(), "tembrava-persistent");
+        var options = LaunchOptionsParser.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), Demo);
+        var extras = options.PlaysHardDemo ? DemoSongs.WithHardDemo(options.Extras, hard, persistent) : options.Extras;
+
+        string Shown(KeyValuePair<string, object?> extra) => extra.Key == "ChartAssets" && options.PlaysHardDemo
+            ? Path.GetFullPath(ChartFileReader.HardSongPath(new SongInfo { ChartAssets = (string)extra.Value!, From = extras.GetValueOrDefault("From") as string }, persistent))
+            : Convert.ToString(extra.Value, CultureInfo.InvariantCulture)!;
+
+        var shown = extras.OrderBy(extra => extra.Key, StringComparer.Ordinal).Select(extra => $"{extra.Key}={Shown(extra)}");
+        Assert.Equal(expected.Replace("<hard>", hard, StringComparison.Ordinal), string.Join(" ", shown));
     }
 
     [Theory]

@@ -18,23 +18,8 @@ public static class DemoSongBuilder
         ChartValidator.Check(chart, tempo);
         ChartFile.Write(Path.Combine(folder, "notes.json"), chart);
 
-        var stems = StemSet.Render(tempo);
-        var scratch = Directory.CreateTempSubdirectory("tembrava-demo-");
-        try
-        {
-            foreach (var (fileName, track) in stems.Files)
-            {
-                var wav = Path.Combine(scratch.FullName, Path.ChangeExtension(fileName, ".wav"));
-                WavWriter.Write(wav, track);
-                OggEncoder.Encode(wav, Path.Combine(folder, fileName), Title, Artist);
-                report.WriteLine($"{fileName}: peak {track.Peak():F3}, rms {track.RootMeanSquare():F4}");
-            }
-        }
-        finally
-        {
-            scratch.Delete(recursive: true);
-        }
-
+        var stems = StemSet.Render(SongForm.Piece, LeadLine.Notes);
+        OggFiles.Write(folder, stems.Files, Title, Artist, report);
         ChartSummary.Write(report, chart, tempo, stems.Seconds);
     }
 }

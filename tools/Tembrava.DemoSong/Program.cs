@@ -1,10 +1,31 @@
 using Tembrava.DemoSong;
+using Tembrava.Game.Chart;
 
-if (args.Length != 1)
+const string Usage = """
+    usage: dotnet run --project tools/Tembrava.DemoSong -- OUTPUT_FOLDER        the Chart-mode demo song
+           dotnet run --project tools/Tembrava.DemoSong -- hard OUTPUT_FOLDER   the Hard-mode demo song
+    """;
+
+Action<string, TextWriter>? build = args switch
 {
-    Console.Error.WriteLine("usage: dotnet run --project tools/Tembrava.DemoSong -- OUTPUT_FOLDER");
+    ["hard", _] => HardDemoSongBuilder.Build,
+    [not "hard"] => DemoSongBuilder.Build,
+    _ => null,
+};
+
+if (build is null)
+{
+    Console.Error.WriteLine(Usage);
     return 2;
 }
 
-DemoSongBuilder.Build(args[0], Console.Out);
-return 0;
+try
+{
+    build(args[^1], Console.Out);
+    return 0;
+}
+catch (Exception e) when (e is InvalidOperationException or CipherSettingsException or IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"Tembrava.DemoSong: {e.Message}");
+    return 1;
+}

@@ -1,6 +1,5 @@
 using Tembrava.DemoSong.Composition;
 using Tembrava.DemoSong.Synthesis;
-using Tembrava.DemoSong.Timing;
 
 namespace Tembrava.DemoSong;
 
@@ -17,25 +16,30 @@ public sealed class StemSet
     private const double GuitarLevel = 0.32;
     private const double Headroom = 0.89;
 
-    private StemSet(IReadOnlyList<(string FileName, AudioTrack Track)> files, int length)
+    private StemSet(IReadOnlyList<(string FileName, AudioTrack Track)> files, AudioTrack together, int length)
     {
         Files = files;
+        Together = together;
         Seconds = length / (double)AudioTrack.SampleRate;
     }
 
     /// <summary>The stems by the file names the game loads them from.</summary>
     public IReadOnlyList<(string FileName, AudioTrack Track)> Files { get; }
 
+    /// <summary>The backing and the guitar in one track, as the game plays them together.</summary>
+    public AudioTrack Together { get; }
+
     /// <summary>The length of every stem, lead-in and ringing tail included.</summary>
     public double Seconds { get; }
 
-    public static StemSet Render(TempoMap tempo)
+    public static StemSet Render(Piece piece, IReadOnlyList<LeadNote> lead)
     {
-        var length = AudioTrack.SampleAt(tempo, SongForm.EndTick) + AudioTrack.SampleAt(TailSeconds);
-        var guitar = LeadGuitarVoice.Render(tempo, LeadLine.Notes, length);
-        var bass = BassVoice.Render(tempo, BassLine.Notes, length);
-        var drums = DrumKit.Render(tempo, DrumPart.Hits, length);
-        var keys = KeysVoice.Render(tempo, KeysPart.Notes, length);
+        var tempo = piece.Tempo;
+        var length = AudioTrack.SampleAt(tempo, piece.EndTick) + AudioTrack.SampleAt(TailSeconds);
+        var guitar = LeadGuitarVoice.Render(tempo, lead, length);
+        var bass = BassVoice.Render(tempo, BassLine.For(piece), length);
+        var drums = DrumKit.Render(tempo, DrumPart.For(piece), length);
+        var keys = KeysVoice.Render(tempo, KeysPart.For(piece), length);
         guitar.Scale(GuitarLevel);
         bass.Scale(BassLevel);
         drums.Scale(DrumsLevel);
@@ -52,11 +56,11 @@ public sealed class StemSet
         together.AddTrack(song);
         together.AddTrack(guitar);
         var gain = Headroom / new[] { song.Peak(), guitar.Peak(), together.Peak() }.Max();
-        foreach (var track in new[] { song, guitar, bass, drums, keys })
+        foreach (var track in new[] { song, guitar, bass, drums, keys, together })
         {
             track.Scale(gain);
         }
 
-        return new StemSet([("song.ogg", song), ("guitar.ogg", guitar), ("bass.ogg", bass), ("drums_1.ogg", drums), ("keys.ogg", keys)], length);
+        return new StemSet([("song.ogg", song), ("guitar.ogg", guitar), ("bass.ogg", bass), ("drums_1.ogg", drums), ("keys.ogg", keys)], together, length);
     }
 }

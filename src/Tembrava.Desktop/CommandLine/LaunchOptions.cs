@@ -8,6 +8,12 @@ public sealed record LaunchOptions
 {
     public IReadOnlyDictionary<string, object?> Extras { get; init; } = new Dictionary<string, object?>();
 
+    /// <summary>
+    /// Hard mode with no song given: the built-in Hard demo is to be filled in once the data folders are known, since the
+    /// game finds the song file below the persistent data folder.
+    /// </summary>
+    public bool PlaysHardDemo { get; init; }
+
     public WindowOptions Window { get; init; } = new();
 
     public bool Headless { get; init; }

@@ -82,15 +82,34 @@ public static class LaunchOptionsParser
             }
         }
 
-        if (extras.Count == 0)
+        return options with { Extras = extras, Window = window, PlaysHardDemo = FillDemo(extras, demoChartFolder) };
+    }
+
+    /// <summary>
+    /// With no song given, the scene's built-in demo is played, keeping every extra the user did give: the Chart demo for
+    /// "chart" or no scene, nothing for the editor (it opens its own folder), and for Hard mode its difficulty here and
+    /// its files later; true for the last.
+    /// </summary>
+    private static bool FillDemo(Dictionary<string, object?> extras, string demoChartFolder)
+    {
+        if (extras.ContainsKey("ChartAssets"))
         {
-            // No song given: play the built-in demo song in Chart mode.
-            extras["ChartAssets"] = demoChartFolder;
-            extras["Mode"] = "Expert";
-            extras["trvChartOrEdit"] = "chart";
+            return false;
         }
 
-        return options with { Extras = extras, Window = window };
+        switch (extras.GetValueOrDefault("trvChartOrEdit"))
+        {
+            case null or "chart":
+                extras["ChartAssets"] = demoChartFolder;
+                extras.TryAdd("Mode", "Expert");
+                extras.TryAdd("trvChartOrEdit", "chart");
+                return false;
+            case "edit":
+                return false;
+            default:
+                extras.TryAdd("Mode", "Expert");
+                return true;
+        }
     }
 
     private static int ParseInt(string name, string text) =>

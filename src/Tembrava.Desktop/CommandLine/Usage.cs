@@ -4,14 +4,19 @@ namespace Tembrava.Desktop.CommandLine;
 public static class Usage
 {
     public const string Text = """
-        Usage: tembrava [options]              play a song (the built-in demo song when no launch extra is given)
+        Usage: tembrava [options]              play a song (the scene's built-in demo song when no song is given)
                tembrava chart <command> ...    content commands for chart authors (tembrava chart --help)
 
         Launch extras (as the host app passes them):
-          --songIndex N          --BackgroundImg ADDR   --ThumbnailImg ADDR   --ChartAssets FOLDER/
+          --songIndex N          --BackgroundImg ADDR   --ThumbnailImg ADDR   --ChartAssets FOLDER/|FILE
           --MusicAssets FILE     --StartOffset BEATS    --Mode Easy|Medium|Hard|Expert
           --From TEXT            --Special N            --isMirror [true|false]
           --isMp3 [true|false]   --trvChartOrEdit chart|edit|(other: Hard mode)   --scoreHigh N
+
+        Without --ChartAssets the demo song of the scene is played, with Mode Expert unless given: the Chart demo for
+        chart (or no --trvChartOrEdit), the Hard demo for Hard mode (--trvChartOrEdit hard; --Mode easy or medium for
+        three or four strings). In Hard mode --ChartAssets is the song file, below the persistent data folder unless
+        --From custom (then as given); --MusicAssets is below the persistent data folder unless absolute.
 
         Window and run:
           --width N --height N   window size in pixels (1280 x 720)

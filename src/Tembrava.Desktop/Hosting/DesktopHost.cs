@@ -25,10 +25,12 @@ public static class DesktopHost
         };
 
         var settingsPath = options.SettingsPath ?? StoredSettings.DefaultPath();
+        var paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath);
+        var extras = options.PlaysHardDemo ? DemoSongs.WithHardDemo(options.Extras, DemoSongs.HardFolder, paths.persistentDataPath) : options.Extras;
         var worldOptions = new WorldOptions
         {
             Log = log,
-            Paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath),
+            Paths = paths,
             Settings = StoredSettings.Load(settingsPath, log),
             ImageDecoder = new RaylibImageDecoder(),
             AudioDecoder = new RaylibAudioDecoder(),
@@ -46,7 +48,7 @@ public static class DesktopHost
         }
 
         using var world = new World(backend, worldOptions with { AudioDevice = OpenAudio(options, log) });
-        var activity = new DesktopActivity(new LaunchRequest(options.Extras));
+        var activity = new DesktopActivity(new LaunchRequest(extras));
         var hostClass = new DesktopHostClass(world, activity, stdout, stderr);
         world.HostClasses.Register(HostActivity.ClassName, hostClass);
         EnginePlayer.currentActivity = activity;

@@ -13,10 +13,10 @@ public static class ChartBuilder
     public static SongDataJson Build(string artist, string name, TempoMap tempo, IReadOnlyList<LeadNote> lead)
     {
         var strings = new StringAssigner(lead);
-        var easy = NotesOf(Difficulty.Easy, lead, strings);
-        var medium = NotesOf(Difficulty.Medium, lead, strings);
-        var hard = NotesOf(Difficulty.Hard, lead, strings);
-        var expert = NotesOf(Difficulty.Expert, lead, strings);
+        var easy = DifficultyNotes.Of(Difficulty.Easy, lead, strings, HeldNoteGap);
+        var medium = DifficultyNotes.Of(Difficulty.Medium, lead, strings, HeldNoteGap);
+        var hard = DifficultyNotes.Of(Difficulty.Hard, lead, strings, HeldNoteGap);
+        var expert = DifficultyNotes.Of(Difficulty.Expert, lead, strings, HeldNoteGap);
         return new SongDataJson
         {
             Artist = artist,
@@ -33,32 +33,6 @@ public static class ChartBuilder
             Notes = new Notes { easy = easy, medium = medium, hard = hard, expert = expert },
             SyncTrack = SyncEvents(tempo),
         };
-    }
-
-    private static List<Note> NotesOf(Difficulty difficulty, IReadOnlyList<LeadNote> lead, StringAssigner strings)
-    {
-        var stringCount = LeadReduction.StringCount(difficulty);
-        var notes = new List<Note>();
-        var played = LeadReduction.For(difficulty, lead);
-        var stringsOfNotes = strings.Assign(played, stringCount);
-        for (var i = 0; i < played.Count; i++)
-        {
-            var leadNote = played[i];
-            var length = leadNote.IsHeld ? leadNote.LengthTicks - HeldNoteGap : 0;
-            foreach (var stringIndex in stringsOfNotes[i])
-            {
-                notes.Add(new Note
-                {
-                    Time = leadNote.Tick,
-                    RawTime = leadNote.Tick,
-                    Length = length,
-                    RawLength = length,
-                    StringIndex = stringIndex,
-                });
-            }
-        }
-
-        return notes;
     }
 
     private static List<SyncTrack> SyncEvents(TempoMap tempo)

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Tembrava.Game.Chart;
 
 namespace Tembrava.DemoSong.Chart;
@@ -7,11 +6,9 @@ namespace Tembrava.DemoSong.Chart;
 /// <summary>Writes "notes.json": the chart's JSON text, UTF-8 without a byte-order mark, as one line of standard base64.</summary>
 public static class ChartFile
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
     public static void Write(string path, SongDataJson chart)
     {
-        var json = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(chart, Options));
+        var json = Encoding.UTF8.GetBytes(GameJson.Serialize(chart));
         File.WriteAllText(path, Convert.ToBase64String(json), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
     }
 }

@@ -6,9 +6,9 @@ public static class BassLine
     private const int Fifth = 7;
     private const int Octave = 12;
 
-    public static IReadOnlyList<NoteEvent> Notes { get; } = SongForm.Bars.SelectMany(NotesOf).ToArray();
+    public static IReadOnlyList<NoteEvent> For(Piece piece) => piece.Bars.SelectMany(bar => NotesOf(piece, bar)).ToArray();
 
-    private static IEnumerable<NoteEvent> NotesOf(Bar bar)
+    private static IEnumerable<NoteEvent> NotesOf(Piece piece, Bar bar)
     {
         var root = bar.Chord.BassRoot;
         return (bar.Section, bar.Index) switch
@@ -16,7 +16,7 @@ public static class BassLine
             (Section.Intro, 0) => [],
             (Section.Intro, _) => [Eighths(bar, 4, 4, root, 0.8)],
             (Section.Outro, _) when bar.EndsSection => [Eighths(bar, 0, 8, root, 1.0)],
-            (Section.Chorus, _) when bar.EndsSection && bar.Index == SongForm.TempoChangeBar - 1 =>
+            (Section.Chorus, _) when bar.EndsSection && bar.Index == piece.BigFillBar =>
             [
                 Eighths(bar, 0, 6, root, 1.0),
                 Eighths(bar, 6, 1, root, 0.8),

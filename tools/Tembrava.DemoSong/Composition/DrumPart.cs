@@ -1,17 +1,17 @@
 namespace Tembrava.DemoSong.Composition;
 
-/// <summary>The drum kit: a straight rock beat, four on the floor after the tempo change, fills into each new section.</summary>
+/// <summary>The drum kit: a straight rock beat, four on the floor in interludes and the outro, fills into each new section.</summary>
 public static class DrumPart
 {
-    public static IReadOnlyList<DrumHit> Hits { get; } = SongForm.Bars.SelectMany(HitsOf).OrderBy(hit => hit.Tick).ToArray();
+    public static IReadOnlyList<DrumHit> For(Piece piece) => piece.Bars.SelectMany(bar => HitsOf(piece, bar)).OrderBy(hit => hit.Tick).ToArray();
 
-    private static IEnumerable<DrumHit> HitsOf(Bar bar)
+    private static IEnumerable<DrumHit> HitsOf(Piece piece, Bar bar)
     {
         var hits = new List<DrumHit>();
         void Eighth(int slot, DrumSound sound, double velocity) => hits.Add(new DrumHit(bar.EighthTick(slot), sound, velocity));
         void Sixteenth(int slot, DrumSound sound, double velocity) => hits.Add(new DrumHit(bar.SixteenthTick(slot), sound, velocity));
 
-        var isLastBar = bar.Index == SongForm.Bars.Count - 1;
+        var isLastBar = piece.IsLastBar(bar);
         if (isLastBar)
         {
             Eighth(0, DrumSound.Kick, 1.0);
@@ -19,7 +19,7 @@ public static class DrumPart
             return hits;
         }
 
-        var bigFill = bar.Index == SongForm.TempoChangeBar - 1;
+        var bigFill = bar.Index == piece.BigFillBar;
         if (bar.StartsSection && bar.Section != Section.Intro)
         {
             Eighth(0, DrumSound.Crash, 0.9);

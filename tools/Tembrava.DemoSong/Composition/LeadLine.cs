@@ -1,13 +1,8 @@
 namespace Tembrava.DemoSong.Composition;
 
-/// <summary>
-/// The lead melody, bar by bar. A token is a pitch (or two joined by "+") or "-" for a rest, then "." and the length in
-/// sixteenths; every bar adds up to 16.
-/// </summary>
+/// <summary>The Chart-mode demo's lead melody, bar by bar, written as <see cref="LeadText"/> reads it.</summary>
 public static class LeadLine
 {
-    private const int SixteenthsPerBar = 16;
-
     private static readonly string[] Verse1 =
     [
         "A4.2 D5.2 F#5.2 A5.2 -.2 F#5.2 E5.2 D5.2",
@@ -55,7 +50,7 @@ public static class LeadLine
         "D5+A5.16",
     ];
 
-    /// <summary>The melody of each bar of <see cref="SongForm.Bars"/>; the intro has none.</summary>
+    /// <summary>The melody of each bar of <see cref="SongForm.Piece.Bars"/>; the intro has none.</summary>
     private static readonly string[] BarTexts =
     [
         "-.16", "-.16",
@@ -67,42 +62,5 @@ public static class LeadLine
         .. Outro,
     ];
 
-    public static IReadOnlyList<LeadNote> Notes { get; } = Parse();
-
-    private static LeadNote[] Parse()
-    {
-        if (BarTexts.Length != SongForm.Bars.Count)
-        {
-            throw new InvalidOperationException($"The lead has {BarTexts.Length} bars, the form {SongForm.Bars.Count}.");
-        }
-
-        var notes = new List<LeadNote>();
-        for (var bar = 0; bar < BarTexts.Length; bar++)
-        {
-            var position = 0;
-            foreach (var token in BarTexts[bar].Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var dot = token.LastIndexOf('.');
-                var sixteenths = int.Parse(token.AsSpan(dot + 1));
-                var pitchText = token[..dot];
-                if (pitchText != "-")
-                {
-                    var pitches = pitchText.Split('+').Select(Pitch.Parse).Order().ToArray();
-                    notes.Add(new LeadNote(
-                        SongForm.Bars[bar].SixteenthTick(position),
-                        sixteenths * (long)SongForm.TicksPerSixteenth,
-                        pitches));
-                }
-
-                position += sixteenths;
-            }
-
-            if (position != SixteenthsPerBar)
-            {
-                throw new InvalidOperationException($"Lead bar {bar} holds {position} sixteenths.");
-            }
-        }
-
-        return notes.ToArray();
-    }
+    public static IReadOnlyList<LeadNote> Notes { get; } = LeadText.Parse(BarTexts, SongForm.Piece.Bars);
 }

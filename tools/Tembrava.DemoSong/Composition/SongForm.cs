@@ -3,8 +3,8 @@ using Tembrava.DemoSong.Timing;
 namespace Tembrava.DemoSong.Composition;
 
 /// <summary>
-/// The shape of the piece: 38 bars of 4/4 in D major. The first half runs at 120 beats per minute; from bar 18 the band
-/// pushes on to 140 for the second verse, chorus and outro.
+/// The grid every piece is written on, and the shape of the Chart-mode demo: 38 bars of 4/4 in D major. The first half
+/// runs at 120 beats per minute; from bar 18 the band pushes on to 140 for the second verse, chorus and outro.
 /// </summary>
 public static class SongForm
 {
@@ -26,14 +26,9 @@ public static class SongForm
         Resolution,
         [new TempoChange(0, 120), new TempoChange(TempoChangeBar * TicksPerBar, 140)]);
 
-    public static IReadOnlyList<Bar> Bars { get; } = BuildBars();
-
-    public static long EndTick => Bars.Count * TicksPerBar;
-
-    private static Bar[] BuildBars()
-    {
-        var plan = new List<(Section Section, Chord[] Chords)>
-        {
+    public static Piece Piece { get; } = new(
+        Tempo,
+        [
             (Section.Intro, [D, A]),
             (Section.Verse, VerseChords),
             (Section.Chorus, ChorusChords),
@@ -41,17 +36,6 @@ public static class SongForm
             (Section.Verse, VerseChords),
             (Section.Chorus, ChorusChords),
             (Section.Outro, [D, D]),
-        };
-
-        var bars = new List<Bar>();
-        foreach (var (section, chords) in plan)
-        {
-            for (var i = 0; i < chords.Length; i++)
-            {
-                bars.Add(new Bar(bars.Count, section, chords[i], StartsSection: i == 0, EndsSection: i == chords.Length - 1));
-            }
-        }
-
-        return bars.ToArray();
-    }
+        ],
+        bigFillBar: TempoChangeBar - 1);
 }
