@@ -2,9 +2,8 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Tembrava.Engine;
-using Tembrava.Game.Audio;
+using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
-using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
 using Tembrava.TestSupport;
@@ -12,8 +11,8 @@ using Tembrava.TestSupport;
 namespace Tembrava.Benchmarks;
 
 /// <summary>
-/// Whole frames of the Chart scene while a flawless player plays: the demo song on Expert, and a dense chart of 5,000
-/// notes on silent stems. Every frame of the song is timed on its own; drawing is the headless backend's.
+/// Whole frames of both play scenes while a flawless player plays: the demo songs on Expert, and dense songs of 5,000
+/// notes on silent audio. Every frame of the song is timed on its own; drawing is the headless backend's.
 /// </summary>
 internal static class GameplayRun
 {
@@ -21,37 +20,60 @@ internal static class GameplayRun
 
     public static void Run()
     {
-        var demo = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
-        Console.WriteLine("gameplay: frames of the Chart scene while the song plays, with the auto player and star power");
-        Console.WriteLine($"{"chart",-26} {"notes",6} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12}");
-        var dense = DenseSong();
+        var content = Path.Combine(AppContext.BaseDirectory, "content", "songs");
+        var chartDemo = Path.Combine(content, "demo") + Path.DirectorySeparatorChar;
+        var hardDemo = Path.Combine(content, "demo-hard");
+        Console.WriteLine("gameplay: frames of the play scenes while the song plays, with the auto player and star power");
+        Console.WriteLine($"{"song",-32} {"notes",6} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12}");
         var silence = new SilentAudioDecoder((DenseNotes / 16f) + 10f);
+        var denseChart = DenseChart();
+        var denseHard = DenseHardSong();
+        (string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder)[] songs =
+        [
+            ("Chart: demo song, Expert", Chart(chartDemo), null),
+            ("Chart: dense, 5,000 notes", Chart(denseChart), silence),
+            ("Hard: demo song, Expert", Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg")), null),
+            ("Hard: dense, 5,000 notes", Hard(denseHard, denseHard), silence),
+        ];
 
         // The first plays run while the runtime is still compiling the hot code; only the second of each is reported.
         for (var round = 0; round < 2; round++)
         {
-            Play("demo song, Expert", demo, null, report: round == 1);
-            Play("dense, 5,000 notes", dense, silence, report: round == 1);
+            foreach (var (label, extras, decoder) in songs)
+            {
+                Play(label, extras, decoder, report: round == 1);
+            }
         }
     }
 
-    private static void Play(string label, string folder, IAudioDecoder? decoder, bool report)
+    private static Dictionary<string, object?> Chart(string folder) =>
+        new() { ["ChartAssets"] = folder, ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart" };
+
+    // Star power comes from runs of hits only when the launch asks for it.
+    private static Dictionary<string, object?> Hard(string songFile, string music) =>
+        new() { ["ChartAssets"] = songFile, ["MusicAssets"] = music, ["From"] = "custom", ["Mode"] = "Expert", ["trvChartOrEdit"] = "hard", ["Special"] = 1 };
+
+    private static void Play(string label, Dictionary<string, object?> extras, IAudioDecoder? decoder, bool report)
     {
-        var extras = new Dictionary<string, object?> { ["ChartAssets"] = folder, ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart" };
         var options = new WorldOptions { Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()), AudioDecoder = decoder };
         using var runner = new HeadlessRunner(extras, SceneCatalog.RegisterAll, options);
-        runner.Load(SceneNames.Chart);
+        runner.Load(extras["trvChartOrEdit"] is "chart" ? SceneNames.Chart : SceneNames.Hard);
         runner.Step();
         var gameplay = SceneObject.Find("GamePlay")!;
         gameplay.AddComponent<AutoPlayer>();
-        var clock = gameplay.GetComponent<SongPlayerChart>()!;
-        var game = gameplay.GetComponent<GuitarGamePlayChart>()!;
-        runner.StepUntil(() => clock.IsSongPlaying);
+        var game = gameplay.GetComponent<GuitarGamePlay>()!;
+        if (game.LoadError is { } error)
+        {
+            throw new InvalidOperationException($"{label}: {error}");
+        }
+
+        var clock = game.SongClock!;
+        runner.StepUntil(clock.IsPlaying);
 
         var times = new List<double>();
         var watch = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        while (clock.IsSongPlaying)
+        while (clock.IsPlaying())
         {
             watch.Restart();
             runner.Step();
@@ -65,11 +87,11 @@ internal static class GameplayRun
         }
 
         times.Sort();
-        Console.WriteLine($"{label,-26} {game.NoteObjects.Count,6} {times.Count,7} {times.Average(),8:F1} {times[times.Count / 2],10:F1} {times[(int)(times.Count * 0.99)],8:F1} {times[^1],8:F0} {bytes,12:F1}");
+        Console.WriteLine($"{label,-32} {game.NoteObjects.Count,6} {times.Count,7} {times.Average(),8:F1} {times[times.Count / 2],10:F1} {times[(int)(times.Count * 0.99)],8:F1} {times[^1],8:F0} {bytes,12:F1}");
     }
 
     // Sixteen notes a second at 120 beats per minute, on every string in turn, with a held note and a star phrase now and then.
-    private static string DenseSong()
+    private static string DenseChart()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tembrava-bench", "dense") + Path.DirectorySeparatorChar;
         Directory.CreateDirectory(folder);
@@ -94,5 +116,21 @@ internal static class GameplayRun
         File.WriteAllText(folder + "notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(chart))));
         File.WriteAllBytes(folder + "song.ogg", [0]);
         return folder;
+    }
+
+    // The same density as a Hard-mode song file: an eighth of a beat apart at 120 beats per minute, a held note now and then.
+    private static string DenseHardSong()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "tembrava-bench", "dense-hard.dat");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var song = new SongData
+        {
+            Name = "Dense",
+            BeatsPerMinute = 120,
+            Notes = [.. Enumerable.Range(0, DenseNotes).Select(i => new Note { Time = 8f + (i * 0.125f), StringIndex = i % 5, Length = i % 50 == 0 ? 0.5f : 0f })],
+        };
+        var json = JsonSerializer.Serialize(song, new JsonSerializerOptions { IncludeFields = true });
+        File.WriteAllText(file, EncryptionHelper.Encrypt(json, CipherSettings.Load()));
+        return file;
     }
 }

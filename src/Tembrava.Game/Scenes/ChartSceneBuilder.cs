@@ -2,6 +2,7 @@ using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Input;
+using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes.Art;
 
 namespace Tembrava.Game.Scenes;
@@ -11,8 +12,9 @@ public static class ChartSceneBuilder
 {
     public static void Build(World world)
     {
-        var gameplay = PlaySceneBuilder.BuildStage(
+        var stage = PlaySceneBuilder.BuildStage(
             world,
+            GlobalVariable.listOfXBtn(),
             static guitar =>
             {
                 guitar.AddComponent<ControlInputChart>();
@@ -22,11 +24,11 @@ public static class ChartSceneBuilder
             static button => button.AddComponent<StringButtonChart>());
 
         // The clock comes first on the object so that it is there when the controller looks for it.
-        gameplay.AddComponent<SongPlayerChart>();
-        var game = gameplay.AddComponent<GuitarGamePlayChart>();
-        gameplay.AddComponent<AccelerometerChart>();
+        stage.Gameplay.AddComponent<SongPlayerChart>();
+        var game = stage.Gameplay.AddComponent<GuitarGamePlayChart>();
+        stage.Gameplay.AddComponent<AccelerometerChart>();
         game.EffectNote = StarMarkerTemplate();
-        PlaySceneBuilder.Furnish(game);
+        PlaySceneBuilder.Furnish(game, stage);
     }
 
     private static SceneObject StarMarkerTemplate()

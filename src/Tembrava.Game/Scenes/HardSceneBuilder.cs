@@ -10,8 +10,11 @@ public static class HardSceneBuilder
 {
     public static void Build(World world)
     {
-        var gameplay = PlaySceneBuilder.BuildStage(
+        // The strings are laid out for the launch's difficulty, the neck's lines with them.
+        var strings = StringLayout.FromLaunch();
+        var stage = PlaySceneBuilder.BuildStage(
             world,
+            [.. Enumerable.Range(0, strings).Select(i => HardStrings.X(strings, i))],
             static guitar =>
             {
                 guitar.AddComponent<ControlInputHard>();
@@ -21,9 +24,9 @@ public static class HardSceneBuilder
             static button => button.AddComponent<StringButtonHard>());
 
         // The clock comes first on the object so that it is there when the controller looks for it.
-        gameplay.AddComponent<SongPlayer>();
-        var game = gameplay.AddComponent<GuitarGamePlayHard>();
-        gameplay.AddComponent<Accelerometer>();
-        PlaySceneBuilder.Furnish(game);
+        stage.Gameplay.AddComponent<SongPlayer>();
+        var game = stage.Gameplay.AddComponent<GuitarGamePlayHard>();
+        stage.Gameplay.AddComponent<Accelerometer>();
+        PlaySceneBuilder.Furnish(game, stage);
     }
 }

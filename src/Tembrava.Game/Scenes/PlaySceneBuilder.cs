@@ -19,36 +19,37 @@ public static class PlaySceneBuilder
     public const float HitLineZ = 5f / 3f;
 
     /// <summary>
-    /// Builds the camera, the neck and "Guitar" (given its input components by <paramref name="addInput"/>) and the
-    /// string buttons (each given its button component by <paramref name="addButton"/>), and returns "GamePlay".
+    /// Builds the camera, the neck with a line for each string at <paramref name="stringX"/>, "Guitar" (given its input
+    /// components by <paramref name="addInput"/>) and the five string buttons (each given its button component by
+    /// <paramref name="addButton"/>; those past the scene's strings stand at the last string's place for the controller
+    /// to switch off), and returns "GamePlay".
     /// </summary>
-    public static SceneObject BuildStage(World world, Action<SceneObject> addInput, Func<SceneObject, StringButtonBase> addButton)
+    public static PlayStage BuildStage(World world, float[] stringX, Action<SceneObject> addInput, Func<SceneObject, StringButtonBase> addButton)
     {
         BuildCamera();
         var gameplay = new SceneObject("GamePlay");
-        BuildNeck(gameplay);
+        BuildNeck(gameplay, stringX);
         addInput(new SceneObject("Guitar"));
-        var xs = GlobalVariable.listOfXBtn();
         var colors = GlobalVariable.ListOfButtonColor();
-        for (var i = 0; i < xs.Length; i++)
+        for (var i = 0; i < StringLayout.MaxStrings; i++)
         {
             // Opaque until the gameplay recolours the strings.
-            BuildStringButton(i, xs[i], colors[i].WithAlpha(1f), addButton);
+            BuildStringButton(i, stringX[Math.Min(i, stringX.Length - 1)], colors[i].WithAlpha(1f), addButton);
         }
 
         StringKeyBindings.AssignKeys(world.Settings);
-        return gameplay;
+        return new PlayStage(gameplay, stringX);
     }
 
     /// <summary>Gives the controller its templates, sounds, effects and canvases, and the scene's art as picture placeholders.</summary>
-    public static void Furnish(GuitarGamePlay game)
+    public static void Furnish(GuitarGamePlay game, PlayStage stage)
     {
         BuildTemplates(game);
         BuildSounds(game);
         PlayEffectsBuilder.Build(game);
         PlayHudBuilder.Build(game);
-        var neckArt = NeckTexture.Create(animated: true);
-        var backArt = NeckTexture.Create(animated: false);
+        var neckArt = NeckTexture.Create(animated: true, stage.StringX);
+        var backArt = NeckTexture.Create(animated: false, stage.StringX);
         (game.loadingGuitarNeck, game.errorGuitarNeck) = (neckArt, neckArt);
         (game.loadingGuitarBack, game.errorGuitarBack) = (backArt, backArt);
     }
@@ -94,7 +95,7 @@ public static class PlaySceneBuilder
         camera.transform.localEulerAngles = new Vector3(27f, 0, 0);
     }
 
-    private static void BuildNeck(SceneObject gameplay)
+    private static void BuildNeck(SceneObject gameplay, float[] stringX)
     {
         // The neck reaches from behind the hit line to where notes are born; one texture repeat spans 20 units,
         // the distance notes travel in the six beats the neck shows, so frets and notes scroll together.
@@ -110,7 +111,7 @@ public static class PlaySceneBuilder
             var renderer = neck.GetComponent<MeshRenderer>()!;
             renderer.material = new Material(Shader.Diffuse)
             {
-                mainTexture = NeckTexture.Create(animated),
+                mainTexture = NeckTexture.Create(animated, stringX),
                 mainTextureScale = new Vector2(1f, (far - near) / 20f),
             };
         }

@@ -2,7 +2,7 @@ using Tembrava.Engine;
 
 namespace Tembrava.Game.Scenes.Art;
 
-/// <summary>The scrolling neck, drawn in code: dark wood, a fret every beat, five strings and bright side rails.</summary>
+/// <summary>The scrolling neck, drawn in code: dark wood, a fret every beat, the scene's strings and bright side rails.</summary>
 public static class NeckTexture
 {
     public const int Width = 256;
@@ -11,11 +11,19 @@ public static class NeckTexture
     /// <summary>Frets per texture repeat: the neck shows six beats, one fret per beat.</summary>
     public const int Frets = 6;
 
-    // Across the neck (5 units wide), where the strings lie: x = -1.9 .. 1.9 as fractions of the width.
-    private static readonly float[] StringU = [0.12f, 0.31f, 0.5f, 0.69f, 0.88f];
+    /// <summary>The neck is 5 units wide, centred on x = 0.</summary>
+    public const float NeckWidth = 5f;
 
-    public static Texture2D Create(bool animated)
+    /// <param name="animated">The scrolling neck has blue rails and bright frets; the still guitar back is grey.</param>
+    /// <param name="stringX">The world x of each string, drawn as a line along the neck.</param>
+    public static Texture2D Create(bool animated, IReadOnlyList<float> stringX)
     {
+        var stringU = new float[stringX.Count];
+        for (var i = 0; i < stringU.Length; i++)
+        {
+            stringU[i] = 0.5f + (stringX[i] / NeckWidth);
+        }
+
         var texture = new Texture2D(Width, Height);
         var random = new Random(7);
         var grain = new float[Width];
@@ -36,7 +44,7 @@ public static class NeckTexture
                 var c = new Color(wood * 1.25f * shade, wood * 0.8f * shade, wood * 0.6f * shade, 1f);
                 c = Blend(c, Rails(u, animated), 1f);
                 c = Blend(c, Fret(y, animated), 1f);
-                c = Blend(c, Strings(u), 1f);
+                c = Blend(c, Strings(u, stringU), 1f);
                 texture.SetPixel(x, y, c);
             }
         }
@@ -60,10 +68,10 @@ public static class NeckTexture
         return (metal, d < 2.5f ? 1f - (d / 2.5f * 0.4f) : d < 6f ? (6f - d) / 3.5f * 0.25f : 0f);
     }
 
-    private static (Color Color, float Weight) Strings(float u)
+    private static (Color Color, float Weight) Strings(float u, float[] stringU)
     {
         var weight = 0f;
-        foreach (var s in StringU)
+        foreach (var s in stringU)
         {
             var d = MathF.Abs(u - s) * Width;
             weight = MathF.Max(weight, d < 1.2f ? 0.9f : d < 2.5f ? (2.5f - d) / 1.3f * 0.4f : 0f);
