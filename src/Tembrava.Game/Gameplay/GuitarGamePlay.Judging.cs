@@ -53,7 +53,7 @@ public abstract partial class GuitarGamePlay
 
     public float OverStrum { get => Scoring.OverStrum; set => Scoring.OverStrum = value; }
 
-    public float sMeter { get => Scoring.sMeter; set => Scoring.sMeter = value; }
+    public float sMeter { get => Scoring.Gauge; set => Scoring.Gauge = value; }
 
     public AudioSource? MissSound { get; set; }
 

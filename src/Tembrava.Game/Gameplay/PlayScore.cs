@@ -27,7 +27,7 @@ public sealed class PlayScore
     public float OverStrum;
 
     /// <summary>The success gauge before its +0.5 shift, −0.5 to 1.</summary>
-    public float sMeter = 0.2f;
+    public float Gauge = 0.2f;
 
     /// <summary>Presses that hit no note.</summary>
     public float SurplusStrums => OverStrum - NumNotesHit;
@@ -94,8 +94,8 @@ public sealed class PlayScore
     public float UpdateSuccessMeter()
     {
         Success = Math.Clamp(Success, -SuccessLimit, SuccessLimit);
-        sMeter = Math.Clamp(MathF.Ceiling(Success * 0.125f) / 10f, -0.5f, 1f);
-        return Math.Clamp(sMeter + 0.5f, 0f, 1f);
+        Gauge = Math.Clamp(MathF.Ceiling(Success * 0.125f) / 10f, -0.5f, 1f);
+        return Math.Clamp(Gauge + 0.5f, 0f, 1f);
     }
 
     /// <summary>The score label: empty for exactly 0, else the whole points with at least two digits, grouped by threes.</summary>

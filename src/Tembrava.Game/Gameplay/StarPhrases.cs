@@ -6,31 +6,31 @@ namespace Tembrava.Game.Gameplay;
 /// Star power earned by star phrases: a phrase is complete when its last note is hit and none of its notes was
 /// missed; each completed phrase lights the next star, and the third offers star power (again with every later one).
 /// </summary>
-public sealed class StarPhrases(int[] startPowerIndex, bool[] starNotMiss)
+public sealed class StarPhrases(int[] lastNotes, bool[] unbroken)
 {
     public static readonly StarPhrases None = new([], []);
 
     /// <summary>Entry k − 1: the list index of the last note of phrase k.</summary>
-    public int[] startPowerIndex { get; } = startPowerIndex;
+    public int[] LastNotes { get; } = lastNotes;
 
     /// <summary>Entry k − 1: no note of phrase k has been missed yet.</summary>
-    public bool[] starNotMiss { get; } = starNotMiss;
+    public bool[] Unbroken { get; } = unbroken;
 
     /// <summary>Records note <paramref name="index"/> of a phrase; the last such note of each phrase is the one that completes it.</summary>
     public void Register(Note note, int index)
     {
         if (note.Star && note.StarIndex != 0)
         {
-            startPowerIndex[note.StarIndex - 1] = index;
-            starNotMiss[note.StarIndex - 1] = true;
+            LastNotes[note.StarIndex - 1] = index;
+            Unbroken[note.StarIndex - 1] = true;
         }
     }
 
     /// <summary>Whether hitting note <paramref name="index"/> completes an unbroken phrase.</summary>
     public bool Completes(Note note, int index) =>
-        note.Star && note.StarIndex != 0 && startPowerIndex[note.StarIndex - 1] == index && starNotMiss[note.StarIndex - 1];
+        note.Star && note.StarIndex != 0 && LastNotes[note.StarIndex - 1] == index && Unbroken[note.StarIndex - 1];
 
-    public void Break(int phrase) => starNotMiss[phrase - 1] = false;
+    public void Break(int phrase) => Unbroken[phrase - 1] = false;
 
     /// <summary>The star a completed phrase lights: the first one still dark, or the third again once all are lit.</summary>
     public static StarAward Next(bool star1Shown, bool star2Shown) =>

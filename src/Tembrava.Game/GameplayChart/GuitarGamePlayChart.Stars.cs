@@ -22,9 +22,9 @@ public sealed partial class GuitarGamePlayChart
     /// <summary>The difficulty's star phrases, from the prepared chart.</summary>
     public StarPhrases Phrases { get; private set; } = StarPhrases.None;
 
-    public int[] startPowerIndex => Phrases.startPowerIndex;
+    public int[] startPowerIndex => Phrases.LastNotes;
 
-    public bool[] starNotMiss => Phrases.starNotMiss;
+    public bool[] starNotMiss => Phrases.Unbroken;
 
     public SceneObject CreateStarNote(SceneObject noteObject, Note note)
     {

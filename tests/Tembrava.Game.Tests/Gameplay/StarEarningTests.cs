@@ -42,7 +42,7 @@ public sealed class StarEarningTests
             phrases.Register(notes[i], i);
         }
 
-        Assert.Equal([1, 3], phrases.startPowerIndex);
+        Assert.Equal([1, 3], phrases.LastNotes);
         Assert.False(phrases.Completes(notes[0], 0));
         Assert.True(phrases.Completes(notes[1], 1));
         Assert.False(phrases.Completes(notes[4], 4), "a star note of phrase 0 belongs to no phrase");
