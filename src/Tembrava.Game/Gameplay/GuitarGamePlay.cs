@@ -57,6 +57,21 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>The world x of string <paramref name="stringIndex"/>, for its button and its note heads.</summary>
     protected abstract float StringX(int stringIndex);
 
+    /// <summary>The last steps of the scene start before play: empty note and hit-flag lists, the string colours, and whether the song can be played.</summary>
+    protected bool ReadyToPlay()
+    {
+        NoteObjects = [];
+        HasHitNoteOnStringIndexThisFrame = new bool[StringCount];
+        UpdateColorsArray();
+        if (LoadError is null)
+        {
+            return true;
+        }
+
+        ShowLoadError();
+        return false;
+    }
+
     protected void FailLoading(string reason)
     {
         LoadError = reason;

@@ -118,16 +118,10 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputChart>();
         SetUpNeck();
         Player = GetComponent<SongPlayerChart>();
-        NoteObjects = [];
-        HasHitNoteOnStringIndexThisFrame = new bool[StringCount];
-        UpdateColorsArray();
-        if (LoadError is not null)
+        if (ReadyToPlay())
         {
-            ShowLoadError();
-            return;
+            StartPlaying();
         }
-
-        StartPlaying();
     }
 
     protected override void Update()

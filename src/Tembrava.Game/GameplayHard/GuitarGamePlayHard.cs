@@ -44,12 +44,7 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
             return;
         }
 
-        ResetGameStateValues();
-        FadeCanvas(CanvasNote, 0f);
-        SetInGameUserInterfaceVisibility(false);
-        CreateNoteObjects();
-        UILoad();
-        FadeCanvas(loadingCanvas, 0f);
+        PrepareNewPlay();
         MakePulses();
         startAnimationGuitar();
         BeginCountdown(resume: false);
@@ -79,12 +74,7 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         StopPlaying();
         EndStarPower();
         ClappingSound?.Stop();
-        ResetGameStateValues();
-        FadeCanvas(CanvasNote, 0f);
-        SetInGameUserInterfaceVisibility(false);
-        CreateNoteObjects();
-        UILoad();
-        FadeCanvas(loadingCanvas, 0f);
+        PrepareNewPlay();
         if (!LoadSong())
         {
             return;
@@ -124,18 +114,12 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputHard>();
         SetUpNeck();
         Player = GetComponent<SongPlayer>();
-        NoteObjects = [];
-        HasHitNoteOnStringIndexThisFrame = new bool[TOMBOL];
-        UpdateColorsArray();
-        if (LoadError is not null)
+        if (ReadyToPlay())
         {
-            ShowLoadError();
-            return;
+            // Decoding the music file blocks this frame; the loading panel is shown meanwhile.
+            World.DrawNow();
+            StartPlaying();
         }
-
-        // Decoding the music file blocks this frame; the loading panel is shown meanwhile.
-        World.DrawNow();
-        StartPlaying();
     }
 
     protected override void Update()
@@ -222,6 +206,17 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
                 note.StringIndex = HardStrings.Mirror(TOMBOL, note.StringIndex);
             }
         }
+    }
+
+    /// <summary>Scores at their start, the labels cleared, new note objects, the panels down and the play layer's buttons wired.</summary>
+    private void PrepareNewPlay()
+    {
+        ResetGameStateValues();
+        FadeCanvas(CanvasNote, 0f);
+        SetInGameUserInterfaceVisibility(false);
+        CreateNoteObjects();
+        UILoad();
+        FadeCanvas(loadingCanvas, 0f);
     }
 
     /// <summary>Hands the song to the clock, which decodes the music file; a file it cannot play stops here with its reason.</summary>
