@@ -7,6 +7,9 @@ namespace Tembrava.Engine;
 /// </summary>
 public sealed class UiPass
 {
+    /// <summary>How much a button that cannot be clicked is faded, so that it looks it.</summary>
+    public const float DisabledAlpha = 0.4f;
+
     private readonly List<Canvas> _canvases = [];
     private readonly List<(Component Target, Rect Area)> _hitTargets = [];
     private readonly Comparison<Canvas> _byOrder = static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationId.CompareTo(b.CreationId);
@@ -123,7 +126,12 @@ public sealed class UiPass
                     break;
                 case CanvasGroup group:
                     alpha *= group.alpha;
-                    hittable &= group.interactable && group.blocksRaycasts;
+
+                    // A panel faded out entirely is not there for the pointer, whatever its canvas says.
+                    hittable &= group.interactable && group.blocksRaycasts && group.alpha > 0f;
+                    break;
+                case Button { enabled: false } or Button { interactable: false }:
+                    alpha *= DisabledAlpha;
                     break;
             }
         }

@@ -130,4 +130,34 @@ public sealed class UiPassTests
 
         Assert.Equal([50f, 200f], seen);
     }
+
+    [Fact]
+    public void A_panel_faded_out_takes_no_click_and_a_button_that_cannot_be_clicked_looks_faded()
+    {
+        var (engine, canvas) = WithCanvas(1920, 1080);
+        using var _ = engine;
+        var below = Child(canvas, "Below", new Vector2(0.5f), Vector2.Zero, new Vector2(400, 400)).AddComponent<Button>();
+        var alert = Child(canvas, "Alert", new Vector2(0.5f), Vector2.Zero, new Vector2(600, 600));
+        var group = alert.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        var save = Child(alert, "Save", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
+        save.AddComponent<Image>();
+        var saveButton = save.AddComponent<Button>();
+        var clicks = new List<string>();
+        below.onClick.AddListener(() => clicks.Add("below"));
+        saveButton.onClick.AddListener(() => clicks.Add("save"));
+        var centre = new Vector2(960, 540);
+
+        engine.Step();
+        engine.World.Ui.HandlePointer(centre, wentDown: true, isDown: true, wentUp: false);
+        engine.World.Ui.HandlePointer(centre, wentDown: false, isDown: false, wentUp: true);
+        group.alpha = 1f;
+        saveButton.interactable = false;
+        engine.Step();
+        engine.World.Ui.HandlePointer(centre, wentDown: true, isDown: true, wentUp: false);
+        engine.World.Ui.HandlePointer(centre, wentDown: false, isDown: false, wentUp: true);
+
+        Assert.Equal(["below", "below"], clicks);
+        Assert.Equal(UiPass.DisabledAlpha, Assert.Single(engine.Backend.Painter.Calls).Tint.a, 5);
+    }
 }
