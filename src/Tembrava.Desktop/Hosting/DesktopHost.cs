@@ -27,6 +27,11 @@ public static class DesktopHost
         var settingsPath = options.SettingsPath ?? StoredSettings.DefaultPath();
         var paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath);
         var extras = options.PlaysHardDemo ? DemoSongs.WithHardDemo(options.Extras, DemoSongs.HardFolder, paths.persistentDataPath) : options.Extras;
+        if (extras.GetValueOrDefault("trvChartOrEdit") is "edit")
+        {
+            extras = EditorSongs.Prepare(extras, paths.dataPath, DemoSongs.ChartFolder, log);
+        }
+
         var worldOptions = new WorldOptions
         {
             Log = log,

@@ -30,14 +30,26 @@ public static class ChartFileReader
     /// The editor's chart below the application's data folder. A file of six bytes or fewer gives an empty chart;
     /// either way <c>folder</c> is the data folder followed by the song's folder.
     /// </summary>
-    public static SongDataJson ReadEditorChart(string dataPath, string songFolder, string chartFile)
+    public static SongDataJson ReadEditorChart(string dataPath, string songFolder, string chartFile) =>
+        ReadEditorDocument(dataPath, songFolder, chartFile).Chart;
+
+    /// <summary>
+    /// As <see cref="ReadEditorChart"/>, with the chart's JSON text as read (null for an empty chart), which the editor
+    /// rewrites when it saves.
+    /// </summary>
+    public static (SongDataJson Chart, string? Json) ReadEditorDocument(string dataPath, string songFolder, string chartFile)
     {
         var file = dataPath + songFolder + chartFile;
-        var chart = FileLength(file) > EditorEmptyChartBytes
-            ? ChartDocument.ParseChart(Unwrap(ReadText(file), file), file)
-            : new SongDataJson();
+        string? json = null;
+        var chart = new SongDataJson();
+        if (FileLength(file) > EditorEmptyChartBytes)
+        {
+            json = Unwrap(ReadText(file), file);
+            chart = ChartDocument.ParseChart(json, file);
+        }
+
         chart.folder = dataPath + songFolder;
-        return chart;
+        return (chart, json);
     }
 
     /// <summary>A song the user made is read from where it lies; any other below the persistent data folder.</summary>

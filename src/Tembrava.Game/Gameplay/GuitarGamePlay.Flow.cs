@@ -231,12 +231,10 @@ public abstract partial class GuitarGamePlay
         _runningFades[group] = _runningFades.GetValueOrDefault(group) + 1;
         try
         {
-            var counter = 0f;
-            while (counter < Duration)
+            var fade = PanelFade.Linear(group, start, end, Duration, Time);
+            while (fade.MoveNext())
             {
-                counter += Time.deltaTime;
-                group.alpha = start + ((end - start) * MathF.Min(counter / Duration, 1f));
-                yield return null;
+                yield return fade.Current;
             }
         }
         finally

@@ -34,7 +34,7 @@ public static class PlaySceneBuilder
         for (var i = 0; i < StringLayout.MaxStrings; i++)
         {
             // Opaque until the gameplay recolours the strings.
-            BuildStringButton(i, stringX[Math.Min(i, stringX.Length - 1)], colors[i].WithAlpha(1f), addButton);
+            BuildStringButton(i, stringX[Math.Min(i, stringX.Length - 1)], HitLineZ, colors[i].WithAlpha(1f), addButton);
         }
 
         StringKeyBindings.AssignKeys(world.Settings);
@@ -84,7 +84,8 @@ public static class PlaySceneBuilder
         return source;
     }
 
-    private static void BuildCamera()
+    /// <summary>The camera above the near end of the neck, looking down along it.</summary>
+    public static void BuildCamera()
     {
         var camera = new SceneObject("Main Camera");
         var lens = camera.AddComponent<Camera>();
@@ -97,30 +98,37 @@ public static class PlaySceneBuilder
 
     private static void BuildNeck(SceneObject gameplay, float[] stringX)
     {
-        // The neck reaches from behind the hit line to where notes are born; one texture repeat spans 20 units,
-        // the distance notes travel in the six beats the neck shows, so frets and notes scroll together.
-        const float near = -2f;
-        const float far = 20f;
-        foreach (var (name, animated) in new[] { ("Guitar Neck", true), ("Guitar Back", false) })
-        {
-            var neck = Primitives.Create(PrimitiveType.Plane);
-            neck.name = name;
-            neck.transform.SetParent(gameplay.transform, worldPositionStays: false);
-            neck.transform.localPosition = new Vector3(0, 0, (near + far) / 2f);
-            neck.transform.localScale = new Vector3(0.5f, 1f, (far - near) / 10f);
-            var renderer = neck.GetComponent<MeshRenderer>()!;
-            renderer.material = new Material(Shader.Diffuse)
-            {
-                mainTexture = NeckTexture.Create(animated, stringX),
-                mainTextureScale = new Vector2(1f, (far - near) / 20f),
-            };
-        }
+        BuildNeckLook(gameplay, "Guitar Neck", animated: true, stringX);
+        BuildNeckLook(gameplay, "Guitar Back", animated: false, stringX);
     }
 
-    private static void BuildStringButton(int index, float x, Color color, Func<SceneObject, StringButtonBase> addButton)
+    /// <summary>
+    /// One look of the neck as a child of <paramref name="parent"/>: it reaches from behind the hit line to where notes
+    /// are born, and one texture repeat spans 20 units, the distance notes travel in the six beats the neck shows, so
+    /// frets and notes scroll together.
+    /// </summary>
+    public static SceneObject BuildNeckLook(SceneObject parent, string name, bool animated, float[] stringX)
+    {
+        const float near = -2f;
+        const float far = 20f;
+        var neck = Primitives.Create(PrimitiveType.Plane);
+        neck.name = name;
+        neck.transform.SetParent(parent.transform, worldPositionStays: false);
+        neck.transform.localPosition = new Vector3(0, 0, (near + far) / 2f);
+        neck.transform.localScale = new Vector3(0.5f, 1f, (far - near) / 10f);
+        neck.GetComponent<MeshRenderer>()!.material = new Material(Shader.Diffuse)
+        {
+            mainTexture = NeckTexture.Create(animated, stringX),
+            mainTextureScale = new Vector2(1f, (far - near) / 20f),
+        };
+        return neck;
+    }
+
+    /// <summary>A string button with its key cap, socket and lit cap, standing at <paramref name="z"/> along the neck.</summary>
+    public static void BuildStringButton(int index, float x, float z, Color color, Func<SceneObject, StringButtonBase> addButton)
     {
         var button = new SceneObject(StringLayout.ButtonName(index));
-        button.transform.position = new Vector3(x, 0.222f, HitLineZ);
+        button.transform.position = new Vector3(x, 0.222f, z);
         addButton(button).Color = color;
         button.AddComponent<BoxCollider>().size = new Vector3(0.9f, 0.8f, 1.1f);
 

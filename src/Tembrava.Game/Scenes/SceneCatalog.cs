@@ -10,7 +10,7 @@ public static class SceneCatalog
     {
         world.Scenes.Register(SceneNames.Loading, LoadingSceneBuilder.Build);
         world.Scenes.Register(SceneNames.Chart, ChartSceneBuilder.Build);
-        world.Scenes.Register(SceneNames.Edit, PlaceholderSceneBuilder.For(SceneNames.Edit, "Chart editor"));
+        world.Scenes.Register(SceneNames.Edit, EditSceneBuilder.Build);
         world.Scenes.Register(SceneNames.Hard, HardSceneBuilder.Build);
     }
 }

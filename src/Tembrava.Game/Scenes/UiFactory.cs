@@ -10,6 +10,7 @@ public static class UiFactory
     public static readonly Vector2 Top = new(0.5f, 1);
     public static readonly Vector2 TopRight = new(1, 1);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 0);
     public static readonly Vector2 BottomLeft = new(0, 0);
     public static readonly Vector2 BottomRight = new(1, 0);
 
@@ -76,5 +77,16 @@ public static class UiFactory
         var bar = Panel(track.sceneObject, name, fill);
         bar.filled = true;
         return bar;
+    }
+
+    /// <summary>A horizontal slider over <paramref name="minValue"/> to <paramref name="maxValue"/>, starting at <paramref name="value"/>.</summary>
+    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float minValue, float maxValue, float value, Vector2? pivot = null)
+    {
+        var slider = Node(parent, name, anchor, position, size, pivot).AddComponent<Slider>();
+        slider.color = new Color(0, 0, 0, 0.55f);
+        slider.minValue = minValue;
+        slider.maxValue = maxValue;
+        slider.SetValueWithoutNotify(value);
+        return slider;
     }
 }
