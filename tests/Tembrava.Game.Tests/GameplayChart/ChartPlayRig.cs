@@ -26,8 +26,9 @@ internal sealed class ChartPlayRig : PlayRig<GuitarGamePlayChart>
     private ChartPlayRig(string folder, IAudioDecoder? decoder, Dictionary<string, object?>? extras, Action<StoredSettings>? settings, bool viaLaunch)
         : base(
             Launch(new() { ["ChartAssets"] = folder, ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart", ["songIndex"] = 3, ["scoreHigh"] = 500 }, extras),
-            new WorldOptions { Paths = new AppPaths(TestFixtures.NewFolder("data"), TestFixtures.NewFolder("persistent")), AudioDecoder = decoder },
             SceneNames.Chart,
+            decoder,
+            persistent: null,
             settings,
             viaLaunch)
     {

@@ -44,8 +44,9 @@ internal sealed class HardPlayRig : PlayRig<GuitarGamePlayHard>
                     ["scoreHigh"] = 500,
                 },
                 extras),
-            new WorldOptions { Paths = new AppPaths(TestFixtures.NewFolder("data"), persistent), AudioDecoder = decoder },
             SceneNames.Hard,
+            decoder,
+            persistent,
             settings,
             viaLaunch)
     {

@@ -15,8 +15,15 @@ public abstract class PlayRig<TGame> : IDisposable
 {
     /// <param name="launch">The host's launch extras.</param>
     /// <param name="scene">The scene loaded directly, unless <paramref name="viaLaunch"/> has the loading scene choose it.</param>
-    protected PlayRig(IReadOnlyDictionary<string, object?> launch, WorldOptions options, string scene, Action<StoredSettings>? settings, bool viaLaunch)
+    /// <param name="decoder">The audio decoder; the engine's own when null.</param>
+    /// <param name="persistent">The persistent data folder; a fresh one when null.</param>
+    protected PlayRig(IReadOnlyDictionary<string, object?> launch, string scene, IAudioDecoder? decoder, string? persistent, Action<StoredSettings>? settings, bool viaLaunch)
     {
+        var options = new WorldOptions
+        {
+            Paths = new AppPaths(TestFixtures.NewFolder("data"), persistent ?? TestFixtures.NewFolder("persistent")),
+            AudioDecoder = decoder,
+        };
         Runner = new HeadlessRunner(launch, SceneCatalog.RegisterAll, options);
         settings?.Invoke(Runner.World.Settings);
         if (viaLaunch)
