@@ -2,6 +2,7 @@ using Tembrava.Engine;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Launch;
+using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Game.Tests.GameplayChart;
 
@@ -89,7 +90,7 @@ public sealed class ChartSongEndTests
     {
         using var rig = new ChartPlayRig([], folder: DemoFolder, extras: new() { ["scoreHigh"] = 0, ["songIndex"] = 0 }, viaLaunch: true);
         Assert.Equal(SceneNames.Chart, rig.Runner.World.Scenes.activeScene!.name);
-        var player = new PerfectPlayer(rig);
+        var player = new PerfectPlayer(rig.Runner, rig.Game);
         var notes = rig.Notes.Count;
         player.PlayUntil(() => rig.Host.CallsOf("goToResult").Any(), 60 * 100);
 

@@ -1,18 +1,18 @@
+using Tembrava.Engine;
 using Tembrava.Game.Gameplay;
-using Tembrava.Game.GameplayChart;
 
-namespace Tembrava.Game.Tests.GameplayChart;
+namespace Tembrava.TestSupport.Play;
 
-/// <summary>Plays the Chart scene through the keyboard, pressing and releasing keys as the scene's auto player plans.</summary>
-internal sealed class PerfectPlayer
+/// <summary>Plays a play scene through the keyboard, pressing and releasing keys as the scene's auto player plans.</summary>
+public sealed class PerfectPlayer
 {
-    private readonly ChartPlayRig _rig;
+    private readonly HeadlessRunner _runner;
     private readonly AutoPlayer _plan;
 
-    public PerfectPlayer(ChartPlayRig rig)
+    public PerfectPlayer(HeadlessRunner runner, GuitarGamePlay game)
     {
-        _rig = rig;
-        _plan = rig.Game.sceneObject.AddComponent<AutoPlayer>();
+        _runner = runner;
+        _plan = game.sceneObject.AddComponent<AutoPlayer>();
         _plan.Drive = false;
     }
 
@@ -23,20 +23,20 @@ internal sealed class PerfectPlayer
         {
             if (held[s])
             {
-                _rig.Input.Press(ChartPlayRig.Keys[s]);
+                _runner.Input.Press(PlayKeys.Strings[s]);
             }
             else
             {
-                _rig.Input.Release(ChartPlayRig.Keys[s]);
+                _runner.Input.Release(PlayKeys.Strings[s]);
             }
         }
 
         if (_plan.WantsStarPower)
         {
-            _rig.Input.Tap(Tembrava.Engine.KeyCode.Space);
+            _runner.Input.Tap(KeyCode.Space);
         }
 
-        _rig.Step();
+        _runner.Step();
     }
 
     public void PlayUntil(Func<bool> done, int maxFrames = 60 * 200)

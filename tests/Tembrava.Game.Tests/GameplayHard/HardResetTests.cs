@@ -1,0 +1,145 @@
+using Tembrava.Engine;
+using Tembrava.Game.GameplayHard;
+using Tembrava.TestSupport.Play;
+
+namespace Tembrava.Game.Tests.GameplayHard;
+
+public sealed class HardResetTests
+{
+    // Two beats of lead-in before the music starts, so that a restart can be seen to go back to it.
+    private const float StartOffset = 2f;
+    private const float LeadInSeconds = -(StartOffset - 0.085f) * 60f / HardPlayRig.BeatsPerMinute;
+
+    private static readonly SongNote[] Notes = [.. HardSongs.Run(6, from: 4f, spacing: 0.5f), new(12f, 0)];
+
+    // Twenty misses in a row fail the song.
+    private static readonly SongNote[] Failing = [.. HardSongs.Run(20, from: 4f)];
+
+    [Fact]
+    public void Restart_from_the_pause_menu_plays_again_from_the_lead_in_with_every_count_at_its_start()
+    {
+        using var rig = Launch(Notes);
+        rig.StepUntilPlaying();
+        for (var i = 0; i < 4; i++)
+        {
+            rig.Hit(i);
+        }
+
+        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+        rig.Strum(2);
+        Assert.NotEqual(0.5f, rig.Game.successMeter!.fillAmount);
+        var earlier = rig.Game.NoteObjects.ToList();
+
+        PauseAndClick(rig, rig.Game.ResetBtn!);
+        Assert.Equal(
+            (0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 1f),
+            (rig.Game.Score, rig.Game.Streak, rig.Game.NoteCount, rig.Game.Success, rig.Game.MaxStreak, rig.Game.NumNotesHit, rig.Game.NumNotesMissed, rig.Game.OverStrum, rig.Game.Multiplier));
+        Assert.Equal((string.Empty, "x1"), (rig.Game.txtScore!.text, rig.Game.txtMultiplier!.text));
+        Assert.False(rig.Clock.IsSongPlaying);
+        Assert.Equal(LeadInSeconds, rig.Clock.SmoothAudioTime, 4);
+        Assert.Equal(4f, rig.Game.timeLeft);
+        Assert.False(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+        Assert.Equal(Notes.Length, rig.Game.NoteObjects.Count);
+        Assert.All(rig.Game.NoteObjects, note => Assert.DoesNotContain(note, earlier));
+        Assert.All(rig.Game.NoteObjects, note => Assert.False(note.activeSelf));
+
+        // The countdown again, then the same song from its first note.
+        rig.StepUntilPlaying();
+        Assert.Equal(LeadInSeconds, rig.Clock.SmoothAudioTime, 1);
+        Assert.Equal(0.5f, rig.Game.successMeter.fillAmount);
+        rig.Hit(0);
+        Assert.Equal((10f, 1f, 1f), (rig.Game.Score, rig.Game.NumNotesHit, rig.Game.Streak));
+    }
+
+    public static TheoryData<bool> FromFailPanel => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(FromFailPanel))]
+    public void Every_click_on_restart_restarts_once_and_releases_the_earlier_music(bool fromFailPanel)
+    {
+        using var rig = Launch(fromFailPanel ? Failing : Notes);
+        var tap = rig.TapMediaPlayer();
+        var handles = new List<int> { rig.Clock.MusicId };
+        for (var round = 0; round < 3; round++)
+        {
+            rig.StepUntilPlaying();
+            int before, hostCalls;
+            if (fromFailPanel)
+            {
+                rig.StepUntil(() => rig.Game.canvasFail!.GetComponent<Canvas>()!.enabled);
+                rig.Step(20);
+                Assert.Equal(0, rig.MediaPlayer.Count);
+                (before, hostCalls) = (tap.Calls.Count, rig.Host.Calls.Count);
+                rig.Game.ResetBtn2!.onClick.Invoke();
+            }
+            else
+            {
+                rig.Step(90);
+                Pause(rig);
+                (before, hostCalls) = (tap.Calls.Count, rig.Host.Calls.Count);
+                rig.Game.ResetBtn!.onClick.Invoke();
+            }
+
+            rig.Step();
+            handles.Add(rig.Clock.MusicId);
+            var calls = tap.Calls.Skip(before).Where(c => !c.StartsWith("volume", StringComparison.Ordinal)).ToList();
+            string[] expected = fromFailPanel
+                ? [$"load {HardPlayRig.MusicFile} -> {handles[^1]}", $"seek {handles[^1]} 0"]
+                : [$"release {handles[^2]}", $"load {HardPlayRig.MusicFile} -> {handles[^1]}", $"seek {handles[^1]} 0"];
+            Assert.Equal(expected, calls);
+            Assert.Equal(1, rig.MediaPlayer.Count);
+            Assert.Equal(rig.Notes.Count, LiveNoteObjects(rig));
+            Assert.Equal(hostCalls, rig.Host.Calls.Count);
+        }
+
+        Assert.Equal(handles.Count, handles.Distinct().Count());
+        rig.Game.ListLaguBtn!.onClick.Invoke();
+        Assert.Single(rig.Host.CallsOf("goToSongList"));
+    }
+
+    [Fact]
+    public void Restart_while_star_power_runs_ends_it_for_good()
+    {
+        using var rig = new HardPlayRig([.. HardSongs.Run(210)], songSeconds: 80f, extras: new() { ["Special"] = 1 });
+        var player = new PerfectPlayer(rig.Runner, rig.Game);
+        player.PlayUntil(() => rig.Game.currentEffect);
+        player.Step();
+        Assert.True(rig.Game.EffectSound!.isPlaying);
+        Assert.True(rig.Game.Effect!.activeSelf);
+
+        PauseAndClick(rig, rig.Game.ResetBtn!);
+        GameplayEffects(rig.Game, active: false);
+
+        // Twelve seconds later the star power that was cut short does not come back to end itself.
+        rig.StepUntilPlaying();
+        rig.Step(13 * 60);
+        GameplayEffects(rig.Game, active: false);
+        Assert.Equal(0f, rig.Game.lastEffectShown);
+    }
+
+    private static HardPlayRig Launch(SongNote[] notes) => new(notes, songSeconds: 30f, extras: new() { ["StartOffset"] = StartOffset });
+
+    private static void PauseAndClick(HardPlayRig rig, Button button)
+    {
+        Pause(rig);
+        button.onClick.Invoke();
+    }
+
+    private static void Pause(HardPlayRig rig)
+    {
+        rig.Input.Tap(KeyCode.Escape);
+        rig.Step(15);
+        Assert.True(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+    }
+
+    private static void GameplayEffects(GuitarGamePlayHard game, bool active)
+    {
+        Assert.Equal(active, game.currentEffect);
+        Assert.Equal(active, game.effTime);
+        Assert.Equal(active, game.EffectSound!.isPlaying);
+        Assert.All(new[] { game.EffectLeft!, game.EffectRight!, game.Effect! }, effect => Assert.Equal(active, effect.activeSelf));
+    }
+
+    private static int LiveNoteObjects(HardPlayRig rig) =>
+        rig.Runner.World.Objects.Count(o => o.name == rig.Game.NoteTemplate!.name && !o.IsTemplate && !o.IsDestroyed);
+}

@@ -1,0 +1,108 @@
+using Tembrava.Engine;
+using Tembrava.Game.Chart;
+using Tembrava.Game.Gameplay;
+using Tembrava.Game.Launch;
+using Tembrava.Game.Scenes;
+
+namespace Tembrava.TestSupport.Play;
+
+/// <summary>
+/// A play scene run headless at 60 frames per second with audio stepped with the frames, and the moves a test makes in
+/// it: waiting for notes and striking strings through the keyboard. A mode's rig writes the song and names the scene.
+/// </summary>
+public abstract class PlayRig<TGame> : IDisposable
+    where TGame : GuitarGamePlay
+{
+    /// <param name="launch">The host's launch extras.</param>
+    /// <param name="scene">The scene loaded directly, unless <paramref name="viaLaunch"/> has the loading scene choose it.</param>
+    /// <param name="decoder">The audio decoder; the engine's own when null.</param>
+    /// <param name="persistent">The persistent data folder; a fresh one when null.</param>
+    protected PlayRig(IReadOnlyDictionary<string, object?> launch, string scene, IAudioDecoder? decoder, string? persistent, Action<StoredSettings>? settings, bool viaLaunch)
+    {
+        var options = new WorldOptions
+        {
+            Paths = new AppPaths(TestFixtures.NewFolder("data"), persistent ?? TestFixtures.NewFolder("persistent")),
+            AudioDecoder = decoder,
+        };
+        Runner = new HeadlessRunner(launch, SceneCatalog.RegisterAll, options);
+        settings?.Invoke(Runner.World.Settings);
+        if (viaLaunch)
+        {
+            // As the host starts the module: the loading scene reads the launch and fades into the scene it chooses.
+            Runner.Load(SceneNames.Loading);
+            Runner.StepUntil(() => SceneObject.Find("GamePlay") is not null, 60 * 10);
+        }
+        else
+        {
+            Runner.Load(scene);
+            Runner.Step();
+        }
+
+        Game = SceneObject.Find("GamePlay")!.GetComponent<TGame>()!;
+    }
+
+    public static KeyCode[] Keys => PlayKeys.Strings;
+
+    public HeadlessRunner Runner { get; }
+
+    public TGame Game { get; }
+
+    public ScriptedInput Input => Runner.Input;
+
+    public RecordingHost Host => Runner.Host;
+
+    public List<Note> Notes => Game.getCurrentNote(null);
+
+    public float Z(int note) => Game.NoteObjects[note].transform.position.Z;
+
+    public void Step(int frames = 1) => Runner.Step(frames);
+
+    public int StepUntil(Func<bool> done, int maxFrames = 60 * 120) => Runner.StepUntil(done, maxFrames);
+
+    /// <summary>Runs the countdown and the lead-in until the song clock plays.</summary>
+    public virtual void StepUntilPlaying() => StepUntil(() => Game.SongClock!.IsPlaying());
+
+    /// <summary>Steps until note <paramref name="note"/> is well inside the hit zone.</summary>
+    public void StepUntilHittable(int note) => StepUntil(() => Game.NoteObjects[note].activeSelf && Z(note) < 1.8f);
+
+    /// <summary>Waits for note <paramref name="note"/> to reach the hit zone and strikes its string.</summary>
+    public void Hit(int note)
+    {
+        StepUntilHittable(note);
+        Strum(Notes[note].StringIndex);
+    }
+
+    /// <summary>Presses the strings' keys for one frame and releases them in the next.</summary>
+    public void Strum(params int[] strings)
+    {
+        foreach (var s in strings)
+        {
+            Input.Press(Keys[s]);
+        }
+
+        Step();
+        foreach (var s in strings)
+        {
+            Input.Release(Keys[s]);
+        }
+
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Runner.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The mode's defaults with the test's extras laid over them.</summary>
+    protected static Dictionary<string, object?> Launch(Dictionary<string, object?> defaults, Dictionary<string, object?>? extras)
+    {
+        foreach (var (key, value) in extras ?? [])
+        {
+            defaults[key] = value;
+        }
+
+        return defaults;
+    }
+}
