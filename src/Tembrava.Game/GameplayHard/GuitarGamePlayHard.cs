@@ -75,6 +75,11 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         EndStarPower();
         ClappingSound?.Stop();
         PrepareNewPlay();
+
+        // The display is only refreshed while the song plays: show the fresh play's gauge, multiplier and stars now.
+        UpdateGuiMultiplier();
+        UpdateSuccessMeter();
+        UpdateStar();
         if (!LoadSong())
         {
             return;

@@ -1,3 +1,5 @@
+using Tembrava.TestSupport.Play;
+
 namespace Tembrava.Game.Tests.GameplayChart;
 
 public sealed class ChartMilestoneTests
@@ -15,7 +17,7 @@ public sealed class ChartMilestoneTests
     public void Arriving_at_a_milestone_shows_its_panel_once_for_three_seconds_however_long_the_counter_stays_there()
     {
         using var rig = new ChartPlayRig(HundredThenRest, songSeconds: 60f);
-        var player = new PerfectPlayer(rig);
+        var player = new PerfectPlayer(rig.Runner, rig.Game);
         rig.StepUntilPlaying();
         player.PlayUntil(() => rig.Game.NoteCount == 100f);
         var routines = rig.Runner.World.Routines.Count;

@@ -1,0 +1,55 @@
+using Tembrava.Engine;
+using Tembrava.TestSupport.Play;
+
+namespace Tembrava.Game.Tests.GameplayHard;
+
+// A restart inside the scene must not leave the last play's gauge, multiplier bar, stars or offer on screen through
+// the new countdown.
+public sealed class HardResetGaugeTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Restart_shows_the_success_gauge_at_half_through_the_new_countdown(bool afterFailing)
+    {
+        using var rig = new HardPlayRig([.. HardSongs.Run(20, from: 4f)]);
+        rig.StepUntilPlaying();
+        if (afterFailing)
+        {
+            rig.StepUntil(() => rig.Game.canvasFail!.GetComponent<Canvas>()!.enabled);
+            Assert.Equal(0f, rig.Game.successMeter!.fillAmount);
+            rig.Game.ResetBtn2!.onClick.Invoke();
+        }
+        else
+        {
+            rig.Hit(0);
+            Assert.Equal(0.6f, rig.Game.successMeter!.fillAmount, 5);
+            rig.Input.Tap(KeyCode.Escape);
+            rig.Step(15);
+            rig.Game.ResetBtn!.onClick.Invoke();
+        }
+
+        Assert.Equal(0.5f, rig.Game.successMeter.fillAmount);
+        while (!rig.Clock.IsSongPlaying)
+        {
+            rig.Step();
+            Assert.Equal(0.5f, rig.Game.successMeter.fillAmount);
+        }
+    }
+
+    [Fact]
+    public void Restart_with_star_power_offered_takes_the_stars_the_offer_and_the_full_multiplier_bar_away()
+    {
+        using var rig = new HardPlayRig([.. HardSongs.Run(215)], songSeconds: 80f, extras: new() { ["Special"] = 1 });
+        var player = new PerfectPlayer(rig.Runner, rig.Game);
+        player.PlayUntil(() => rig.Game.effTime);
+        rig.Input.Tap(KeyCode.Escape);
+        rig.Step(15);
+        rig.Game.ResetBtn!.onClick.Invoke();
+        rig.Step(30);
+
+        Assert.False(rig.Game.star1!.enabled || rig.Game.star2!.enabled || rig.Game.star3!.enabled);
+        Assert.False(rig.Game.canvStar!.enabled);
+        Assert.Equal(0.1f, rig.Game.multiplierBar!.fillAmount, 5);
+    }
+}
