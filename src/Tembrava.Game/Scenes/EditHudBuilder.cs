@@ -2,6 +2,7 @@ using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Editor;
 using Tembrava.Game.Scenes.Art;
+using static Tembrava.Game.Scenes.Art.HudPalette;
 using static Tembrava.Game.Scenes.UiFactory;
 
 namespace Tembrava.Game.Scenes;
@@ -12,12 +13,6 @@ namespace Tembrava.Game.Scenes;
 /// </summary>
 public static class EditHudBuilder
 {
-    private static readonly Color Accent = new(0.98f, 0.63f, 0.18f, 1f);
-    private static readonly Color Plate = new(0.12f, 0.1f, 0.2f, 0.88f);
-    private static readonly Color Key = new(0.26f, 0.22f, 0.4f, 0.95f);
-    private static readonly Color Danger = new(0.62f, 0.16f, 0.14f, 0.95f);
-    private static readonly Color Soft = new(1f, 1f, 1f, 0.75f);
-
     public static void Build(GuitarGamePlayEdit editor)
     {
         Panel(Canvas("BackgroundCanvas", 0, layer: CanvasLayer.Background), "Background", Color.white, sprite: PanelTextures.Backdrop);
@@ -31,7 +26,7 @@ public static class EditHudBuilder
 
     private static void BuildTop(SceneObject root, GuitarGamePlayEdit editor)
     {
-        editor.ButtonKembali = Button(root, "ButtonKembali", "Back", Key, TopLeft, new Vector2(30, -30), new Vector2(200, 90), 40, PanelTextures.Plate);
+        editor.ButtonKembali = Button(root, "ButtonKembali", "Back", Secondary, TopLeft, new Vector2(30, -30), new Vector2(200, 90), 40, PanelTextures.Plate);
         Pivot(editor.ButtonKembali, new Vector2(0, 1));
         editor.TextBand = Label(root, "TextBand", string.Empty, 40, Color.white, Top, new Vector2(0, -28), new Vector2(1200, 56), pivot: new Vector2(0.5f, 1));
         editor.TextStatus = Label(root, "TextStatus", string.Empty, 26, Soft, Top, new Vector2(0, -88), new Vector2(1300, 40), pivot: new Vector2(0.5f, 1));
@@ -45,7 +40,7 @@ public static class EditHudBuilder
         var panel = Panel(root, "SpeedPanel", Plate, TopLeft, new Vector2(30, -150), new Vector2(400, 350), PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
         editor.SpeedText = Label(panel, "SpeedText", "Speed (x1.00)", 32, Color.white, TopLeft, new Vector2(20, -18), new Vector2(360, 44), pivot: new Vector2(0, 1));
         editor.pitchSlider = Slider(panel, "pitchSlider", TopLeft, new Vector2(20, -76), new Vector2(360, 40), 0.5f, 2f, 1f, new Vector2(0, 1));
-        editor.ButtonReset = Button(panel, "ButtonReset", "Speed x1", Key, TopLeft, new Vector2(20, -132), new Vector2(360, 66), 32, PanelTextures.Plate);
+        editor.ButtonReset = Button(panel, "ButtonReset", "Speed x1", Secondary, TopLeft, new Vector2(20, -132), new Vector2(360, 66), 32, PanelTextures.Plate);
         Pivot(editor.ButtonReset, new Vector2(0, 1));
         Label(panel, "lblStep", "Step (1/100 s)", 26, Soft, TopLeft, new Vector2(20, -222), new Vector2(360, 36), pivot: new Vector2(0, 1));
         editor.ButtonStepMin = SmallButton(panel, "ButtonStepMin", "-", new Vector2(20, -264));
@@ -60,8 +55,8 @@ public static class EditHudBuilder
         (editor.ButtonTimeMin, editor.TextTime, editor.ButtonTimePlus) = Row(panel, "Time", "ButtonTimeMin", "TextTime", "ButtonTimePlus", "-", "+", -80);
         (editor.ButtonFretsPrev, editor.TextFrets, editor.ButtonFretsNext) = Row(panel, "String", "ButtonFretsPrev", "TextFrets", "ButtonFretsNext", "<", ">", -160);
         (editor.ButtonLengthMi, editor.TextLength, editor.ButtonLengthPlus) = Row(panel, "Length", "ButtonLengthMi", "TextLength", "ButtonLengthPlus", "-", "+", -240);
-        editor.ButtonPrevNote = Button(panel, "ButtonPrevNote", "< Prev", Key, TopLeft, new Vector2(20, -330), new Vector2(195, 70), 30, PanelTextures.Plate);
-        editor.ButtonNextNote = Button(panel, "ButtonNextNote", "Next >", Key, TopLeft, new Vector2(225, -330), new Vector2(195, 70), 30, PanelTextures.Plate);
+        editor.ButtonPrevNote = Button(panel, "ButtonPrevNote", "< Prev", Secondary, TopLeft, new Vector2(20, -330), new Vector2(195, 70), 30, PanelTextures.Plate);
+        editor.ButtonNextNote = Button(panel, "ButtonNextNote", "Next >", Secondary, TopLeft, new Vector2(225, -330), new Vector2(195, 70), 30, PanelTextures.Plate);
         editor.ButtonRemoveNote = Button(panel, "ButtonRemoveNote", "Remove", Danger, TopLeft, new Vector2(20, -420), new Vector2(400, 70), 30, PanelTextures.Plate);
         foreach (var button in new[] { editor.ButtonPrevNote, editor.ButtonNextNote, editor.ButtonRemoveNote })
         {
@@ -84,8 +79,8 @@ public static class EditHudBuilder
     private static void BuildTimeline(SceneObject root, GuitarGamePlayEdit editor)
     {
         editor.ButtonPlay = Button(root, "ButtonPlay", "Play", Accent, BottomLeft, new Vector2(30, 80), new Vector2(160, 70), 34, PanelTextures.Plate);
-        editor.ButtonStop = Button(root, "ButtonStop", "Stop", Key, BottomLeft, new Vector2(200, 80), new Vector2(160, 70), 34, PanelTextures.Plate);
-        editor.ButtonPrevStep = Button(root, "ButtonPrevStep", "<<", Key, BottomLeft, new Vector2(370, 80), new Vector2(100, 70), 34, PanelTextures.Plate);
+        editor.ButtonStop = Button(root, "ButtonStop", "Stop", Secondary, BottomLeft, new Vector2(200, 80), new Vector2(160, 70), 34, PanelTextures.Plate);
+        editor.ButtonPrevStep = Button(root, "ButtonPrevStep", "<<", Secondary, BottomLeft, new Vector2(370, 80), new Vector2(100, 70), 34, PanelTextures.Plate);
         editor.ButtonPrevStep.sceneObject.AddComponent<MyButtonPrevStepEvent>();
         foreach (var button in new[] { editor.ButtonPlay, editor.ButtonStop, editor.ButtonPrevStep })
         {
@@ -97,7 +92,7 @@ public static class EditHudBuilder
         var track = editor.audioSlider.sceneObject.GetComponent<RectLayout>()!;
         (track.anchorMin, track.anchorMax, track.anchoredPosition) = (Vector2.Zero, new Vector2(1, 0), new Vector2(0, 95));
 
-        editor.ButtonNextStep = Button(root, "ButtonNextStep", ">>", Key, BottomRight, new Vector2(-260, 80), new Vector2(100, 70), 34, PanelTextures.Plate);
+        editor.ButtonNextStep = Button(root, "ButtonNextStep", ">>", Secondary, BottomRight, new Vector2(-260, 80), new Vector2(100, 70), 34, PanelTextures.Plate);
         editor.ButtonNextStep.sceneObject.AddComponent<MyButtonNextStepEvent>();
         Pivot(editor.ButtonNextStep, new Vector2(1, 0));
         editor.AudioPersentText = Label(root, "AudioPersentText", "0%", 36, Color.white, BottomRight, new Vector2(-30, 80), new Vector2(200, 70), pivot: new Vector2(1, 0));
@@ -116,7 +111,7 @@ public static class EditHudBuilder
         Label(box, "lblUnsavedHint", "Save them before leaving the editor?", 32, Soft, Top, new Vector2(0, -120), new Vector2(900, 50), pivot: new Vector2(0.5f, 1));
         editor.alertBtnSimpan = Button(box, "alertBtnSimpan", "Save and leave", Accent, Bottom, new Vector2(-310, 50), new Vector2(300, 90), 32, PanelTextures.Plate);
         editor.alertBtnBatal = Button(box, "alertBtnBatal", "Leave unsaved", Danger, Bottom, new Vector2(0, 50), new Vector2(300, 90), 32, PanelTextures.Plate);
-        editor.alertBtnClose = Button(box, "alertBtnClose", "Keep editing", Key, Bottom, new Vector2(310, 50), new Vector2(300, 90), 32, PanelTextures.Plate);
+        editor.alertBtnClose = Button(box, "alertBtnClose", "Keep editing", Secondary, Bottom, new Vector2(310, 50), new Vector2(300, 90), 32, PanelTextures.Plate);
         foreach (var button in new[] { editor.alertBtnSimpan, editor.alertBtnBatal, editor.alertBtnClose })
         {
             Pivot(button, new Vector2(0.5f, 0));
@@ -125,7 +120,7 @@ public static class EditHudBuilder
 
     private static Button SmallButton(SceneObject panel, string name, string caption, Vector2 position)
     {
-        var button = Button(panel, name, caption, Key, TopLeft, position, new Vector2(70, 64), 40, PanelTextures.Plate);
+        var button = Button(panel, name, caption, Secondary, TopLeft, position, new Vector2(70, 64), 40, PanelTextures.Plate);
         Pivot(button, new Vector2(0, 1));
         return button;
     }

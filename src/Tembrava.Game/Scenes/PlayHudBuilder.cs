@@ -3,6 +3,7 @@ using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Scenes.Art;
+using static Tembrava.Game.Scenes.Art.HudPalette;
 using static Tembrava.Game.Scenes.UiFactory;
 
 namespace Tembrava.Game.Scenes;
@@ -13,12 +14,6 @@ namespace Tembrava.Game.Scenes;
 /// </summary>
 public static class PlayHudBuilder
 {
-    private static readonly Color Accent = new(0.98f, 0.63f, 0.18f, 1f);
-    private static readonly Color Plate = new(0.12f, 0.1f, 0.2f, 0.92f);
-    private static readonly Color Secondary = new(0.26f, 0.22f, 0.4f, 0.95f);
-    private static readonly Color Dim = new(0.02f, 0.02f, 0.06f, 0.78f);
-    private static readonly Color Soft = new(1f, 1f, 1f, 0.75f);
-
     public static void Build(GuitarGamePlay game)
     {
         BuildBackdrop(game);
