@@ -10,7 +10,12 @@ public sealed class World : IDisposable
     private static World? _current;
 
     private readonly List<SceneObject> _objects = [];
-    private readonly List<Component> _components = [];
+    // Each step visits only the components whose class has it, in execution order then creation order; a component
+    // leaves the list of those still to start once it has started.
+    private readonly List<Component> _unstarted = [];
+    private readonly List<Component> _updating = [];
+    private readonly List<Component> _lateUpdating = [];
+    private readonly List<Component> _drawingGui = [];
     private readonly List<Component> _added = [];
     private readonly List<Component> _awakeQueue = [];
     private readonly List<SceneObject> _destroyQueue = [];
@@ -119,11 +124,11 @@ public sealed class World : IDisposable
             Images.ApplyFinished(this);
             MergeAdded();
             StartPhase();
-            StepPhase(static c => c.Update(), static info => info.HasUpdate, "Update");
+            StepPhase(_updating, static c => c.Update(), "Update");
             Timers.FireDue();
             Routines.ResumeDue();
             Tweens.Advance(Time.deltaTime);
-            StepPhase(static c => c.LateUpdate(), static info => info.HasLateUpdate, "LateUpdate");
+            StepPhase(_lateUpdating, static c => c.LateUpdate(), "LateUpdate");
             Backend.Render(this);
             ProcessDestroyQueue();
         }
@@ -334,47 +339,74 @@ public sealed class World : IDisposable
                 continue;
             }
 
-            // New components have the highest creation ids: they go after every component of the same order.
-            var lo = 0;
-            var hi = _components.Count;
-            while (lo < hi)
+            var info = ComponentTypeInfo.Of(c.GetType());
+            InsertInOrder(_unstarted, c);
+            if (info.HasUpdate)
             {
-                var mid = (lo + hi) >>> 1;
-                if (_components[mid].Order <= c.Order)
-                {
-                    lo = mid + 1;
-                }
-                else
-                {
-                    hi = mid;
-                }
+                InsertInOrder(_updating, c);
             }
 
-            _components.Insert(lo, c);
+            if (info.HasLateUpdate)
+            {
+                InsertInOrder(_lateUpdating, c);
+            }
+
+            if (info.HasOnGui)
+            {
+                InsertInOrder(_drawingGui, c);
+            }
         }
 
         _added.Clear();
     }
 
+    // New components have the highest creation ids: they go after every component of the same order.
+    private static void InsertInOrder(List<Component> list, Component c)
+    {
+        var lo = 0;
+        var hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (list[mid].Order <= c.Order)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        list.Insert(lo, c);
+    }
+
     private void StartPhase()
     {
-        for (var i = 0; i < _components.Count; i++)
+        var started = false;
+        for (var i = 0; i < _unstarted.Count; i++)
         {
-            var c = _components[i];
+            var c = _unstarted[i];
             if (!c.Started && c.Awoken && c.isActiveAndEnabled)
             {
                 c.Started = true;
+                started = true;
                 Invoke(c, static x => x.Start(), "Start");
             }
         }
+
+        if (started)
+        {
+            _unstarted.RemoveAll(static c => c.Started);
+        }
     }
 
-    private void StepPhase(Action<Component> step, Func<ComponentTypeInfo, bool> has, string stepName)
+    private void StepPhase(List<Component> components, Action<Component> step, string stepName)
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < components.Count; i++)
         {
-            var c = _components[i];
-            if (c.Started && c.isActiveAndEnabled && has(ComponentTypeInfo.Of(c.GetType())))
+            var c = components[i];
+            if (c.Started && c.isActiveAndEnabled)
             {
                 Invoke(c, step, stepName);
             }
@@ -390,7 +422,7 @@ public sealed class World : IDisposable
         Gui.BeginPass(Backend.GuiPainter);
         try
         {
-            StepPhase(static c => c.OnGUI(), static info => info.HasOnGui, "OnGUI");
+            StepPhase(_drawingGui, static c => c.OnGUI(), "OnGUI");
         }
         finally
         {
@@ -491,7 +523,10 @@ public sealed class World : IDisposable
 
         _sweepNeeded = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _components.RemoveAll(static c => c.IsDestroyed);
+        _unstarted.RemoveAll(static c => c.IsDestroyed);
+        _updating.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdating.RemoveAll(static c => c.IsDestroyed);
+        _drawingGui.RemoveAll(static c => c.IsDestroyed);
         _added.RemoveAll(static c => c.IsDestroyed);
     }
 
