@@ -28,6 +28,7 @@ public sealed class AutoPlayer : Component
     /// <summary>
     /// Whether each string should be held in the coming frame; a strike on a held string first lets it go for a frame.
     /// A held note is let go once its end reaches the hit line, judged from where its head was drawn, as a player sees it.
+    /// Only the notes on the neck are looked at.
     /// </summary>
     public ReadOnlySpan<bool> Plan()
     {
@@ -38,11 +39,14 @@ public sealed class AutoPlayer : Component
         }
 
         var notes = _game.getCurrentNote(null);
+        var live = _game.LiveNotes;
+        var beat = _game.LastPassBeat;
         Span<bool> strike = stackalloc bool[StringLayout.MaxStrings];
-        for (var i = 0; i < _game.NoteObjects.Count; i++)
+        for (var k = 0; k < live.Count; k++)
         {
+            var i = live[k];
             var s = notes[i].StringIndex;
-            var z = _game.NoteObjects[i].transform.position.Z;
+            var z = NeckScroll.Z(notes[i].Time, beat);
             if (!strike[s] && _game.IsShown(i) && z is > StrikeTo and < StrikeFrom)
             {
                 strike[s] = true;
@@ -53,7 +57,7 @@ public sealed class AutoPlayer : Component
 
         for (var s = 0; s < StringLayout.MaxStrings; s++)
         {
-            _held[s] = strike[s] ? !_held[s] : _held[s] && _game.NoteObjects[_holding[s]].transform.position.Z > _holdTo[s];
+            _held[s] = strike[s] ? !_held[s] : _held[s] && NeckScroll.Z(notes[_holding[s]].Time, beat) > _holdTo[s];
         }
 
         return _held;

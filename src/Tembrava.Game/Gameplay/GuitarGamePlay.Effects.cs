@@ -117,12 +117,13 @@ public abstract partial class GuitarGamePlay
     {
         var note = getCurrentNote(songInfo.Mode)[noteIndex];
         var s = note.StringIndex;
-        var trail = _trails[noteIndex];
-        var glow = _glows[noteIndex];
-        if (trail is null || glow is null)
+        if (note.Length == 0f || _parts[noteIndex] is not { } parts)
         {
             yield break;
         }
+
+        var trail = parts.Trail;
+        var glow = parts.Glow;
 
         trail.material.color = currentEffect ? Cyan : Colors[s];
         glow.material.color = currentEffect ? Cyan : _trailColors[s];

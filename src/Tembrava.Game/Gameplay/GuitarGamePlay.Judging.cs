@@ -57,7 +57,10 @@ public abstract partial class GuitarGamePlay
 
     public AudioSource? MissSound { get; set; }
 
-    /// <summary>One pass over the notes: each is placed, then tested for a hit and for a miss; then every fresh press is counted.</summary>
+    /// <summary>
+    /// One pass over the notes on the neck, in list order: each is placed, then tested for a hit and for a miss; notes
+    /// that came within reach join first and those that are over leave last. Then every fresh press is counted.
+    /// </summary>
     public void UpdateNotes()
     {
         var notes = getCurrentNote(songInfo.Mode);
@@ -65,8 +68,11 @@ public abstract partial class GuitarGamePlay
         _inPass = true;
         try
         {
-            for (var i = 0; i < NoteObjects.Count; i++)
+            BringNotesOn(notes, _passBeat);
+            var live = _cursor.Live;
+            for (var k = 0; k < live.Count; k++)
             {
+                var i = live[k];
                 UpdateNotePosition(i);
                 if (IsNoteHit(i))
                 {
@@ -78,6 +84,8 @@ public abstract partial class GuitarGamePlay
                     OnNoteMissed(i, notes[i]);
                 }
             }
+
+            TakeFinishedNotesOff(notes, _passBeat);
         }
         finally
         {
@@ -107,7 +115,7 @@ public abstract partial class GuitarGamePlay
             return false;
         }
 
-        if (HasHitNoteOnStringIndexThisFrame[s] || !_heads[index].enabled)
+        if (HasHitNoteOnStringIndexThisFrame[s] || _parts[index] is not { Head.enabled: true })
         {
             return false;
         }
@@ -127,9 +135,15 @@ public abstract partial class GuitarGamePlay
     }
 
     public bool WasNoteMissed(int index) =>
-        _heads[index].enabled && HitWindow.IsPassed(getCurrentNote(songInfo.Mode)[index].Time, CurrentBeat());
+        _parts[index] is { Head.enabled: true } && HitWindow.IsPassed(getCurrentNote(songInfo.Mode)[index].Time, CurrentBeat());
 
-    public virtual void HideNote(int index) => _heads[index].enabled = false;
+    public virtual void HideNote(int index)
+    {
+        if (_parts[index] is { } parts)
+        {
+            parts.Head.enabled = false;
+        }
+    }
 
     public void ResetHasHitNoteOnStringIndexArray() => Array.Clear(HasHitNoteOnStringIndexThisFrame);
 

@@ -16,11 +16,18 @@ public abstract partial class GuitarGamePlay
     public SceneObject? TrailTemplate;
     public SceneObject? GuitarNeckObject;
     public SceneObject? GuitarBackObject;
-    public List<SceneObject> NoteObjects = [];
+
+    /// <summary>Entry i is the object of note i while the note is on the neck, and empty before and after.</summary>
+    public List<SceneObject?> NoteObjects = [];
+
     public Color[] Colors = GlobalVariable.ListOfButtonColor();
 
     protected readonly Color[] _trailColors = GlobalVariable.ListOfButtonColorTrail();
 
+    // A pooled object is made as a held note, so that it has a trail and a glow for any note it is given to.
+    private static readonly Note AnyHeldNote = new() { Length = 1f };
+
+    private readonly Stack<PooledNote> _pool = new();
     private Renderer? _neckRenderer;
 
     // The beat for the judging pass: audio positions are fixed for the frame before any step runs, so every read in
@@ -28,44 +35,48 @@ public abstract partial class GuitarGamePlay
     private float _passBeat;
     private bool _inPass;
 
-    // What each note object is made of, found once when it is made, so that nothing per frame looks up a child by name.
-    private Renderer[] _heads = [];
-    private Renderer?[] _trails = [];
-    private Renderer?[] _glows = [];
+    // Per note: its object's parts while it is on the neck; and which notes are on it.
+    private PooledNote?[] _parts = [];
+    private NoteCursor _cursor = NoteCursor.Empty;
 
     /// <summary>The notes being played: the clock's song once it has one. The argument is not used.</summary>
     public List<Note> getCurrentNote(string? mode) => ClockSong?.Notes ?? Playlist.Notes;
 
+    /// <summary>The notes on the neck now, in list order: only these are placed and judged each frame.</summary>
+    public IReadOnlyList<int> LiveNotes => _cursor.Live;
+
+    /// <summary>The beat the notes were last placed at.</summary>
+    public float LastPassBeat => _passBeat;
+
+    /// <summary>
+    /// Readies the notes for play: none has an object yet; each gets one from a small pool when it comes within six beats
+    /// and gives it back once it has been judged and its hold is over.
+    /// </summary>
     public void CreateNoteObjects()
     {
-        NoteObjects.Clear();
+        ReturnLiveNotes();
         var notes = getCurrentNote(songInfo.Mode);
-        _heads = new Renderer[notes.Count];
-        _trails = new Renderer?[notes.Count];
-        _glows = new Renderer?[notes.Count];
+        NoteObjects = [.. new SceneObject?[notes.Count]];
+        _parts = new PooledNote?[notes.Count];
+        _cursor = new NoteCursor(notes);
         PrepareNoteExtras(notes.Count);
         for (var i = 0; i < notes.Count; i++)
         {
-            var note = notes[i];
-            var head = InstantiateNoteFromTemplate(note.StringIndex);
-            _trails[i] = CreateTrailObject(head, note)?.GetComponent<Renderer>();
-            _glows[i] = CreateTrailGlowObject(head, note)?.GetComponent<Renderer>();
-            AddNoteExtras(i, note, head);
-            _heads[i] = head.GetComponent<Renderer>()!;
-            _heads[i].enabled = false;
-            head.SetActive(false);
-            NoteObjects.Add(head);
+            RegisterNote(i, notes[i]);
         }
     }
 
     public void DestroyNoteObjects()
     {
-        foreach (var note in NoteObjects)
+        ReturnLiveNotes();
+        while (_pool.TryPop(out var pooled))
         {
-            SceneObject.Destroy(note);
+            SceneObject.Destroy(pooled.Root);
         }
 
         NoteObjects.Clear();
+        _parts = [];
+        _cursor = NoteCursor.Empty;
     }
 
     public SceneObject InstantiateNoteFromTemplate(int stringIndex)
@@ -113,16 +124,22 @@ public abstract partial class GuitarGamePlay
 
     /// <summary>
     /// Places note <paramref name="index"/> for this frame: shown from the first frame it is within six beats, then moved
-    /// down the neck with the beat, hit, missed or not; coloured cyan while star power runs.
+    /// down the neck with the beat, hit, missed or not; coloured cyan while star power runs. A note not on the neck has
+    /// nothing to place.
     /// </summary>
     public void UpdateNotePosition(int index)
     {
-        var note = getCurrentNote(songInfo.Mode)[index];
-        var noteObject = NoteObjects[index];
-        var color = currentEffect ? Cyan : Colors[note.StringIndex];
-        if (note.Length > 0f && _trails[index] is { } trail)
+        if (_parts[index] is not { } parts)
         {
-            trail.material.color = color;
+            return;
+        }
+
+        var note = getCurrentNote(songInfo.Mode)[index];
+        var noteObject = parts.Root;
+        var color = currentEffect ? Cyan : Colors[note.StringIndex];
+        if (note.Length > 0f)
+        {
+            parts.Trail.material.color = color;
         }
 
         var beat = CurrentBeat();
@@ -131,11 +148,11 @@ public abstract partial class GuitarGamePlay
             if (!noteObject.activeSelf)
             {
                 noteObject.SetActive(true);
-                _heads[index].enabled = true;
-                _heads[index].material.color = color;
-                if (note.Length > 0f && _trails[index] is { } shown)
+                parts.Head.enabled = true;
+                parts.Head.material.color = color;
+                if (note.Length > 0f)
                 {
-                    shown.enabled = true;
+                    parts.Trail.enabled = true;
                 }
 
                 OnNoteComesIntoReach(index, note);
@@ -146,7 +163,7 @@ public abstract partial class GuitarGamePlay
             noteObject.transform.position = new Vector3(p.X, p.Y, NeckScroll.Z(note.Time, beat));
         }
 
-        _heads[index].material.color = color;
+        parts.Head.material.color = color;
     }
 
     public void UpdateNeckTextureOffset()
@@ -163,7 +180,7 @@ public abstract partial class GuitarGamePlay
     public bool IsInHitZone(SceneObject note) => Window.Contains(note.transform.position.Z);
 
     /// <summary>Whether note <paramref name="index"/> is on the neck and neither hit nor missed yet.</summary>
-    public bool IsShown(int index) => NoteObjects[index].activeSelf && _heads[index].enabled;
+    public bool IsShown(int index) => _parts[index] is { } parts && parts.Root.activeSelf && parts.Head.enabled;
 
     public float GetGuitarNeckLength() => NeckScroll.NeckLength;
 
@@ -174,19 +191,26 @@ public abstract partial class GuitarGamePlay
     /// <summary>The glow of a held note keeps the template's collider unless a mode removes it.</summary>
     protected virtual bool GlowKeepsCollider => true;
 
-    protected Renderer HeadOf(int index) => _heads[index];
+    /// <summary>The parts of note <paramref name="index"/>'s object while it is on the neck.</summary>
+    protected PooledNote? PartsOf(int index) => _parts[index];
 
-    protected Renderer? TrailOf(int index) => _trails[index];
-
-    protected Renderer? GlowOf(int index) => _glows[index];
-
-    /// <summary>Makes room for what a mode adds to its note objects, before they are made.</summary>
+    /// <summary>Makes room for what a mode keeps per note, before play.</summary>
     protected virtual void PrepareNoteExtras(int count)
     {
     }
 
-    /// <summary>What a mode adds to note object <paramref name="index"/> once its trail and glow are made.</summary>
-    protected virtual void AddNoteExtras(int index, Note note, SceneObject head)
+    /// <summary>What a mode notes of note <paramref name="index"/> before play.</summary>
+    protected virtual void RegisterNote(int index, Note note)
+    {
+    }
+
+    /// <summary>What a mode adds to every note object when it is made for the pool.</summary>
+    protected virtual void AddToPooledNote(PooledNote pooled)
+    {
+    }
+
+    /// <summary>What a mode sets on a pooled object given to note <paramref name="index"/>.</summary>
+    protected virtual void OnNoteTakesObject(int index, Note note, PooledNote pooled)
     {
     }
 
@@ -202,16 +226,103 @@ public abstract partial class GuitarGamePlay
 
     private float CurrentBeat() => _inPass ? _passBeat : SongClock!.GetCurrentBeat();
 
+    /// <summary>Gives an object to every note that has come within six beats since the last pass.</summary>
+    private void BringNotesOn(List<Note> notes, float beat)
+    {
+        while (_cursor.TryBringOn(beat, out var index))
+        {
+            GiveObject(index, notes[index], _pool.Count > 0 ? _pool.Pop() : MakePooledNote());
+        }
+    }
+
+    /// <summary>Takes back the objects of notes that are over, so nothing of them shows.</summary>
+    private void TakeFinishedNotesOff(List<Note> notes, float beat)
+    {
+        var live = _cursor.Live;
+        for (var k = live.Count - 1; k >= 0; k--)
+        {
+            var index = live[k];
+            if (NoteCursor.IsOver(notes[index], judged: !_parts[index]!.Head.enabled, beat))
+            {
+                TakeBack(index);
+                _cursor.TakeOffAt(k);
+            }
+        }
+    }
+
+    private void ReturnLiveNotes()
+    {
+        foreach (var index in _cursor.Live)
+        {
+            TakeBack(index);
+        }
+
+        _cursor.Clear();
+    }
+
+    private void TakeBack(int index)
+    {
+        var pooled = _parts[index]!;
+        pooled.Root.SetActive(false);
+        pooled.Head.enabled = false;
+        pooled.Trail.enabled = false;
+        pooled.Glow.enabled = false;
+        if (pooled.Extra is { } extra)
+        {
+            extra.enabled = false;
+        }
+
+        _parts[index] = null;
+        NoteObjects[index] = null;
+        _pool.Push(pooled);
+    }
+
+    private PooledNote MakePooledNote()
+    {
+        var head = InstantiateNoteFromTemplate(0);
+        var pooled = new PooledNote(head, CreateTrailObject(head, AnyHeldNote)!.GetComponent<Renderer>()!, CreateTrailGlowObject(head, AnyHeldNote)!.GetComponent<Renderer>()!);
+        AddToPooledNote(pooled);
+        head.SetActive(false);
+        return pooled;
+    }
+
+    // As a new object of this note would be: at the far end above its string, turned, in its colours, its parts hidden.
+    private void GiveObject(int index, Note note, PooledNote pooled)
+    {
+        var head = pooled.Root.transform;
+        head.rotation = Quaternion.Identity;
+        head.position = new Vector3(StringX(note.StringIndex), NoteHeight, NeckScroll.BirthZ);
+        head.Rotate(Vector3.UnitX, -90f);
+        pooled.Head.material.color = Colors[note.StringIndex];
+        pooled.Head.enabled = false;
+        if (note.Length > 0f)
+        {
+            Lay(pooled.Trail, note, 0.0075f, -0.03f, Colors[note.StringIndex]);
+            Lay(pooled.Glow, note, 0.07f, -0.01f, _trailColors[note.StringIndex]);
+        }
+
+        pooled.Trail.enabled = false;
+        pooled.Glow.enabled = false;
+        OnNoteTakesObject(index, note, pooled);
+        _parts[index] = pooled;
+        NoteObjects[index] = pooled.Root;
+    }
+
+    private static void Lay(Renderer part, Note note, float width, float depth, Color color)
+    {
+        var length = note.Length * LengthToScale;
+        part.transform.localScale = new Vector3(width, 1f, length);
+        part.transform.localPosition = new Vector3(0, -length * 10f * 0.5f, depth);
+        part.material.color = color;
+    }
+
     // A trail part: as wide as asked, as long as the neck scrolls in the note's length, lying level from the head towards
     // the far end just below the head's centre, hidden until the note comes within reach.
     private static Renderer LayAlongNote(SceneObject part, SceneObject noteObject, Note note, float width, float depth, Color color, string name)
     {
-        var length = note.Length * LengthToScale;
-        part.transform.localScale = new Vector3(width, 1f, length);
         part.transform.SetParent(noteObject.transform, worldPositionStays: true);
-        part.transform.localPosition = new Vector3(0, -length * 10f * 0.5f, depth);
         var renderer = part.GetComponent<Renderer>()!;
-        renderer.material.color = color;
+        Lay(renderer, note, width, depth, color);
         renderer.enabled = false;
         part.name = name;
         return renderer;

@@ -12,6 +12,9 @@ public static class NeckScroll
     /// <summary>Where note heads are made, at the neck's far end.</summary>
     public const float BirthZ = 20f;
 
+    /// <summary>Where the neck ends nearest the player; a note past it is out of sight.</summary>
+    public const float NearEnd = -2f;
+
     /// <summary>The world z of a note of time <paramref name="time"/> at beat <paramref name="beat"/>.</summary>
     public static float Z(float time, float beat) => (time - beat - 0.5f) / BeatsOnNeck * NeckLength;
 

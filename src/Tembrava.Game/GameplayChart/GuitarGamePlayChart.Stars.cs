@@ -16,8 +16,10 @@ public sealed partial class GuitarGamePlayChart
     /// <summary>Entry i: held note i was hit and may still be held.</summary>
     public bool[] noteHit = [];
 
+    // The marker every pooled note object carries, named and shown for star notes only.
+    private static readonly Note AnyStarNote = new() { Star = true };
+
     private readonly Color[] _effectColors = GlobalVariable.listOfEffectBtn();
-    private Renderer?[] _stars = [];
 
     /// <summary>The difficulty's star phrases, from the prepared chart.</summary>
     public StarPhrases Phrases { get; private set; } = StarPhrases.None;
@@ -47,7 +49,7 @@ public sealed partial class GuitarGamePlayChart
 
     public override void HideNote(int index)
     {
-        if (_stars[index] is { } marker)
+        if (MarkerOf(index) is { } marker)
         {
             marker.enabled = false;
         }
@@ -57,25 +59,36 @@ public sealed partial class GuitarGamePlayChart
 
     protected override bool HoldCounts(int noteIndex) => noteHit[noteIndex];
 
-    protected override void PrepareNoteExtras(int count)
-    {
-        noteHit = new bool[count];
-        _stars = new Renderer?[count];
-    }
+    protected override void PrepareNoteExtras(int count) => noteHit = new bool[count];
 
-    protected override void AddNoteExtras(int index, Note note, SceneObject head)
+    protected override void RegisterNote(int index, Note note)
     {
         if (note.Star)
         {
             Phrases.Register(note, index);
-            _stars[index] = CreateStarNote(head, note).GetComponent<Renderer>();
+        }
+    }
+
+    protected override void AddToPooledNote(PooledNote pooled) =>
+        pooled.Extra = CreateStarNote(pooled.Root, AnyStarNote).GetComponent<Renderer>();
+
+    // The marker starts unturned, cyan and hidden, as a new one would, under the name of the note's phrase.
+    protected override void OnNoteTakesObject(int index, Note note, PooledNote pooled)
+    {
+        var marker = pooled.Extra!;
+        marker.enabled = false;
+        if (note.Star)
+        {
+            marker.transform.localRotation = Quaternion.Identity;
+            marker.material.color = Cyan;
+            marker.sceneObject.name = "Star" + note.StarIndex.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     /// <summary>A star note's marker is shown when it comes onto the neck unless star power runs, and keeps that for good.</summary>
     protected override void OnNoteComesIntoReach(int index, Note note)
     {
-        if (_stars[index] is { } marker)
+        if (MarkerOf(index) is { } marker)
         {
             activeStarIndex = note.StarIndex;
             marker.enabled = !currentEffect;
@@ -86,7 +99,7 @@ public sealed partial class GuitarGamePlayChart
     /// <summary>Markers spin half a turn a second.</summary>
     protected override void WhileInReach(int index, Note note)
     {
-        if (_stars[index] is { } marker)
+        if (MarkerOf(index) is { } marker)
         {
             marker.transform.Rotate(Vector3.UnitZ, 180f * Time.deltaTime);
         }
@@ -117,17 +130,22 @@ public sealed partial class GuitarGamePlayChart
         base.OnNoteMissed(index, note);
     }
 
-    // Every note object carrying this phrase's marker loses it, and the phrase can no longer earn a star.
+    // Every note on the neck carrying this phrase's marker loses it, and the phrase can no longer earn a star. (A note of
+    // the phrase still to come decides its marker when it comes onto the neck.)
     private void BreakStarPhrase(int phrase)
     {
         var notes = getCurrentNote(songInfo.Mode);
-        for (var j = 0; j < NoteObjects.Count; j++)
+        foreach (var j in LiveNotes)
         {
-            if (_stars[j] is { } marker && notes[j].StarIndex == phrase)
+            if (MarkerOf(j) is { } marker && notes[j].StarIndex == phrase)
             {
                 marker.enabled = false;
-                Phrases.Break(phrase);
             }
         }
+
+        Phrases.Break(phrase);
     }
+
+    /// <summary>The star marker of note <paramref name="index"/>: only a star note on the neck has one.</summary>
+    private Renderer? MarkerOf(int index) => getCurrentNote(songInfo.Mode)[index].Star ? PartsOf(index)?.Extra : null;
 }

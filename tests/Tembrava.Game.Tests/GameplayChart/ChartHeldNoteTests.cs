@@ -19,13 +19,14 @@ public sealed class ChartHeldNoteTests
         rig.Input.Press(ChartPlayRig.Keys[2]);
         rig.Step();
         Assert.Equal(10f, rig.Game.Score, 0.5f);
+        var trail = rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!;
+        var glow = rig.Note(0).FindChild("TrailGlow")!.GetComponent<Renderer>()!;
         rig.StepUntil(() => rig.Clock.GetCurrentBeat() + 1f > note.Time + note.Length + 0.2f);
 
         var heldSeconds = note.Length * 60f / 140f;
         Assert.Equal(10f + (10f * heldSeconds), rig.Game.Score, 0.5f);
-        var trail = rig.Game.NoteObjects[0].FindChild("Trail")!.GetComponent<Renderer>()!;
-        var glow = rig.Game.NoteObjects[0].FindChild("TrailGlow")!.GetComponent<Renderer>()!;
         Assert.False(trail.enabled || glow.enabled);
+        Assert.Null(rig.Game.NoteObjects[0]);
     }
 
     [Fact]
@@ -37,14 +38,14 @@ public sealed class ChartHeldNoteTests
         rig.StepUntilHittable(0);
         rig.Input.Press(ChartPlayRig.Keys[1]);
         rig.StepUntil(() => rig.Clock.GetCurrentBeat() + 1f > note.Time + (note.Length / 2f));
-        var glow = rig.Game.NoteObjects[0].FindChild("TrailGlow")!;
+        var glow = rig.Note(0).FindChild("TrailGlow")!;
         Assert.True(glow.GetComponent<Renderer>()!.enabled, "the glow shows while the note is held");
         Assert.True(glow.transform.localScale.Z < 0.8f * note.Length / 3f, "the held part is eaten from the near end");
 
         rig.Input.Release(ChartPlayRig.Keys[1]);
         rig.Step();
         var score = rig.Game.Score;
-        var trail = rig.Game.NoteObjects[0].FindChild("Trail")!.GetComponent<Renderer>()!;
+        var trail = rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!;
         rig.Step(10);
         Assert.Equal(score, rig.Game.Score);
         Assert.True(trail.enabled);
@@ -67,7 +68,7 @@ public sealed class ChartHeldNoteTests
         rig.StepUntilPlaying();
         rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
         rig.Step();
-        var trail = rig.Game.NoteObjects[0].FindChild("Trail")!.GetComponent<Renderer>()!;
+        var trail = rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!;
         Assert.True(trail.enabled);
         Assert.Equal(Grey, trail.material.color);
         rig.StepUntil(() => !trail.enabled);
@@ -78,12 +79,12 @@ public sealed class ChartHeldNoteTests
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 0, Length: 8)]);
         rig.StepUntilPlaying();
-        rig.StepUntil(() => rig.Game.NoteObjects[0].activeSelf && rig.Z(0) < 0.8f);
+        rig.StepUntil(() => rig.Game.NoteObjects[0] is { activeSelf: true } && rig.Z(0) < 0.8f);
         rig.Input.Press(ChartPlayRig.Keys[0]);
         rig.Step();
         Assert.Equal(1f, rig.Game.NumNotesHit);
-        Assert.False(rig.Game.NoteObjects[0].FindChild("Trail")!.GetComponent<Renderer>()!.enabled);
-        Assert.False(rig.Game.NoteObjects[0].FindChild("TrailGlow")!.GetComponent<Renderer>()!.enabled);
+        Assert.False(rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!.enabled);
+        Assert.False(rig.Note(0).FindChild("TrailGlow")!.GetComponent<Renderer>()!.enabled);
         Assert.False(SceneObject.Find("StringButton1")!.FindChild("PaddleOn")!.GetComponent<Renderer>()!.enabled);
     }
 

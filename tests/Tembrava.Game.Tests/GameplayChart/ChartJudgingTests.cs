@@ -18,7 +18,7 @@ public sealed class ChartJudgingTests
 
         Assert.Equal((10f, 1f, 1f, 1f, 1f), (rig.Game.Score, rig.Game.NumNotesHit, rig.Game.Streak, rig.Game.Success, rig.Game.OverStrum));
         Assert.Equal(0f, rig.Game.GetOverStrum());
-        Assert.False(rig.Game.NoteObjects[0].GetComponent<Renderer>()!.enabled);
+        Assert.False(rig.Note(0).GetComponent<Renderer>()!.enabled);
         Assert.Equal("10", rig.Game.txtScore.text);
     }
 
@@ -31,7 +31,7 @@ public sealed class ChartJudgingTests
         rig.Strum(0);
         rig.StepUntilHittable(1);
         rig.Strum(1);
-        rig.StepUntil(() => rig.Game.NoteObjects[2].GetComponent<Renderer>()!.enabled && rig.Z(2) > 5f);
+        rig.StepUntil(() => rig.Game.NoteObjects[2]?.GetComponent<Renderer>()!.enabled == true && rig.Z(2) > 5f);
         var before = (rig.Game.Score, rig.Game.Success, rig.Game.NumNotesMissed);
 
         rig.Input.Press(ChartPlayRig.Keys[2]);
@@ -64,10 +64,15 @@ public sealed class ChartJudgingTests
         rig.StepUntilPlaying();
         rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
         Assert.True(rig.Z(0) <= 0f);
+        var missed = rig.Note(0);
         rig.Step(30);
         Assert.Equal((1f, -2f, 0f), (rig.Game.NumNotesMissed, rig.Game.Success, rig.Game.Score));
         Assert.Equal(0.5f, rig.Clock.songSource!.volume);
-        Assert.True(rig.Z(0) < -1f, "a missed note keeps moving past the player");
+
+        // It moves on past the player, and once past the near end of the neck its object is given back.
+        Assert.True(missed.transform.position.Z < Tembrava.Game.Gameplay.NeckScroll.NearEnd);
+        Assert.Null(rig.Game.NoteObjects[0]);
+        Assert.Empty(rig.Game.LiveNotes);
     }
 
     [Fact]
@@ -75,10 +80,10 @@ public sealed class ChartJudgingTests
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 1), new(Beat * 8 + 12, 1), new(Beat * 8 + 6, 3)]);
         rig.StepUntilPlaying();
-        rig.StepUntil(() => rig.Game.NoteObjects[1].activeSelf && rig.Z(1) < 2.2f);
+        rig.StepUntil(() => rig.Game.NoteObjects[1] is { activeSelf: true } && rig.Z(1) < 2.2f);
         rig.Strum(1, 3);
         Assert.Equal(2f, rig.Game.NumNotesHit);
-        Assert.True(rig.Game.NoteObjects[1].GetComponent<Renderer>()!.enabled, "the second note on the string needs its own press");
+        Assert.True(rig.Note(1).GetComponent<Renderer>()!.enabled, "the second note on the string needs its own press");
         Assert.Equal(20f, rig.Game.Score);
         rig.Strum(1);
         Assert.Equal(3f, rig.Game.NumNotesHit);

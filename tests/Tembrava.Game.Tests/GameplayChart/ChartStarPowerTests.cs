@@ -62,7 +62,7 @@ public sealed class ChartStarPowerTests
         var before = rig.Game.Score;
         rig.Hit(6);
         Assert.Equal(100f, rig.Game.Score - before);
-        Assert.Equal(Color.cyan, rig.Game.NoteObjects[7].GetComponent<Renderer>()!.material.color);
+        Assert.Equal(Color.cyan, rig.Note(7).GetComponent<Renderer>()!.material.color);
         Assert.Equal(Color.cyan, SceneObject.Find("StringButton1")!.FindChild("Paddle")!.GetComponent<Renderer>()!.sharedMaterial.color);
 
         var outAt = new long[3];
@@ -89,7 +89,8 @@ public sealed class ChartStarPowerTests
     {
         using var rig = new ChartPlayRig(Phrases, phrases: 4);
         rig.StepUntilPlaying();
-        var marker = rig.Game.NoteObjects[1].FindChild("Star1")!.GetComponent<Renderer>()!;
+        rig.StepUntil(() => rig.Game.NoteObjects[1] is not null);
+        var marker = rig.Note(1).FindChild("Star1")!.GetComponent<Renderer>()!;
         rig.StepUntil(() => marker.enabled);
         rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
         Assert.False(marker.enabled);
@@ -150,8 +151,8 @@ public sealed class ChartStarPowerTests
     {
         using var rig = new ChartPlayRig(Phrases, phrases: 4);
         SetOffStarPower(rig);
-        var late = rig.Game.NoteObjects[12];
-        rig.StepUntil(() => late.activeSelf);
+        rig.StepUntil(() => rig.Game.NoteObjects[12] is { activeSelf: true });
+        var late = rig.Note(12);
         Assert.False(late.FindChild("Star4")!.GetComponent<Renderer>()!.enabled);
         Assert.Equal(Color.cyan, late.GetComponent<Renderer>()!.material.color);
     }

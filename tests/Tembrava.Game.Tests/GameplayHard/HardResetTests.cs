@@ -39,9 +39,11 @@ public sealed class HardResetTests
         Assert.Equal(LeadInSeconds, rig.Clock.SmoothAudioTime, 4);
         Assert.Equal(4f, rig.Game.timeLeft);
         Assert.False(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+        // The notes start over: none is on the neck, and the objects of the last play are gone.
         Assert.Equal(Notes.Length, rig.Game.NoteObjects.Count);
-        Assert.All(rig.Game.NoteObjects, note => Assert.DoesNotContain(note, earlier));
-        Assert.All(rig.Game.NoteObjects, note => Assert.False(note.activeSelf));
+        Assert.All(rig.Game.NoteObjects, Assert.Null);
+        Assert.Empty(rig.Game.LiveNotes);
+        Assert.All(earlier.OfType<SceneObject>(), note => Assert.False(note.activeInHierarchy));
 
         // The countdown again, then the same song from its first note.
         rig.StepUntilPlaying();
@@ -88,7 +90,7 @@ public sealed class HardResetTests
                 : [$"release {handles[^2]}", $"load {HardPlayRig.MusicFile} -> {handles[^1]}", $"seek {handles[^1]} 0"];
             Assert.Equal(expected, calls);
             Assert.Equal(1, rig.MediaPlayer.Count);
-            Assert.Equal(rig.Notes.Count, LiveNoteObjects(rig));
+            Assert.Equal(rig.Game.LiveNotes.Count, LiveNoteObjects(rig));
             Assert.Equal(hostCalls, rig.Host.Calls.Count);
         }
 

@@ -39,7 +39,7 @@ public sealed class HardStringTests
         for (var i = 0; i < notes.Length; i++)
         {
             rig.StepUntilHittable(i);
-            Assert.Equal(xs[i], rig.Game.NoteObjects[i].transform.position.X, 4);
+            Assert.Equal(xs[i], rig.Note(i).transform.position.X, 4);
             rig.Strum(i);
         }
 
@@ -62,7 +62,7 @@ public sealed class HardStringTests
         Assert.Equal(played, rig.Notes[0].StringIndex);
         rig.StepUntilPlaying();
         rig.StepUntilHittable(0);
-        Assert.Equal(Button(played).transform.position.X, rig.Game.NoteObjects[0].transform.position.X, 4);
+        Assert.Equal(Button(played).transform.position.X, rig.Note(0).transform.position.X, 4);
 
         if (written != played)
         {

@@ -25,7 +25,7 @@ public sealed class HardTimingTests
         rig.Input.Press(HardPlayRig.Keys[1]);
         rig.Step();
         Assert.InRange(rig.Ahead(1), ahead - HardPlayRig.FrameBeats, ahead);
-        Assert.True(rig.Game.NoteObjects[1].activeSelf, "the note is on the neck when pressed");
+        Assert.True(rig.Note(1).activeSelf, "the note is on the neck when pressed");
 
         if (hits)
         {
@@ -55,9 +55,10 @@ public sealed class HardTimingTests
         Assert.False(rig.Game.IsShown(0));
         Assert.Equal((-2f, 0f, 0f, 0f), (rig.Game.Success, rig.Game.Score, rig.Game.NoteCount, rig.Game.NumNotesHit));
         Assert.Equal($"volume {rig.Clock.MusicId} 0.5 0.5", tap.CallsOf("volume").Last());
-        var z = rig.Z(0);
+        var missed = rig.Note(0);
         rig.Step(30);
-        Assert.True(rig.Z(0) < z - 3f, "a missed note keeps moving past the player");
+        Assert.True(missed.transform.position.Z < Tembrava.Game.Gameplay.NeckScroll.NearEnd, "a missed note moves on past the player");
+        Assert.Null(rig.Game.NoteObjects[0]);
         Assert.Equal(1f, rig.Game.NumNotesMissed);
 
         var quiet = tap.Calls.Count;

@@ -53,7 +53,10 @@ public abstract class PlayRig<TGame> : IDisposable
 
     public List<Note> Notes => Game.getCurrentNote(null);
 
-    public float Z(int note) => Game.NoteObjects[note].transform.position.Z;
+    /// <summary>Note <paramref name="note"/>'s object; it has one only while it is on the neck.</summary>
+    public SceneObject Note(int note) => Game.NoteObjects[note] ?? throw new InvalidOperationException($"note {note} is not on the neck");
+
+    public float Z(int note) => Note(note).transform.position.Z;
 
     public void Step(int frames = 1) => Runner.Step(frames);
 
@@ -63,7 +66,7 @@ public abstract class PlayRig<TGame> : IDisposable
     public virtual void StepUntilPlaying() => StepUntil(() => Game.SongClock!.IsPlaying());
 
     /// <summary>Steps until note <paramref name="note"/> is well inside the hit zone.</summary>
-    public void StepUntilHittable(int note) => StepUntil(() => Game.NoteObjects[note].activeSelf && Z(note) < 1.8f);
+    public void StepUntilHittable(int note) => StepUntil(() => Game.NoteObjects[note] is { activeSelf: true } o && o.transform.position.Z < 1.8f);
 
     /// <summary>Waits for note <paramref name="note"/> to reach the hit zone and strikes its string.</summary>
     public void Hit(int note)

@@ -1,0 +1,58 @@
+using Tembrava.Game.Chart;
+
+namespace Tembrava.Game.Gameplay;
+
+/// <summary>
+/// Which notes are on the neck: a cursor over the notes in time order brings each on in the first frame it is within
+/// six beats, and a note goes off once it is over (judged, past the near end of the neck, its hold ended). The notes on
+/// the neck are kept in list order, the order they are judged in, so a frame's work follows them and not the chart.
+/// </summary>
+public sealed class NoteCursor
+{
+    private readonly IReadOnlyList<Note> _notes;
+    private readonly int[] _byTime;
+    private readonly List<int> _live = [];
+    private int _next;
+
+    public NoteCursor(IReadOnlyList<Note> notes)
+    {
+        _notes = notes;
+        _byTime = new int[notes.Count];
+        for (var i = 0; i < _byTime.Length; i++)
+        {
+            _byTime[i] = i;
+        }
+
+        // Notes of one time come on in list order.
+        Array.Sort(_byTime, (a, b) => notes[a].Time != notes[b].Time ? notes[a].Time.CompareTo(notes[b].Time) : a.CompareTo(b));
+    }
+
+    public static NoteCursor Empty { get; } = new([]);
+
+    /// <summary>The notes on the neck, in list order.</summary>
+    public IReadOnlyList<int> Live => _live;
+
+    /// <summary>The next note that has come within reach at <paramref name="beat"/>, put on the neck; false when none has.</summary>
+    public bool TryBringOn(float beat, out int index)
+    {
+        if (_next < _byTime.Length && NeckScroll.IsInReach(_notes[_byTime[_next]].Time, beat))
+        {
+            index = _byTime[_next++];
+            _live.Insert(~_live.BinarySearch(index), index);
+            return true;
+        }
+
+        index = -1;
+        return false;
+    }
+
+    /// <summary>Whether a note is over at <paramref name="beat"/>: nothing of it shows any more.</summary>
+    public static bool IsOver(Note note, bool judged, float beat) =>
+        judged && NeckScroll.Z(note.Time, beat) < NeckScroll.NearEnd && (note.Length <= 0f || beat + 1f > note.Time + note.Length);
+
+    /// <summary>Takes the note at place <paramref name="place"/> of <see cref="Live"/> off the neck.</summary>
+    public void TakeOffAt(int place) => _live.RemoveAt(place);
+
+    /// <summary>Takes every note off the neck; they do not come on again.</summary>
+    public void Clear() => _live.Clear();
+}

@@ -1,0 +1,62 @@
+using Tembrava.Engine;
+using Tembrava.Game.Gameplay;
+using Tembrava.TestSupport;
+using Tembrava.TestSupport.Play;
+
+namespace Tembrava.Game.Tests.Gameplay;
+
+/// <summary>
+/// Plays as the auto player plans, and now and then, at random but the same on every run, also strikes a string for a
+/// frame or leaves one alone for a while: hits, misses, bad presses, dropped holds and broken runs all come up, for comparing
+/// whole plays.
+/// </summary>
+internal sealed class NoisyPlayer(HeadlessRunner runner, GuitarGamePlay game, int seed)
+{
+    private readonly AutoPlayer _plan = AddPlan(game);
+    private readonly Random _random = new(seed);
+    private readonly int[] _mutedFor = new int[5];
+
+    /// <summary>Plays until the song has ended; the score, hits, misses, longest streak, strums and run at the end.</summary>
+    public (float Score, float Hit, float Missed, float MaxStreak, float Strums, float Run) PlayThrough(int maxFrames = 60 * 300)
+    {
+        runner.StepUntil(() => game.SongClock!.IsPlaying(), 60 * 20);
+        for (var frame = 0; frame < maxFrames && game.SongClock!.IsPlaying(); frame++)
+        {
+            var held = _plan.Plan();
+            var extra = _random.Next(12) == 0 ? _random.Next(5) : -1;
+            if (_random.Next(40) == 0)
+            {
+                _mutedFor[_random.Next(5)] = 25;
+            }
+
+            for (var s = 0; s < held.Length; s++)
+            {
+                var muted = _mutedFor[s]-- > 0;
+                if ((held[s] && !muted) || s == extra)
+                {
+                    runner.Input.Press(PlayKeys.Strings[s]);
+                }
+                else
+                {
+                    runner.Input.Release(PlayKeys.Strings[s]);
+                }
+            }
+
+            if (_plan.WantsStarPower)
+            {
+                runner.Input.Tap(KeyCode.Space);
+            }
+
+            runner.Step();
+        }
+
+        return (game.Score, game.NumNotesHit, game.NumNotesMissed, game.MaxStreak, game.OverStrum, game.NoteCount);
+    }
+
+    private static AutoPlayer AddPlan(GuitarGamePlay game)
+    {
+        var plan = game.sceneObject.AddComponent<AutoPlayer>();
+        plan.Drive = false;
+        return plan;
+    }
+}
