@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Json;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
@@ -16,12 +14,12 @@ namespace Tembrava.Game.Tests.GameplayChart;
 /// </summary>
 internal sealed class ChartPlayRig : IDisposable
 {
-    public const int TicksPerBeat = 192;
+    public const int TicksPerBeat = FixtureSong.TicksPerBeat;
     public static readonly KeyCode[] Keys = [KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.F, KeyCode.G];
 
     public ChartPlayRig(IReadOnlyList<FixtureNote> notes, float songSeconds = 30f, int phrases = 0, Dictionary<string, object?>? extras = null, Action<StoredSettings>? settings = null, string? folder = null, bool viaLaunch = false)
     {
-        Folder = folder ?? WriteSong(notes, phrases);
+        Folder = folder ?? FixtureSong.Write(notes, phrases);
         var launch = new Dictionary<string, object?>
         {
             ["ChartAssets"] = Folder,
@@ -109,25 +107,4 @@ internal sealed class ChartPlayRig : IDisposable
     }
 
     public void Dispose() => Runner.Dispose();
-
-    private static string WriteSong(IReadOnlyList<FixtureNote> notes, int phrases)
-    {
-        var folder = TestFixtures.NewFolder("chart song") + Path.DirectorySeparatorChar;
-        var chart = new
-        {
-            Artist = "Fixture Band",
-            Name = "Fixture Song",
-            Resolution = TicksPerBeat,
-            StarCountExpert = phrases,
-            Notes = new
-            {
-                expert = notes.Select(n => new { Time = n.Tick, StringIndex = n.String, StarIndex = n.Phrase, Length = n.Length, RawLength = n.Length, RawTime = n.Tick, Star = n.Phrase != 0 }),
-            },
-            SyncTrack = new[] { new { TimeStamp = 0, value = 120000, command = "B" } },
-        };
-        var json = JsonSerializer.Serialize(chart);
-        File.WriteAllText(folder + ChartFileReader.ChartFileName, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
-        File.WriteAllBytes(folder + "song.ogg", [0]);
-        return folder;
-    }
 }
