@@ -91,17 +91,56 @@ internal sealed class EditorRig : IDisposable
         Step();
     }
 
+    /// <summary>Does <paramref name="action"/> with its key, or by clicking its button.</summary>
+    public void Act(EditorAction action, bool withKey)
+    {
+        var e = Editor;
+        var (key, button) = action switch
+        {
+            EditorAction.PreviousNote => (KeyCode.UpArrow, e.ButtonPrevNote),
+            EditorAction.NextNote => (KeyCode.DownArrow, e.ButtonNextNote),
+            EditorAction.TimeLess => (KeyCode.LeftBracket, e.ButtonTimeMin),
+            EditorAction.TimeMore => (KeyCode.RightBracket, e.ButtonTimePlus),
+            EditorAction.StringLess => (KeyCode.Comma, e.ButtonFretsPrev),
+            EditorAction.StringMore => (KeyCode.Period, e.ButtonFretsNext),
+            EditorAction.LengthLess => (KeyCode.Minus, e.ButtonLengthMi),
+            EditorAction.LengthMore => (KeyCode.Equals, e.ButtonLengthPlus),
+            _ => (KeyCode.Delete, e.ButtonRemoveNote),
+        };
+        if (withKey)
+        {
+            Tap(key);
+        }
+        else
+        {
+            Click(button!);
+        }
+    }
+
+    /// <summary>Selects note <paramref name="index"/> by pressing the pointer on it for a frame.</summary>
+    public void Select(int index) => Hold(OnScreen(index), 1);
+
     /// <summary>The pointer goes down on the middle of <paramref name="target"/> for one frame and up in the next.</summary>
     public void Click(Component target) => Hold(CentreOf(target), 1);
 
     /// <summary>The primary button is held at <paramref name="at"/> for <paramref name="frames"/> frames, then let go in one more.</summary>
-    public void Hold(Vector2 at, int frames)
+    public void Hold(Vector2 at, int frames) => HoldAndWatch(at, frames, () => 0);
+
+    /// <summary>As <see cref="Hold"/>, reading <paramref name="watch"/> at the end of each frame the button is held.</summary>
+    public List<T> HoldAndWatch<T>(Vector2 at, int frames, Func<T> watch)
     {
+        var seen = new List<T>(frames);
         Input.pointerPosition = at;
         Input.primaryButton = true;
-        Step(frames);
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+            seen.Add(watch());
+        }
+
         Input.primaryButton = false;
         Step();
+        return seen;
     }
 
     public Vector2 CentreOf(Component target) => UiLayout.CentreOf(target, Runner.Backend.ScreenWidth, Runner.Backend.ScreenHeight);
