@@ -1,7 +1,7 @@
 namespace Tembrava.Game.Tests.Editor;
 
 /// <summary>What the author does to the selected note, with its key or its button in the note panel.</summary>
-internal enum EditorAction
+public enum EditorAction
 {
     PreviousNote,
     NextNote,

@@ -7,9 +7,6 @@ namespace Tembrava.Game.Tests.Editor;
 
 public sealed class EditorLeavingTests
 {
-    // Long enough for the alert's fade of a fifth of a second either way.
-    private const int FadeFrames = 20;
-
     private static readonly FixtureNote[] OneNote = [new(FixtureSong.TicksPerBeat * 8, 2)];
 
     [Fact]
@@ -32,17 +29,14 @@ public sealed class EditorLeavingTests
         using var rig = EditorRig.OpenSong(OneNote);
         var editor = rig.Editor;
         var folder = editor.songInfo.folder;
-        rig.Slider.value = 2.5f;
-        rig.Strike(4);
 
-        rig.Click(editor.ButtonKembali!);
-        rig.Step(FadeFrames);
+        rig.StrikeAndClickBack(4);
 
         Assert.False(rig.World.QuitRequested);
         Assert.Equal(1f, editor.alertSimpanCanvas!.alpha);
 
         rig.Click(SceneObject.Find(answer)!.GetComponent<Button>()!);
-        rig.Step(FadeFrames);
+        rig.Step(EditorRig.FadeFrames);
 
         Assert.Equal(quits, rig.World.QuitRequested);
         Assert.Equal(!saves, editor.needToSave);
@@ -67,14 +61,13 @@ public sealed class EditorLeavingTests
         Assert.Equal("Pause", EditorRig.CaptionOf(editor.ButtonPlay!));
         rig.Click(editor.ButtonPlay!);
 
-        rig.Click(editor.ButtonKembali!);
-        rig.Step(FadeFrames);
+        rig.ClickBack();
         rig.Click(editor.ButtonPlay!);
         rig.Tap(KeyCode.Space);
         Assert.Equal("Play", EditorRig.CaptionOf(editor.ButtonPlay!));
 
         rig.Click(editor.alertBtnClose!);
-        rig.Step(FadeFrames);
+        rig.Step(EditorRig.FadeFrames);
         rig.Click(editor.ButtonPlay!);
         Assert.Equal("Pause", EditorRig.CaptionOf(editor.ButtonPlay!));
         Assert.False(rig.World.QuitRequested);

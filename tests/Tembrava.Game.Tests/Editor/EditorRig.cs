@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tembrava.Engine;
+using Tembrava.Game.Chart;
 using Tembrava.Game.Editor;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
@@ -17,6 +18,9 @@ namespace Tembrava.Game.Tests.Editor;
 internal sealed class EditorRig : IDisposable
 {
     public const float SongSeconds = 30f;
+
+    /// <summary>Long enough for the alert's fade of a fifth of a second either way.</summary>
+    public const int FadeFrames = 20;
 
     /// <summary>The editor's song stem for a launch that does not set "isMp3".</summary>
     public const string SongStem = "song.mp3";
@@ -63,6 +67,21 @@ internal sealed class EditorRig : IDisposable
 
     /// <summary>Where the editor keeps its fixed song below a data folder.</summary>
     public static string FixedFolder(string dataFolder) => dataFolder + new EditData().folder;
+
+    /// <summary>A data folder whose fixed song has its stem and, unless it is null, a chart file of <paramref name="chartFile"/>.</summary>
+    public static string DataFolderWithFixedSong(string? chartFile = null)
+    {
+        var data = TestFixtures.NewFolder("data");
+        var folder = FixedFolder(data);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(folder + SongStem, [0]);
+        if (chartFile is not null)
+        {
+            File.WriteAllText(folder + ChartFileReader.ChartFileName, chartFile);
+        }
+
+        return data;
+    }
 
     public void Step(int frames = 1) => Runner.Step(frames);
 
@@ -115,6 +134,21 @@ internal sealed class EditorRig : IDisposable
         {
             Click(button!);
         }
+    }
+
+    /// <summary>Clicks Back and waits out the fade of the alert, if it comes.</summary>
+    public void ClickBack()
+    {
+        Click(Editor.ButtonKembali!);
+        Step(FadeFrames);
+    }
+
+    /// <summary>Strikes <paramref name="stringIndex"/> at 2.5 s, so that there is a change to save, and clicks Back.</summary>
+    public void StrikeAndClickBack(int stringIndex)
+    {
+        Slider.value = 2.5f;
+        Strike(stringIndex);
+        ClickBack();
     }
 
     /// <summary>Selects note <paramref name="index"/> by pressing the pointer on it for a frame.</summary>

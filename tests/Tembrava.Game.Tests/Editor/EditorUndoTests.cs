@@ -92,6 +92,7 @@ public sealed class EditorUndoTests
         rig.Act(TimeMore, withKey: true);
         rig.Act(TimeMore, withKey: true);
         rig.Command(KeyCode.Z);
+        Assert.Equal(("Selected Note : Note0", "1.109", "0", "0"), rig.Panel);
         rig.Act(StringMore, withKey: true);
 
         rig.Command(KeyCode.Z, shift: true);

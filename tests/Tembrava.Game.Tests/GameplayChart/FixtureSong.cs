@@ -18,7 +18,6 @@ internal static class FixtureSong
     /// <summary>The folder, ending with its separator as the launch names song folders.</summary>
     public static string Write(IReadOnlyList<FixtureNote> notes, int phrases = 0, string stem = "song.ogg")
     {
-        var folder = TestFixtures.NewFolder("chart song") + Path.DirectorySeparatorChar;
         var chart = new
         {
             Artist,
@@ -31,7 +30,14 @@ internal static class FixtureSong
             },
             SyncTrack = new[] { new { TimeStamp = 0, value = 120000, command = "B" } },
         };
-        File.WriteAllText(folder + ChartFileReader.ChartFileName, ChartFixtures.Wrap(JsonSerializer.Serialize(chart)));
+        return WriteRaw(ChartFixtures.Wrap(JsonSerializer.Serialize(chart)), stem);
+    }
+
+    /// <summary>A song folder whose chart file holds <paramref name="chartFileText"/> as it is, wrapped or not.</summary>
+    public static string WriteRaw(string chartFileText, string stem = "song.ogg")
+    {
+        var folder = TestFixtures.NewFolder("chart song") + Path.DirectorySeparatorChar;
+        File.WriteAllText(folder + ChartFileReader.ChartFileName, chartFileText);
         File.WriteAllBytes(folder + stem, [0]);
         return folder;
     }
