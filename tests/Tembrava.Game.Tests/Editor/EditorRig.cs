@@ -27,7 +27,6 @@ internal sealed class EditorRig : IDisposable
 
     private EditorRig(Dictionary<string, object?> extras, string dataFolder)
     {
-        DataFolder = dataFolder;
         var options = new WorldOptions
         {
             Paths = new AppPaths(dataFolder, TestFixtures.NewFolder("persistent")),
@@ -42,8 +41,6 @@ internal sealed class EditorRig : IDisposable
     public HeadlessRunner Runner { get; }
 
     public GuitarGamePlayEdit Editor { get; }
-
-    public string DataFolder { get; }
 
     public ScriptedInput Input => Runner.Input;
 
