@@ -1,8 +1,5 @@
-using System.Text;
-using System.Text.Json;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
-using Tembrava.Game.Chart;
 using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Launch;
 using Tembrava.TestSupport;
@@ -16,10 +13,10 @@ namespace Tembrava.Game.Tests.GameplayChart;
 /// </summary>
 internal sealed class ChartPlayRig : PlayRig<GuitarGamePlayChart>
 {
-    public const int TicksPerBeat = 192;
+    public const int TicksPerBeat = FixtureSong.TicksPerBeat;
 
     public ChartPlayRig(IReadOnlyList<FixtureNote> notes, float songSeconds = 30f, int phrases = 0, Dictionary<string, object?>? extras = null, Action<StoredSettings>? settings = null, string? folder = null, bool viaLaunch = false)
-        : this(folder ?? WriteSong(notes, phrases), folder is null ? new SilentAudioDecoder(songSeconds) : null, extras, settings, viaLaunch)
+        : this(folder ?? FixtureSong.Write(notes, phrases), folder is null ? new SilentAudioDecoder(songSeconds) : null, extras, settings, viaLaunch)
     {
     }
 
@@ -42,25 +39,4 @@ internal sealed class ChartPlayRig : PlayRig<GuitarGamePlayChart>
 
     /// <summary>Runs the countdown and the lead-in until the song clock plays and its stem sounds.</summary>
     public override void StepUntilPlaying() => StepUntil(() => Clock.IsSongPlaying && Clock.mainAudioSource!.isPlaying);
-
-    private static string WriteSong(IReadOnlyList<FixtureNote> notes, int phrases)
-    {
-        var folder = TestFixtures.NewFolder("chart song") + Path.DirectorySeparatorChar;
-        var chart = new
-        {
-            Artist = "Fixture Band",
-            Name = "Fixture Song",
-            Resolution = TicksPerBeat,
-            StarCountExpert = phrases,
-            Notes = new
-            {
-                expert = notes.Select(n => new { Time = n.Tick, StringIndex = n.String, StarIndex = n.Phrase, Length = n.Length, RawLength = n.Length, RawTime = n.Tick, Star = n.Phrase != 0 }),
-            },
-            SyncTrack = new[] { new { TimeStamp = 0, value = 120000, command = "B" } },
-        };
-        var json = JsonSerializer.Serialize(chart);
-        File.WriteAllText(folder + ChartFileReader.ChartFileName, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
-        File.WriteAllBytes(folder + "song.ogg", [0]);
-        return folder;
-    }
 }
