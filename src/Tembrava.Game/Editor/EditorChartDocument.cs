@@ -13,15 +13,17 @@ public static class EditorChartDocument
     public const uint DefaultResolution = 192;
 
     /// <summary>The chart's JSON text with the notes of difficulty <paramref name="key"/> ("easy" … "expert") replaced.</summary>
-    /// <param name="json">The chart as read, or null when there was none: one is made with the editor's tempo.</param>
-    public static RewrittenChart Rewrite(string? json, string key, IReadOnlyList<SavedNote> notes, EditorTiming timing, float editorBeatsPerMinute)
+    /// <param name="json">The chart as the file holds it now, or null when there is none: one is made with the editor's tempo.</param>
+    /// <param name="firstJson">The chart as first read, where the notes' first records are; the file's own when null.</param>
+    public static RewrittenChart Rewrite(string? json, string key, IReadOnlyList<SavedNote> notes, EditorTiming timing, float editorBeatsPerMinute, string? firstJson = null)
     {
         var document = json is null ? NewChart(editorBeatsPerMinute) : JsonNode.Parse(json)!.AsObject();
         var lists = document["Notes"] as JsonObject ?? new JsonObject();
         document["Notes"] = lists;
         var original = lists[key] as JsonArray;
+        var first = firstJson is null ? original : JsonNode.Parse(firstJson)!["Notes"]?[key] as JsonArray;
 
-        var kept = new List<(float Tick, JsonNode Note, int Index)>();
+        var kept = new List<(int Origin, JsonNode Note, int Index)>();
         var placed = new List<(float Tick, JsonNode Note, int Index)>();
         for (var i = 0; i < notes.Count; i++)
         {
@@ -34,51 +36,54 @@ public static class EditorChartDocument
             var source = note.Origin >= 0 ? original?[note.Origin] as JsonObject : null;
             if (note.IsUntouched && source is not null)
             {
-                kept.Add((TickIn(source), source.DeepClone(), i));
+                kept.Add((note.Origin, source.DeepClone(), i));
             }
             else
             {
-                var (tick, written) = Written(source, note, timing);
+                var firstSource = note.FirstOrigin >= 0 ? first?[note.FirstOrigin] as JsonObject : null;
+                var (tick, written) = Written(firstSource, source, note, timing);
                 placed.Add((tick, written, i));
             }
         }
 
         // Kept notes stay in the file's order; each placed one goes before the first kept note that comes later, and
         // placed notes of one tick keep the order of the editor's list.
+        kept.Sort(static (a, b) => a.Origin.CompareTo(b.Origin));
         var inOrder = placed.OrderBy(p => p.Tick).ThenBy(p => p.Index).ToList();
         var merged = new JsonArray();
         var origins = Enumerable.Repeat(-1, notes.Count).ToArray();
         var next = 0;
-        foreach (var note in kept)
+        foreach (var (_, note, index) in kept)
         {
-            for (; next < inOrder.Count && inOrder[next].Tick < note.Tick; next++)
+            var tick = TickIn(note);
+            for (; next < inOrder.Count && inOrder[next].Tick < tick; next++)
             {
-                Append(merged, origins, inOrder[next]);
+                Append(merged, origins, inOrder[next].Note, inOrder[next].Index);
             }
 
-            Append(merged, origins, note);
+            Append(merged, origins, note, index);
         }
 
         for (; next < inOrder.Count; next++)
         {
-            Append(merged, origins, inOrder[next]);
+            Append(merged, origins, inOrder[next].Note, inOrder[next].Index);
         }
 
         lists[key] = merged;
         return new RewrittenChart(document.ToJsonString(), merged.Count, origins);
     }
 
-    private static void Append(JsonArray merged, int[] origins, (float Tick, JsonNode Note, int Index) entry)
+    private static void Append(JsonArray merged, int[] origins, JsonNode note, int index)
     {
-        origins[entry.Index] = merged.Count;
-        merged.Add(entry.Note);
+        origins[index] = merged.Count;
+        merged.Add(note);
     }
 
-    // An edited note keeps what the editor does not change (its star phrase, say) and what it did not change of time
-    // and length; an added note is a plain one.
-    private static (float Tick, JsonNode Note) Written(JsonObject? source, SavedNote note, EditorTiming timing)
+    // An edited note keeps what the editor does not change (its star phrase, say); a time or length that is back where
+    // the chart first had it, or where the file has it, is written as it stands there; an added note is a plain one.
+    private static (float Tick, JsonNode Note) Written(JsonObject? firstSource, JsonObject? source, SavedNote note, EditorTiming timing)
     {
-        var written = source?.DeepClone().AsObject() ?? new JsonObject
+        var written = (firstSource ?? source)?.DeepClone().AsObject() ?? new JsonObject
         {
             ["Time"] = 0,
             ["StringIndex"] = 0,
@@ -88,16 +93,33 @@ public static class EditorChartDocument
             ["RawTime"] = 0,
             ["Star"] = false,
         };
-        var timeChanged = source is null || note.Now.Time != note.Loaded.Time;
-        var tick = source is null ? 0f : TickIn(source);
-        if (timeChanged)
+        var timeFrom = firstSource is not null && note.Now.Time == note.First.Time ? firstSource
+            : source is not null && note.Now.Time == note.Loaded.Time ? source
+            : null;
+        float tick;
+        if (timeFrom is not null)
+        {
+            tick = TickIn(timeFrom);
+            written["Time"] = timeFrom["Time"]?.DeepClone();
+            written["RawTime"] = timeFrom["RawTime"]?.DeepClone();
+        }
+        else
         {
             tick = timing.TickOf(note.Now.Time);
             written["Time"] = tick;
             written["RawTime"] = tick;
         }
 
-        if (timeChanged || note.Now.Length != note.Loaded.Length)
+        // A length in ticks stands for a length in beats only at the time it was read at.
+        var lengthFrom = timeFrom == firstSource && firstSource is not null && note.Now.Length == note.First.Length ? firstSource
+            : timeFrom == source && source is not null && note.Now.Length == note.Loaded.Length ? source
+            : null;
+        if (lengthFrom is not null)
+        {
+            written["Length"] = lengthFrom["Length"]?.DeepClone();
+            written["RawLength"] = lengthFrom["RawLength"]?.DeepClone();
+        }
+        else
         {
             var length = timing.LengthTicksOf(note.Now.Time, note.Now.Length);
             written["Length"] = length;

@@ -47,6 +47,8 @@ public sealed partial class GuitarGamePlayEdit
     private readonly List<NoteParts> _parts = [];
     private readonly List<int> _origins = [];
     private readonly List<NoteState> _loaded = [];
+    private readonly List<int> _firstOrigins = [];
+    private readonly List<NoteState> _firstStates = [];
     private int _selected = -1;
     private Button?[]? _noteButtons;
 
@@ -89,7 +91,8 @@ public sealed partial class GuitarGamePlayEdit
             UpdateNotePosition(i, beat);
         }
 
-        if (ControlInput is null)
+        // Nothing is added behind the alert.
+        if (ControlInput is null || IsAlertShown)
         {
             return;
         }
@@ -199,7 +202,7 @@ public sealed partial class GuitarGamePlayEdit
         EnableNoteButtons(false);
         if (ButtonSimpan is not null)
         {
-            ButtonSimpan.interactable = false;
+            ButtonSimpan.interactable = needToSave;
         }
     }
 
@@ -225,7 +228,8 @@ public sealed partial class GuitarGamePlayEdit
 
     public void OnButtonTimePlusClick() => EditSelected(state => state with { Time = state.Time + TimeStep });
 
-    public void OnButtonLengthMiClick() => EditSelected(state => state with { Length = MathF.Max(0f, state.Length - LengthStep) });
+    /// <summary>A tenth of a beat shorter; what is left of less than half a step is no hold at all.</summary>
+    public void OnButtonLengthMiClick() => EditSelected(state => state with { Length = state.Length - LengthStep < LengthStep / 2f ? 0f : state.Length - LengthStep });
 
     public void OnButtonLengthPlusClick() => EditSelected(state => state with { Length = state.Length + LengthStep });
 
@@ -277,8 +281,10 @@ public sealed partial class GuitarGamePlayEdit
         var note = new Note { Time = currentBeat, StringIndex = stringIndex, Length = length };
         newNote.Add(note);
         _origins.Add(origin);
+        _firstOrigins.Add(origin);
         CreateCurrentNoteObjects(note);
         _loaded.Add(StateOf(newNote.Count - 1));
+        _firstStates.Add(StateOf(newNote.Count - 1));
     }
 
     private void CreateCurrentNoteObjects(Note note)
@@ -429,7 +435,7 @@ public sealed partial class GuitarGamePlayEdit
         var notes = new List<SavedNote>(newNote.Count);
         for (var i = 0; i < newNote.Count; i++)
         {
-            notes.Add(new SavedNote(_origins[i], _loaded[i], StateOf(i)));
+            notes.Add(new SavedNote(_origins[i], _loaded[i], StateOf(i), _firstOrigins[i], _firstStates[i]));
         }
 
         return notes;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tembrava.Engine;
+using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
 
 namespace Tembrava.Game.Editor;
@@ -35,6 +36,7 @@ public sealed partial class GuitarGamePlayEdit
 
     private Renderer? _neckRenderer;
     private string? _chartJson;
+    private string? _firstJson;
     private float _shownPercent = float.NaN;
 
     /// <summary>The unsaved-changes alert is up (or on its way up or down).</summary>
@@ -172,7 +174,7 @@ public sealed partial class GuitarGamePlayEdit
         }
 
         var notes = SavedNotes();
-        var rewritten = EditorChartDocument.Rewrite(_chartJson, key, notes, timing, BeatsPerMinute);
+        var rewritten = EditorChartDocument.Rewrite(_chartJson, key, notes, timing, BeatsPerMinute, _firstJson);
         try
         {
             EditorChartFile.Write(ChartPath, rewritten.Json);
@@ -186,6 +188,14 @@ public sealed partial class GuitarGamePlayEdit
 
         _chartJson = rewritten.Json;
         Rebase(notes, rewritten.Origins);
+        if (bPMs.Count == 0)
+        {
+            // A chart made here now has the editor's tempo and resolution, for the saves after this one.
+            var saved = ChartDocument.ParseChart(rewritten.Json, ChartPath);
+            (songData.Resolution, songData.SyncTrack) = (saved.Resolution, saved.SyncTrack);
+            ReadTempoMap();
+        }
+
         needToSave = false;
         if (ButtonSimpan is not null)
         {

@@ -30,6 +30,8 @@ public sealed partial class GuitarGamePlayEdit : Component
     public SceneObject? selectedNoteObject;
     public List<Note> newNote = [];
 
+    private int _framesPlaying;
+
     /// <summary>Why the chart cannot be edited and saved; shown in the status line, and saving is refused.</summary>
     public string? LoadError { get; private set; }
 
@@ -84,10 +86,7 @@ public sealed partial class GuitarGamePlayEdit : Component
         UpdateNotes();
         UpdateNeckTexture();
         UpdatePercentage();
-        if (Player.IsSongPlaying && audioSlider is not null)
-        {
-            audioSlider.value = Player.GetCurrentTime();
-        }
+        FollowPlayback();
 
         CheckInputTouchOrClick();
         if (needToSave && ButtonSimpan is not null)
@@ -96,12 +95,37 @@ public sealed partial class GuitarGamePlayEdit : Component
         }
     }
 
+    /// <summary>
+    /// While the song plays the slider follows it; once the song has played to its end it stops there, rather than
+    /// following the finished stem back to the start.
+    /// </summary>
+    private void FollowPlayback()
+    {
+        if (!Player!.IsSongPlaying || audioSlider is null)
+        {
+            _framesPlaying = 0;
+            return;
+        }
+
+        // A stem started this frame reports playing from the next one on.
+        if (++_framesPlaying > 1 && Player.mainAudioSource is { isPlaying: false })
+        {
+            Player.Pause();
+            SetButtonLabel(ButtonPlay, "Play");
+            audioSlider.value = audioSlider.maxValue;
+            return;
+        }
+
+        audioSlider.value = Player.GetCurrentTime();
+    }
+
     // A missing chart is a new one, made when the author first saves; a damaged one is shown and never overwritten.
     private void ReadChart()
     {
         try
         {
             (songData, _chartJson) = ChartFileReader.ReadEditorDocument(ChartFolderRoot, songInfo.folder, songInfo.chartFile);
+            _firstJson = _chartJson;
         }
         catch (ChartReadException e) when (e.Reason == ChartReadFailure.MissingFile)
         {

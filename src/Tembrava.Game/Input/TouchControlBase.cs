@@ -21,6 +21,9 @@ public abstract class TouchControlBase<TControlInput> : Component
     /// <summary>The number of strings; asked once, when the component is created.</summary>
     protected abstract int CountStrings();
 
+    // A press of a button over the neck is that button's, not a finger on the strings behind it.
+    private bool OnControl(Touch touch) => touch.fingerId == Engine.Input.PointerFingerId && World.Ui.Pressed is not null;
+
     protected override void Awake() => TOMBOL = CountStrings();
 
     protected override void Start()
@@ -36,7 +39,7 @@ public abstract class TouchControlBase<TControlInput> : Component
         for (var t = 0; t < input.touchCount; t++)
         {
             var touch = input.GetTouch(t);
-            if (touch.phase is not (TouchPhase.Moved or TouchPhase.Stationary))
+            if (touch.phase is not (TouchPhase.Moved or TouchPhase.Stationary) || OnControl(touch))
             {
                 continue;
             }

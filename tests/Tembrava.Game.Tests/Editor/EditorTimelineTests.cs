@@ -128,6 +128,21 @@ public sealed class EditorTimelineTests
     }
 
     [Fact]
+    public void A_song_played_to_its_end_stops_there_with_the_slider_at_the_end()
+    {
+        using var rig = EditorRig.OpenSong(OneNote);
+        var editor = rig.Editor;
+        rig.Slider.value = EditorRig.SongSeconds - 0.5f;
+        rig.Click(editor.ButtonPlay!);
+        rig.Step(60);
+
+        Assert.False(editor.Player!.IsSongPlaying);
+        Assert.Equal("Play", EditorRig.CaptionOf(editor.ButtonPlay!));
+        Assert.Equal(EditorRig.SongSeconds, rig.Slider.value, 3);
+        Assert.Equal("100%", editor.AudioPersentText!.text);
+    }
+
+    [Fact]
     public void Stop_while_stopped_rewinds_the_slider_and_the_song()
     {
         using var rig = EditorRig.OpenSong(OneNote);

@@ -9,16 +9,17 @@ using static Tembrava.Game.Tests.Editor.EditorAction;
 namespace Tembrava.Game.Tests.Editor;
 
 /// <summary>
-/// What the editor does wrong today. Each test fails until its fault is fixed, so each is skipped to keep the suite
-/// green; the skip says what goes wrong. Remove the skip with the fix.
+/// Ways an author's work could be spoilt or lost without a word: a second save of a new chart, a click on the alert
+/// striking a string behind it, the letter of Ctrl+S striking its string, a length that never quite reaches 0, and an
+/// edit taken back after a save writing the note otherwise than the chart had it.
 /// </summary>
-public sealed class EditorKnownFaultTests
+public sealed class EditorSafetyTests
 {
     private const int Beat = FixtureSong.TicksPerBeat;
 
     private static readonly FixtureNote[] OneNote = [new(Beat * 8, 2)];
 
-    [Fact(Skip = "fails: a chart the editor made from nothing has no tempo map in the editor, so every save after its first is refused")]
+    [Fact]
     public void A_chart_made_from_nothing_can_be_saved_again_in_the_same_session()
     {
         var data = EditorRig.DataFolderWithFixedSong();
@@ -37,7 +38,7 @@ public sealed class EditorKnownFaultTests
         Assert.Equal(2, ChartFileReader.ReadEditorChart(data, new EditData().folder, ChartFileReader.ChartFileName).Notes.expert.Count);
     }
 
-    [Theory(Skip = "fails: the pointer held on an answer of the alert strikes the string button behind it, so a note is added behind the shade (and saved by \"Save and leave\")")]
+    [Theory]
     [InlineData("alertBtnClose", 1)]
     [InlineData("alertBtnSimpan", 2)]
     [InlineData("alertBtnBatal", 1)]
@@ -56,7 +57,7 @@ public sealed class EditorKnownFaultTests
         Assert.Equal(inTheChart, ChartFileReader.ReadChart(new SongInfo { ChartAssets = folder }).Notes.expert.Count);
     }
 
-    [Fact(Skip = "fails: S held on after Ctrl is let go of strikes its string, so Ctrl+S released Ctrl first adds a note just after saving")]
+    [Fact]
     public void The_S_of_Ctrl_S_strikes_no_string_when_Ctrl_is_let_go_of_first()
     {
         using var rig = EditorRig.OpenSong(OneNote);
@@ -76,7 +77,7 @@ public sealed class EditorKnownFaultTests
         Assert.False(editor.needToSave);
     }
 
-    [Fact(Skip = "fails: five steps of 0.1 down from a held note of half a beat leave a length of about 2.5e-7, shown as 0 but still held with a trail, and one more step is another edit")]
+    [Fact]
     public void A_length_stepped_down_to_zero_is_zero()
     {
         using var rig = EditorRig.OpenSong([new(Beat * 2, 1, Length: Beat / 2)]);
@@ -96,7 +97,7 @@ public sealed class EditorKnownFaultTests
         Assert.Equal(edits, editor.History.UndoCount);
     }
 
-    [Theory(Skip = "fails: an edit undone after a save is written back as the editor sees the note, not as the chart had it: a removed star note comes back plain, a fractional tick comes back whole")]
+    [Theory]
     [InlineData(Remove)]
     [InlineData(TimeMore)]
     public void An_edit_saved_and_then_undone_and_saved_again_gives_back_the_chart_as_it_was(EditorAction edit)
