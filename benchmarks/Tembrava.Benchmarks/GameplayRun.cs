@@ -1,8 +1,5 @@
 using System.Diagnostics;
-using System.Text;
-using System.Text.Json;
 using Tembrava.Engine;
-using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
@@ -11,12 +8,16 @@ using Tembrava.TestSupport;
 namespace Tembrava.Benchmarks;
 
 /// <summary>
-/// Whole frames of both play scenes while a flawless player plays: the demo songs on Expert, and dense songs of 5,000
-/// notes on silent audio. Every frame of the song is timed on its own; drawing is the headless backend's.
+/// Whole frames of both play scenes while a flawless player plays: the demo songs on Expert, and generated charts of
+/// 1,000 to 200,000 notes over one 40-second song of silence (sixteen notes a second, so only the first 640 or so are
+/// ever reached: a frame must not cost more for the notes that are not). Every frame of the song is timed on its own,
+/// and so is the way there: the time from the scene's start to its first playing frame and the longest frame of it.
+/// Drawing is the headless backend's.
 /// </summary>
 internal static class GameplayRun
 {
-    private const int DenseNotes = 5000;
+    private const float SongSeconds = 40f;
+    private static readonly int[] ChartSizes = [1_000, 5_000, 50_000, 200_000];
 
     public static void Run()
     {
@@ -24,17 +25,18 @@ internal static class GameplayRun
         var chartDemo = Path.Combine(content, "demo") + Path.DirectorySeparatorChar;
         var hardDemo = Path.Combine(content, "demo-hard");
         Console.WriteLine("gameplay: frames of the play scenes while the song plays, with the auto player and star power");
-        Console.WriteLine($"{"song",-32} {"notes",6} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12}");
-        var silence = new SilentAudioDecoder((DenseNotes / 16f) + 10f);
-        var denseChart = DenseChart();
-        var denseHard = DenseHardSong();
-        (string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder)[] songs =
-        [
+        Console.WriteLine($"{"song",-30} {"notes",8} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12} {"to play ms",11} {"longest ms",11}");
+        var silence = new SilentAudioDecoder(SongSeconds);
+        var songs = new List<(string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder)>
+        {
             ("Chart: demo song, Expert", Chart(chartDemo), null),
-            ("Chart: dense, 5,000 notes", Chart(denseChart), silence),
             ("Hard: demo song, Expert", Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg")), null),
-            ("Hard: dense, 5,000 notes", Hard(denseHard, denseHard), silence),
-        ];
+        };
+        foreach (var size in ChartSizes)
+        {
+            songs.Add(($"Chart: {size:N0} notes", Chart(GeneratedSongs.Chart(size)), silence));
+            songs.Add(($"Hard: {size:N0} notes", Hard(GeneratedSongs.HardSong(size), GeneratedSongs.HardSong(size)), silence));
+        }
 
         // The first plays run while the runtime is still compiling the hot code; only the second of each is reported.
         for (var round = 0; round < 2; round++)
@@ -57,21 +59,21 @@ internal static class GameplayRun
     {
         var options = new WorldOptions { Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()), AudioDecoder = decoder };
         using var runner = new HeadlessRunner(extras, SceneCatalog.RegisterAll, options);
+        var watch = Stopwatch.StartNew();
+        var longest = 0d;
         runner.Load(extras["trvChartOrEdit"] is "chart" ? SceneNames.Chart : SceneNames.Hard);
-        runner.Step();
-        var gameplay = SceneObject.Find("GamePlay")!;
-        gameplay.AddComponent<AutoPlayer>();
-        var game = gameplay.GetComponent<GuitarGamePlay>()!;
+        var game = Timed(runner, watch, ref longest, static () => SceneObject.Find("GamePlay")?.GetComponent<GuitarGamePlay>());
+        game.sceneObject.AddComponent<AutoPlayer>();
         if (game.LoadError is { } error)
         {
             throw new InvalidOperationException($"{label}: {error}");
         }
 
         var clock = game.SongClock!;
-        runner.StepUntil(clock.IsPlaying);
+        Timed(runner, watch, ref longest, () => clock.IsPlaying() ? clock : null);
+        var toPlay = watch.Elapsed.TotalMilliseconds;
 
         var times = new List<double>();
-        var watch = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
         while (clock.IsPlaying())
         {
@@ -87,50 +89,23 @@ internal static class GameplayRun
         }
 
         times.Sort();
-        Console.WriteLine($"{label,-32} {game.NoteObjects.Count,6} {times.Count,7} {times.Average(),8:F1} {times[times.Count / 2],10:F1} {times[(int)(times.Count * 0.99)],8:F1} {times[^1],8:F0} {bytes,12:F1}");
+        var notes = game.getCurrentNote(null).Count;
+        Console.WriteLine($"{label,-30} {notes,8} {times.Count,7} {times.Average(),8:F1} {times[times.Count / 2],10:F1} {times[(int)(times.Count * 0.99)],8:F1} {times[^1],8:F0} {bytes,12:F1} {toPlay,11:F0} {longest,11:F1}");
     }
 
-    // Sixteen notes a second at 120 beats per minute, on every string in turn, with a held note and a star phrase now and then.
-    private static string DenseChart()
+    // Frames until the condition gives something, keeping the longest of them.
+    private static T Timed<T>(HeadlessRunner runner, Stopwatch total, ref double longest, Func<T?> found)
+        where T : class
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tembrava-bench", "dense") + Path.DirectorySeparatorChar;
-        Directory.CreateDirectory(folder);
-        var notes = Enumerable.Range(0, DenseNotes).Select(i => new
+        while (true)
         {
-            Time = 1536 + (i * 24),
-            StringIndex = i % 5,
-            StarIndex = i % 400 < 8 ? (i / 400) + 1 : 0,
-            Length = i % 50 == 0 ? 96 : 0,
-            RawLength = 0,
-            RawTime = 0,
-            Star = i % 400 < 8,
-        });
-        var chart = new
-        {
-            Name = "Dense",
-            Resolution = 192,
-            StarCountExpert = (DenseNotes / 400) + 1,
-            Notes = new { expert = notes },
-            SyncTrack = new[] { new { TimeStamp = 0, value = 120000, command = "B" } },
-        };
-        File.WriteAllText(folder + "notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(chart))));
-        File.WriteAllBytes(folder + "song.ogg", [0]);
-        return folder;
-    }
-
-    // The same density as a Hard-mode song file: an eighth of a beat apart at 120 beats per minute, a held note now and then.
-    private static string DenseHardSong()
-    {
-        var file = Path.Combine(Path.GetTempPath(), "tembrava-bench", "dense-hard.dat");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        var song = new SongData
-        {
-            Name = "Dense",
-            BeatsPerMinute = 120,
-            Notes = [.. Enumerable.Range(0, DenseNotes).Select(i => new Note { Time = 8f + (i * 0.125f), StringIndex = i % 5, Length = i % 50 == 0 ? 0.5f : 0f })],
-        };
-        var json = JsonSerializer.Serialize(song, new JsonSerializerOptions { IncludeFields = true });
-        File.WriteAllText(file, EncryptionHelper.Encrypt(json, CipherSettings.Load()));
-        return file;
+            var start = total.Elapsed.TotalMilliseconds;
+            runner.Step();
+            longest = Math.Max(longest, total.Elapsed.TotalMilliseconds - start);
+            if (found() is { } value)
+            {
+                return value;
+            }
+        }
     }
 }
