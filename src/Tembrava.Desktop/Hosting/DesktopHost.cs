@@ -23,6 +23,7 @@ public static class DesktopHost
                 stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
             }
         };
+        RaylibLog.RouteTo(log);
 
         var settingsPath = options.SettingsPath ?? StoredSettings.DefaultPath();
         var paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath);
