@@ -122,13 +122,7 @@ public static class ChartCommand
         }
 
         var songInfo = new SongInfo { ChartAssets = args[1], Mode = args[3] };
-        var file = ChartFileReader.ChartPath(songInfo);
-        if (!File.Exists(file) && Directory.Exists(args[1]) && !Path.EndsInDirectorySeparator(args[1]))
-        {
-            return Fail(stderr, Failure, $"{file}: the file does not exist; the game appends \"{ChartFileReader.ChartFileName}\" to the folder directly, so the folder must end with a separator (\"{args[1]}{Path.DirectorySeparatorChar}\")");
-        }
-
-        var prepared = ChartPreparation.Prepare(ChartFileReader.ReadChart(songInfo), songInfo.Mode, file);
+        var prepared = ChartPreparation.Prepare(ChartFileReader.ReadChart(songInfo), songInfo.Mode, ChartFileReader.ChartPath(songInfo));
         if (prepared.startPowerIndex is null)
         {
             stderr.WriteLine($"note: Mode \"{songInfo.Mode}\" selects no notes; the game compares it exactly with Easy, Medium, Hard and Expert");
