@@ -78,12 +78,35 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--songIndex expects a whole number, got 'four'", "--songIndex", "four")]
     [InlineData("--StartOffset expects a number such as 0.5, got 'NaN'", "--StartOffset", "NaN")]
     [InlineData("--isMp3 expects true or false, got 'maybe'", "--isMp3", "maybe")]
-    [InlineData("--width must be greater than 0, got '0'", "--width", "0")]
+    [InlineData("--width must be 1 to 16384 pixels, got '0'", "--width", "0")]
+    [InlineData("--width must be 1 to 16384 pixels, got '2147483647'", "--width", "2147483647")]
+    [InlineData("--height must be 1 to 16384 pixels, got '32767'", "--height", "32767")]
+    [InlineData("--height must be 1 to 16384 pixels, got '65536'", "--width", "640", "--height", "65536")]
+    [InlineData("--width expects a whole number, got '99999999999'", "--width", "99999999999")]
     [InlineData("--Mode needs a value", "--Mode")]
     [InlineData("unexpected argument 'song.ogg'; options start with --", "song.ogg")]
     public void A_wrong_option_or_value_is_a_usage_error_that_says_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptionsParser.Parse(args, Demo));
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--colour", "red")]
+    [InlineData("--width", "2147483647", "--height", "2147483647")]
+    [InlineData("--headless", "--Mode")]
+    [InlineData("chart", "play")]
+    [InlineData("chart")]
+    [InlineData("chart", "inspect", "songs/")]
+    public void A_usage_error_is_one_line_on_standard_error_and_exit_code_2(params string[] args)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        var code = Program.Run(args, stdout, stderr);
+
+        Assert.Equal((2, ""), (code, stdout.ToString()));
+        Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
+        Assert.Contains("--help lists the", stderr.ToString());
     }
 }

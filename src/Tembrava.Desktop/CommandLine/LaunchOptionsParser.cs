@@ -8,6 +8,9 @@ namespace Tembrava.Desktop.CommandLine;
 /// <summary>Reads the command line: every launch extra by its key and type, plus window, path and run options.</summary>
 public static class LaunchOptionsParser
 {
+    /// <summary>The widest and tallest window taken: the largest displays made have 15,360 × 8,640 pixels.</summary>
+    public const int MaxWindowSide = 16384;
+
     public static LaunchOptions Parse(IReadOnlyList<string> args, string demoChartFolder)
     {
         var extras = new Dictionary<string, object?>(StringComparer.Ordinal);
@@ -54,10 +57,10 @@ public static class LaunchOptionsParser
             switch (name)
             {
                 case "width":
-                    window = window with { Width = ParsePositive(name, Value()) };
+                    window = window with { Width = ParseWindowSide(name, Value()) };
                     break;
                 case "height":
-                    window = window with { Height = ParsePositive(name, Value()) };
+                    window = window with { Height = ParseWindowSide(name, Value()) };
                     break;
                 case "fullscreen":
                     window = window with { Fullscreen = Flag() };
@@ -76,7 +79,7 @@ public static class LaunchOptionsParser
                         "screenshot-after" => options with { ScreenshotAfter = ParseSeconds(name, Value()) },
                         "exit-after" => options with { ExitAfter = ParseSeconds(name, Value()) },
                         "log-level" => options with { LogLevel = ParseLogLevel(Value()) },
-                        _ => throw new UsageException($"unknown option --{name} (see --help)"),
+                        _ => throw new UsageException($"unknown option --{name}"),
                     };
                     break;
             }
@@ -115,10 +118,11 @@ public static class LaunchOptionsParser
     private static int ParseInt(string name, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new UsageException($"--{name} expects a whole number, got '{text}'");
 
-    private static int ParsePositive(string name, string text)
+    // Beyond any display the window system fails in its own ways, some of which end the process.
+    private static int ParseWindowSide(string name, string text)
     {
         var v = ParseInt(name, text);
-        return v > 0 ? v : throw new UsageException($"--{name} must be greater than 0, got '{text}'");
+        return v is > 0 and <= MaxWindowSide ? v : throw new UsageException($"--{name} must be 1 to {MaxWindowSide} pixels, got '{text}'");
     }
 
     private static float ParseFloat(string name, string text) =>

@@ -27,13 +27,20 @@ public static class ChartCommand
         encrypt and decrypt use the configured cipher settings (see docs/CONTENT.md).
         """;
 
+    private const string SeeHelp = " (tembrava chart --help lists the commands)";
+
     /// <summary>Runs one chart command; <paramref name="args"/> are the words after "chart".</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        if (args.Count == 0 || args[0] is "-h" or "--help" or "help")
+        if (args.Count == 0)
         {
-            (args.Count == 0 ? stderr : stdout).WriteLine(Usage);
-            return args.Count == 0 ? UsageError : Success;
+            return Fail(stderr, UsageError, $"a command is needed{SeeHelp}");
+        }
+
+        if (args[0] is "-h" or "--help" or "help")
+        {
+            stdout.WriteLine(Usage);
+            return Success;
         }
 
         try
@@ -45,7 +52,7 @@ public static class ChartCommand
                 "encrypt" => Transform(args, stdout, stderr, EncryptSong),
                 "decrypt" => Transform(args, stdout, stderr, DecryptSong),
                 "inspect" => Inspect(args, stdout, stderr),
-                _ => Fail(stderr, UsageError, $"unknown command \"{args[0]}\"\n{Usage}"),
+                _ => Fail(stderr, UsageError, $"unknown command \"{args[0]}\"{SeeHelp}"),
             };
         }
         catch (ChartReadException e)
@@ -93,7 +100,7 @@ public static class ChartCommand
     {
         if (args.Count is < 2 or > 3)
         {
-            return Fail(stderr, UsageError, $"{args[0]} takes INPUT and an optional OUTPUT\n{Usage}");
+            return Fail(stderr, UsageError, $"{args[0]} takes INPUT and an optional OUTPUT{SeeHelp}");
         }
 
         var result = convert(ChartFileReader.ReadText(args[1]), args[1]);
@@ -118,7 +125,7 @@ public static class ChartCommand
     {
         if (args.Count != 4 || args[2] != "--Mode")
         {
-            return Fail(stderr, UsageError, $"inspect takes FOLDER --Mode MODE\n{Usage}");
+            return Fail(stderr, UsageError, $"inspect takes FOLDER --Mode MODE{SeeHelp}");
         }
 
         var songInfo = new SongInfo { ChartAssets = args[1], Mode = args[3] };

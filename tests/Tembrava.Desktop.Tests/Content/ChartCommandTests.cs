@@ -88,7 +88,7 @@ public sealed class ChartCommandTests : IDisposable
         { "output into a missing folder", ["wrap", "{0}/plain.json", "{0}/none/notes.json"], 1, "cannot write" },
         { "inspect a folder without its separator", ["inspect", "{0}", "--Mode", "Easy"], 1, "must end with a separator" },
         { "inspect a folder without a chart", ["inspect", "{0}/no-tempo/", "--Mode", "Easy"], 1, "does not exist" },
-        { "no command", [], 2, "usage" },
+        { "no command", [], 2, "a command is needed" },
         { "unknown command", ["play"], 2, "unknown command" },
         { "wrap without input", ["wrap"], 2, "INPUT" },
         { "inspect without a mode", ["inspect", "{0}/"], 2, "--Mode" },
@@ -104,10 +104,7 @@ public sealed class ChartCommandTests : IDisposable
         Assert.Contains(message, result.Err);
         Assert.DoesNotContain("   at ", result.Err);
         Assert.Equal("", result.Out);
-        if (code == 1)
-        {
-            Assert.Single(result.Err.TrimEnd().Split('\n'));
-        }
+        Assert.Single(result.Err.TrimEnd().Split('\n'));
     }
 
     [Fact]
