@@ -10,6 +10,9 @@ public static class ChartPreparation
     public const float AudioStartBeatOffset = 8f;
     public const int StringCount = 5;
 
+    /// <summary>The most star phrases a difficulty may declare; each takes an entry in two arrays made before play.</summary>
+    public const int MaxStarCount = 100_000;
+
     // Notes sound this much later than their tick, in milliseconds, and one beat later on the clock.
     private const float LatencyMilliseconds = 4.362f;
     private const float BeatShift = 1f;
@@ -84,9 +87,9 @@ public static class ChartPreparation
 
         var (list, key, starCount) = selected.Value;
 
-        if (starCount < 0)
+        if (starCount is < 0 or > MaxStarCount)
         {
-            throw new ChartReadException(file, ChartReadFailure.BadStarCount, $"the star count of \"{key}\" is {starCount}");
+            throw new ChartReadException(file, ChartReadFailure.BadStarCount, $"\"StarCount{char.ToUpperInvariant(key[0])}{key[1..]}\" is {starCount}; it must be 0 to {MaxStarCount}");
         }
 
         for (var i = 0; i < list.Count; i++)

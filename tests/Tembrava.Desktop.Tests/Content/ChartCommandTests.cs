@@ -18,6 +18,7 @@ public sealed class ChartCommandTests : IDisposable
         _folder.Write("song.json", Fixture("small-hard-song.json"));
         _folder.Write("malformed.json", "{\"Resolution\": 192,");
         _folder.Write("no-tempo/plain.json", "{\"Resolution\":192,\"Notes\":{\"Expert\":[]}}");
+        _folder.Write("stars/notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(Fixture("small-chart.json").Replace("\"StarCountEasy\": 1", "\"StarCountEasy\": 2147483647", StringComparison.Ordinal))));
         _folder.Write("wrong-key.dat", EncryptionHelper.Encrypt(Fixture("small-hard-song.json"), new CipherSettings("not-the-configured-passwor", new byte[13])));
     }
 
@@ -88,6 +89,7 @@ public sealed class ChartCommandTests : IDisposable
         { "output into a missing folder", ["wrap", "{0}/plain.json", "{0}/none/notes.json"], 1, "cannot write" },
         { "inspect a folder without its separator", ["inspect", "{0}", "--Mode", "Easy"], 1, "must end with a separator" },
         { "inspect a folder without a chart", ["inspect", "{0}/no-tempo/", "--Mode", "Easy"], 1, "does not exist" },
+        { "inspect a chart with a star count beyond any", ["inspect", "{0}/stars/", "--Mode", "Easy"], 1, "notes.json: \"StarCountEasy\" is 2147483647; it must be 0 to 100000" },
         { "no command", [], 2, "a command is needed" },
         { "unknown command", ["play"], 2, "unknown command" },
         { "wrap without input", ["wrap"], 2, "INPUT" },
