@@ -54,16 +54,15 @@ public static class DesktopHost
         world.HostClasses.Register(HostActivity.ClassName, hostClass);
         EnginePlayer.currentActivity = activity;
         SceneCatalog.RegisterAll(world);
-        if (options.Autoplay)
+        GuitarGamePlay? play = null;
+        world.Scenes.sceneLoaded += (scene, _) =>
         {
-            world.Scenes.sceneLoaded += (scene, _) =>
+            play = scene.name is SceneNames.Chart or SceneNames.Hard ? SceneObject.Find("GamePlay")?.GetComponent<GuitarGamePlay>() : null;
+            if (options.Autoplay)
             {
-                if (scene.name is SceneNames.Chart or SceneNames.Hard)
-                {
-                    SceneObject.Find("GamePlay")?.AddComponent<AutoPlayer>();
-                }
-            };
-        }
+                play?.sceneObject.AddComponent<AutoPlayer>();
+            }
+        };
 
         world.Scenes.LoadScene(SceneNames.Loading);
 
@@ -72,6 +71,14 @@ public static class DesktopHost
         while (!world.QuitRequested && !backend.CloseRequested)
         {
             world.RunFrame();
+
+            // The loading panel waits for the player to go back; a headless run has none.
+            if (options.Headless && play?.LoadError is { } reason)
+            {
+                stderr.WriteLine($"tembrava: the song cannot be played, and a headless run has no player to go back: {reason}");
+                return 1;
+            }
+
             if (screenshotPending && world.Time.time >= options.ScreenshotAfter && backend is RaylibBackend window)
             {
                 window.RequestScreenshot(options.ScreenshotPath!);
