@@ -51,7 +51,7 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Equal(["call", "args"], call.RootElement.EnumerateObject().Select(p => p.Name));
         });
         Assert.StartsWith("{\"call\":\"goToResult\"", Assert.Single(lines));
-        Assert.Contains($"stem \"{song}guitar.ogg\" skipped: ", stderr);
+        Assert.Contains($"stem \"{song}guitar.ogg\" skipped: \"guitar.ogg\" fails the checksum of page 1 (at byte 58): it is damaged.", stderr);
         Assert.Contains($"stem \"{song}bass.ogg\" skipped: the file is a named pipe, not a regular file", stderr);
     }
 
