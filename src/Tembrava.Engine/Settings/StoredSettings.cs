@@ -77,14 +77,19 @@ public sealed class StoredSettings
             var repeated = new List<string>();
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (store._values.Remove(property.Name) && !repeated.Contains(property.Name))
+                if (Name(property) is not { } name)
                 {
-                    repeated.Add(property.Name);
+                    continue;
                 }
 
-                if (property.Value.ValueKind is not (JsonValueKind.Object or JsonValueKind.Array or JsonValueKind.Null))
+                if (store._values.Remove(name) && !repeated.Contains(name))
                 {
-                    store._values[property.Name] = JsonValue.Create(property.Value.Clone())!;
+                    repeated.Add(name);
+                }
+
+                if (Readable(property.Value) is { } value)
+                {
+                    store._values[name] = value;
                 }
             }
 
@@ -139,6 +144,41 @@ public sealed class StoredSettings
         var temp = FilePath + ".tmp";
         File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         File.Move(temp, FilePath, overwrite: true);
+    }
+
+    // No key the module reads holds half of a surrogate pair; such a key is passed over rather than failing the load.
+    private static string? Name(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    // Texts are taken out now: one with half of a surrogate pair escaped would fail every later read.
+    private static JsonValue? Readable(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                try
+                {
+                    return JsonValue.Create(element.GetString()!);
+                }
+                catch (InvalidOperationException)
+                {
+                    return null;
+                }
+
+            case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False:
+                return JsonValue.Create(element.Clone());
+            default:
+                return null;
+        }
     }
 
     private static string Names(List<string> keys)

@@ -151,8 +151,14 @@ public sealed class CipherSettings
             return null;
         }
 
-        return value.ValueKind == JsonValueKind.String
-            ? value.GetString()
-            : throw new CipherSettingsException($"\"{key}\" in the cipher settings file {file} is not a text.");
+        try
+        {
+            return value.ValueKind == JsonValueKind.String ? value.GetString() : throw new InvalidOperationException();
+        }
+        catch (InvalidOperationException e)
+        {
+            // Also a text holding half of an escaped surrogate pair, which no password has.
+            throw new CipherSettingsException($"\"{key}\" in the cipher settings file {file} is not a text.", e);
+        }
     }
 }

@@ -21,6 +21,16 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal((LogLevel.Warning, $"stored settings in {file} give \"Vibrate\", \"AnimasiOnOff\" more than once; the last value counts"), line);
     }
 
+    [Theory]
+    [InlineData("""{"Text": "\ud83c", "Vibrate": 1}""")]
+    [InlineData("""{"\udfb8": 1, "Vibrate": 1}""")]
+    public void Half_of_an_escaped_surrogate_pair_is_passed_over_instead_of_failing_the_launch(string json)
+    {
+        var settings = StoredSettings.Load(_folder.Write("settings.json", json), _log);
+
+        Assert.Equal(("", 1), (settings.GetString("Text"), settings.GetInt("Vibrate")));
+    }
+
     [Fact]
     public void A_damaged_file_is_reported_on_one_short_line_and_defaults_apply()
     {
