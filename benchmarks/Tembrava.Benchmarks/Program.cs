@@ -3,14 +3,15 @@ using Tembrava.Benchmarks;
 
 // Modes: load (stem decoding, each run in a fresh process), mixer (device-thread cost per block), clock (game-thread
 // cost per frame of the Chart clock), particles (the string buttons' fire and spark bursts), gameplay (whole Chart-scene frames while a song is
-// played), trim (hold trimming of a chart with 100,000 held notes). Without arguments, all.
+// played), trim (hold trimming of a chart with 100,000 held notes), soak (a hundred restarts of each play scene). Without
+// arguments, all.
 if (args.Length == 2 && args[0] == "--run")
 {
     LoadRun.Run(Enum.Parse<LoadMode>(args[1]));
     return 0;
 }
 
-string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim"] : args;
+string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak"] : args;
 foreach (var mode in modes)
 {
     switch (mode)
@@ -34,8 +35,11 @@ foreach (var mode in modes)
         case "trim":
             TrimRun.Run();
             break;
+        case "soak":
+            SoakRun.Run();
+            break;
         default:
-            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay and trim");
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim and soak");
             return 2;
     }
 

@@ -48,8 +48,8 @@ public static class PlaySceneBuilder
         BuildSounds(game);
         PlayEffectsBuilder.Build(game);
         PlayHudBuilder.Build(game);
-        var neckArt = NeckTexture.Create(animated: true, stage.StringX);
-        var backArt = NeckTexture.Create(animated: false, stage.StringX);
+        var neckArt = NeckTexture.For(animated: true, stage.StringX);
+        var backArt = NeckTexture.For(animated: false, stage.StringX);
         (game.loadingGuitarNeck, game.errorGuitarNeck) = (neckArt, neckArt);
         (game.loadingGuitarBack, game.errorGuitarBack) = (backArt, backArt);
     }
@@ -111,7 +111,7 @@ public static class PlaySceneBuilder
             var renderer = neck.GetComponent<MeshRenderer>()!;
             renderer.material = new Material(Shader.Diffuse)
             {
-                mainTexture = NeckTexture.Create(animated, stringX),
+                mainTexture = NeckTexture.For(animated, stringX),
                 mainTextureScale = new Vector2(1f, (far - near) / 20f),
             };
         }
