@@ -1,6 +1,7 @@
 using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Content;
 using Tembrava.Desktop.Hosting;
+using Tembrava.Engine;
 
 namespace Tembrava.Desktop;
 
@@ -25,7 +26,7 @@ public static class Program
         }
         catch (UsageException e)
         {
-            stderr.WriteLine($"tembrava: {e.Message} (tembrava --help lists the options)");
+            stderr.WriteLine($"tembrava: {TextExcerpt.OneLine(e.Message)} (tembrava --help lists the options)");
             return UsageError;
         }
 

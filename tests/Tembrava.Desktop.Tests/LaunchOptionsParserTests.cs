@@ -98,15 +98,19 @@ public sealed class LaunchOptionsParserTests
     [InlineData("chart", "play")]
     [InlineData("chart")]
     [InlineData("chart", "inspect", "songs/")]
-    public void A_usage_error_is_one_line_on_standard_error_and_exit_code_2(params string[] args)
+    [InlineData("--width", "12\n\n34")]
+    [InlineData("--Mode")]
+    [InlineData("line\nbreak")]
+    [InlineData("chart", "wrap", "no\nsuch\nfile.json", "out.json")]
+    public void A_wrong_command_line_gets_one_line_on_standard_error_and_a_failing_exit_code(params string[] args)
     {
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
 
         var code = Program.Run(args, stdout, stderr);
 
-        Assert.Equal((2, ""), (code, stdout.ToString()));
+        Assert.Equal((args is ["chart", "wrap", ..] ? 1 : 2, ""), (code, stdout.ToString()));
         Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
-        Assert.Contains("--help lists the", stderr.ToString());
+        Assert.True(args is ["chart", "wrap", ..] || stderr.ToString().Contains("--help lists the", StringComparison.Ordinal), stderr.ToString());
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tembrava.Engine;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
 
@@ -165,7 +166,8 @@ public static class ChartCommand
 
     private static int Fail(TextWriter stderr, int code, string message)
     {
-        stderr.WriteLine($"tembrava chart: {message}");
+        // Paths and names in the message are the user's own and may hold line breaks.
+        stderr.WriteLine($"tembrava chart: {TextExcerpt.OneLine(message)}");
         return code;
     }
 }

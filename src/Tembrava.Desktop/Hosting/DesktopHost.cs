@@ -20,7 +20,8 @@ public static class DesktopHost
         {
             if (level >= options.LogLevel)
             {
-                stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
+                // One entry, one line: paths and texts from the player's files may hold line breaks.
+                stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {TextExcerpt.OneLine(text)}");
             }
         };
         RaylibLog.RouteTo(log);
@@ -75,7 +76,7 @@ public static class DesktopHost
             // The loading panel waits for the player to go back; a headless run has none.
             if (options.Headless && play?.LoadError is { } reason)
             {
-                stderr.WriteLine($"tembrava: the song cannot be played, and a headless run has no player to go back: {reason}");
+                stderr.WriteLine($"tembrava: the song cannot be played, and a headless run has no player to go back: {TextExcerpt.OneLine(reason)}");
                 return 1;
             }
 

@@ -18,9 +18,18 @@ public static class TextExcerpt
     public static string Around(string text, int index)
     {
         index = Math.Clamp(index, 0, text.Length);
-        var start = Math.Max(0, index - Reach);
-        var end = Math.Min(text.Length, index + Reach);
-        var excerpt = new StringBuilder("`");
+        return $"`{Escaped(text, Math.Max(0, index - Reach), Math.Min(text.Length, index + Reach))}`";
+    }
+
+    /// <summary>The first 2 × <see cref="Reach"/> characters of a text a user gave, escaped as by <see cref="Around"/>, without quotes.</summary>
+    public static string Opening(string text) => Escaped(text, 0, Math.Min(text.Length, 2 * Reach));
+
+    /// <summary>The whole text with its control characters escaped, so that a message holding it stays on one line.</summary>
+    public static string OneLine(string text) => Escaped(text, 0, text.Length);
+
+    private static string Escaped(string text, int start, int end)
+    {
+        var excerpt = new StringBuilder();
         if (start > 0)
         {
             excerpt.Append('…');
@@ -44,7 +53,7 @@ public static class TextExcerpt
             excerpt.Append('…');
         }
 
-        return excerpt.Append('`').ToString();
+        return excerpt.ToString();
     }
 
     private static bool IsPairAt(string text, int i) =>
