@@ -113,4 +113,31 @@ public sealed class LaunchOptionsParserTests
         Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
         Assert.True(args is ["chart", "wrap", ..] || stderr.ToString().Contains("--help lists the", StringComparison.Ordinal), stderr.ToString());
     }
+
+    [Fact]
+    public void Every_random_command_line_gives_options_or_a_usage_error()
+    {
+        string[] names = ["--width", "--height", "--fullscreen", "--headless", "--mute", "--autoplay", "--screenshot-after", "--exit-after", "--log-level", "--songIndex", "--StartOffset", "--isMirror", "--Mode", "--ChartAssets", "--trvChartOrEdit", "--help", "--", "-x", "--width=", "--isMp3=maybe"];
+        string[] values = ["0", "-1", "1", "16384", "16385", "2147483647", "2147483648", "99999999999999999999", "1e39", "NaN", "-0", "0.5", "true", "no", "", " ", "x\ny", "\u0000", "é", "--", new string('9', 5000), "debug"];
+        var random = new Random(3);
+        var outcomes = new Dictionary<string, int>();
+        for (var i = 0; i < 2000; i++)
+        {
+            var args = Enumerable.Range(0, random.Next(0, 7)).Select(_ => random.Next(3) == 0 ? values[random.Next(values.Length)] : names[random.Next(names.Length)]).ToArray();
+            try
+            {
+                var options = LaunchOptionsParser.Parse(args, Demo);
+                Assert.InRange(options.Window.Width, 1, LaunchOptionsParser.MaxWindowSide);
+                Assert.InRange(options.Window.Height, 1, LaunchOptionsParser.MaxWindowSide);
+                outcomes["parsed"] = outcomes.GetValueOrDefault("parsed") + 1;
+            }
+            catch (UsageException e)
+            {
+                Assert.True(e.Message.Length < 200 && !e.Message.Any(char.IsControl), $"{string.Join(' ', args)}: {e.Message}");
+                outcomes["usage"] = outcomes.GetValueOrDefault("usage") + 1;
+            }
+        }
+
+        Assert.Equal(2, outcomes.Count);
+    }
 }
