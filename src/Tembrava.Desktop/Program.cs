@@ -1,16 +1,22 @@
 using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Content;
 using Tembrava.Desktop.Hosting;
+using Tembrava.Engine;
 
 namespace Tembrava.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int UsageError = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>One run of the executable on the given streams; the exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         if (args.Length > 0 && args[0] == "chart")
         {
-            return ChartCommand.Run(args[1..], Console.Out, Console.Error);
+            return ChartCommand.Run(args[1..], stdout, stderr);
         }
 
         LaunchOptions options;
@@ -20,17 +26,16 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"tembrava: {e.Message}");
-            Console.Error.WriteLine("Try 'tembrava --help'.");
-            return 2;
+            stderr.WriteLine($"tembrava: {TextExcerpt.OneLine(e.Message)} (tembrava --help lists the options)");
+            return UsageError;
         }
 
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(Usage.Text);
+            stdout.WriteLine(Usage.Text);
             return 0;
         }
 
-        return DesktopHost.Run(options, Console.Out, Console.Error);
+        return DesktopHost.Run(options, stdout, stderr);
     }
 }

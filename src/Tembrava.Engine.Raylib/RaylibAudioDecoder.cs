@@ -4,7 +4,8 @@ namespace Tembrava.Engine.Raylib;
 
 /// <summary>
 /// Decodes Ogg Vorbis and MPEG files with Raylib's own decoders (no audio device needed) into 16-bit clips.
-/// Raylib's wave loading is safe from several threads at once, so requests decode in parallel.
+/// Raylib's wave loading is safe from several threads at once, so requests decode in parallel. Raylib's decoders trust
+/// the file, so each file is checked in managed code first (<see cref="EncodedAudioCheck"/>).
 /// </summary>
 public sealed unsafe class RaylibAudioDecoder : IAudioDecoder
 {
@@ -14,6 +15,11 @@ public sealed unsafe class RaylibAudioDecoder : IAudioDecoder
     public AudioClip Decode(string name, byte[] encoded, AudioType type)
     {
         ArgumentNullException.ThrowIfNull(encoded);
+        if (EncodedAudioCheck.Problem(encoded, type) is { } problem)
+        {
+            throw new AudioDecodeException($"\"{name}\" {problem}.");
+        }
+
         var extension = type == AudioType.MPEG ? ".mp3" : ".ogg";
         var wave = Raylib_cs.Raylib.LoadWaveFromMemory(extension, encoded);
         try
@@ -46,6 +52,11 @@ public sealed unsafe class RaylibAudioDecoder : IAudioDecoder
         if (count == 0)
         {
             throw new AudioDecodeException("The file holds no sound after its encoder delay.");
+        }
+
+        if (count * channels > Array.MaxLength)
+        {
+            throw new AudioDecodeException("The file holds more sound than can be played.");
         }
 
         var pcm = GC.AllocateUninitializedArray<short>((int)(count * channels));

@@ -8,6 +8,9 @@ public sealed class RaylibBackend : IBackend
     // A stalled frame (a window drag, a debugger) must not throw the song clock a huge step.
     private const float LongestFrame = 1f / 3f;
 
+    // How often the GPU copies of textures left behind by earlier scenes are looked for, in frames.
+    private const int TextureSweepFrames = 300;
+
     private readonly RaylibTextures _textures = new();
     private readonly RaylibInputSource _input = new();
     private readonly RaylibGuiPainter _painter;
@@ -53,6 +56,11 @@ public sealed class RaylibBackend : IBackend
         {
             _appliedFrameRate = world.Time.targetFrameRate;
             Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+        }
+
+        if (world.Time.frameCount % TextureSweepFrames == 0)
+        {
+            _textures.ReleaseUnused();
         }
 
         world.Input.Poll(_input);

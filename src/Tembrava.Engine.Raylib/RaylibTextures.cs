@@ -1,28 +1,34 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RayTexture = Raylib_cs.Texture2D;
 
 namespace Tembrava.Engine.Raylib;
 
-/// <summary>GPU copies of the engine's textures, uploaded on first use and again when a texture's pixels change.</summary>
+/// <summary>
+/// GPU copies of the engine's textures, uploaded on first use and again when a texture's pixels change. The copies
+/// hold their textures weakly: once a texture is gone (its scene was left), <see cref="ReleaseUnused"/> frees its copy,
+/// so restarting a scene again and again does not fill the graphics card.
+/// </summary>
 internal sealed unsafe class RaylibTextures
 {
-    private readonly Dictionary<Engine.Texture2D, (RayTexture Gpu, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Engine.Texture2D, Copy> _copies = [];
+    private readonly List<(WeakReference<Engine.Texture2D> Texture, Copy Copy)> _all = [];
 
     public RayTexture Get(Engine.Texture2D texture)
     {
-        if (_uploaded.TryGetValue(texture, out var entry))
+        if (_copies.TryGetValue(texture, out var copy))
         {
-            if (entry.Version != texture.Version)
+            if (copy.Version != texture.Version)
             {
                 fixed (byte* pixels = texture.Pixels)
                 {
-                    Raylib_cs.Raylib.UpdateTexture(entry.Gpu, pixels);
+                    Raylib_cs.Raylib.UpdateTexture(copy.Gpu, pixels);
                 }
 
-                _uploaded[texture] = (entry.Gpu, texture.Version);
+                copy.Version = texture.Version;
             }
 
-            return entry.Gpu;
+            return copy.Gpu;
         }
 
         RayTexture gpu;
@@ -40,17 +46,40 @@ internal sealed unsafe class RaylibTextures
         }
 
         Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        _uploaded[texture] = (gpu, texture.Version);
+        copy = new Copy(gpu, texture.Version);
+        _copies.Add(texture, copy);
+        _all.Add((new WeakReference<Engine.Texture2D>(texture), copy));
         return gpu;
+    }
+
+    /// <summary>Frees the copies of textures that no longer exist; called between frames, on the window's thread.</summary>
+    public void ReleaseUnused()
+    {
+        for (var i = _all.Count - 1; i >= 0; i--)
+        {
+            if (!_all[i].Texture.TryGetTarget(out _))
+            {
+                Raylib_cs.Raylib.UnloadTexture(_all[i].Copy.Gpu);
+                _all.RemoveAt(i);
+            }
+        }
     }
 
     public void UnloadAll()
     {
-        foreach (var (gpu, _) in _uploaded.Values)
+        foreach (var (_, copy) in _all)
         {
-            Raylib_cs.Raylib.UnloadTexture(gpu);
+            Raylib_cs.Raylib.UnloadTexture(copy.Gpu);
         }
 
-        _uploaded.Clear();
+        _all.Clear();
+        _copies.Clear();
+    }
+
+    private sealed class Copy(RayTexture gpu, int version)
+    {
+        public RayTexture Gpu { get; } = gpu;
+
+        public int Version { get; set; } = version;
     }
 }

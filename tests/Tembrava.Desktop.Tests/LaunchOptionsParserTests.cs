@@ -78,12 +78,66 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--songIndex expects a whole number, got 'four'", "--songIndex", "four")]
     [InlineData("--StartOffset expects a number such as 0.5, got 'NaN'", "--StartOffset", "NaN")]
     [InlineData("--isMp3 expects true or false, got 'maybe'", "--isMp3", "maybe")]
-    [InlineData("--width must be greater than 0, got '0'", "--width", "0")]
+    [InlineData("--width must be 1 to 16384 pixels, got '0'", "--width", "0")]
+    [InlineData("--width must be 1 to 16384 pixels, got '2147483647'", "--width", "2147483647")]
+    [InlineData("--height must be 1 to 16384 pixels, got '32767'", "--height", "32767")]
+    [InlineData("--height must be 1 to 16384 pixels, got '65536'", "--width", "640", "--height", "65536")]
+    [InlineData("--width expects a whole number, got '99999999999'", "--width", "99999999999")]
     [InlineData("--Mode needs a value", "--Mode")]
     [InlineData("unexpected argument 'song.ogg'; options start with --", "song.ogg")]
     public void A_wrong_option_or_value_is_a_usage_error_that_says_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptionsParser.Parse(args, Demo));
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--colour", "red")]
+    [InlineData("--width", "2147483647", "--height", "2147483647")]
+    [InlineData("--headless", "--Mode")]
+    [InlineData("chart", "play")]
+    [InlineData("chart")]
+    [InlineData("chart", "inspect", "songs/")]
+    [InlineData("--width", "12\n\n34")]
+    [InlineData("--Mode")]
+    [InlineData("line\nbreak")]
+    [InlineData("chart", "wrap", "no\nsuch\nfile.json", "out.json")]
+    public void A_wrong_command_line_gets_one_line_on_standard_error_and_a_failing_exit_code(params string[] args)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        var code = Program.Run(args, stdout, stderr);
+
+        Assert.Equal((args is ["chart", "wrap", ..] ? 1 : 2, ""), (code, stdout.ToString()));
+        Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
+        Assert.True(args is ["chart", "wrap", ..] || stderr.ToString().Contains("--help lists the", StringComparison.Ordinal), stderr.ToString());
+    }
+
+    [Fact]
+    public void Every_random_command_line_gives_options_or_a_usage_error()
+    {
+        string[] names = ["--width", "--height", "--fullscreen", "--headless", "--mute", "--autoplay", "--screenshot-after", "--exit-after", "--log-level", "--songIndex", "--StartOffset", "--isMirror", "--Mode", "--ChartAssets", "--trvChartOrEdit", "--help", "--", "-x", "--width=", "--isMp3=maybe"];
+        string[] values = ["0", "-1", "1", "16384", "16385", "2147483647", "2147483648", "99999999999999999999", "1e39", "NaN", "-0", "0.5", "true", "no", "", " ", "x\ny", "\u0000", "é", "--", new string('9', 5000), "debug"];
+        var random = new Random(3);
+        var outcomes = new Dictionary<string, int>();
+        for (var i = 0; i < 2000; i++)
+        {
+            var args = Enumerable.Range(0, random.Next(0, 7)).Select(_ => random.Next(3) == 0 ? values[random.Next(values.Length)] : names[random.Next(names.Length)]).ToArray();
+            try
+            {
+                var options = LaunchOptionsParser.Parse(args, Demo);
+                Assert.InRange(options.Window.Width, 1, LaunchOptionsParser.MaxWindowSide);
+                Assert.InRange(options.Window.Height, 1, LaunchOptionsParser.MaxWindowSide);
+                outcomes["parsed"] = outcomes.GetValueOrDefault("parsed") + 1;
+            }
+            catch (UsageException e)
+            {
+                Assert.True(e.Message.Length < 200 && !e.Message.Any(char.IsControl), $"{string.Join(' ', args)}: {e.Message}");
+                outcomes["usage"] = outcomes.GetValueOrDefault("usage") + 1;
+            }
+        }
+
+        Assert.Equal(2, outcomes.Count);
     }
 }

@@ -24,5 +24,30 @@ public sealed class TempFolder : IDisposable
         return file;
     }
 
+    /// <summary>Writes a file of bytes below the folder and returns its full path.</summary>
+    public string WriteBytes(string name, byte[] bytes)
+    {
+        var file = System.IO.Path.Combine(Path, name);
+        File.WriteAllBytes(file, bytes);
+        return file;
+    }
+
+    /// <summary>Makes a named pipe below the folder (with coreutils' mkfifo) and returns its full path.</summary>
+    public string MakeFifo(string name)
+    {
+        var file = System.IO.Path.Combine(Path, name);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]);
+        mkfifo.WaitForExit();
+        return mkfifo.ExitCode == 0 ? file : throw new InvalidOperationException($"mkfifo {file} failed");
+    }
+
+    /// <summary>Makes a symbolic link below the folder to <paramref name="target"/> and returns its full path.</summary>
+    public string Link(string name, string target)
+    {
+        var file = System.IO.Path.Combine(Path, name);
+        File.CreateSymbolicLink(file, target);
+        return file;
+    }
+
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }

@@ -8,6 +8,9 @@ namespace Tembrava.Desktop.CommandLine;
 /// <summary>Reads the command line: every launch extra by its key and type, plus window, path and run options.</summary>
 public static class LaunchOptionsParser
 {
+    /// <summary>The widest and tallest window taken: the largest displays made have 15,360 × 8,640 pixels.</summary>
+    public const int MaxWindowSide = 16384;
+
     public static LaunchOptions Parse(IReadOnlyList<string> args, string demoChartFolder)
     {
         var extras = new Dictionary<string, object?>(StringComparer.Ordinal);
@@ -18,7 +21,7 @@ public static class LaunchOptionsParser
             var arg = args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
             {
-                throw new UsageException($"unexpected argument '{arg}'; options start with --");
+                throw new UsageException($"unexpected argument '{TextExcerpt.Opening(arg)}'; options start with --");
             }
 
             var name = arg[2..];
@@ -32,7 +35,7 @@ public static class LaunchOptionsParser
 
             string Value() => inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
                 ? args[++i]
-                : throw new UsageException($"--{name} needs a value"));
+                : throw new UsageException($"--{TextExcerpt.Opening(name)} needs a value"));
 
             bool Flag() => inlineValue is not null || (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 ? ParseBool(name, Value())
@@ -54,10 +57,10 @@ public static class LaunchOptionsParser
             switch (name)
             {
                 case "width":
-                    window = window with { Width = ParsePositive(name, Value()) };
+                    window = window with { Width = ParseWindowSide(name, Value()) };
                     break;
                 case "height":
-                    window = window with { Height = ParsePositive(name, Value()) };
+                    window = window with { Height = ParseWindowSide(name, Value()) };
                     break;
                 case "fullscreen":
                     window = window with { Fullscreen = Flag() };
@@ -76,7 +79,7 @@ public static class LaunchOptionsParser
                         "screenshot-after" => options with { ScreenshotAfter = ParseSeconds(name, Value()) },
                         "exit-after" => options with { ExitAfter = ParseSeconds(name, Value()) },
                         "log-level" => options with { LogLevel = ParseLogLevel(Value()) },
-                        _ => throw new UsageException($"unknown option --{name} (see --help)"),
+                        _ => throw new UsageException($"unknown option --{TextExcerpt.Opening(name)}"),
                     };
                     break;
             }
@@ -113,30 +116,31 @@ public static class LaunchOptionsParser
     }
 
     private static int ParseInt(string name, string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new UsageException($"--{name} expects a whole number, got '{text}'");
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new UsageException($"--{name} expects a whole number, got '{TextExcerpt.Opening(text)}'");
 
-    private static int ParsePositive(string name, string text)
+    // Beyond any display the window system fails in its own ways, some of which end the process.
+    private static int ParseWindowSide(string name, string text)
     {
         var v = ParseInt(name, text);
-        return v > 0 ? v : throw new UsageException($"--{name} must be greater than 0, got '{text}'");
+        return v is > 0 and <= MaxWindowSide ? v : throw new UsageException($"--{name} must be 1 to {MaxWindowSide} pixels, got '{TextExcerpt.Opening(text)}'");
     }
 
     private static float ParseFloat(string name, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new UsageException($"--{name} expects a number such as 0.5, got '{text}'");
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new UsageException($"--{name} expects a number such as 0.5, got '{TextExcerpt.Opening(text)}'");
 
     private static float ParseSeconds(string name, string text)
     {
         var v = ParseFloat(name, text);
-        return v >= 0 ? v : throw new UsageException($"--{name} expects seconds (0 or more), got '{text}'");
+        return v >= 0 ? v : throw new UsageException($"--{name} expects seconds (0 or more), got '{TextExcerpt.Opening(text)}'");
     }
 
     private static bool ParseBool(string name, string text) => text.ToLowerInvariant() switch
     {
         "true" or "1" or "yes" => true,
         "false" or "0" or "no" => false,
-        _ => throw new UsageException($"--{name} expects true or false, got '{text}'"),
+        _ => throw new UsageException($"--{name} expects true or false, got '{TextExcerpt.Opening(text)}'"),
     };
 
     private static LogLevel ParseLogLevel(string text) =>
-        Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) ? level : throw new UsageException($"--log-level expects debug, info, warning or error, got '{text}'");
+        Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) ? level : throw new UsageException($"--log-level expects debug, info, warning or error, got '{TextExcerpt.Opening(text)}'");
 }

@@ -19,7 +19,7 @@ public static class Usage
         --From custom (then as given); --MusicAssets is below the persistent data folder unless absolute.
 
         Window and run:
-          --width N --height N   window size in pixels (1280 x 720)
+          --width N --height N   window size in pixels (1280 x 720; 1 to 16384 each)
           --fullscreen           start in full screen
           --headless             no window: fixed 60 frames per second of game time, as fast as possible
           --mute                 play without opening the sound card

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tembrava.Engine;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
 
@@ -27,13 +28,20 @@ public static class ChartCommand
         encrypt and decrypt use the configured cipher settings (see docs/CONTENT.md).
         """;
 
+    private const string SeeHelp = " (tembrava chart --help lists the commands)";
+
     /// <summary>Runs one chart command; <paramref name="args"/> are the words after "chart".</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        if (args.Count == 0 || args[0] is "-h" or "--help" or "help")
+        if (args.Count == 0)
         {
-            (args.Count == 0 ? stderr : stdout).WriteLine(Usage);
-            return args.Count == 0 ? UsageError : Success;
+            return Fail(stderr, UsageError, $"a command is needed{SeeHelp}");
+        }
+
+        if (args[0] is "-h" or "--help" or "help")
+        {
+            stdout.WriteLine(Usage);
+            return Success;
         }
 
         try
@@ -45,7 +53,7 @@ public static class ChartCommand
                 "encrypt" => Transform(args, stdout, stderr, EncryptSong),
                 "decrypt" => Transform(args, stdout, stderr, DecryptSong),
                 "inspect" => Inspect(args, stdout, stderr),
-                _ => Fail(stderr, UsageError, $"unknown command \"{args[0]}\"\n{Usage}"),
+                _ => Fail(stderr, UsageError, $"unknown command \"{args[0]}\"{SeeHelp}"),
             };
         }
         catch (ChartReadException e)
@@ -93,7 +101,7 @@ public static class ChartCommand
     {
         if (args.Count is < 2 or > 3)
         {
-            return Fail(stderr, UsageError, $"{args[0]} takes INPUT and an optional OUTPUT\n{Usage}");
+            return Fail(stderr, UsageError, $"{args[0]} takes INPUT and an optional OUTPUT{SeeHelp}");
         }
 
         var result = convert(ChartFileReader.ReadText(args[1]), args[1]);
@@ -118,17 +126,11 @@ public static class ChartCommand
     {
         if (args.Count != 4 || args[2] != "--Mode")
         {
-            return Fail(stderr, UsageError, $"inspect takes FOLDER --Mode MODE\n{Usage}");
+            return Fail(stderr, UsageError, $"inspect takes FOLDER --Mode MODE{SeeHelp}");
         }
 
         var songInfo = new SongInfo { ChartAssets = args[1], Mode = args[3] };
-        var file = ChartFileReader.ChartPath(songInfo);
-        if (!File.Exists(file) && Directory.Exists(args[1]) && !Path.EndsInDirectorySeparator(args[1]))
-        {
-            return Fail(stderr, Failure, $"{file}: the file does not exist; the game appends \"{ChartFileReader.ChartFileName}\" to the folder directly, so the folder must end with a separator (\"{args[1]}{Path.DirectorySeparatorChar}\")");
-        }
-
-        var prepared = ChartPreparation.Prepare(ChartFileReader.ReadChart(songInfo), songInfo.Mode, file);
+        var prepared = ChartPreparation.Prepare(ChartFileReader.ReadChart(songInfo), songInfo.Mode, ChartFileReader.ChartPath(songInfo));
         if (prepared.startPowerIndex is null)
         {
             stderr.WriteLine($"note: Mode \"{songInfo.Mode}\" selects no notes; the game compares it exactly with Easy, Medium, Hard and Expert");
@@ -164,7 +166,8 @@ public static class ChartCommand
 
     private static int Fail(TextWriter stderr, int code, string message)
     {
-        stderr.WriteLine($"tembrava chart: {message}");
+        // Paths and names in the message are the user's own and may hold line breaks.
+        stderr.WriteLine($"tembrava chart: {TextExcerpt.OneLine(message)}");
         return code;
     }
 }

@@ -20,9 +20,11 @@ public static class DesktopHost
         {
             if (level >= options.LogLevel)
             {
-                stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
+                // One entry, one line: paths and texts from the player's files may hold line breaks.
+                stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {TextExcerpt.OneLine(text)}");
             }
         };
+        RaylibLog.RouteTo(log);
 
         var settingsPath = options.SettingsPath ?? StoredSettings.DefaultPath();
         var paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath);
@@ -58,16 +60,15 @@ public static class DesktopHost
         world.HostClasses.Register(HostActivity.ClassName, hostClass);
         EnginePlayer.currentActivity = activity;
         SceneCatalog.RegisterAll(world);
-        if (options.Autoplay)
+        GuitarGamePlay? play = null;
+        world.Scenes.sceneLoaded += (scene, _) =>
         {
-            world.Scenes.sceneLoaded += (scene, _) =>
+            play = scene.name is SceneNames.Chart or SceneNames.Hard ? SceneObject.Find("GamePlay")?.GetComponent<GuitarGamePlay>() : null;
+            if (options.Autoplay)
             {
-                if (scene.name is SceneNames.Chart or SceneNames.Hard)
-                {
-                    SceneObject.Find("GamePlay")?.AddComponent<AutoPlayer>();
-                }
-            };
-        }
+                play?.sceneObject.AddComponent<AutoPlayer>();
+            }
+        };
 
         world.Scenes.LoadScene(SceneNames.Loading);
 
@@ -76,6 +77,14 @@ public static class DesktopHost
         while (!world.QuitRequested && !backend.CloseRequested)
         {
             world.RunFrame();
+
+            // The loading panel waits for the player to go back; a headless run has none.
+            if (options.Headless && play?.LoadError is { } reason)
+            {
+                stderr.WriteLine($"tembrava: the song cannot be played, and a headless run has no player to go back: {TextExcerpt.OneLine(reason)}");
+                return 1;
+            }
+
             if (screenshotPending && world.Time.time >= options.ScreenshotAfter && backend is RaylibBackend window)
             {
                 window.RequestScreenshot(options.ScreenshotPath!);

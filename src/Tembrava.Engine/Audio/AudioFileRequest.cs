@@ -7,6 +7,10 @@ namespace Tembrava.Engine;
 public sealed class AudioFileRequest
 {
     public const string Scheme = "file://";
+
+    /// <summary>The largest audio file read: ten minutes of uncompressed stereo take about 100 MiB.</summary>
+    public const long MaxFileBytes = 512L * 1024 * 1024;
+
     private readonly Task<AudioClip> _work;
 
     private AudioFileRequest(string url, AudioType type, IAudioDecoder decoder)
@@ -14,7 +18,7 @@ public sealed class AudioFileRequest
         this.url = url;
         audioType = type;
         var path = ToLocalPath(url);
-        _work = Task.Run(() => decoder.Decode(Path.GetFileName(path), File.ReadAllBytes(path), type));
+        _work = Task.Run(() => decoder.Decode(Path.GetFileName(path), RegularFile.ReadBytes(path, MaxFileBytes, "audio file"), type));
     }
 
     public string url { get; }

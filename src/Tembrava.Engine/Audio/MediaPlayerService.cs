@@ -31,7 +31,7 @@ public sealed class MediaPlayerService : IMediaPlayer
         AudioClip clip;
         try
         {
-            var bytes = File.ReadAllBytes(full);
+            var bytes = RegularFile.ReadBytes(full, AudioFileRequest.MaxFileBytes, "audio file");
             clip = _decoder.Decode(Path.GetFileName(full), bytes, Sniff(bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or AudioDecodeException)

@@ -1,14 +1,28 @@
 namespace Tembrava.Engine;
 
-/// <summary>The engine's log. Lines go to every attached sink; the world keeps the most recent ones for inspection.</summary>
+/// <summary>
+/// The engine's log. Lines go to every attached sink; the world keeps the most recent ones for inspection. Decoder
+/// threads write to it too, so a line is kept and passed on whole before the next one.
+/// </summary>
 public sealed class EngineLog
 {
     private const int Kept = 500;
     private readonly Queue<(LogLevel Level, string Text)> _recent = new();
+    private readonly Lock _lock = new();
 
     public event Action<LogLevel, string>? Written;
 
-    public IEnumerable<(LogLevel Level, string Text)> Recent => _recent;
+    /// <summary>The lines kept so far, oldest first, as they stood when asked.</summary>
+    public IReadOnlyList<(LogLevel Level, string Text)> Recent
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return [.. _recent];
+            }
+        }
+    }
 
     public void Debug(string text) => Write(LogLevel.Debug, text);
 
@@ -18,16 +32,19 @@ public sealed class EngineLog
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public bool Contains(string text) => _recent.Any(line => line.Text == text);
+    public bool Contains(string text) => Recent.Any(line => line.Text == text);
 
     public void Write(LogLevel level, string text)
     {
-        if (_recent.Count == Kept)
+        lock (_lock)
         {
-            _recent.Dequeue();
-        }
+            if (_recent.Count == Kept)
+            {
+                _recent.Dequeue();
+            }
 
-        _recent.Enqueue((level, text));
-        Written?.Invoke(level, text);
+            _recent.Enqueue((level, text));
+            Written?.Invoke(level, text);
+        }
     }
 }

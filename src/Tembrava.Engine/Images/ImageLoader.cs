@@ -9,6 +9,9 @@ namespace Tembrava.Engine;
 /// </summary>
 public sealed class ImageLoader(IImageDecoder decoder, EngineLog log)
 {
+    // A phone photo takes a few megabytes.
+    private const long MaxFileBytes = 64L * 1024 * 1024;
+
     private static readonly HttpClient Web = new() { Timeout = TimeSpan.FromSeconds(20) };
     private readonly ConcurrentQueue<Action> _finished = new();
     private readonly Dictionary<string, Texture2D> _cache = new(StringComparer.Ordinal);
@@ -42,7 +45,7 @@ public sealed class ImageLoader(IImageDecoder decoder, EngineLog log)
         }
 
         var path = address.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? Uri.UnescapeDataString(new Uri(address).LocalPath) : address;
-        return await File.ReadAllBytesAsync(path).ConfigureAwait(false);
+        return RegularFile.ReadBytes(path, MaxFileBytes, "picture");
     }
 
     private void Begin(string? address, bool cache, Texture2D? loading, Texture2D? error, Action<Texture2D> show, Image? fadeTarget, float fadeSeconds)

@@ -8,6 +8,9 @@ public sealed class TimerScheduler
 
     internal TimerScheduler(World world) => _world = world;
 
+    /// <summary>Timers started and not yet found cancelled.</summary>
+    public int Count => _timers.Count;
+
     internal RepeatingTimer Start(Component owner, Action action, float firstDelay, float interval)
     {
         var timer = new RepeatingTimer(owner, action, _world.Time.timeAsDouble + firstDelay, interval);

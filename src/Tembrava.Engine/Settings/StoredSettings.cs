@@ -12,6 +12,9 @@ public sealed class StoredSettings
 {
     public const string PathVariable = "TEMBRAVA_SETTINGS";
 
+    // Real settings files hold a few dozen keys.
+    private const long MaxFileBytes = 1024 * 1024;
+
     private readonly Dictionary<string, JsonValue> _values = new(StringComparer.Ordinal);
 
     private StoredSettings(string? filePath) => FilePath = filePath;
@@ -39,7 +42,10 @@ public sealed class StoredSettings
 
     public static StoredSettings InMemory() => new(null);
 
-    /// <summary>Reads the file; a missing file is an empty store, a damaged one is reported and read as empty.</summary>
+    /// <summary>
+    /// Reads the file; a missing file is an empty store, a damaged one is reported and read as empty. A key given more
+    /// than once takes its last value, as JSON readers commonly do, and is reported once.
+    /// </summary>
     public static StoredSettings Load(string filePath, EngineLog? log = null)
     {
         var store = new StoredSettings(filePath);
@@ -48,24 +54,53 @@ public sealed class StoredSettings
             return store;
         }
 
+        string text;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(filePath)) is not JsonObject root)
-            {
-                throw new JsonException("the file does not hold one JSON object");
-            }
-
-            foreach (var (key, node) in root)
-            {
-                if (node is JsonValue value)
-                {
-                    store._values[key] = value;
-                }
-            }
+            text = RegularFile.ReadText(filePath, MaxFileBytes, "settings file");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Warning($"stored settings in {filePath} could not be read ({e.Message}); defaults apply");
+            return store;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log?.Warning($"stored settings in {filePath} do not hold one JSON object; defaults apply");
+                return store;
+            }
+
+            var repeated = new List<string>();
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (Name(property) is not { } name)
+                {
+                    continue;
+                }
+
+                if (store._values.Remove(name) && !repeated.Contains(name))
+                {
+                    repeated.Add(name);
+                }
+
+                if (Readable(property.Value) is { } value)
+                {
+                    store._values[name] = value;
+                }
+            }
+
+            if (repeated.Count > 0)
+            {
+                log?.Warning($"stored settings in {filePath} give {Names(repeated)} more than once; the last value counts");
+            }
+        }
+        catch (JsonException e)
+        {
+            log?.Warning($"stored settings in {filePath} could not be read ({JsonErrorText.Describe(e, text)}); defaults apply");
         }
 
         return store;
@@ -109,5 +144,54 @@ public sealed class StoredSettings
         var temp = FilePath + ".tmp";
         File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         File.Move(temp, FilePath, overwrite: true);
+    }
+
+    // No key the module reads holds half of a surrogate pair; such a key is passed over rather than failing the load.
+    private static string? Name(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    // Texts are taken out now: one with half of a surrogate pair escaped would fail every later read.
+    private static JsonValue? Readable(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                try
+                {
+                    return JsonValue.Create(element.GetString()!);
+                }
+                catch (InvalidOperationException)
+                {
+                    return null;
+                }
+
+            case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False:
+                return JsonValue.Create(element.Clone());
+            default:
+                return null;
+        }
+    }
+
+    private static string Names(List<string> keys)
+    {
+        const int Shown = 5;
+        var names = string.Join(", ", keys.Take(Shown).Select(Quote));
+        return keys.Count > Shown ? $"{names} and {keys.Count - Shown} more keys" : names;
+    }
+
+    // A key is the file's own text: kept short and on one line.
+    private static string Quote(string key)
+    {
+        const int Longest = 40;
+        return $"\"{JsonEncodedText.Encode(key.Length > Longest ? key[..Longest] + "…" : key)}\"";
     }
 }

@@ -58,15 +58,16 @@ public sealed class Tweens
                 continue;
             }
 
-            if (tween.IsPaused)
-            {
-                continue;
-            }
-
+            // A paused tween of a destroyed object is dropped too, or every scene left with one paused would stay in memory.
             if (tween.Target.IsDestroyed)
             {
                 tween.IsFinished = true;
                 finished = true;
+                continue;
+            }
+
+            if (tween.IsPaused)
+            {
                 continue;
             }
 

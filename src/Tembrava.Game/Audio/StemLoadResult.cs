@@ -3,8 +3,8 @@ namespace Tembrava.Game.Audio;
 /// <summary>What a stem load put into the set, what it had to skip, and whether the song can be played at all.</summary>
 public sealed class StemLoadResult(IReadOnlyList<StemFile> loaded, IReadOnlyList<StemSkip> skipped, bool hasReferenceStem)
 {
-    /// <summary>Shown when a song has neither a song nor a guitar stem: the clocks have nothing to follow.</summary>
-    public const string NoReferenceStemMessage = "This song cannot be played: neither its song nor its guitar audio could be loaded.";
+    /// <summary>Why a song with neither a song nor a guitar stem cannot be played: the clocks have nothing to follow.</summary>
+    public const string NoReferenceStemMessage = "neither the song nor the guitar audio of the folder could be loaded";
 
     public IReadOnlyList<StemFile> Loaded { get; } = loaded;
 

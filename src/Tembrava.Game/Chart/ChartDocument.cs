@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tembrava.Engine;
 
 namespace Tembrava.Game.Chart;
 
@@ -41,7 +42,7 @@ public static class ChartDocument
         }
         catch (JsonException e)
         {
-            throw new ChartReadException(file, ChartReadFailure.NotChartDocument, $"not a chart document ({e.Message})", e);
+            throw new ChartReadException(file, ChartReadFailure.NotChartDocument, $"not a chart document: {JsonErrorText.Describe(e, json, typeof(T))}", e);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Tembrava.Engine;
 using Tembrava.Game.Launch;
 
 namespace Tembrava.Game.Chart;
@@ -11,16 +12,28 @@ public static class ChartFileReader
 {
     public const string ChartFileName = "notes.json";
 
+    /// <summary>The largest chart or song file read: real ones hold a few megabytes at most.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>Files of this size or smaller leave the editor with an empty chart.</summary>
     public const long EditorEmptyChartBytes = 6;
 
     /// <summary>The folder is a prefix: the file name is appended with no separator added.</summary>
     public static string ChartPath(SongInfo songInfo) => (songInfo.ChartAssets ?? throw MissingAssets()) + ChartFileName;
 
-    /// <summary>The Chart scene's "notes.json": unwrapped from base64, with <c>folder</c> set to the chart folder.</summary>
+    /// <summary>
+    /// The Chart scene's "notes.json": unwrapped from base64, with <c>folder</c> set to the chart folder. A folder named
+    /// without its trailing separator is told so, since the file name then runs into the folder's.
+    /// </summary>
     public static SongDataJson ReadChart(SongInfo songInfo)
     {
         var file = ChartPath(songInfo);
+        var folder = songInfo.ChartAssets!;
+        if (!File.Exists(file) && Directory.Exists(folder) && !Path.EndsInDirectorySeparator(folder))
+        {
+            throw new ChartReadException(file, ChartReadFailure.MissingFile, $"the file does not exist; \"{ChartFileName}\" is appended to the folder directly, so the folder must end with a separator (\"{folder}{Path.DirectorySeparatorChar}\")");
+        }
+
         var chart = ChartDocument.ParseChart(Unwrap(ReadText(file), file), file);
         chart.folder = songInfo.ChartAssets;
         return chart;
@@ -103,8 +116,8 @@ public static class ChartFileReader
         }
     }
 
-    /// <summary>The whole file as text.</summary>
-    public static string ReadText(string file) => Access(file, () => File.ReadAllText(file));
+    /// <summary>The whole file as text; only a regular file of at most <see cref="MaxFileBytes"/>, in its encoding throughout.</summary>
+    public static string ReadText(string file) => Access(file, () => RegularFile.ReadText(file, MaxFileBytes, "chart or song file"));
 
     private static ChartReadException MissingAssets() =>
         new("(no ChartAssets)", ChartReadFailure.MissingFile, "the launch record names no chart file (\"ChartAssets\" is absent)");
@@ -116,6 +129,10 @@ public static class ChartFileReader
         try
         {
             return read();
+        }
+        catch (FileRefusedException e)
+        {
+            throw new ChartReadException(file, ChartReadFailure.UnreadableFile, e.Message, e);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

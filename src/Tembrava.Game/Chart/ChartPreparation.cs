@@ -10,6 +10,12 @@ public static class ChartPreparation
     public const float AudioStartBeatOffset = 8f;
     public const int StringCount = 5;
 
+    /// <summary>How many notes the holds of one difficulty may run into in all before the chart is refused: enough for any real one, few enough to prepare at once.</summary>
+    public const long MaxTrimSteps = 20_000_000;
+
+    /// <summary>The most star phrases a difficulty may declare; each takes an entry in two arrays made before play.</summary>
+    public const int MaxStarCount = 100_000;
+
     // Notes sound this much later than their tick, in milliseconds, and one beat later on the clock.
     private const float LatencyMilliseconds = 4.362f;
     private const float BeatShift = 1f;
@@ -84,9 +90,9 @@ public static class ChartPreparation
 
         var (list, key, starCount) = selected.Value;
 
-        if (starCount < 0)
+        if (starCount is < 0 or > MaxStarCount)
         {
-            throw new ChartReadException(file, ChartReadFailure.BadStarCount, $"the star count of \"{key}\" is {starCount}");
+            throw new ChartReadException(file, ChartReadFailure.BadStarCount, $"\"StarCount{char.ToUpperInvariant(key[0])}{key[1..]}\" is {starCount}; it must be 0 to {MaxStarCount}");
         }
 
         for (var i = 0; i < list.Count; i++)
@@ -94,7 +100,7 @@ public static class ChartPreparation
             playlist.Notes.Add(PrepareNote(list[i], chart.Resolution, bPMs, playlist, starCount, $"note {i} of \"Notes.{key}\"", file));
         }
 
-        TrimHolds(playlist.Notes);
+        TrimHolds(playlist.Notes, file, $"\"Notes.{key}\"");
         return new PreparedChart(playlist, bPMs, new int[starCount], new bool[starCount]);
     }
 
@@ -103,9 +109,24 @@ public static class ChartPreparation
     /// that starts after i and no later than i's end takes end − Time(j) off i's length and sets the marker to Time(j)
     /// (else the marker is 0). When j is held and the note after j in the list starts exactly at the marker, i loses
     /// end − Time(j) again. The end is fixed before the first j; only i's length changes; comparisons are exact.
+    /// Only the notes a rule can touch are visited (those on i's string inside its span, found by binary search, and
+    /// those followed by a note at 0), in list order, so the lengths come out bit for bit as from a pass over every j.
     /// </summary>
-    public static void TrimHolds(List<Note> notes)
+    /// <exception cref="ChartReadException">The holds run into more than <see cref="MaxTrimSteps"/> notes in all.</exception>
+    public static void TrimHolds(List<Note> notes, string file, string which)
     {
+        var order = ByStringAndTime(notes);
+        var beforeZero = new List<int>();
+        for (var j = 0; j + 1 < notes.Count; j++)
+        {
+            if (notes[j + 1].Time == 0f)
+            {
+                beforeZero.Add(j);
+            }
+        }
+
+        var inSpan = new List<int>();
+        var steps = 0L;
         for (var i = 0; i < notes.Count; i++)
         {
             var held = notes[i];
@@ -115,22 +136,82 @@ public static class ChartPreparation
             }
 
             var end = held.Time + held.Length;
-            for (var j = 0; j < notes.Count; j++)
+            inSpan.Clear();
+            for (var p = FirstAfter(notes, order, held.StringIndex, held.Time); p < order.Length && notes[order[p]].StringIndex == held.StringIndex && notes[order[p]].Time <= end; p++)
             {
-                var other = notes[j];
-                var marker = 0f;
-                if (other.Time > held.Time && other.Time <= end && other.StringIndex == held.StringIndex)
-                {
-                    held.Length -= end - other.Time;
-                    marker = other.Time;
-                }
+                inSpan.Add(order[p]);
+            }
 
-                if (j + 1 < notes.Count && notes[j + 1].Time == marker && other.Length > 0f)
-                {
-                    held.Length -= end - other.Time;
-                }
+            steps += inSpan.Count + beforeZero.Count;
+            if (steps > MaxTrimSteps)
+            {
+                throw new ChartReadException(file, ChartReadFailure.BadNote, $"the held notes of {which} run into more than {MaxTrimSteps} notes in all; a playable chart's run into about one each");
+            }
+
+            inSpan.Sort();
+            Trim(notes, held, end, inSpan, beforeZero);
+        }
+    }
+
+    // The two rules for the notes j of both lists, in list order; every other j would change nothing.
+    private static void Trim(List<Note> notes, Note held, float end, List<int> inSpan, List<int> beforeZero)
+    {
+        var a = 0;
+        var b = 0;
+        while (a < inSpan.Count || b < beforeZero.Count)
+        {
+            var j = b == beforeZero.Count || (a < inSpan.Count && inSpan[a] <= beforeZero[b]) ? inSpan[a] : beforeZero[b];
+            var spanned = a < inSpan.Count && inSpan[a] == j;
+            a += spanned ? 1 : 0;
+            b += b < beforeZero.Count && beforeZero[b] == j ? 1 : 0;
+
+            var other = notes[j];
+            var marker = 0f;
+            if (spanned)
+            {
+                held.Length -= end - other.Time;
+                marker = other.Time;
+            }
+
+            if (j + 1 < notes.Count && notes[j + 1].Time == marker && other.Length > 0f)
+            {
+                held.Length -= end - other.Time;
             }
         }
+    }
+
+    private static int[] ByStringAndTime(List<Note> notes)
+    {
+        var order = new int[notes.Count];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+
+        Array.Sort(order, (x, y) => notes[x].StringIndex != notes[y].StringIndex ? notes[x].StringIndex.CompareTo(notes[y].StringIndex) : notes[x].Time.CompareTo(notes[y].Time));
+        return order;
+    }
+
+    // The first place in the order past every note on a lower string and every note of this string at or before the time.
+    private static int FirstAfter(List<Note> notes, int[] order, int stringIndex, float time)
+    {
+        var low = 0;
+        var high = order.Length;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            var n = notes[order[middle]];
+            if (n.StringIndex < stringIndex || (n.StringIndex == stringIndex && n.Time <= time))
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
     }
 
     private static (List<Note> List, string Key, int StarCount)? Select(SongDataJson chart, string? mode) => mode switch

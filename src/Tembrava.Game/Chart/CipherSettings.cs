@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tembrava.Engine;
 
 namespace Tembrava.Game.Chart;
 
@@ -17,6 +18,9 @@ public sealed class CipherSettings
 
     /// <summary>Where the settings file is looked for below the application's folder when no variable names one.</summary>
     public static readonly string DefaultFile = Path.Combine("content", "cipher.json");
+
+    // A password and a salt take some sixty bytes.
+    private const long MaxFileBytes = 1024 * 1024;
 
     private readonly byte[] _salt;
 
@@ -113,7 +117,7 @@ public sealed class CipherSettings
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(file));
+            using var document = JsonDocument.Parse(RegularFile.ReadText(file, MaxFileBytes, "cipher settings file"));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new CipherSettingsException($"The cipher settings file {file} does not hold one JSON object.");
@@ -124,6 +128,10 @@ public sealed class CipherSettings
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new CipherSettingsException($"The cipher settings file {file} does not exist.", e);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new CipherSettingsException($"The cipher settings file {file} cannot be read: {e.Message}.", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -143,8 +151,14 @@ public sealed class CipherSettings
             return null;
         }
 
-        return value.ValueKind == JsonValueKind.String
-            ? value.GetString()
-            : throw new CipherSettingsException($"\"{key}\" in the cipher settings file {file} is not a text.");
+        try
+        {
+            return value.ValueKind == JsonValueKind.String ? value.GetString() : throw new InvalidOperationException();
+        }
+        catch (InvalidOperationException e)
+        {
+            // Also a text holding half of an escaped surrogate pair, which no password has.
+            throw new CipherSettingsException($"\"{key}\" in the cipher settings file {file} is not a text.", e);
+        }
     }
 }

@@ -233,7 +233,7 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
             return true;
         }
 
-        FailLoading($"the music file \"{songInfo.MusicAssets}\" cannot be played (missing, unreadable or not Ogg Vorbis, MP3 or WAV audio)");
+        FailLoading($"the music file \"{songInfo.MusicAssets}\" could not be loaded (missing, unreadable or not Ogg Vorbis or MP3 audio; the log before says why)");
         StopPlaying();
         ShowLoadError();
         return false;

@@ -48,8 +48,8 @@ public static class PlaySceneBuilder
         BuildSounds(game);
         PlayEffectsBuilder.Build(game);
         PlayHudBuilder.Build(game);
-        var neckArt = NeckTexture.Create(animated: true, stage.StringX);
-        var backArt = NeckTexture.Create(animated: false, stage.StringX);
+        var neckArt = NeckTexture.For(animated: true, stage.StringX);
+        var backArt = NeckTexture.For(animated: false, stage.StringX);
         (game.loadingGuitarNeck, game.errorGuitarNeck) = (neckArt, neckArt);
         (game.loadingGuitarBack, game.errorGuitarBack) = (backArt, backArt);
     }
@@ -118,7 +118,7 @@ public static class PlaySceneBuilder
         neck.transform.localScale = new Vector3(0.5f, 1f, (far - near) / 10f);
         neck.GetComponent<MeshRenderer>()!.material = new Material(Shader.Diffuse)
         {
-            mainTexture = NeckTexture.Create(animated, stringX),
+            mainTexture = NeckTexture.For(animated, stringX),
             mainTextureScale = new Vector2(1f, (far - near) / 20f),
         };
         return neck;

@@ -18,6 +18,8 @@ public sealed class ChartCommandTests : IDisposable
         _folder.Write("song.json", Fixture("small-hard-song.json"));
         _folder.Write("malformed.json", "{\"Resolution\": 192,");
         _folder.Write("no-tempo/plain.json", "{\"Resolution\":192,\"Notes\":{\"Expert\":[]}}");
+        _folder.Write("stars/notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(Fixture("small-chart.json").Replace("\"StarCountEasy\": 1", "\"StarCountEasy\": 2147483647", StringComparison.Ordinal))));
+        _folder.WriteBytes("latin1.json", [.. Encoding.UTF8.GetBytes("{\"Name\": \"Fixture\",\n \"Artist\": \"Caf"), 0xE9, .. Encoding.UTF8.GetBytes("\"}")]);
         _folder.Write("wrong-key.dat", EncryptionHelper.Encrypt(Fixture("small-hard-song.json"), new CipherSettings("not-the-configured-passwor", new byte[13])));
     }
 
@@ -88,7 +90,10 @@ public sealed class ChartCommandTests : IDisposable
         { "output into a missing folder", ["wrap", "{0}/plain.json", "{0}/none/notes.json"], 1, "cannot write" },
         { "inspect a folder without its separator", ["inspect", "{0}", "--Mode", "Easy"], 1, "must end with a separator" },
         { "inspect a folder without a chart", ["inspect", "{0}/no-tempo/", "--Mode", "Easy"], 1, "does not exist" },
-        { "no command", [], 2, "usage" },
+        { "inspect a chart with a star count beyond any", ["inspect", "{0}/stars/", "--Mode", "Easy"], 1, "notes.json: \"StarCountEasy\" is 2147483647; it must be 0 to 100000" },
+        { "enciphering text that is not UTF-8", ["encrypt", "{0}/latin1.json", "{0}/latin1.dat"], 1, "latin1.json: the file is not UTF-8 text: at byte 35 (line 2, column 16) the byte 0xE9 starts no character" },
+        { "wrapping text that is not UTF-8", ["wrap", "{0}/latin1.json"], 1, "the byte 0xE9 starts no character" },
+        { "no command", [], 2, "a command is needed" },
         { "unknown command", ["play"], 2, "unknown command" },
         { "wrap without input", ["wrap"], 2, "INPUT" },
         { "inspect without a mode", ["inspect", "{0}/"], 2, "--Mode" },
@@ -104,10 +109,8 @@ public sealed class ChartCommandTests : IDisposable
         Assert.Contains(message, result.Err);
         Assert.DoesNotContain("   at ", result.Err);
         Assert.Equal("", result.Out);
-        if (code == 1)
-        {
-            Assert.Single(result.Err.TrimEnd().Split('\n'));
-        }
+        Assert.Single(result.Err.TrimEnd().Split('\n'));
+        Assert.False(File.Exists(Path.Combine(_folder.Path, "latin1.dat")), "an output was written");
     }
 
     [Fact]

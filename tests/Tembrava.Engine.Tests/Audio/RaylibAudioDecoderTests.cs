@@ -60,4 +60,14 @@ public sealed class RaylibAudioDecoderTests
 
         Assert.Contains(file, e.Message);
     }
+
+    [Fact]
+    public void A_damaged_ogg_file_is_refused_before_the_native_decoder_sees_it()
+    {
+        var file = OggFiles.Flipped(File.ReadAllBytes(TestFixtures.PathOf("tone.ogg")), 3600);
+
+        var e = Assert.Throws<AudioDecodeException>(() => _decoder.Decode("guitar.ogg", file, AudioType.OGGVORBIS));
+
+        Assert.Equal("\"guitar.ogg\" fails the checksum of page 2 (at byte 3452): it is damaged.", e.Message);
+    }
 }

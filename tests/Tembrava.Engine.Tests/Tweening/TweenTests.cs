@@ -61,4 +61,24 @@ public sealed class TweenTests
         Assert.Equal(new Vector3(2, 0.05f, 4), target.transform.position);
         Assert.Equal(0, engine.World.Tweens.Count);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tween_of_a_destroyed_object_ends_whether_it_runs_or_is_paused(bool paused)
+    {
+        using var engine = new EngineFixture(frameSeconds: 0.1f);
+        engine.Step();
+        var target = new SceneObject("Pulse");
+        var tween = engine.World.Tweens.Scale(target, new Vector3(1.5f), 0.5f).SetLoopPingPong();
+        if (paused)
+        {
+            engine.World.Tweens.Pause(tween.id);
+        }
+
+        SceneObject.Destroy(target);
+        engine.Step(2);
+
+        Assert.Equal((0, null), (engine.World.Tweens.Count, engine.World.Tweens.Get(tween.id)));
+    }
 }

@@ -94,6 +94,23 @@ public sealed class StemLoaderTests
         Assert.True(result.HasReferenceStem);
     }
 
+    [Fact]
+    public async Task A_stem_that_is_a_pipe_or_a_device_is_skipped_at_once_with_its_reason()
+    {
+        using var folder = new TempFolder();
+        File.Copy(Tone, Path.Combine(folder.Path, "song.ogg"));
+        folder.MakeFifo("guitar.ogg");
+        folder.Link("bass.ogg", "/dev/zero");
+
+        // Without the check the pipe waits for a writer for ever; the guard only turns that into a failure.
+        var (result, audio, _) = await Task.Run(() => Load(folder.Prefix, isMp3: false)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal([StemSlot.Song], Filled(audio));
+        Assert.Equal(
+            [(StemSlot.Guitar, "the file is a named pipe, not a regular file"), (StemSlot.Bass, "the file is a character device, not a regular file")],
+            result.Skipped.Select(s => (s.File.Slot, s.Reason)));
+    }
+
     [Theory]
     [InlineData(new[] { "bass.ogg" }, false)]
     [InlineData(new[] { "song.ogg!", "guitar.ogg!", "vocals.ogg" }, false)]

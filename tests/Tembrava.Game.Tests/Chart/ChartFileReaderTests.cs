@@ -29,6 +29,55 @@ public sealed class ChartFileReaderTests : IDisposable
         var error = Assert.Throws<ChartReadException>(() => ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Path }));
 
         Assert.Equal((ChartReadFailure.MissingFile, _folder.Path + "notes.json"), (error.Reason, error.FilePath));
+        Assert.EndsWith($"so the folder must end with a separator (\"{_folder.Prefix}\")", error.Message);
+    }
+
+    [Theory]
+    [InlineData("named pipe", "the file is a named pipe, not a regular file")]
+    [InlineData("endless device", "the file is a character device, not a regular file")]
+    public async Task A_chart_that_is_not_a_regular_file_is_refused_at_once(string kind, string detail)
+    {
+        _ = kind == "named pipe" ? _folder.MakeFifo("notes.json") : _folder.Link("notes.json", "/dev/zero");
+
+        // Without the check the pipe waits for a writer for ever and the device fills the heap; the guard only turns a wait into a failure.
+        var error = await Task.Run(() => Assert.Throws<ChartReadException>(() => ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Prefix }))).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal((ChartReadFailure.UnreadableFile, $"{_folder.Prefix}notes.json: {detail}"), (error.Reason, error.Message));
+    }
+
+    [Fact]
+    public void A_chart_file_beyond_any_real_size_is_refused_with_the_limit()
+    {
+        var file = _folder.WriteBytes("notes.json", new byte[ChartFileReader.MaxFileBytes + 1]);
+
+        var error = Assert.Throws<ChartReadException>(() => ChartFileReader.ReadText(file));
+
+        Assert.Equal($"{file}: the file is larger than 64 MiB, the most a chart or song file may hold (far above any real one)", error.Message);
+    }
+
+    public static TheoryData<string, string, string> DamagedDocuments()
+    {
+        var chart = ChartFixtures.PlainChart;
+        var oneLine = System.Text.Json.Nodes.JsonNode.Parse(chart)!.ToJsonString();
+        var indented = string.Join("\n", Enumerable.Repeat("  ", 5000)) + chart;
+        return new()
+        {
+            { "a typo in a long one-line document", oneLine.Replace("\"ready\":true", "\"ready\":tru\u0001", StringComparison.Ordinal), "not valid JSON at $.ready: a word that is not true, false or null" },
+            { "a typo after five thousand lines", indented.Replace("\"Resolution\": 192", "\"Resolution\": 19x", StringComparison.Ordinal), "not valid JSON at $.Resolution: a number that runs into other text (line 5005, column 19" },
+            { "a list where the difficulties belong", chart.Replace("\"Notes\": {", "\"Notes\": [{", StringComparison.Ordinal), "$.Notes must be an object, or null (line" },
+            { "a text where a tick belongs", chart.Replace("\"Resolution\": 192", "\"Resolution\": \"192\"", StringComparison.Ordinal), "$.Resolution must be a whole number from 0 to 4294967295 (line" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedDocuments))]
+    public void A_damaged_document_is_told_on_one_short_line_by_its_json_path(string because, string json, string expected)
+    {
+        var error = Assert.Throws<ChartReadException>(() => ChartDocument.ParseChart(json, "notes.json"));
+
+        Assert.True(error.Message.Contains("notes.json: not a chart document: " + expected, StringComparison.Ordinal), $"{because}: {error.Message}");
+        Assert.DoesNotContain("Tembrava", error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Length < 300 && !error.Message.Any(char.IsControl), $"{because}: {error.Message.Length} characters: {error.Message}");
     }
 
     public static TheoryData<string, string?, ChartReadFailure> UnreadableCharts => new()

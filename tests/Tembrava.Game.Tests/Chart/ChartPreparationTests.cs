@@ -118,6 +118,30 @@ public class ChartPreparationTests
     }
 
     [Theory]
+    [InlineData("Easy", -1)]
+    [InlineData("Medium", ChartPreparation.MaxStarCount + 1)]
+    [InlineData("Hard", int.MaxValue)]
+    [InlineData("Expert", int.MaxValue)]
+    public void A_star_count_beyond_any_chart_is_refused_by_its_field_before_anything_is_made_for_it(string mode, int count)
+    {
+        var chart = ChartFixtures.Chart();
+        (chart.StarCountEasy, chart.StarCountMedium, chart.StarCountHard, chart.StarCountExpert) = (count, count, count, count);
+
+        var error = Assert.Throws<ChartReadException>(() => ChartPreparation.Prepare(chart, mode, "notes.json"));
+
+        Assert.Equal((ChartReadFailure.BadStarCount, $"notes.json: \"StarCount{mode}\" is {count}; it must be 0 to 100000"), (error.Reason, error.Message));
+    }
+
+    [Fact]
+    public void The_largest_star_count_is_prepared()
+    {
+        var chart = ChartFixtures.Chart();
+        chart.StarCountExpert = ChartPreparation.MaxStarCount;
+
+        Assert.Equal(ChartPreparation.MaxStarCount, ChartPreparation.Prepare(chart, "Expert", "notes.json").startPowerIndex!.Length);
+    }
+
+    [Theory]
     [InlineData(-0.99f)]
     [InlineData(0.5f)]
     public void A_tick_position_is_cut_toward_zero(float time)

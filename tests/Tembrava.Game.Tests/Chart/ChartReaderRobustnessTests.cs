@@ -13,13 +13,12 @@ public sealed partial class ChartReaderRobustnessTests : IDisposable
 
     private static readonly string[] InterestingNumbers =
     [
-        "-1", "0", "-0", "1.5", "-0.99", "1e39", "-1e39", "1e-45", "1e-34", "3e38", "4294967295", "4294967296", "2147483648",
-        "-2147483649", "99999999999999999999999", "5", "6", "7",
+        "-1", "0", "-0", "1.5", "-0.99", "1e39", "-1e39", "1e-45", "1e-34", "3e38", "4294967295", "4294967296", "2147483647", "2147483648",
+        "-2147483649", "100001", "99999999999999999999999", "5", "6", "7",
     ];
 
     private static readonly string[] Interesting = [.. InterestingNumbers, "\"x\"", "\"B\"", "\"\"", "null", "true", "false", "[]", "{}", "[null]", "[{}]"];
 
-    private const string JsonCharacters = "{}[],:\"0123456789.-eE +/=Aa\\";
     private const string Base64Characters = "ABCDEFabcdef0123456789+/= \n{}\"";
 
     private static readonly string[] Modes = ["Easy", "Medium", "Hard", "Expert", "expert"];
@@ -68,9 +67,9 @@ public sealed partial class ChartReaderRobustnessTests : IDisposable
         {
             var stored = damage switch
             {
-                Damage.JsonText => Store(reader, MutateText(random, plain)),
+                Damage.JsonText => Store(reader, TextDamage.Mutate(random, plain)),
                 Damage.JsonValues => Store(reader, MutateValues(random, plain)),
-                Damage.StoredText => MutateText(random, Store(reader, plain)),
+                Damage.StoredText => TextDamage.Mutate(random, Store(reader, plain)),
                 _ => Garbage(random),
             };
             File.WriteAllText(Path.Combine(_folder.Path, "notes.json"), stored);
@@ -116,33 +115,6 @@ public sealed partial class ChartReaderRobustnessTests : IDisposable
 
     private static string Store(Reader reader, string plain) =>
         reader == Reader.HardSong ? EncryptionHelper.Encrypt(plain, ChartFixtures.Cipher) : ChartFixtures.Wrap(plain);
-
-    private static string MutateText(Random random, string text)
-    {
-        var builder = new StringBuilder(text);
-        for (var edits = random.Next(1, 4); edits > 0 && builder.Length > 0; edits--)
-        {
-            var at = random.Next(builder.Length);
-            var span = Math.Min(random.Next(1, 12), builder.Length - at);
-            switch (random.Next(4))
-            {
-                case 0:
-                    builder.Remove(at, span);
-                    break;
-                case 1:
-                    builder.Insert(at, builder.ToString(at, span));
-                    break;
-                case 2:
-                    builder[at] = Pick(random, JsonCharacters);
-                    break;
-                default:
-                    builder.Length = at;
-                    break;
-            }
-        }
-
-        return builder.ToString();
-    }
 
     // One or two values replaced, numbers mostly by other numbers, so that many documents still parse.
     private static string MutateValues(Random random, string json)

@@ -96,4 +96,41 @@ public sealed class CipherSettingsTests : IDisposable
 
     private static Func<string, string?> Environment(params (string Name, string Value)[] variables) =>
         name => variables.FirstOrDefault(v => v.Name == name).Value;
+
+    [Theory]
+    [InlineData("""{"password": "\ud83c", "salt": "AQIDBAUGBwgJCgsMDQ=="}""", "\"password\"")]
+    [InlineData("""{"password": "settings-password-26-chars", "salt": 13}""", "\"salt\"")]
+    public void A_value_that_is_not_a_text_is_a_cipher_error(string json, string key)
+    {
+        var file = _folder.Write("cipher.json", json);
+
+        var e = Assert.Throws<CipherSettingsException>(() => CipherSettings.Resolve(Environment(("TEMBRAVA_CIPHER_CONFIG", file)), _folder.Path));
+
+        Assert.Equal($"{key} in the cipher settings file {file} is not a text.", e.Message);
+    }
+
+    [Fact]
+    public void Every_damaged_settings_file_gives_settings_or_a_one_line_cipher_error_that_shows_no_value()
+    {
+        var plain = $$"""{"password": "{{Password}}", "salt": "{{Salt}}", "note": "kept by hand \ud83c\udfb8"}""";
+        var file = Path.Combine(_folder.Path, "cipher.json");
+        var random = new Random(12);
+        var outcomes = new Dictionary<string, int>();
+        for (var i = 0; i < 400; i++)
+        {
+            File.WriteAllText(file, TextDamage.Mutate(random, plain));
+            try
+            {
+                CipherSettings.Resolve(Environment(("TEMBRAVA_CIPHER_CONFIG", file)), _folder.Path);
+                outcomes["read"] = outcomes.GetValueOrDefault("read") + 1;
+            }
+            catch (CipherSettingsException e)
+            {
+                Assert.True(!e.Message.Contains("password-26", StringComparison.Ordinal) && !e.Message.Contains("AQIDBAUG", StringComparison.Ordinal) && !e.Message.Any(char.IsControl), $"case {i}: {e.Message}");
+                outcomes["refused"] = outcomes.GetValueOrDefault("refused") + 1;
+            }
+        }
+
+        Assert.True(outcomes.Count > 1, string.Join(", ", outcomes.Select(o => $"{o.Key}={o.Value}")));
+    }
 }

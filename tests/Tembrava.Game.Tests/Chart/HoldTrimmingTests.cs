@@ -29,9 +29,39 @@ public class HoldTrimmingTests
             Length = Parse(p[2]),
         }).ToList();
 
-        ChartPreparation.TrimHolds(list);
+        ChartPreparation.TrimHolds(list, "notes.json", "the list");
 
         Assert.True(lengths == string.Join(' ', list.Select(n => n.Length.ToString(CultureInfo.InvariantCulture))), $"{because}: {string.Join(' ', list.Select(n => n.Length))}");
+    }
+
+    [Theory]
+    [InlineData(1, 40, 0.5, 5)]
+    [InlineData(2, 200, 0.9, 5)]
+    [InlineData(3, 200, 0.3, 1)]
+    [InlineData(4, 1000, 0.5, 3)]
+    [InlineData(5, 3000, 1.0, 5)]
+    [InlineData(6, 3000, 0.6, 2)]
+    public void Random_charts_are_trimmed_bit_for_bit_as_by_a_pass_over_every_note(int seed, int count, double heldShare, int strings)
+    {
+        var notes = TestSupport.HeldNoteCharts.Random(seed, count, heldShare, strings);
+        var reference = TestSupport.HeldNoteCharts.Copy(notes);
+
+        ChartPreparation.TrimHolds(notes, "notes.json", "the list");
+        TestSupport.QuadraticHoldTrimming.TrimHolds(reference);
+
+        Assert.Equal(reference.Select(n => BitConverter.SingleToInt32Bits(n.Length)), notes.Select(n => BitConverter.SingleToInt32Bits(n.Length)));
+        Assert.Contains(notes, n => n.Length < 0f);
+    }
+
+    [Fact]
+    public void Holds_that_run_into_more_notes_than_any_chart_are_refused_instead_of_trimmed_for_hours()
+    {
+        // Every note held to the end on one string: each runs into all the later ones, some 1.8 × 10^11 steps for 600,000 notes.
+        var notes = Enumerable.Range(0, 10_000).Select(i => new Note { Time = i, StringIndex = 0, Length = 20_000 }).ToList();
+
+        var error = Assert.Throws<ChartReadException>(() => ChartPreparation.TrimHolds(notes, "notes.json", "\"Notes.expert\""));
+
+        Assert.Equal((ChartReadFailure.BadNote, "notes.json: the held notes of \"Notes.expert\" run into more than 20000000 notes in all; a playable chart's run into about one each"), (error.Reason, error.Message));
     }
 
     private static float Parse(string text) => float.Parse(text, CultureInfo.InvariantCulture);

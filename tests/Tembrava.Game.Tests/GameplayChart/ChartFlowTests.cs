@@ -150,6 +150,26 @@ public sealed class ChartFlowTests
     }
 
     [Fact]
+    public void A_chart_folder_named_without_its_separator_gets_the_hint_chart_inspect_gives()
+    {
+        using var played = new ChartPlayRig(OneNote);
+        var folder = played.Folder.TrimEnd(Path.DirectorySeparatorChar);
+        using var rig = new ChartPlayRig([], extras: new() { ["ChartAssets"] = folder });
+
+        Assert.Equal($"{folder}notes.json: the file does not exist; \"notes.json\" is appended to the folder directly, so the folder must end with a separator (\"{played.Folder}\")", rig.Game.txtError!.text);
+    }
+
+    [Fact]
+    public void A_star_count_beyond_any_chart_is_shown_on_the_loading_panel_and_reaches_no_crash_report()
+    {
+        using var rig = new ChartPlayRig(OneNote, phrases: int.MaxValue);
+
+        Assert.Equal($"{rig.Folder}notes.json: \"StarCountExpert\" is 2147483647; it must be 0 to 100000", rig.Game.txtError!.text);
+        Assert.Empty(rig.Runner.World.CrashReports.All);
+        Assert.Contains((LogLevel.Error, $"the song cannot be played: {rig.Game.txtError.text}"), rig.Runner.World.Log.Recent);
+    }
+
+    [Fact]
     public void A_song_folder_without_playable_audio_is_refused_on_the_loading_panel()
     {
         using var rig = new ChartPlayRig(OneNote);

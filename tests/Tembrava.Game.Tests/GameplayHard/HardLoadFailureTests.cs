@@ -18,8 +18,8 @@ public sealed class HardLoadFailureTests
         { "not a song document", "not a chart document" },
         { "a string beyond the difficulty", "note 1 (at beat 4) is on string 3, but this difficulty plays strings 0 to 2" },
         { "a string below zero", "note 0 (at beat 3) is on string -1, but this difficulty plays strings 0 to 4" },
-        { "no music file", "the music file \"songs/none.ogg\" cannot be played" },
-        { "music that is not audio", "the music file \"" + HardPlayRig.MusicFile + "\" cannot be played" },
+        { "no music file", "the music file \"songs/none.ogg\" could not be loaded" },
+        { "music that is not audio", "the music file \"" + HardPlayRig.MusicFile + "\" could not be loaded" },
     };
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using Tembrava.Engine;
 
 namespace Tembrava.Game.Scenes.Art;
@@ -14,9 +16,20 @@ public static class NeckTexture
     /// <summary>The neck is 5 units wide, centred on x = 0.</summary>
     public const float NeckWidth = 5f;
 
+    // Every restart of a scene builds its neck again; the same picture is handed out, not drawn and uploaded anew.
+    private static readonly ConcurrentDictionary<string, Texture2D> Drawn = new(StringComparer.Ordinal);
+
+    /// <summary>The picture for a neck with these strings, drawn once and shared: nothing changes its pixels.</summary>
     /// <param name="animated">The scrolling neck has blue rails and bright frets; the still guitar back is grey.</param>
     /// <param name="stringX">The world x of each string, drawn as a line along the neck.</param>
-    public static Texture2D Create(bool animated, IReadOnlyList<float> stringX)
+    public static Texture2D For(bool animated, IReadOnlyList<float> stringX) =>
+        Drawn.GetOrAdd(
+            string.Join(' ', [animated ? "animated" : "still", .. stringX.Select(x => x.ToString("R", CultureInfo.InvariantCulture))]),
+            _ => Create(animated, stringX));
+
+    /// <param name="animated">The scrolling neck has blue rails and bright frets; the still guitar back is grey.</param>
+    /// <param name="stringX">The world x of each string, drawn as a line along the neck.</param>
+    private static Texture2D Create(bool animated, IReadOnlyList<float> stringX)
     {
         var stringU = new float[stringX.Count];
         for (var i = 0; i < stringU.Length; i++)

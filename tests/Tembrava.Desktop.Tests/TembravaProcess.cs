@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Tembrava.Desktop.Tests;
+
+/// <summary>The built executable run in a child process, as a host starts it, with its data and settings kept in one folder.</summary>
+internal static class TembravaProcess
+{
+    public static (int Code, string Out, string Err) Run(string dataFolder, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "tembrava.dll"), .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        start.Environment["TEMBRAVA_DATA_PATH"] = Path.Combine(dataFolder, "data");
+        start.Environment["TEMBRAVA_PERSISTENT_DATA_PATH"] = Path.Combine(dataFolder, "persistent");
+        start.Environment["TEMBRAVA_SETTINGS"] = Path.Combine(dataFolder, "settings.json");
+
+        using var process = Process.Start(start)!;
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"tembrava {string.Join(' ', args)} did not end: {stderr.Result}");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+}

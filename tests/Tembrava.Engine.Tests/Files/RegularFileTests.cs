@@ -1,0 +1,77 @@
+using System.Text;
+using Tembrava.TestSupport;
+
+namespace Tembrava.Engine.Tests.Files;
+
+public sealed class RegularFileTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public async Task A_named_pipe_is_refused_at_once_instead_of_waiting_for_a_writer()
+    {
+        var fifo = _folder.MakeFifo("notes.json");
+
+        // Without the check the read waits for a writer for ever; the guard only turns that into a failure.
+        var e = await Task.Run(() => Assert.Throws<FileRefusedException>(() => RegularFile.ReadBytes(fifo, 1024, "chart file"))).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal("the file is a named pipe, not a regular file", e.Message);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "a character device")]
+    [InlineData("/tmp", "a folder")]
+    public void A_link_to_what_is_not_a_regular_file_is_refused(string target, string what)
+    {
+        var link = _folder.Link("guitar.ogg", target);
+
+        var e = Assert.Throws<FileRefusedException>(() => RegularFile.ReadBytes(link, 1024, "audio file"));
+
+        Assert.Equal($"the file is {what}, not a regular file", e.Message);
+    }
+
+    [Fact]
+    public void A_file_above_the_limit_is_refused_and_one_at_the_limit_is_read()
+    {
+        var file = _folder.Write("notes.json", new string('x', 3 * 1024 * 1024));
+        var link = _folder.Link("link.json", file);
+
+        var e = Assert.Throws<FileRefusedException>(() => RegularFile.ReadBytes(link, 2 * 1024 * 1024, "chart file"));
+
+        Assert.Equal("the file is larger than 2 MiB, the most a chart file may hold (far above any real one)", e.Message);
+        Assert.Equal(3 * 1024 * 1024, RegularFile.ReadBytes(link, 3 * 1024 * 1024, "chart file").Length);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0xFF, 0x7D }, "at byte 1 (line 1, column 2) the byte 0xFF")]
+    [InlineData(new byte[] { 0x61, 0x0A, 0x62, 0x63, 0xC3, 0x28 }, "at byte 4 (line 2, column 3) the byte 0xC3")]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x61, 0xE2, 0x82 }, "at byte 1 (line 1, column 2) the byte 0xE2")]
+    [InlineData(new byte[] { 0x61, 0xED, 0xA0, 0x80 }, "at byte 1 (line 1, column 2) the byte 0xED")]
+    public void Text_that_is_not_utf8_is_refused_at_its_first_bad_byte(byte[] bytes, string place)
+    {
+        var e = Assert.Throws<FileRefusedException>(() => RegularFile.DecodeText(bytes));
+
+        Assert.Equal($"the file is not UTF-8 text: {place} starts no character", e.Message);
+    }
+
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-8-bom")]
+    [InlineData("utf-16")]
+    [InlineData("utf-16BE")]
+    [InlineData("utf-32")]
+    public void Text_in_a_unicode_encoding_reads_as_written(string encoding)
+    {
+        const string Text = "{\"Name\": \"Über ✓ 𝄞\"}";
+        var bytes = encoding switch
+        {
+            "utf-8" => Encoding.UTF8.GetBytes(Text),
+            "utf-8-bom" => [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(Text)],
+            _ => [.. Encoding.GetEncoding(encoding).GetPreamble(), .. Encoding.GetEncoding(encoding).GetBytes(Text)],
+        };
+
+        Assert.Equal(Text, RegularFile.ReadText(_folder.WriteBytes("song.json", bytes), 1024, "chart file"));
+    }
+}

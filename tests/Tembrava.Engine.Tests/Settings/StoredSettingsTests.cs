@@ -1,0 +1,58 @@
+using Tembrava.TestSupport;
+
+namespace Tembrava.Engine.Tests.Settings;
+
+public sealed class StoredSettingsTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly EngineLog _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_key_given_twice_takes_its_last_value_and_is_reported_once()
+    {
+        var file = _folder.Write("settings.json", """{"Vibrate": 1, "GameVolumeMiss": 5.5, "Vibrate": 0, "Vibrate": 2, "AnimasiOnOff": 1, "AnimasiOnOff": "x"}""");
+
+        var settings = StoredSettings.Load(file, _log);
+
+        Assert.Equal((2, 5.5f, false), (settings.GetInt("Vibrate"), settings.GetFloat("GameVolumeMiss"), settings.HasKey("AnimasiOnOff") && settings.GetInt("AnimasiOnOff", -1) != -1));
+        var line = Assert.Single(_log.Recent);
+        Assert.Equal((LogLevel.Warning, $"stored settings in {file} give \"Vibrate\", \"AnimasiOnOff\" more than once; the last value counts"), line);
+    }
+
+    [Theory]
+    [InlineData("""{"Text": "\ud83c", "Vibrate": 1}""")]
+    [InlineData("""{"\udfb8": 1, "Vibrate": 1}""")]
+    public void Half_of_an_escaped_surrogate_pair_is_passed_over_instead_of_failing_the_launch(string json)
+    {
+        var settings = StoredSettings.Load(_folder.Write("settings.json", json), _log);
+
+        Assert.Equal(("", 1), (settings.GetString("Text"), settings.GetInt("Vibrate")));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_reported_on_one_short_line_and_defaults_apply()
+    {
+        var file = _folder.Write("settings.json", "{\n  \"Vibrate\": fals,\n  \"Name\": \"" + new string('x', 10_000) + "\"\n}");
+
+        var settings = StoredSettings.Load(file, _log);
+
+        Assert.False(settings.HasKey("Vibrate"));
+        var (level, text) = Assert.Single(_log.Recent);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Equal($"stored settings in {file} could not be read (not valid JSON: a word that is not true, false or null (line 2, column 18, near `{{\\n  \"Vibrate\": fals,\\n  \"Name\": \"xxxxxxxxxxx…`)); defaults apply", text);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_in_place_of_the_file_gives_the_defaults_at_once()
+    {
+        var fifo = _folder.MakeFifo("settings.json");
+
+        // Without the check the load waits for a writer for ever; the guard only turns that into a failure.
+        var settings = await Task.Run(() => StoredSettings.Load(fifo, _log)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.False(settings.HasKey("Vibrate"));
+        Assert.Contains(_log.Recent, l => l.Text == $"stored settings in {fifo} could not be read (the file is a named pipe, not a regular file); defaults apply");
+    }
+}
