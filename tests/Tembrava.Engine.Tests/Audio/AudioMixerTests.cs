@@ -137,19 +137,13 @@ public sealed class AudioMixerTests
         var block = new float[512 * 2];
         mixer.Render(block);
 
-        // The fewest of a few runs: a collection another test's thread starts during a run counts the rest of this
-        // thread's allocation block as allocated.
-        var fewest = long.MaxValue;
-        for (var attempt = 0; attempt < 5; attempt++)
+        var fewest = Allocations.Fewest(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 200; i++)
             {
                 mixer.Render(block.AsSpan(0, (i % 2 == 0 ? 512 : 314) * 2));
             }
-
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(0, fewest);
     }

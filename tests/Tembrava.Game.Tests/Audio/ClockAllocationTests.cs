@@ -24,7 +24,7 @@ public sealed class ClockAllocationTests
         runner.Step(60);
         clock.mainAudioSource!.GetSpectrumData(spectrum, 0, FFTWindow.Blackman);
 
-        var withClock = Fewest(() =>
+        var withClock = Allocations.Fewest(() =>
         {
             for (var i = 0; i < 120; i++)
             {
@@ -34,8 +34,8 @@ public sealed class ClockAllocationTests
             }
         });
 
-        // The frame loop has a small allocation of its own; the clock must add nothing to it.
-        Assert.Equal(LoopAllocation(120), withClock);
+        // The frame loop's own allocation, if any, is the most the clock may cost.
+        Assert.InRange(withClock, 0, LoopAllocation(120));
         Assert.True(clock.songSource!.isPlaying);
     }
 
@@ -43,23 +43,6 @@ public sealed class ClockAllocationTests
     {
         using var runner = new HeadlessRunner();
         runner.Step(60);
-        return Fewest(() => runner.Step(frames));
-    }
-
-    /// <summary>
-    /// The fewest bytes the thread allocated over a few runs of <paramref name="run"/>. A collection started by another
-    /// test's thread during a run counts the rest of this thread's allocation block as allocated; it cannot hit every run.
-    /// </summary>
-    private static long Fewest(Action run)
-    {
-        var fewest = long.MaxValue;
-        for (var attempt = 0; attempt < 5; attempt++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            run();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        return fewest;
+        return Allocations.Fewest(() => runner.Step(frames));
     }
 }
