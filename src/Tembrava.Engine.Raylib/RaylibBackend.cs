@@ -47,6 +47,8 @@ public sealed class RaylibBackend : IBackend
 
     public IGuiPainter GuiPainter => _painter;
 
+    public bool IsStepLocked => false;
+
     /// <summary>Saves the next presented frame as a PNG file.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 

@@ -18,6 +18,8 @@ public sealed class HeadlessBackend(int width = 1280, int height = 720, float fr
 
     public IGuiPainter GuiPainter => Painter;
 
+    public bool IsStepLocked => true;
+
     public float BeginFrame(World world)
     {
         world.Input.Poll(Input);

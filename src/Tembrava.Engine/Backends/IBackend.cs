@@ -15,6 +15,9 @@ public interface IBackend : IDisposable
 
     IGuiPainter GuiPainter { get; }
 
+    /// <summary>Frames follow game time, not the wall clock: background work is run at once so that runs repeat.</summary>
+    bool IsStepLocked { get; }
+
     /// <summary>Waits for the frame's turn, polls input and returns the frame time in seconds.</summary>
     float BeginFrame(World world);
 

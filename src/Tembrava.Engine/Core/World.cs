@@ -35,6 +35,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(this);
         Timers = new TimerScheduler(this);
         Images = new ImageLoader(options.ImageDecoder ?? new UnavailableImageDecoder(), Log);
+        Work = new BackgroundWork(() => Backend.IsStepLocked);
         Audio = new AudioSystem(options.AudioDevice ?? new NullAudioDevice(), options.AudioDecoder ?? UnavailableAudioDecoder.Instance, Paths, Log);
     }
 
@@ -70,6 +71,9 @@ public sealed class World : IDisposable
     public Tweens Tweens { get; } = new();
 
     public UiPass Ui { get; } = new();
+
+    /// <summary>Long work off the frame (in step with the frames on a step-locked backend).</summary>
+    public BackgroundWork Work { get; }
 
     /// <summary>This frame's keys, touches, pointer and acceleration, filled by the backend's BeginFrame before any component runs.</summary>
     public Input Input { get; } = new();

@@ -25,6 +25,9 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 
     private readonly Color[] _buttonColors = GlobalVariable.ListOfButtonColor();
     private readonly float[] _stringX = GlobalVariable.listOfXBtn();
+    private BackgroundJob<ChartLoad>? _loading;
+    private ChartLoad? _load;
+    private int _shownPercent = -1;
 
     public override IPlayClock? SongClock => Player;
 
@@ -76,15 +79,6 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         Time.targetFrameRate = 60;
         AnimasiOnOff = GlobalVariable.GetPreferenceInt("AnimasiOnOff", 0);
         songInfo = GlobalVariable.getData();
-        try
-        {
-            PlaylistJson = ChartFileReader.ReadChart(songInfo);
-        }
-        catch (ChartReadException e)
-        {
-            FailLoading(e.Message);
-        }
-
         Playlist = ChartPreparation.CreatePlaylist(songInfo.Mode);
         BeatsPerMinute = ChartPreparation.ScrollTempo(songInfo.Mode);
         VOLUMEMISS = GlobalVariable.GetPreferenceInt("GameVolumeMiss", 10) / 100f;
@@ -95,21 +89,19 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         }
     }
 
+    /// <summary>
+    /// Sets the scene up and starts reading the chart and decoding the stems off the frame, with the loading panel up;
+    /// play begins in the frame the song is ready.
+    /// </summary>
     protected override void Start()
     {
-        if (LoadError is null)
-        {
-            PrepareChart();
-        }
-
         ShowLightning(false);
         PrepareLoadingPanel();
-        if (LoadError is null)
+        if (loadingCanvas is not null)
         {
-            LoadStems();
+            loadingCanvas.alpha = 1f;
         }
 
-        WriteSongName();
         if (mClearCache)
         {
             World.Images.ClearCache();
@@ -118,14 +110,20 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputChart>();
         SetUpNeck();
         Player = GetComponent<SongPlayerChart>();
-        if (ReadyToPlay())
-        {
-            StartPlaying();
-        }
+        var stems = StemLoader.ForCurrentWorld();
+        var song = songInfo;
+        var load = _load = new ChartLoad();
+        _loading = World.Work.Start(() => load.Run(song, stems));
+        FinishLoadingWhenDone();
     }
 
     protected override void Update()
     {
+        if (FinishLoadingWhenDone())
+        {
+            return;
+        }
+
         updateCountDown();
         if (Player is null || LoadError is not null)
         {
@@ -168,38 +166,54 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         }
     }
 
-    private void PrepareChart()
+    /// <summary>
+    /// While the song loads, its progress is shown and nothing else of the frame runs (true); in the frame it is
+    /// ready the chart and stems are taken in and play begins, or the reason it cannot is shown.
+    /// </summary>
+    private bool FinishLoadingWhenDone()
     {
-        try
+        if (_loading is null)
         {
-            var prepared = ChartPreparation.Prepare(PlaylistJson, songInfo.Mode, ChartFileReader.ChartPath(songInfo));
+            return false;
+        }
+
+        if (!_loading.IsDone)
+        {
+            ShowPercent(_load!.Percent);
+            return true;
+        }
+
+        var load = _loading.Result;
+        _loading = null;
+        PlaylistJson = load.Chart;
+        if (load.Prepared is { } prepared)
+        {
             Playlist = prepared.Playlist;
             bPMs = prepared.bPMs;
             Phrases = new StarPhrases(prepared.startPowerIndex ?? [], prepared.starNotMiss ?? []);
         }
-        catch (ChartReadException e)
-        {
-            FailLoading(e.Message);
-        }
-    }
 
-    // Blocks the scene start, but the loading panel is redrawn at every poll so the player sees how far it got.
-    private void LoadStems()
-    {
-        if (loadingCanvas is not null)
-        {
-            loadingCanvas.alpha = 1f;
-        }
-
-        var folder = songInfo.ChartAssets ?? string.Empty;
-        var result = StemLoader.ForCurrentWorld().LoadChart(folder, PlaylistJson.audio, songInfo.isMp3, progress =>
-        {
-            SetText(txtPersent, progress.Percent.ToString(CultureInfo.InvariantCulture) + "%");
-            World.DrawNow();
-        });
-        if (result.ErrorMessage is { } error)
+        ShowPercent(100);
+        if (load.Error is { } error)
         {
             FailLoading(error);
+        }
+
+        WriteSongName();
+        if (ReadyToPlay())
+        {
+            StartPlaying();
+        }
+
+        return true;
+    }
+
+    private void ShowPercent(int percent)
+    {
+        if (percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            SetText(txtPersent, percent.ToString(CultureInfo.InvariantCulture) + "%");
         }
     }
 
