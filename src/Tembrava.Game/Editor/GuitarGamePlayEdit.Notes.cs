@@ -25,6 +25,7 @@ public sealed partial class GuitarGamePlayEdit
     // Notes off the neck's ends are not drawn (and cannot be picked); they keep their places.
     private const float NearestShownZ = -3f;
     private const float FarthestShownZ = NeckScroll.NeckLength + NowZ;
+    private const float BeatsBehindNeck = (NowZ - NearestShownZ) / NeckScroll.NeckLength * NeckScroll.BeatsOnNeck;
 
     public Text? TextSelectedNote;
     public Button? ButtonPrevNote;
@@ -49,6 +50,8 @@ public sealed partial class GuitarGamePlayEdit
     private readonly List<NoteState> _loaded = [];
     private readonly List<int> _firstOrigins = [];
     private readonly List<NoteState> _firstStates = [];
+    private readonly NotesAroundSlider _around = new();
+    private readonly List<int> _placed = [];
     private int _selected = -1;
     private Button?[]? _noteButtons;
 
@@ -83,10 +86,23 @@ public sealed partial class GuitarGamePlayEdit
         }
     }
 
+    /// <summary>Places the notes around the slider's beat (and hides those that have just left it), then adds notes for strings just struck.</summary>
     public void UpdateNotes()
     {
         var beat = CurrentBeat();
-        for (var i = 0; i < NoteObjects.Count; i++)
+        foreach (var i in _placed)
+        {
+            var parts = _parts[i];
+            parts.Head.enabled = false;
+            parts.Cube.enabled = false;
+            if (parts.Trail is { } trail)
+            {
+                trail.enabled = false;
+            }
+        }
+
+        _around.Find(beat, BeatsBehindNeck, NeckScroll.BeatsOnNeck, _placed);
+        foreach (var i in _placed)
         {
             UpdateNotePosition(i, beat);
         }
@@ -179,7 +195,7 @@ public sealed partial class GuitarGamePlayEdit
         var parts = _parts[index];
         selectedNoteObject = noteObject;
         _selected = index;
-        parts.Cube.enabled = true;
+        parts.Cube.enabled = parts.Head.enabled;
         SetCurrentNoteValue(noteObject.name, ParseLabel(parts.TimeLabel), (int)ParseLabel(parts.StringLabel), ParseLabel(parts.LengthLabel));
     }
 
@@ -280,6 +296,7 @@ public sealed partial class GuitarGamePlayEdit
     {
         var note = new Note { Time = currentBeat, StringIndex = stringIndex, Length = length };
         newNote.Add(note);
+        _around.Invalidate(newNote);
         _origins.Add(origin);
         _firstOrigins.Add(origin);
         CreateCurrentNoteObjects(note);
@@ -301,6 +318,9 @@ public sealed partial class GuitarGamePlayEdit
         WriteLabels(NoteObjects.Count - 1);
         parts.Cube.enabled = true;
         SetOnNoteMouseTouchDown(noteObject);
+
+        // Placed at once: a note made off the neck (loaded far ahead, say) is not to be seen where it was made.
+        UpdateNotePosition(NoteObjects.Count - 1, CurrentBeat());
     }
 
     private void UpdateNotePosition(int index, float beat)
@@ -369,6 +389,11 @@ public sealed partial class GuitarGamePlayEdit
     private void Apply(int index, NoteState state)
     {
         var note = newNote[index];
+        if (note.Time != state.Time)
+        {
+            _around.Invalidate(newNote);
+        }
+
         note.Time = state.Time;
         note.StringIndex = state.StringIndex;
         note.Length = state.Length;
@@ -378,6 +403,7 @@ public sealed partial class GuitarGamePlayEdit
         _parts[index].Head.material.color = Colors[state.StringIndex];
         WriteLabels(index);
         noteObject.SetActive(!state.Removed);
+        UpdateNotePosition(index, CurrentBeat());
         if (index != _selected)
         {
             return;

@@ -90,6 +90,22 @@ public sealed class EditorNoteTests
         Assert.Equal(drawn, rig.IsDrawn(0));
     }
 
+    [Fact]
+    public void Only_the_notes_around_the_slider_are_drawn_and_going_back_brings_the_earlier_ones_back()
+    {
+        // A note every beat for a minute of song.
+        using var rig = EditorRig.OpenSong([.. Enumerable.Range(1, 120).Select(b => new FixtureNote(Beat * b, b % 5))]);
+
+        rig.Slider.value = 20f;
+        rig.Step();
+        var drawn = Enumerable.Range(0, 120).Where(rig.IsDrawn).ToList();
+        Assert.Equal(Enumerable.Range(38, 7), drawn);
+
+        rig.Slider.value = 0f;
+        rig.Step();
+        Assert.Equal(Enumerable.Range(0, 5), Enumerable.Range(0, 120).Where(rig.IsDrawn));
+    }
+
     public static TheoryData<bool> KeysOrButtons => new() { true, false };
 
     [Theory]
