@@ -11,8 +11,9 @@ namespace Tembrava.Benchmarks;
 /// Whole frames of both play scenes while a flawless player plays: the demo songs on Expert, and generated charts of
 /// 1,000 to 200,000 notes over one 40-second song of silence (sixteen notes a second, so only the first 640 or so are
 /// ever reached: a frame must not cost more for the notes that are not). Every frame of the song is timed on its own,
-/// and so is the way there: the time from the scene's start to its first playing frame and the longest frame of it.
-/// Drawing is the headless backend's.
+/// and so is the way there, with the song loading off the frame as in a window: the time from the scene's start to its
+/// first playing frame (the countdown's four seconds of frames included) and the longest frame of it. Drawing is the
+/// headless backend's.
 /// </summary>
 internal static class GameplayRun
 {
@@ -59,6 +60,9 @@ internal static class GameplayRun
     {
         var options = new WorldOptions { Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()), AudioDecoder = decoder };
         using var runner = new HeadlessRunner(extras, SceneCatalog.RegisterAll, options);
+
+        // As in a window: the song loads off the frame while frames go on.
+        runner.Backend.IsStepLocked = false;
         var watch = Stopwatch.StartNew();
         var longest = 0d;
         runner.Load(extras["trvChartOrEdit"] is "chart" ? SceneNames.Chart : SceneNames.Hard);

@@ -24,6 +24,8 @@ public sealed class FakeMediaPlayer : IMediaPlayer
         return _lastHandle;
     }
 
+    public void Prepare(string path) => Calls.Add($"prepare {path}");
+
     public void SetVolume(int handle, float left, float right) => Calls.Add($"volume {handle} {left} {right}");
 
     public void SeekTo(int handle, int milliseconds) => Calls.Add($"seek {handle} {milliseconds}");

@@ -29,6 +29,9 @@ public sealed class MediaPlayerTap(IMediaPlayer inner) : IMediaPlayer
         inner.SeekTo(handle, milliseconds);
     }
 
+    /// <summary>Passed on unrecorded: it concerns a file, not an instance.</summary>
+    public void Prepare(string path) => inner.Prepare(path);
+
     public void Play(int handle)
     {
         Calls.Add($"play {handle}");

@@ -9,6 +9,12 @@ public interface IMediaPlayer
     /// <summary>Loads a file (relative to the persistent data folder; an absolute path stands for itself) and returns its handle, or 0 when it cannot be loaded.</summary>
     int Load(string path);
 
+    /// <summary>
+    /// Reads and decodes a file ahead of its <see cref="Load"/>, on any thread, so that the load itself is quick; the
+    /// last file prepared is kept for loads of it again. A file that cannot be decoded is left to the load to report.
+    /// </summary>
+    void Prepare(string path);
+
     void SetVolume(int handle, float left, float right);
 
     void SeekTo(int handle, int milliseconds);

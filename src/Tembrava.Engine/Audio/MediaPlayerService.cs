@@ -13,6 +13,8 @@ public sealed class MediaPlayerService : IMediaPlayer
     private readonly AppPaths _paths;
     private readonly EngineLog _log;
     private readonly Dictionary<int, MixerVoice> _players = [];
+    private readonly Lock _preparing = new();
+    private (string Path, AudioClip Clip)? _prepared;
     private int _lastHandle;
 
     public MediaPlayerService(AudioMixer mixer, IAudioDecoder decoder, AppPaths paths, EngineLog log)
@@ -28,11 +30,15 @@ public sealed class MediaPlayerService : IMediaPlayer
     public int Load(string path)
     {
         var full = Path.Combine(_paths.persistentDataPath, path);
-        AudioClip clip;
+        AudioClip? clip;
+        lock (_preparing)
+        {
+            clip = _prepared is { } prepared && prepared.Path == full ? prepared.Clip : null;
+        }
+
         try
         {
-            var bytes = RegularFile.ReadBytes(full, AudioFileRequest.MaxFileBytes, "audio file");
-            clip = _decoder.Decode(Path.GetFileName(full), bytes, Sniff(bytes));
+            clip ??= Decode(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or AudioDecodeException)
         {
@@ -49,6 +55,23 @@ public sealed class MediaPlayerService : IMediaPlayer
         var handle = ++_lastHandle;
         _players.Add(handle, voice);
         return handle;
+    }
+
+    public void Prepare(string path)
+    {
+        var full = Path.Combine(_paths.persistentDataPath, path);
+        try
+        {
+            var clip = Decode(full);
+            lock (_preparing)
+            {
+                _prepared = (full, clip);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or AudioDecodeException)
+        {
+            // The load that follows tells why.
+        }
     }
 
     public void SetVolume(int handle, float left, float right)
@@ -119,6 +142,12 @@ public sealed class MediaPlayerService : IMediaPlayer
         _players.TryGetValue(handle, out var voice) ? (long)voice.Clip!.samples * 1000 / voice.Clip.frequency / 1000f : 0f;
 
     // A phone player opens any file it is given; the decoder needs to be told which kind it is.
+    private AudioClip Decode(string full)
+    {
+        var bytes = RegularFile.ReadBytes(full, AudioFileRequest.MaxFileBytes, "audio file");
+        return _decoder.Decode(Path.GetFileName(full), bytes, Sniff(bytes));
+    }
+
     private static AudioType Sniff(ReadOnlySpan<byte> bytes) =>
         bytes.StartsWith("OggS"u8) ? AudioType.OGGVORBIS : AudioType.MPEG;
 }

@@ -18,7 +18,9 @@ public sealed class HeadlessBackend(int width = 1280, int height = 720, float fr
 
     public IGuiPainter GuiPainter => Painter;
 
-    public bool IsStepLocked => true;
+    /// <summary>True unless set otherwise: background work then runs at once, so runs repeat. A benchmark of what a
+    /// window would do sets it off.</summary>
+    public bool IsStepLocked { get; set; } = true;
 
     public float BeginFrame(World world)
     {

@@ -18,6 +18,10 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
 {
     protected static readonly Color Cyan = new(0, 1, 1, 1);
 
+    private BackgroundJob<ISongLoad>? _loading;
+    private ISongLoad? _load;
+    private int _shownPercent = -1;
+
     public SongInfo songInfo;
     public SongData Playlist = new();
     public ControlInputBase? ControlInput;
@@ -46,6 +50,9 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>The song record the clock plays, once it has been given one.</summary>
     protected abstract SongData? ClockSong { get; }
 
+    /// <summary>Gives the clock the song, sets the play up and begins the countdown.</summary>
+    public abstract void StartPlaying();
+
     protected override void OnGUI()
     {
         if (World.CrashReports.Count > 0)
@@ -56,6 +63,59 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
 
     /// <summary>The world x of string <paramref name="stringIndex"/>, for its button and its note heads.</summary>
     protected abstract float StringX(int stringIndex);
+
+    /// <summary>
+    /// Starts loading the song off the frame with the loading panel up; <paramref name="load"/> tells how far it got.
+    /// Play begins in the frame it is done (in the same frame on a step-locked backend).
+    /// </summary>
+    protected void BeginLoading(ISongLoad load, Func<ISongLoad> work)
+    {
+        if (loadingCanvas is not null)
+        {
+            loadingCanvas.alpha = 1f;
+        }
+
+        _load = load;
+        _loading = World.Work.Start(work);
+        FinishLoadingWhenDone();
+    }
+
+    /// <summary>
+    /// While the song loads its progress is shown and nothing else of the frame should run (true); in the frame it is
+    /// done the mode takes it in and play begins, or the reason it cannot is shown.
+    /// </summary>
+    protected bool FinishLoadingWhenDone()
+    {
+        if (_loading is null)
+        {
+            return false;
+        }
+
+        if (!_loading.IsDone)
+        {
+            ShowPercent(_load!.Percent);
+            return true;
+        }
+
+        var load = _loading.Result;
+        _loading = null;
+        ShowPercent(100);
+        TakeLoaded(load);
+        if (load.Error is { } error)
+        {
+            FailLoading(error);
+        }
+
+        if (ReadyToPlay())
+        {
+            StartPlaying();
+        }
+
+        return true;
+    }
+
+    /// <summary>Takes in what the load read and decoded.</summary>
+    protected abstract void TakeLoaded(ISongLoad load);
 
     /// <summary>The last steps of the scene start before play: empty note and hit-flag lists, the string colours, and whether the song can be played.</summary>
     protected bool ReadyToPlay()
@@ -70,6 +130,15 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
 
         ShowLoadError();
         return false;
+    }
+
+    private void ShowPercent(int percent)
+    {
+        if (percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            SetText(txtPersent, percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
+        }
     }
 
     protected void FailLoading(string reason)

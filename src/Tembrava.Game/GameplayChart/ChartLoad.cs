@@ -1,5 +1,6 @@
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
+using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
 
 namespace Tembrava.Game.GameplayChart;
@@ -8,7 +9,7 @@ namespace Tembrava.Game.GameplayChart;
 /// What a Chart-mode song needs before it can play, done off the frame: the chart read and prepared for the
 /// difficulty, and its stems decoded. How far it got can be read at any time; the first thing that fails stops it.
 /// </summary>
-public sealed class ChartLoad
+public sealed class ChartLoad : ISongLoad
 {
     private volatile int _percent;
 

@@ -25,9 +25,6 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 
     private readonly Color[] _buttonColors = GlobalVariable.ListOfButtonColor();
     private readonly float[] _stringX = GlobalVariable.listOfXBtn();
-    private BackgroundJob<ChartLoad>? _loading;
-    private ChartLoad? _load;
-    private int _shownPercent = -1;
 
     public override IPlayClock? SongClock => Player;
 
@@ -47,7 +44,7 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 
     protected override bool LightsKeyCap => true;
 
-    public void StartPlaying()
+    public override void StartPlaying()
     {
         UILoad();
         Player!.SetSong(Playlist, PlaylistJson);
@@ -97,11 +94,6 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     {
         ShowLightning(false);
         PrepareLoadingPanel();
-        if (loadingCanvas is not null)
-        {
-            loadingCanvas.alpha = 1f;
-        }
-
         if (mClearCache)
         {
             World.Images.ClearCache();
@@ -112,9 +104,8 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         Player = GetComponent<SongPlayerChart>();
         var stems = StemLoader.ForCurrentWorld();
         var song = songInfo;
-        var load = _load = new ChartLoad();
-        _loading = World.Work.Start(() => load.Run(song, stems));
-        FinishLoadingWhenDone();
+        var load = new ChartLoad();
+        BeginLoading(load, () => load.Run(song, stems));
     }
 
     protected override void Update()
@@ -166,55 +157,18 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         }
     }
 
-    /// <summary>
-    /// While the song loads, its progress is shown and nothing else of the frame runs (true); in the frame it is
-    /// ready the chart and stems are taken in and play begins, or the reason it cannot is shown.
-    /// </summary>
-    private bool FinishLoadingWhenDone()
+    protected override void TakeLoaded(ISongLoad load)
     {
-        if (_loading is null)
-        {
-            return false;
-        }
-
-        if (!_loading.IsDone)
-        {
-            ShowPercent(_load!.Percent);
-            return true;
-        }
-
-        var load = _loading.Result;
-        _loading = null;
-        PlaylistJson = load.Chart;
-        if (load.Prepared is { } prepared)
+        var chart = (ChartLoad)load;
+        PlaylistJson = chart.Chart;
+        if (chart.Prepared is { } prepared)
         {
             Playlist = prepared.Playlist;
             bPMs = prepared.bPMs;
             Phrases = new StarPhrases(prepared.startPowerIndex ?? [], prepared.starNotMiss ?? []);
         }
 
-        ShowPercent(100);
-        if (load.Error is { } error)
-        {
-            FailLoading(error);
-        }
-
         WriteSongName();
-        if (ReadyToPlay())
-        {
-            StartPlaying();
-        }
-
-        return true;
-    }
-
-    private void ShowPercent(int percent)
-    {
-        if (percent != _shownPercent)
-        {
-            _shownPercent = percent;
-            SetText(txtPersent, percent.ToString(CultureInfo.InvariantCulture) + "%");
-        }
     }
 
     private void WriteSongName()

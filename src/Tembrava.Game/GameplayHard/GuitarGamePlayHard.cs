@@ -37,7 +37,7 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
 
     protected override bool GlowKeepsCollider => false;
 
-    public void StartPlaying()
+    public override void StartPlaying()
     {
         if (!LoadSong())
         {
@@ -106,9 +106,9 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         }
     }
 
+    /// <summary>Sets the scene up and starts reading the song file and decoding its music off the frame, with the loading panel up.</summary>
     protected override void Start()
     {
-        ReadSong();
         ShowLightning(false);
         PrepareLoadingPanel();
         if (mClearCache)
@@ -119,16 +119,18 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputHard>();
         SetUpNeck();
         Player = GetComponent<SongPlayer>();
-        if (ReadyToPlay())
-        {
-            // Decoding the music file blocks this frame; the loading panel is shown meanwhile.
-            World.DrawNow();
-            StartPlaying();
-        }
+        var (song, persistent, strings, music) = (songInfo, World.Paths.persistentDataPath, TOMBOL, Player!.Player);
+        var load = new HardSongLoad();
+        BeginLoading(load, () => load.Run(song, persistent, strings, music));
     }
 
     protected override void Update()
     {
+        if (FinishLoadingWhenDone())
+        {
+            return;
+        }
+
         updateCountDown();
         if (Player is null || LoadError is not null)
         {
@@ -185,31 +187,11 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         }
     }
 
-    /// <summary>The song file, deciphered, checked against the strings of the difficulty and mirrored when asked.</summary>
-    private void ReadSong()
+    protected override void TakeLoaded(ISongLoad load)
     {
-        try
+        if (((HardSongLoad)load).Song is { } song)
         {
-            Playlist = ChartFileReader.ReadHardSong(songInfo, World.Paths.persistentDataPath, CipherSettings.Load());
-        }
-        catch (Exception e) when (e is ChartReadException or CipherSettingsException)
-        {
-            FailLoading(e.Message);
-            return;
-        }
-
-        if (HardStrings.OutOfRange(Playlist.Notes, TOMBOL) is { } reason)
-        {
-            FailLoading($"{ChartFileReader.HardSongPath(songInfo, World.Paths.persistentDataPath)}: {reason}");
-            return;
-        }
-
-        if (songInfo.isMirror)
-        {
-            foreach (var note in Playlist.Notes)
-            {
-                note.StringIndex = HardStrings.Mirror(TOMBOL, note.StringIndex);
-            }
+            Playlist = song;
         }
     }
 
