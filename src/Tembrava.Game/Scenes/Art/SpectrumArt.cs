@@ -8,7 +8,10 @@ public static class SpectrumArt
 {
     private static Mesh? _bar;
 
-    /// <summary>A square bar standing on its base at the origin, 0.04 across and 0.1 high at scale 1, so that it grows upwards.</summary>
+    /// <summary>
+    /// A square bar standing on its base at the origin, 0.04 across and 0.1 high at scale 1, so that it grows upwards;
+    /// without the base, which the floor hides, to spare a sixth of every batch.
+    /// </summary>
     public static Mesh Bar => _bar ??= Standing(Meshes.Cube, new Vector3(0.04f, 0.1f, 0.04f));
 
     /// <summary>Colours round a ring of <paramref name="count"/>, from magenta through violet to cyan and back, so the ring has no seam.</summary>
@@ -39,5 +42,5 @@ public static class SpectrumArt
         [.. box.vertices.Select(v => (v + new Vector3(0, 0.5f, 0)) * size)],
         box.normals,
         box.uv,
-        box.triangles);
+        [.. box.triangles.Chunk(3).Where(t => box.normals[t[0]].Y > -0.5f).SelectMany(static t => t)]);
 }
