@@ -5,6 +5,7 @@ using Tembrava.Engine;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Presentation;
 using Tembrava.Game.Scenes;
 using Tembrava.TestSupport;
 
@@ -12,7 +13,8 @@ namespace Tembrava.Benchmarks;
 
 /// <summary>
 /// Whole frames of both play scenes while a flawless player plays: the demo songs on Expert, and dense songs of 5,000
-/// notes on silent audio. Every frame of the song is timed on its own; drawing is the headless backend's.
+/// notes on silent audio; the Chart songs with the spectrum visualiser (analyser, band bars and ring) and without it.
+/// Every frame of the song is timed on its own; drawing is the headless backend's.
 /// </summary>
 internal static class GameplayRun
 {
@@ -28,20 +30,22 @@ internal static class GameplayRun
         var silence = new SilentAudioDecoder((DenseNotes / 16f) + 10f);
         var denseChart = DenseChart();
         var denseHard = DenseHardSong();
-        (string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder)[] songs =
+        (string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder, bool Visualiser)[] songs =
         [
-            ("Chart: demo song, Expert", Chart(chartDemo), null),
-            ("Chart: dense, 5,000 notes", Chart(denseChart), silence),
-            ("Hard: demo song, Expert", Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg")), null),
-            ("Hard: dense, 5,000 notes", Hard(denseHard, denseHard), silence),
+            ("Chart: demo song, Expert", Chart(chartDemo), null, true),
+            ("Chart: demo, no visualiser", Chart(chartDemo), null, false),
+            ("Chart: dense, 5,000 notes", Chart(denseChart), silence, true),
+            ("Chart: dense, no visualiser", Chart(denseChart), silence, false),
+            ("Hard: demo song, Expert", Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg")), null, true),
+            ("Hard: dense, 5,000 notes", Hard(denseHard, denseHard), silence, true),
         ];
 
         // The first plays run while the runtime is still compiling the hot code; only the second of each is reported.
         for (var round = 0; round < 2; round++)
         {
-            foreach (var (label, extras, decoder) in songs)
+            foreach (var (label, extras, decoder, visualiser) in songs)
             {
-                Play(label, extras, decoder, report: round == 1);
+                Play(label, extras, decoder, visualiser, report: round == 1);
             }
         }
     }
@@ -53,7 +57,7 @@ internal static class GameplayRun
     private static Dictionary<string, object?> Hard(string songFile, string music) =>
         new() { ["ChartAssets"] = songFile, ["MusicAssets"] = music, ["From"] = "custom", ["Mode"] = "Expert", ["trvChartOrEdit"] = "hard", ["Special"] = 1 };
 
-    private static void Play(string label, Dictionary<string, object?> extras, IAudioDecoder? decoder, bool report)
+    private static void Play(string label, Dictionary<string, object?> extras, IAudioDecoder? decoder, bool visualiser, bool report)
     {
         var options = new WorldOptions { Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()), AudioDecoder = decoder };
         using var runner = new HeadlessRunner(extras, SceneCatalog.RegisterAll, options);
@@ -65,6 +69,11 @@ internal static class GameplayRun
         if (game.LoadError is { } error)
         {
             throw new InvalidOperationException($"{label}: {error}");
+        }
+
+        if (!visualiser)
+        {
+            WithoutVisualiser(gameplay);
         }
 
         var clock = game.SongClock!;
@@ -88,6 +97,18 @@ internal static class GameplayRun
 
         times.Sort();
         Console.WriteLine($"{label,-32} {game.NoteObjects.Count,6} {times.Count,7} {times.Average(),8:F1} {times[times.Count / 2],10:F1} {times[(int)(times.Count * 0.99)],8:F1} {times[^1],8:F0} {bytes,12:F1}");
+    }
+
+    // The Chart scene as it was before the spectrum: no analysis and no bars to stretch (Hard mode has none anyway).
+    private static void WithoutVisualiser(SceneObject gameplay)
+    {
+        if (gameplay.GetComponent<AudioPeer>() is { } analyser)
+        {
+            analyser.enabled = false;
+        }
+
+        SceneObject.Find(PresentationBuilder.RingName)?.SetActive(false);
+        SceneObject.Find(PresentationBuilder.BarsName)?.SetActive(false);
     }
 
     // Sixteen notes a second at 120 beats per minute, on every string in turn, with a held note and a star phrase now and then.
