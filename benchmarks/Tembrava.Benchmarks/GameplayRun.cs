@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tembrava.Engine;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Presentation;
 using Tembrava.Game.Scenes;
 using Tembrava.TestSupport;
 
@@ -12,8 +13,8 @@ namespace Tembrava.Benchmarks;
 /// 1,000 to 200,000 notes over one 40-second song of silence (sixteen notes a second, so only the first 640 or so are
 /// ever reached: a frame must not cost more for the notes that are not). Every frame of the song is timed on its own,
 /// and so is the way there, with the song loading off the frame as in a window: the time from the scene's start to its
-/// first playing frame (the countdown's four seconds of frames included) and the longest frame of it. Drawing is the
-/// headless backend's.
+/// first playing frame (the countdown's four seconds of frames included) and the longest frame of it. The Chart demo is
+/// played with the spectrum visualiser (analyser, band bars and ring) and without it. Drawing is the headless backend's.
 /// </summary>
 internal static class GameplayRun
 {
@@ -28,23 +29,24 @@ internal static class GameplayRun
         Console.WriteLine("gameplay: frames of the play scenes while the song plays, with the auto player and star power");
         Console.WriteLine($"{"song",-30} {"notes",8} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12} {"to play ms",11} {"longest ms",11}");
         var silence = new SilentAudioDecoder(SongSeconds);
-        var songs = new List<(string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder)>
+        var songs = new List<(string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder, bool Visualiser)>
         {
-            ("Chart: demo song, Expert", Chart(chartDemo), null),
-            ("Hard: demo song, Expert", Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg")), null),
+            ("Chart: demo song, Expert", Chart(chartDemo), null, true),
+            ("Chart: demo, no visualiser", Chart(chartDemo), null, false),
+            ("Hard: demo song, Expert", Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg")), null, true),
         };
         foreach (var size in ChartSizes)
         {
-            songs.Add(($"Chart: {size:N0} notes", Chart(GeneratedSongs.Chart(size)), silence));
-            songs.Add(($"Hard: {size:N0} notes", Hard(GeneratedSongs.HardSong(size), GeneratedSongs.HardSong(size)), silence));
+            songs.Add(($"Chart: {size:N0} notes", Chart(GeneratedSongs.Chart(size)), silence, true));
+            songs.Add(($"Hard: {size:N0} notes", Hard(GeneratedSongs.HardSong(size), GeneratedSongs.HardSong(size)), silence, true));
         }
 
         // The first plays run while the runtime is still compiling the hot code; only the second of each is reported.
         for (var round = 0; round < 2; round++)
         {
-            foreach (var (label, extras, decoder) in songs)
+            foreach (var (label, extras, decoder, visualiser) in songs)
             {
-                Play(label, extras, decoder, report: round == 1);
+                Play(label, extras, decoder, visualiser, report: round == 1);
             }
         }
     }
@@ -56,7 +58,7 @@ internal static class GameplayRun
     private static Dictionary<string, object?> Hard(string songFile, string music) =>
         new() { ["ChartAssets"] = songFile, ["MusicAssets"] = music, ["From"] = "custom", ["Mode"] = "Expert", ["trvChartOrEdit"] = "hard", ["Special"] = 1 };
 
-    private static void Play(string label, Dictionary<string, object?> extras, IAudioDecoder? decoder, bool report)
+    private static void Play(string label, Dictionary<string, object?> extras, IAudioDecoder? decoder, bool visualiser, bool report)
     {
         var options = new WorldOptions { Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()), AudioDecoder = decoder };
         using var runner = new HeadlessRunner(extras, SceneCatalog.RegisterAll, options);
@@ -68,6 +70,11 @@ internal static class GameplayRun
         runner.Load(extras["trvChartOrEdit"] is "chart" ? SceneNames.Chart : SceneNames.Hard);
         var game = Timed(runner, watch, ref longest, static () => SceneObject.Find("GamePlay")?.GetComponent<GuitarGamePlay>());
         game.sceneObject.AddComponent<AutoPlayer>();
+        if (!visualiser)
+        {
+            WithoutVisualiser(game.sceneObject);
+        }
+
         if (game.LoadError is { } error)
         {
             throw new InvalidOperationException($"{label}: {error}");
@@ -95,6 +102,18 @@ internal static class GameplayRun
         times.Sort();
         var notes = game.getCurrentNote(null).Count;
         Console.WriteLine($"{label,-30} {notes,8} {times.Count,7} {times.Average(),8:F1} {times[times.Count / 2],10:F1} {times[(int)(times.Count * 0.99)],8:F1} {times[^1],8:F0} {bytes,12:F1} {toPlay,11:F0} {longest,11:F1}");
+    }
+
+    // The Chart scene as it was before the spectrum: no analysis and no bars to stretch (Hard mode has none anyway).
+    private static void WithoutVisualiser(SceneObject gameplay)
+    {
+        if (gameplay.GetComponent<AudioPeer>() is { } analyser)
+        {
+            analyser.enabled = false;
+        }
+
+        SceneObject.Find(PresentationBuilder.RingName)?.SetActive(false);
+        SceneObject.Find(PresentationBuilder.BarsName)?.SetActive(false);
     }
 
     // Frames until the condition gives something, keeping the longest of them.

@@ -7,7 +7,8 @@ namespace Tembrava.Engine.Raylib;
 
 /// <summary>
 /// Draws the world's enabled renderers through its main camera: opaque queues first, then the others by queue and distance.
-/// Meshes go through our scene shader; particles and lines are camera-facing quads built here and sent as one batch per renderer.
+/// Meshes go through our scene shader; particles and lines are camera-facing quads built here and sent as one batch per renderer,
+/// and so are the copies of a mesh batch, lit here as the scene shader lights.
 /// The world is left-handed and Raylib right-handed, so every placement is mirrored along z on the way in.
 /// </summary>
 internal sealed unsafe class RaylibScenePass : IDisposable
@@ -15,6 +16,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     private const int FirstTransparentQueue = 2500;
     private const int QuadChunk = 1024;
     private const int HaloStride = 4;
+    private const int BatchVertices = 4 * QuadChunk;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly RaylibTextures _textures;
@@ -28,6 +30,9 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     private readonly int _texOffset;
     private readonly int _texScale;
     private readonly int _lit;
+    private readonly Vector3 _light = Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
+    private Vector3[] _batchPoints = [];
+    private Raylib_cs.Color[] _batchColors = [];
     private RayMaterial _material;
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
@@ -40,8 +45,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         _texOffset = Raylib_cs.Raylib.GetShaderLocation(_shader, "texOffset");
         _texScale = Raylib_cs.Raylib.GetShaderLocation(_shader, "texScale");
         _lit = Raylib_cs.Raylib.GetShaderLocation(_shader, "lit");
-        var light = Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
-        Raylib_cs.Raylib.SetShaderValue(_shader, Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir"), light, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_shader, Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir"), _light, ShaderUniformDataType.Vec3);
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
     }
@@ -95,7 +99,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer is MeshRenderer or ParticleSystemRenderer or LineRenderer)
+            if (renderer is MeshRenderer or ParticleSystemRenderer or LineRenderer or MeshBatchRenderer)
             {
                 var model = renderer.transform.localToWorldMatrix;
                 _items.Add(new DrawItem(renderer, model, renderer.sharedMaterial.renderQueue, Vector3.DistanceSquared(model.Translation, eye)));
@@ -152,6 +156,76 @@ internal sealed unsafe class RaylibScenePass : IDisposable
                 DrawLine(line, line.width, line.color, material.color, 1);
                 EndQuads();
                 break;
+            case MeshBatchRenderer batch:
+                DrawBatch(batch, material, item.Model);
+                break;
+        }
+    }
+
+    // Every copy's vertices are placed and lit here and sent as triangles in rlgl's batch, flushed when full.
+    private void DrawBatch(MeshBatchRenderer batch, Engine.Material material, Matrix4x4 parentModel)
+    {
+        var mesh = batch.mesh;
+        if (_batchPoints.Length < mesh.vertices.Length)
+        {
+            _batchPoints = new Vector3[mesh.vertices.Length];
+            _batchColors = new Raylib_cs.Color[mesh.vertices.Length];
+        }
+
+        var lit = material.shader.Kind == ShaderKind.OpaqueDiffuse;
+        var parent = batch.transform;
+        var tints = batch.tints;
+        var triangles = mesh.triangles;
+        Rlgl.SetTexture(_textures.Get(_white).Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        var room = 0;
+        for (var c = 0; c < parent.childCount; c++)
+        {
+            var child = parent.GetChild(c);
+            if (!child.sceneObject.activeSelf)
+            {
+                continue;
+            }
+
+            if (room < triangles.Length)
+            {
+                Rlgl.End();
+                Rlgl.CheckRenderBatchLimit(BatchVertices);
+                Rlgl.Begin(DrawMode.Triangles);
+                room = BatchVertices;
+            }
+
+            room -= triangles.Length;
+            var tint = tints is not null && c < tints.Length ? tints[c] * material.color : material.color;
+            PlaceCopy(mesh, child.localMatrix * parentModel, child.localScale, tint, lit);
+            foreach (var index in triangles)
+            {
+                var color = _batchColors[index];
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                var p = _batchPoints[index];
+                Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+            }
+        }
+
+        EndQuads();
+    }
+
+    // Normals are carried through the inverse of the copy's own scale, so a stretched bar keeps square-on faces.
+    private void PlaceCopy(Mesh mesh, Matrix4x4 model, Vector3 scale, Engine.Color tint, bool lit)
+    {
+        var inverseSquare = new Vector3(1f / MathF.Max(scale.X * scale.X, 1e-12f), 1f / MathF.Max(scale.Y * scale.Y, 1e-12f), 1f / MathF.Max(scale.Z * scale.Z, 1e-12f));
+        for (var v = 0; v < mesh.vertices.Length; v++)
+        {
+            _batchPoints[v] = Vector3.Transform(mesh.vertices[v], model);
+            var shade = 1f;
+            if (lit)
+            {
+                var normal = Vector3.TransformNormal(mesh.normals[v] * inverseSquare, model);
+                var length = normal.Length();
+                shade = 0.5f + (0.7f * MathF.Max(Vector3.Dot(normal, -_light) / MathF.Max(length, 1e-12f), 0f));
+            }
+
+            _batchColors[v] = RaylibGuiPainter.ToRay(new Engine.Color(tint.r * shade, tint.g * shade, tint.b * shade, lit ? 1f : tint.a));
         }
     }
 

@@ -58,6 +58,7 @@ public static class DesktopHost
         var activity = new DesktopActivity(new LaunchRequest(extras));
         var hostClass = new DesktopHostClass(world, activity, stdout, stderr);
         world.HostClasses.Register(HostActivity.ClassName, hostClass);
+        world.Screen.orientationRequested += new OrientationLog(log).Request;
         EnginePlayer.currentActivity = activity;
         SceneCatalog.RegisterAll(world);
         GuitarGamePlay? play = null;

@@ -3,12 +3,15 @@ using System.Globalization;
 using Tembrava.Engine;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Presentation;
 
 namespace Tembrava.Game.Gameplay;
 
 /// <summary>Hits, misses and bad presses, and the head-up display of the score, multiplier, note counter and success meter.</summary>
 public abstract partial class GuitarGamePlay
 {
+    private const float BadPressShakeSeconds = 0.3f;
+
     private static readonly Color ErrorColor = new(0.6f, 0f, 0f, 0.6f);
     private static readonly Color CalmColor = new(0.6f, 0.6f, 0.6f, 0.6f);
 
@@ -21,6 +24,9 @@ public abstract partial class GuitarGamePlay
     public Image? multiplierBar;
     public Image? progressBack;
     public Image? successMeter;
+
+    /// <summary>Quivers the neck on a bad press: a look only.</summary>
+    public FretsShake? NeckShake;
 
     private readonly float[] _marks = GlobalVariable.ListOfMarkNote();
 
@@ -131,6 +137,7 @@ public abstract partial class GuitarGamePlay
         MissSound?.Play();
         SongClock!.setVolumne(0.5f);
         StartRoutine(ErrorProgressBar());
+        NeckShake?.ShakeMe(BadPressShakeSeconds);
         return false;
     }
 

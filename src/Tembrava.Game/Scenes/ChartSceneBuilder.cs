@@ -29,6 +29,7 @@ public static class ChartSceneBuilder
         stage.Gameplay.AddComponent<AccelerometerChart>();
         game.EffectNote = StarMarkerTemplate();
         PlaySceneBuilder.Furnish(game, stage);
+        PresentationBuilder.AddSpectrum(stage.Gameplay);
     }
 
     private static SceneObject StarMarkerTemplate()

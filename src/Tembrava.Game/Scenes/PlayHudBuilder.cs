@@ -112,6 +112,10 @@ public static class PlayHudBuilder
         var glow = new Color(0.1f, 0.75f, 0.85f, 0.95f);
         game.btnStar = Button(star, "btnStar", "STAR POWER", glow, BottomLeft, new Vector2(190, 130), new Vector2(300, 120), 40, PanelTextures.Plate);
         game.btnStar2 = Button(star, "btnStar2", "STAR POWER", glow, BottomRight, new Vector2(-190, 130), new Vector2(300, 120), 40, PanelTextures.Plate);
+
+        // A glint at each button's outer corner, the right one mirrored.
+        PresentationBuilder.AddSparkle(game.btnStar.sceneObject, "Sparkle", TopLeft, new Vector2(10, -10), new Vector2(130, 130), 20, flip: false);
+        PresentationBuilder.AddSparkle(game.btnStar2.sceneObject, "Sparkle", TopRight, new Vector2(-10, -10), new Vector2(130, 130), 20, flip: true);
         Label(star, "lblStarKey", "press SPACE", 34, new Color(0.6f, 1f, 1f, 1f), Top, new Vector2(0, -200), new Vector2(600, 50), pivot: new Vector2(0.5f, 1));
     }
 
@@ -144,6 +148,8 @@ public static class PlayHudBuilder
         game.canvasSukses = success.GetComponent<CanvasGroup>();
         Panel(success, "Shade", new Color(0.02f, 0.02f, 0.06f, 0.6f));
         game.SuksesTeks = Label(success, "SuksesTeks", "Song complete!", 130, Accent, Centre, new Vector2(0, 170), new Vector2(1400, 180));
+        PresentationBuilder.AddSparkle(success, "SparkleLeft", Centre, new Vector2(-640, 190), new Vector2(300, 300), 24, flip: false);
+        PresentationBuilder.AddSparkle(success, "SparkleRight", Centre, new Vector2(640, 190), new Vector2(300, 300), 24, flip: true);
         var summary = success.AddComponent<SuccessSummary>();
         summary.Game = game;
         summary.Score = Label(success, "SuksesScore", string.Empty, 96, Color.white, Centre, new Vector2(0, 10), new Vector2(1400, 120));

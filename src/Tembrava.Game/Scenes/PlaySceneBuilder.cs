@@ -26,7 +26,7 @@ public static class PlaySceneBuilder
     /// </summary>
     public static PlayStage BuildStage(World world, float[] stringX, Action<SceneObject> addInput, Func<SceneObject, StringButtonBase> addButton)
     {
-        BuildCamera();
+        PresentationBuilder.AddEntrance(BuildCamera());
         var gameplay = new SceneObject("GamePlay");
         BuildNeck(gameplay, stringX);
         addInput(new SceneObject("Guitar"));
@@ -48,6 +48,7 @@ public static class PlaySceneBuilder
         BuildSounds(game);
         PlayEffectsBuilder.Build(game);
         PlayHudBuilder.Build(game);
+        PresentationBuilder.AddNeckShake(game);
         var neckArt = NeckTexture.For(animated: true, stage.StringX);
         var backArt = NeckTexture.For(animated: false, stage.StringX);
         (game.loadingGuitarNeck, game.errorGuitarNeck) = (neckArt, neckArt);
@@ -84,8 +85,8 @@ public static class PlaySceneBuilder
         return source;
     }
 
-    /// <summary>The camera above the near end of the neck, looking down along it.</summary>
-    public static void BuildCamera()
+    /// <summary>The camera above the near end of the neck, looking down along it, framed for the window's shape.</summary>
+    public static SceneObject BuildCamera()
     {
         var camera = new SceneObject("Main Camera");
         var lens = camera.AddComponent<Camera>();
@@ -94,6 +95,8 @@ public static class PlaySceneBuilder
         lens.farClipPlane = 200f;
         camera.transform.position = new Vector3(0, 3.6f, -3.4f);
         camera.transform.localEulerAngles = new Vector3(27f, 0, 0);
+        PresentationBuilder.Frame(camera);
+        return camera;
     }
 
     private static void BuildNeck(SceneObject gameplay, float[] stringX)

@@ -2,7 +2,7 @@ using Tembrava.Engine;
 
 namespace Tembrava.Game.Scenes.Art;
 
-/// <summary>The scene's short sounds, synthesised once per process: beep, miss, boo, applause, thunder and the star-power swell.</summary>
+/// <summary>The scene's short sounds, synthesised once per process: beep, miss, boo, applause, thunder, the star-power swell and the camera's swoosh.</summary>
 public static class SoundBank
 {
     private const int Rate = 44100;
@@ -12,6 +12,7 @@ public static class SoundBank
     private static AudioClip? _clapping;
     private static AudioClip? _thunder;
     private static AudioClip? _effect;
+    private static AudioClip? _swoosh;
 
     public static AudioClip Beep => _beep ??= Make("Beep", 0.16f, (t, _) => Tone(t, 1320f) * Envelope(t, 0.005f, 0.16f) * 0.45f);
 
@@ -32,6 +33,9 @@ public static class SoundBank
         var shimmer = 0.5f + (0.5f * MathF.Sin(MathF.Tau * 6f * t));
         return ((Tone(t, 523.25f) + Tone(t, 659.25f) + Tone(t, 783.99f)) * 0.07f * (0.6f + (0.4f * shimmer))) * swell;
     });
+
+    /// <summary>The camera's entrance: a rush of air that rises and falls, landing on a soft low thump.</summary>
+    public static AudioClip Swoosh => _swoosh ??= MakeSwoosh(1.4f);
 
     private static AudioClip Make(string name, float seconds, Func<float, NoiseSource, float> sample)
     {
@@ -93,6 +97,25 @@ public static class SoundBank
         }
 
         return AudioClip.Create("Thunder", pcm, 1, Rate);
+    }
+
+    // Noise through a low-pass filter whose opening follows the loudness, so the rush brightens as it swells.
+    private static AudioClip MakeSwoosh(float seconds)
+    {
+        var frames = (int)(seconds * Rate);
+        var pcm = new short[frames];
+        var random = new Random(13);
+        var low = 0f;
+        for (var i = 0; i < frames; i++)
+        {
+            var t = (float)i / Rate;
+            var swell = MathF.Sin(MathF.PI * Math.Min(1f, t / 0.9f)) * Math.Clamp((seconds - t) / 0.5f, 0f, 1f);
+            low += (((random.NextSingle() * 2f) - 1f) - low) * (0.02f + (0.25f * swell));
+            var thump = t > 0.3f ? Tone(t - 0.3f, 62f) * MathF.Exp(-(t - 0.3f) * 9f) * 0.35f : 0f;
+            pcm[i] = ToPcm((low * swell * 1.6f) + thump);
+        }
+
+        return AudioClip.Create("Swoosh", pcm, 1, Rate);
     }
 
     private static float Tone(float t, float hz) => MathF.Sin(MathF.Tau * hz * t);
