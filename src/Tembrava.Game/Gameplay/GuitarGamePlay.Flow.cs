@@ -51,7 +51,8 @@ public abstract partial class GuitarGamePlay
     public bool doOnce;
     public int LeanCountDownId;
 
-    private readonly Dictionary<CanvasGroup, int> _runningFades = new(ReferenceEqualityComparer.Instance);
+    // Per panel: how many fades of it run, and where the latest of them goes (it writes last, so it has the last word).
+    private readonly Dictionary<CanvasGroup, (int Running, float Target)> _runningFades = new(ReferenceEqualityComparer.Instance);
     private RepeatingTimer? _countDownTimer;
     private int _shownCountDown = int.MinValue;
     private bool _buttonsWired;
@@ -208,8 +209,9 @@ public abstract partial class GuitarGamePlay
     }
 
     /// <summary>
-    /// Fades a panel over <see cref="Duration"/>. A fade to where the panel already is, with no other fade of it running,
-    /// would only write the same alpha for a few frames; it is skipped so the per-frame display code costs nothing.
+    /// Fades a panel over <see cref="Duration"/>. A fade to where the panel already is, or to where its latest fade is
+    /// already taking it, would change nothing; it is skipped, so the display code that asks for one every frame costs
+    /// nothing.
     /// </summary>
     public void FadeCanvas(CanvasGroup? group, float target)
     {
@@ -218,7 +220,8 @@ public abstract partial class GuitarGamePlay
             return;
         }
 
-        if (group.alpha == target && !_runningFades.ContainsKey(group))
+        var running = _runningFades.TryGetValue(group, out var fades);
+        if (running ? fades.Target == target : group.alpha == target)
         {
             return;
         }
@@ -228,7 +231,7 @@ public abstract partial class GuitarGamePlay
 
     public IEnumerator DoCanvasFade(CanvasGroup group, float start, float end)
     {
-        _runningFades[group] = _runningFades.GetValueOrDefault(group) + 1;
+        _runningFades[group] = (_runningFades.GetValueOrDefault(group).Running + 1, end);
         try
         {
             var fade = PanelFade.Linear(group, start, end, Duration, Time);
@@ -239,10 +242,10 @@ public abstract partial class GuitarGamePlay
         }
         finally
         {
-            var left = _runningFades.GetValueOrDefault(group) - 1;
-            if (left > 0)
+            var (left, latest) = _runningFades.GetValueOrDefault(group);
+            if (--left > 0)
             {
-                _runningFades[group] = left;
+                _runningFades[group] = (left, latest);
             }
             else
             {
