@@ -6,13 +6,14 @@ namespace Tembrava.Game.Tests.GameplayHard;
 
 public sealed class HardDemoSongTests
 {
-    [HardDemoTheory]
+    private static readonly string Demo = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo-hard");
+
+    [Theory]
     [InlineData("Expert.dat", "Expert")]
     [InlineData("medium.dat", "medium")]
     [InlineData("easy.dat", "easy")]
     public void A_flawless_play_of_the_demo_song_with_its_real_music_reaches_the_result_with_no_miss(string file, string mode)
     {
-        var demo = HardDemoTheoryAttribute.Folder!;
         using var rig = new HardPlayRig(
             [],
             extras: new() { ["ChartAssets"] = "demo-hard/" + file, ["MusicAssets"] = "demo-hard/song.ogg", ["Mode"] = mode, ["Special"] = 1, ["scoreHigh"] = 0 },
@@ -23,7 +24,7 @@ public sealed class HardDemoSongTests
                 Directory.CreateDirectory(Path.Combine(persistent, "demo-hard"));
                 foreach (var name in new[] { file, "song.ogg" })
                 {
-                    File.Copy(Path.Combine(demo, name), Path.Combine(persistent, "demo-hard", name));
+                    File.Copy(Path.Combine(Demo, name), Path.Combine(persistent, "demo-hard", name));
                 }
             });
         Assert.Null(rig.Game.LoadError);
