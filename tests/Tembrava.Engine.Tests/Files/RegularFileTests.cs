@@ -15,7 +15,7 @@ public sealed class RegularFileTests : IDisposable
         var fifo = _folder.MakeFifo("notes.json");
 
         // Without the check the read waits for a writer for ever; the guard only turns that into a failure.
-        var e = await Task.Run(() => Assert.Throws<FileRefusedException>(() => RegularFile.ReadBytes(fifo, 1024, "chart file"))).WaitAsync(TimeSpan.FromSeconds(30));
+        var e = await Task.Run(() => Assert.Throws<FileRefusedException>(() => RegularFile.ReadBytes(fifo, 1024, "chart file"))).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
 
         Assert.Equal("the file is a named pipe, not a regular file", e.Message);
     }

@@ -50,7 +50,7 @@ public sealed class StoredSettingsTests : IDisposable
         var fifo = _folder.MakeFifo("settings.json");
 
         // Without the check the load waits for a writer for ever; the guard only turns that into a failure.
-        var settings = await Task.Run(() => StoredSettings.Load(fifo, _log)).WaitAsync(TimeSpan.FromSeconds(30));
+        var settings = await Task.Run(() => StoredSettings.Load(fifo, _log)).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
 
         Assert.False(settings.HasKey("Vibrate"));
         Assert.Contains(_log.Recent, l => l.Text == $"stored settings in {fifo} could not be read (the file is a named pipe, not a regular file); defaults apply");

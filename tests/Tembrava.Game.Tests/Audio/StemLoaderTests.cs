@@ -103,7 +103,7 @@ public sealed class StemLoaderTests
         folder.Link("bass.ogg", "/dev/zero");
 
         // Without the check the pipe waits for a writer for ever; the guard only turns that into a failure.
-        var (result, audio, _) = await Task.Run(() => Load(folder.Prefix, isMp3: false)).WaitAsync(TimeSpan.FromSeconds(30));
+        var (result, audio, _) = await Task.Run(() => Load(folder.Prefix, isMp3: false)).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
 
         Assert.Equal([StemSlot.Song], Filled(audio));
         Assert.Equal(

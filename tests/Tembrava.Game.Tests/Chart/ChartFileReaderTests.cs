@@ -40,7 +40,7 @@ public sealed class ChartFileReaderTests : IDisposable
         _ = kind == "named pipe" ? _folder.MakeFifo("notes.json") : _folder.Link("notes.json", "/dev/zero");
 
         // Without the check the pipe waits for a writer for ever and the device fills the heap; the guard only turns a wait into a failure.
-        var error = await Task.Run(() => Assert.Throws<ChartReadException>(() => ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Prefix }))).WaitAsync(TimeSpan.FromSeconds(30));
+        var error = await Task.Run(() => Assert.Throws<ChartReadException>(() => ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Prefix }))).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
 
         Assert.Equal((ChartReadFailure.UnreadableFile, $"{_folder.Prefix}notes.json: {detail}"), (error.Reason, error.Message));
     }
