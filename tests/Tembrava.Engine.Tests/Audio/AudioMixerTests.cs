@@ -124,7 +124,7 @@ public sealed class AudioMixerTests
     [InlineData(true)]
     public void Mixing_allocates_nothing_whatever_the_voices_are_doing(bool behindACard)
     {
-        using var rig = new MixerRig(card: behindACard ? new PulledAudioDevice([]) : null);
+        using var rig = new MixerRig(device: behindACard ? new PulledAudioDevice([]) : null);
         rig.Add(TestClips.Sine("stereo", 220, 30f));
         rig.Add(TestClips.Constant("mono", 100, 30f, channels: 1));
         rig.Add(TestClips.Ramp("fast", 44100 * 30)).pitch = 1.7f;

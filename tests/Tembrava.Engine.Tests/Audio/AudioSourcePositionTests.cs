@@ -38,75 +38,38 @@ public sealed class AudioSourcePositionTests
     }
 
     [Fact]
-    public void Positions_hold_still_within_a_frame_and_agree_between_sources()
+    public void Positions_hold_still_within_a_frame_while_the_device_mixes_and_agree_between_sources()
     {
-        using var rig = new MixerRig();
-        var a = rig.Add(TestClips.Ramp("a", 44100));
-        var b = rig.Add(TestClips.Ramp("b", 44100));
-        rig.Runner.Step(5);
+        using var run = new WallClockRun();
+        var a = run.Add(TestClips.Ramp("a", 44100));
+        var b = run.Add(TestClips.Ramp("b", 44100));
+        run.Frames(5);
+        var (time, samples) = (a.time, a.timeSamples);
 
-        Assert.Equal(a.time, a.time);
+        // A sound card mixes on its own thread: what it mixes in the middle of a frame shows from the next frame on.
+        var mixed = run.Mix(0.01);
+
+        Assert.Equal((time, samples), (a.time, a.timeSamples));
+        Assert.Equal(samples, b.timeSamples);
+        Assert.Equal(samples / 44100f, time);
+        Assert.Equal(441, mixed);
+        run.Frames(1);
+        Assert.InRange(a.timeSamples, samples + mixed, samples + mixed + 735);
         Assert.Equal(a.timeSamples, b.timeSamples);
-        Assert.Equal(5 * 735, a.timeSamples);
     }
 
-    /// <summary>A device that pulls small blocks on its own thread about every millisecond, so blocks land between any two game-thread calls.</summary>
-    private sealed class RacingDevice : IAudioDevice
-    {
-        private readonly float[] _block = new float[64 * 2];
-        private Thread? _thread;
-        private volatile bool _running;
-
-        public List<float> Left { get; } = [];
-
-        public string Name => "racing";
-
-        public int SampleRate => 44100;
-
-        public void Start(AudioMixer mixer)
-        {
-            _running = true;
-            _thread = new Thread(() =>
-            {
-                while (_running)
-                {
-                    mixer.Render(_block);
-                    lock (Left)
-                    {
-                        for (var i = 0; i < _block.Length; i += 2)
-                        {
-                            Left.Add(_block[i]);
-                        }
-                    }
-
-                    Thread.Sleep(1);
-                }
-            });
-            _thread.Start();
-        }
-
-        public void Advance(float frameSeconds)
-        {
-        }
-
-        public void Dispose()
-        {
-            _running = false;
-            _thread?.Join();
-        }
-    }
-
+    /// <summary>
+    /// The device mixes a block between reading the reference's position and writing it back, and another between the two
+    /// writes, as a sound card's thread may; the follower is the reference negated, so their output cancels only while
+    /// they are level. Then a real move, and the realignment after a block mixed since the frame began.
+    /// </summary>
     [Fact]
-    public void Writing_back_the_positions_just_read_is_silent_even_while_the_device_renders_between_the_writes()
+    public void Writing_back_the_positions_just_read_is_silent_though_the_device_mixes_between_the_writes()
     {
-        var device = new RacingDevice();
-        using var runner = new HeadlessRunner(options: new WorldOptions { AudioDevice = device, Paths = new AppPaths("/tmp", "/tmp") });
-        var owner = new SceneObject("Speaker");
-        var reference = owner.AddComponent<AudioSource>();
-        var follower = owner.AddComponent<AudioSource>();
-        reference.clip = TestClips.Ramp("a", 44100 * 60, period: 32768);
-        follower.clip = TestClips.Inverted(reference.clip, "b");
-        using (runner.World.Audio.Mixer.Hold())
+        using var run = new WallClockRun();
+        var reference = run.Add(TestClips.Ramp("a", 44100 * 60, period: 32768), play: false);
+        var follower = run.Add(TestClips.Inverted(reference.clip!, "b"), play: false);
+        using (run.Runner.World.Audio.Mixer.Hold())
         {
             reference.Play();
             follower.Play();
@@ -114,35 +77,82 @@ public sealed class AudioSourcePositionTests
 
         for (var frame = 0; frame < 100; frame++)
         {
-            runner.Step();
+            run.Frames(1);
             var t = reference.time;
-            Thread.Sleep(2);
+            run.Mix(0.002);
             reference.time = t;
-            Thread.Sleep(2);
+            run.Mix(0.002);
             follower.time = t;
+            Assert.Equal(0, Uncancelled(reference, follower));
         }
 
-        lock (device.Left)
-        {
-            Assert.True(device.Left.Count > 1000);
-            Assert.All(device.Left, s => Assert.Equal(0f, s));
-        }
-
-        // A real move, made while the device renders: from the block after it the two cancel again.
         follower.time = reference.time + 0.5f;
-        runner.Step();
-        Thread.Sleep(5);
+        run.Frames(1);
+        Assert.True(Uncancelled(reference, follower) > 0, "the move is heard");
+
+        run.Mix(0.005);
         follower.time = reference.time;
-        int aligned;
-        lock (device.Left)
+        var aligned = run.Mixed;
+        for (var frame = 0; frame < 100; frame++)
         {
-            aligned = device.Left.Count;
+            // Every frame mixes fewer frames than the history holds, so together the checks see every sample since.
+            run.Frames(1);
+            Assert.Equal(0, Uncancelled(reference, follower, (int)Math.Min(run.Mixed - aligned, AudioMixer.HistoryFrames)));
         }
 
-        Thread.Sleep(50);
         Assert.True(reference.isPlaying);
-        device.Dispose();
-        Assert.True(device.Left.Count > aligned + 1000);
-        Assert.All(device.Left.Skip(aligned), s => Assert.Equal(0f, s));
+        Assert.Equal(reference.timeSamples, follower.timeSamples);
+    }
+
+    // How many of the last output samples of the two sources do not cancel.
+    private static int Uncancelled(AudioSource a, AudioSource b, int frames = AudioMixer.HistoryFrames)
+    {
+        var left = new float[frames];
+        var right = new float[frames];
+        a.GetOutputData(left, 0);
+        b.GetOutputData(right, 0);
+        return left.Zip(right).Count(pair => pair.First + pair.Second != 0f);
+    }
+
+    /// <summary>Audio on the null device behind a manual wall clock: the test drives both the frames and the device's mixing.</summary>
+    private sealed class WallClockRun : IDisposable
+    {
+        private readonly ManualClock _clock = new();
+        private readonly NullAudioDevice _device;
+        private readonly MixerRig _rig;
+
+        public WallClockRun()
+        {
+            _device = new NullAudioDevice(44100, _clock);
+            _rig = new MixerRig(device: _device);
+        }
+
+        public HeadlessRunner Runner => _rig.Runner;
+
+        /// <summary>Frames the device has mixed so far.</summary>
+        public long Mixed => Runner.World.Audio.Mixer.FramesRendered;
+
+        public AudioSource Add(AudioClip clip, bool play = true) => _rig.Add(clip, play);
+
+        /// <summary>Runs frames of 1/60 s of wall time each.</summary>
+        public void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                _clock.Ticks += TimeSpan.TicksPerSecond / 60;
+                Runner.Step();
+            }
+        }
+
+        /// <summary>Moves the wall clock on inside the frame and lets the device mix what is due, as its own thread would; the frames mixed.</summary>
+        public long Mix(double seconds)
+        {
+            var before = Mixed;
+            _clock.Seconds += seconds;
+            _device.Advance(0f);
+            return Mixed - before;
+        }
+
+        public void Dispose() => _rig.Dispose();
     }
 }

@@ -3,14 +3,17 @@ using Tembrava.TestSupport;
 
 namespace Tembrava.Engine.Tests.Audio;
 
-/// <summary>A headless world whose step-locked output is recorded, with helpers to add sources and read samples back.</summary>
+/// <summary>A headless world whose output is recorded where its device shows it, with helpers to add sources and read samples back.</summary>
 internal sealed class MixerRig : IDisposable
 {
     /// <param name="frameSeconds">The fixed frame time.</param>
-    /// <param name="card">A sound card that pulls blocks in its own time; without one audio advances exactly with the frames.</param>
-    public MixerRig(float frameSeconds = 1f / 60f, PulledAudioDevice? card = null)
+    /// <param name="device">
+    /// A device that mixes in its own time (a sound card pulling blocks, whose output is recorded, or the null device);
+    /// without one audio advances exactly with the frames.
+    /// </param>
+    public MixerRig(float frameSeconds = 1f / 60f, IAudioDevice? device = null)
     {
-        var options = card is null ? null : new WorldOptions { AudioDevice = card, Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) };
+        var options = device is null ? null : new WorldOptions { AudioDevice = device, Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) };
         Runner = new HeadlessRunner(options: options, frameSeconds: frameSeconds);
         AudioBlockHandler record = block =>
         {
@@ -20,11 +23,11 @@ internal sealed class MixerRig : IDisposable
                 Right.Add(block[i + 1]);
             }
         };
-        if (card is null)
+        if (device is null)
         {
             Runner.Audio.Rendered += record;
         }
-        else
+        else if (device is PulledAudioDevice card)
         {
             card.Rendered += record;
         }
