@@ -34,8 +34,8 @@ public sealed class World : IDisposable
         CrashReports = new CrashReports(this);
         Routines = new RoutineScheduler(this);
         Timers = new TimerScheduler(this);
-        Images = new ImageLoader(options.ImageDecoder ?? new UnavailableImageDecoder(), Log);
         Work = new BackgroundWork(() => Backend.IsStepLocked);
+        Images = new ImageLoader(options.ImageDecoder ?? new UnavailableImageDecoder(), Log, Work);
         Audio = new AudioSystem(options.AudioDevice ?? new NullAudioDevice(), options.AudioDecoder ?? UnavailableAudioDecoder.Instance, Paths, Log);
     }
 
@@ -125,7 +125,7 @@ public sealed class World : IDisposable
             Audio.BeginFrame(dt);
             Ui.HandlePointer(Input.pointerPosition, Input.GetPrimaryButtonDown(), Input.GetPrimaryButton(), Input.GetPrimaryButtonUp());
             ApplyPendingSceneLoad();
-            Images.ApplyFinished(this);
+            Images.ApplyFinished();
             MergeAdded();
             StartPhase();
             StepPhase(_updating, static c => c.Update(), "Update");

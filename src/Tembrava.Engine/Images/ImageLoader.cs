@@ -1,24 +1,22 @@
-using System.Collections.Concurrent;
-
 namespace Tembrava.Engine;
 
 /// <summary>
-/// Loads pictures from a file path, a "file://" address or a web address into an image or a renderer, off the main thread.
-/// The target shows the loading placeholder at once, then the picture (faded in) or the error placeholder.
-/// Loaded pictures are kept by address when caching is asked for.
+/// Loads pictures from a file path, a "file://" address or a web address into an image or a renderer, off the frame
+/// through <see cref="BackgroundWork"/> (at once on a step-locked backend, so headless runs repeat). The target shows the
+/// loading placeholder at once, then, from the first frame after the load is done, the picture (faded in) or the error
+/// placeholder. Loaded pictures are kept by address when caching is asked for.
 /// </summary>
-public sealed class ImageLoader(IImageDecoder decoder, EngineLog log)
+public sealed class ImageLoader(IImageDecoder decoder, EngineLog log, BackgroundWork work)
 {
     // A phone photo takes a few megabytes.
     private const long MaxFileBytes = 64L * 1024 * 1024;
 
     private static readonly HttpClient Web = new() { Timeout = TimeSpan.FromSeconds(20) };
-    private readonly ConcurrentQueue<Action> _finished = new();
+    private readonly List<BackgroundJob<Action>> _loading = [];
     private readonly Dictionary<string, Texture2D> _cache = new(StringComparer.Ordinal);
-    private int _pending;
 
-    /// <summary>Loads still in flight.</summary>
-    public int Pending => Volatile.Read(ref _pending);
+    /// <summary>Loads not yet shown.</summary>
+    public int Pending => _loading.Count;
 
     public void Load(string? address, Image target, Texture2D? loading, Texture2D? error, float fadeSeconds, bool cache) =>
         Begin(address, cache, loading, error, texture => target.sprite = texture, fadeSeconds > 0 ? target : null, fadeSeconds);
@@ -29,19 +27,24 @@ public sealed class ImageLoader(IImageDecoder decoder, EngineLog log)
     public void ClearCache() => _cache.Clear();
 
     /// <summary>Applies finished loads; the world calls it once per frame on the main thread.</summary>
-    internal void ApplyFinished(World world)
+    internal void ApplyFinished()
     {
-        while (_finished.TryDequeue(out var apply))
+        for (var i = 0; i < _loading.Count; i++)
         {
-            apply();
+            if (_loading[i].IsDone)
+            {
+                var show = _loading[i].Result;
+                _loading.RemoveAt(i--);
+                show();
+            }
         }
     }
 
-    private static async Task<byte[]> Fetch(string address)
+    private static byte[] Fetch(string address)
     {
         if (address.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || address.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
         {
-            return await Web.GetByteArrayAsync(address).ConfigureAwait(false);
+            return Web.GetByteArrayAsync(address).GetAwaiter().GetResult();
         }
 
         var path = address.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? Uri.UnescapeDataString(new Uri(address).LocalPath) : address;
@@ -71,24 +74,22 @@ public sealed class ImageLoader(IImageDecoder decoder, EngineLog log)
             show(loading);
         }
 
-        Interlocked.Increment(ref _pending);
-        _ = Task.Run(async () =>
+        // The work reads and decodes; what it hands back shows the outcome on the main thread.
+        _loading.Add(work.Start<Action>(() =>
         {
             Texture2D? picture = null;
             string? failure = null;
             try
             {
-                var bytes = await Fetch(address).ConfigureAwait(false);
-                picture = decoder.Decode(bytes, Path.GetExtension(address.Split('?')[0]));
+                picture = decoder.Decode(Fetch(address), Path.GetExtension(address.Split('?')[0]));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or InvalidDataException or UriFormatException or ArgumentException or NotSupportedException)
             {
                 failure = e.Message;
             }
 
-            _finished.Enqueue(() =>
+            return () =>
             {
-                Interlocked.Decrement(ref _pending);
                 if (picture is null)
                 {
                     log.Warning($"picture {address} could not be loaded: {failure}");
@@ -110,8 +111,8 @@ public sealed class ImageLoader(IImageDecoder decoder, EngineLog log)
                 {
                     fadeTarget.StartRoutine(FadeIn(fadeTarget, fadeSeconds));
                 }
-            });
-        });
+            };
+        }));
     }
 
     private static System.Collections.IEnumerator FadeIn(Image target, float seconds)

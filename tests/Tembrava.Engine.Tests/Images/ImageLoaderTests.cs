@@ -21,15 +21,11 @@ public sealed class ImageLoaderTests : IDisposable
 
     private static World NewWorld() => new(new HeadlessBackend(), new WorldOptions { ImageDecoder = new ByteDecoder() });
 
+    // A step-locked backend loads at once; the next frame shows the outcome and takes the fade's first step.
     private static void Settle(World world)
     {
-        for (var i = 0; i < 500 && world.Images.Pending > 0; i++)
-        {
-            Thread.Sleep(5);
-            world.RunFrame();
-        }
-
         world.RunFrame();
+        Assert.Equal(0, world.Images.Pending);
     }
 
     [Fact]
@@ -47,6 +43,7 @@ public sealed class ImageLoaderTests : IDisposable
 
         world.Images.Load("file://" + path.Replace(" ", "%20", StringComparison.Ordinal), image, _loading, _error, 1f, cache: true);
         Assert.Same(_loading, image.sprite);
+        Assert.Equal(1, world.Images.Pending);
 
         Settle(world);
         Assert.Equal(7, image.sprite!.width);
