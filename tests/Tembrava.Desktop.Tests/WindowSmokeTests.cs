@@ -1,15 +1,25 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
+using Tembrava.Engine;
+using Tembrava.Game.Input;
+using Tembrava.Game.Launch;
+using Tembrava.Game.Scenes;
+using Tembrava.TestSupport;
 
 namespace Tembrava.Desktop.Tests;
 
 public sealed class WindowSmokeTests
 {
+    private const int Width = 640;
+    private const int Height = 360;
+
     [DisplayFact]
-    public void The_executable_opens_a_window_and_draws_the_loading_scene()
+    public void The_window_shows_the_five_key_caps_in_their_colours_where_the_scene_places_them()
     {
         var screenshot = Path.Combine(Path.GetTempPath(), $"tembrava-smoke-{Guid.NewGuid():N}.png");
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "tembrava.dll"), "--screenshot", screenshot, "--screenshot-after", "0.3", "--exit-after", "20", "--width", "640", "--height", "360"])
+        // Long enough for the loading scene, the fade and the camera's swing onto the neck.
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "tembrava.dll"), "--mute", "--screenshot", screenshot, "--screenshot-after", "6", "--exit-after", "30", "--width", $"{Width}", "--height", $"{Height}"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -17,7 +27,7 @@ public sealed class WindowSmokeTests
         start.Environment["DISPLAY"] = TestDisplay.Get();
 
         using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         Assert.True(process.WaitForExit(60_000), "the window process did not end");
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}");
         Assert.True(File.Exists(screenshot), $"no screenshot was written: {stderr.Result}");
@@ -25,24 +35,60 @@ public sealed class WindowSmokeTests
         var image = Raylib.LoadImage(screenshot);
         try
         {
-            Assert.Equal((640, 360), (image.Width, image.Height));
-            var distinct = new HashSet<int>();
-            for (var y = 0; y < image.Height; y += 4)
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+            var colours = GlobalVariable.ListOfButtonColor();
+            foreach (var (at, cap) in KeyCapsOnScreen().Select((at, cap) => (at, cap)))
             {
-                for (var x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    distinct.Add((c.R << 16) | (c.G << 8) | c.B);
-                }
+                var seen = Average(image, at);
+                var colour = new Vector3(colours[cap].r, colours[cap].g, colours[cap].b);
+                Assert.True(Resembles(colour, seen), $"key cap {cap} at {at} shows {seen * 255f}, not its colour {colour * 255f}");
             }
-
-            // The title card: a background, a title and an accent line, not one flat colour.
-            Assert.True(distinct.Count >= 3, $"the frame is blank ({distinct.Count} colours)");
         }
         finally
         {
             Raylib.UnloadImage(image);
             File.Delete(screenshot);
         }
+    }
+
+    // Where the Chart scene puts the middle of each key cap once its camera has settled, worked out without a window.
+    private static Vector2[] KeyCapsOnScreen()
+    {
+        using var runner = new HeadlessRunner(new Dictionary<string, object?> { ["trvChartOrEdit"] = "chart" }, SceneCatalog.RegisterAll);
+        runner.Backend.ScreenWidth = Width;
+        runner.Backend.ScreenHeight = Height;
+        runner.Load(SceneNames.Chart);
+        runner.Step(130);
+        var camera = Camera.main!;
+        return [.. Enumerable.Range(0, StringLayout.MaxStrings).Select(i =>
+        {
+            var screen = camera.WorldToScreenPoint(SceneObject.Find(StringLayout.ButtonName(i))!.transform.position);
+            return new Vector2(screen.X, screen.Y);
+        })];
+    }
+
+    private static Vector3 Average(Raylib_cs.Image image, Vector2 at)
+    {
+        var sum = Vector3.Zero;
+        var count = 0;
+        for (var y = (int)at.Y - 2; y <= (int)at.Y + 2; y++)
+        {
+            for (var x = (int)at.X - 2; x <= (int)at.X + 2; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                sum += new Vector3(c.R, c.G, c.B);
+                count++;
+            }
+        }
+
+        return sum / count / 255f;
+    }
+
+    // The scene's light makes a key cap brighter or darker, never another hue: the shares of red, green and blue stay
+    // within a few hundredths (the caps' own colours differ by more than a tenth).
+    private static bool Resembles(Vector3 colour, Vector3 seen)
+    {
+        var brightness = (seen.X + seen.Y + seen.Z) / (colour.X + colour.Y + colour.Z);
+        return brightness is > 0.6f and < 1.6f && Vector3.Distance(seen / (seen.X + seen.Y + seen.Z), colour / (colour.X + colour.Y + colour.Z)) < 0.05f;
     }
 }
