@@ -153,7 +153,6 @@ public sealed class EditorNoteTests
         Assert.Equal((1, 0f), (note.StringIndex, note.Length));
         Assert.Equal(GlobalVariable.listOfXBtn()[1], editor.NoteObjects[1].transform.position.X);
         Assert.Equal(GlobalVariable.ListOfButtonColor()[1], editor.NoteObjects[1].GetComponent<Renderer>()!.material.color);
-        Assert.True(note.Length >= 0f);
 
         // Another note, and back: the panel reads what the note now is.
         rig.Act(NextNote, withKeys);

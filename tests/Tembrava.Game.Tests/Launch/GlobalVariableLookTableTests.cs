@@ -34,9 +34,13 @@ public class GlobalVariableLookTableTests
     }
 
     [Fact]
-    public void The_string_positions_run_from_left_to_right()
+    public void The_five_string_positions_run_from_left_to_right_0_95_apart_about_the_neck_s_middle()
     {
-        Assert.Equal([-1.9f, -0.95f, 0f, 0.95f, 1.9f], GlobalVariable.listOfXBtn());
+        var x = GlobalVariable.listOfXBtn();
+
+        Assert.Equal(5, x.Length);
+        Assert.All(x.Zip(x.Skip(1)), pair => Assert.Equal(0.95f, pair.Second - pair.First, 5));
+        Assert.Equal(0f, x[0] + x[^1]);
     }
 
     [Fact]
