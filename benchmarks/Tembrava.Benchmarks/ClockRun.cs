@@ -1,7 +1,7 @@
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Benchmarks;
 
@@ -39,7 +39,7 @@ internal static class ClockRun
             return Timing.Measure(() => runner.Step(), Frames);
         }
 
-        var clip = TestClips.Sine("stem", 220, 600f);
+        var clip = GeneratedClips.Sine("stem", 220, 600f);
         var audio = new Tembrava.Game.Chart.Audio
         {
             song = clip,

@@ -4,7 +4,7 @@ using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Presentation;
 using Tembrava.Game.Scenes;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Benchmarks;
 

@@ -1,5 +1,5 @@
 using Tembrava.Engine;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Benchmarks;
 
@@ -18,7 +18,7 @@ internal static class MixerRun
             var pullClock = label.Contains("card", StringComparison.Ordinal) ? TimeProvider.System : null;
             using var runner = new HeadlessRunner(options: new WorldOptions { AudioDevice = new IdleAudioDevice(pullClock), Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) });
             var owner = new SceneObject("Stems");
-            var clip = TestClips.Sine("stem", 220, 600f);
+            var clip = GeneratedClips.Sine("stem", 220, 600f);
             var sources = new List<AudioSource>();
             for (var i = 0; i < stems; i++)
             {

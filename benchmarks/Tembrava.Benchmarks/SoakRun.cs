@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Benchmarks;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Tembrava.Game.Chart;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Benchmarks;
 

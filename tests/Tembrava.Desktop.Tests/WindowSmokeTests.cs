@@ -5,7 +5,7 @@ using Tembrava.Engine;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Desktop.Tests;
 

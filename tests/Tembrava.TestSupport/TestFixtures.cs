@@ -9,11 +9,4 @@ public static class TestFixtures
 {
     public static string PathOf(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
 
-    /// <summary>A fresh, empty folder for one test, below the system's temporary folder; the name may hold spaces.</summary>
-    public static string NewFolder(string name)
-    {
-        var path = Path.Combine(Path.GetTempPath(), "tembrava-tests", name + "-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(path);
-        return path;
-    }
 }

@@ -3,7 +3,7 @@ using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 // Plays a song folder's stems through the Chart song clock on the real sound card (or the null device), in real time.
 // Usage: tembrava-audio-check <folder ending in a separator> [mp3]

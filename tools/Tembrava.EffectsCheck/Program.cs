@@ -2,7 +2,7 @@ using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
 using Tembrava.Game.Scenes;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 // Shows the effects over the Chart scene in a window and saves screenshots: fire and sparks on every string button
 // (one looping), and a lightning bolt across the neck. Usage: Tembrava.EffectsCheck <folder for the PNGs> [frames...]

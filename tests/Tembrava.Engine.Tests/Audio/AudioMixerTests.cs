@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Engine.Tests.Audio;
@@ -12,8 +13,8 @@ public sealed class AudioMixerTests
     public void Playing_sources_are_summed_after_their_volume(float volumeA, float volumeB, int expected)
     {
         using var rig = new MixerRig();
-        rig.Add(TestClips.Constant("a", 2000, 1f)).volume = volumeA;
-        rig.Add(TestClips.Constant("b", 2000, 1f)).volume = volumeB;
+        rig.Add(GeneratedClips.Constant("a", 2000, 1f)).volume = volumeA;
+        rig.Add(GeneratedClips.Constant("b", 2000, 1f)).volume = volumeB;
 
         rig.Runner.Step();
 
@@ -26,8 +27,8 @@ public sealed class AudioMixerTests
     public void A_mono_clip_plays_on_both_channels_and_a_stopped_source_adds_nothing()
     {
         using var rig = new MixerRig();
-        rig.Add(TestClips.Constant("mono", 1000, 1f, channels: 1));
-        rig.Add(TestClips.Constant("idle", 5000, 1f), play: false);
+        rig.Add(GeneratedClips.Constant("mono", 1000, 1f, channels: 1));
+        rig.Add(GeneratedClips.Constant("idle", 5000, 1f), play: false);
 
         rig.Runner.Step();
 
@@ -45,7 +46,7 @@ public sealed class AudioMixerTests
     public void Pitch_and_clip_rate_resample_the_clip_and_move_the_position_as_fast(float pitch, int clipRate, double framesPerOutputFrame)
     {
         using var rig = new MixerRig();
-        var source = rig.Add(TestClips.Ramp("ramp", 8000, rate: clipRate), play: false);
+        var source = rig.Add(GeneratedClips.Ramp("ramp", 8000, rate: clipRate), play: false);
         source.pitch = pitch;
         source.Play();
 
@@ -65,7 +66,7 @@ public sealed class AudioMixerTests
     public void A_source_that_reaches_the_end_stops_and_rewinds()
     {
         using var rig = new MixerRig();
-        var source = rig.Add(TestClips.Constant("short", 100, 0.02f));
+        var source = rig.Add(GeneratedClips.Constant("short", 100, 0.02f));
 
         rig.Runner.Step(2);
 
@@ -79,7 +80,7 @@ public sealed class AudioMixerTests
     public void Pause_keeps_the_position_stop_rewinds_and_play_goes_on_from_where_the_source_stands()
     {
         using var rig = new MixerRig();
-        var source = rig.Add(TestClips.Ramp("ramp", 44100));
+        var source = rig.Add(GeneratedClips.Ramp("ramp", 44100));
         rig.Runner.Step(2);
         Assert.Equal(1470, source.timeSamples);
 
@@ -109,7 +110,7 @@ public sealed class AudioMixerTests
     public void Playing_an_already_playing_source_does_not_restart_it()
     {
         using var rig = new MixerRig();
-        var source = rig.Add(TestClips.Ramp("ramp", 44100));
+        var source = rig.Add(GeneratedClips.Ramp("ramp", 44100));
         rig.Runner.Step(3);
 
         source.Play();
@@ -125,12 +126,12 @@ public sealed class AudioMixerTests
     public void Mixing_allocates_nothing_whatever_the_voices_are_doing(bool behindACard)
     {
         using var rig = new MixerRig(device: behindACard ? new PulledAudioDevice([]) : null);
-        rig.Add(TestClips.Sine("stereo", 220, 30f));
-        rig.Add(TestClips.Constant("mono", 100, 30f, channels: 1));
-        rig.Add(TestClips.Ramp("fast", 44100 * 30)).pitch = 1.7f;
-        rig.Add(TestClips.Ramp("slow rate", 44100 * 30, rate: 22050)).pitch = 0.5f;
-        rig.Add(TestClips.Constant("ends in the first block", 100, 0.005f));
-        rig.Add(TestClips.Constant("idle", 100, 1f), play: false);
+        rig.Add(GeneratedClips.Sine("stereo", 220, 30f));
+        rig.Add(GeneratedClips.Constant("mono", 100, 30f, channels: 1));
+        rig.Add(GeneratedClips.Ramp("fast", 44100 * 30)).pitch = 1.7f;
+        rig.Add(GeneratedClips.Ramp("slow rate", 44100 * 30, rate: 22050)).pitch = 0.5f;
+        rig.Add(GeneratedClips.Constant("ends in the first block", 100, 0.005f));
+        rig.Add(GeneratedClips.Constant("idle", 100, 1f), play: false);
         var media = rig.Runner.World.Audio.MediaPlayer.Load(TestFixtures.PathOf("tone.ogg"));
         rig.Runner.World.Audio.MediaPlayer.Play(media);
         var mixer = rig.Runner.World.Audio.Mixer;

@@ -1,5 +1,5 @@
 using Tembrava.Engine;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Engine.Tests.Audio;
 
@@ -9,7 +9,7 @@ public sealed class AudioOutputTests
     public void Output_data_is_the_newest_output_of_the_channel_after_volume()
     {
         using var rig = new MixerRig();
-        var source = rig.Add(TestClips.Ramp("ramp", 44100));
+        var source = rig.Add(GeneratedClips.Ramp("ramp", 44100));
         source.volume = 0.5f;
         rig.Runner.Step();
 
@@ -30,7 +30,7 @@ public sealed class AudioOutputTests
         using var rig = new MixerRig();
 
         // 1024-sample analysis at 44.1 kHz: bin 40 is centred on 40 × 44100 / 1024 Hz.
-        var source = rig.Add(TestClips.Sine("sine", 40 * 44100f / 1024, 1f, amplitude: 0.8f));
+        var source = rig.Add(GeneratedClips.Sine("sine", 40 * 44100f / 1024, 1f, amplitude: 0.8f));
         rig.Runner.Step(3);
 
         var spectrum = new float[512];
@@ -44,7 +44,7 @@ public sealed class AudioOutputTests
     public void The_Blackman_window_leaks_far_less_than_none_for_a_sine_between_bins()
     {
         using var rig = new MixerRig();
-        var source = rig.Add(TestClips.Sine("sine", 40.5f * 44100 / 1024, 1f));
+        var source = rig.Add(GeneratedClips.Sine("sine", 40.5f * 44100 / 1024, 1f));
         rig.Runner.Step(3);
         var blackman = new float[512];
         var rectangular = new float[512];
@@ -59,7 +59,7 @@ public sealed class AudioOutputTests
     public void A_silent_source_has_an_empty_spectrum_and_bad_sizes_are_refused()
     {
         using var rig = new MixerRig();
-        var source = rig.Add(TestClips.Sine("sine", 1000, 1f), play: false);
+        var source = rig.Add(GeneratedClips.Sine("sine", 1000, 1f), play: false);
         rig.Runner.Step();
 
         var spectrum = new float[512];

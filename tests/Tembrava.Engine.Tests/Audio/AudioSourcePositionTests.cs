@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Engine.Tests.Audio;
@@ -12,7 +13,7 @@ public sealed class AudioSourcePositionTests
     public void Writing_a_time_starts_output_at_exactly_that_frame(float seconds, int frame)
     {
         using var rig = new MixerRig();
-        var source = rig.Add(TestClips.Ramp("ramp", 44100 * 3, period: 32768), play: false);
+        var source = rig.Add(GeneratedClips.Ramp("ramp", 44100 * 3, period: 32768), play: false);
         source.time = seconds;
         Assert.Equal(frame, source.timeSamples);
 
@@ -27,7 +28,7 @@ public sealed class AudioSourcePositionTests
     public void Writing_timeSamples_is_exact_and_out_of_range_positions_are_clamped()
     {
         using var rig = new MixerRig();
-        var source = rig.Add(TestClips.Ramp("ramp", 1000), play: false);
+        var source = rig.Add(GeneratedClips.Ramp("ramp", 1000), play: false);
 
         source.timeSamples = 777;
         Assert.Equal(777, source.timeSamples);
@@ -41,8 +42,8 @@ public sealed class AudioSourcePositionTests
     public void Positions_hold_still_within_a_frame_while_the_device_mixes_and_agree_between_sources()
     {
         using var run = new WallClockRun();
-        var a = run.Add(TestClips.Ramp("a", 44100));
-        var b = run.Add(TestClips.Ramp("b", 44100));
+        var a = run.Add(GeneratedClips.Ramp("a", 44100));
+        var b = run.Add(GeneratedClips.Ramp("b", 44100));
         run.Frames(5);
         var (time, samples) = (a.time, a.timeSamples);
 
@@ -67,8 +68,8 @@ public sealed class AudioSourcePositionTests
     public void Writing_back_the_positions_just_read_is_silent_though_the_device_mixes_between_the_writes()
     {
         using var run = new WallClockRun();
-        var reference = run.Add(TestClips.Ramp("a", 44100 * 60, period: 32768), play: false);
-        var follower = run.Add(TestClips.Inverted(reference.clip!, "b"), play: false);
+        var reference = run.Add(GeneratedClips.Ramp("a", 44100 * 60, period: 32768), play: false);
+        var follower = run.Add(GeneratedClips.Inverted(reference.clip!, "b"), play: false);
         using (run.Runner.World.Audio.Mixer.Hold())
         {
             reference.Play();

@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Engine.Tests.Audio;
@@ -7,7 +8,7 @@ public sealed class MediaPlayerServiceTests
 {
     private static (HeadlessRunner Runner, MediaPlayerService Player) Rig()
     {
-        var persistent = TestFixtures.NewFolder("persistent");
+        var persistent = ScratchFolder.New("persistent");
         File.Copy(TestFixtures.PathOf("onset.ogg"), Path.Combine(persistent, "music.ogg"));
         var runner = new HeadlessRunner(options: new WorldOptions { Paths = new AppPaths(persistent, persistent) });
         return (runner, runner.World.Audio.MediaPlayer);

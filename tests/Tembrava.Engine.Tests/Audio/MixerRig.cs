@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Engine.Tests.Audio;

@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Engine.Tests.Audio;
@@ -17,7 +18,7 @@ public sealed class NullAudioDeviceTests
         var options = new WorldOptions { AudioDevice = new NullAudioDevice(44100, clock), Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) };
         using var runner = new HeadlessRunner(options: options, frameSeconds: frameSeconds);
         var source = new SceneObject("Speaker").AddComponent<AudioSource>();
-        source.clip = TestClips.Ramp("ramp", 44100 * 10);
+        source.clip = GeneratedClips.Ramp("ramp", 44100 * 10);
         source.Play();
 
         foreach (var seconds in wallSecondsAtFrames)

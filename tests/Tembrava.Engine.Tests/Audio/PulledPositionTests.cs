@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Engine.Tests.Audio;
@@ -22,7 +23,7 @@ public sealed class PulledPositionTests
     {
         var device = PulledAudioDevice.Periodic(1, CardSplits);
         using var runner = Runner(device);
-        var source = Source(TestClips.Ramp("ramp", clipFrames));
+        var source = Source(GeneratedClips.Ramp("ramp", clipFrames));
         source.pitch = pitch;
         source.Play();
 
@@ -38,7 +39,7 @@ public sealed class PulledPositionTests
     {
         var device = PulledAudioDevice.Periodic(1, CardSplits);
         using var runner = Runner(device);
-        var source = Source(TestClips.Ramp("ramp", 44100 * 2));
+        var source = Source(GeneratedClips.Ramp("ramp", 44100 * 2));
         source.Play();
 
         // The card stops pulling after a second; the report stops one pull past the last block.
@@ -55,7 +56,7 @@ public sealed class PulledPositionTests
     {
         var device = new PulledAudioDevice([(0, 826), (0.0187, 314)]);
         using var runner = Runner(device);
-        var source = Source(TestClips.Ramp("ramp", 44100));
+        var source = Source(GeneratedClips.Ramp("ramp", 44100));
         source.Play();
 
         device.RunTo(0.018);
@@ -84,7 +85,7 @@ public sealed class PulledPositionTests
         var pull = splits.Sum();
         var device = PulledAudioDevice.Periodic(11, splits, jitter);
         using var runner = Runner(device);
-        var source = Source(TestClips.Ramp("ramp", 44100 * 12));
+        var source = Source(GeneratedClips.Ramp("ramp", 44100 * 12));
         source.Play();
 
         var last = -1;
@@ -118,7 +119,7 @@ public sealed class PulledPositionTests
     {
         var device = PulledAudioDevice.Periodic(2, CardSplits);
         using var runner = Runner(device);
-        var source = Source(TestClips.Ramp("ramp", 44100 * 3));
+        var source = Source(GeneratedClips.Ramp("ramp", 44100 * 3));
         source.Play();
         for (var frame = 1; frame <= 30; frame++)
         {
@@ -177,8 +178,8 @@ public sealed class PulledPositionTests
             }
         };
         using var runner = Runner(device);
-        var reference = Source(TestClips.Ramp("a", 44100 * 6, period: 32768));
-        var follower = Source(TestClips.Inverted(reference.clip!, "b"));
+        var reference = Source(GeneratedClips.Ramp("a", 44100 * 6, period: 32768));
+        var follower = Source(GeneratedClips.Inverted(reference.clip!, "b"));
         using (runner.World.Audio.Mixer.Hold())
         {
             reference.Play();

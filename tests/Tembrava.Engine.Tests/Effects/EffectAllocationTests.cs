@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tembrava.Engine;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Engine.Tests.Effects;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tembrava.Engine;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Engine.Tests.Effects;
 

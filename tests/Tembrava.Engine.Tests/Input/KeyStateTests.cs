@@ -1,5 +1,5 @@
 using Tembrava.Engine;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Engine.Tests.Input;
 

@@ -1,6 +1,7 @@
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Game.Tests.Audio;
@@ -16,7 +17,7 @@ public sealed class ClockAllocationTests
             ? new WorldOptions { AudioDevice = PulledAudioDevice.Periodic(10, [512, 314], followFrames: true), Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()) }
             : null;
         using var runner = new HeadlessRunner(new Dictionary<string, object?> { ["From"] = "custom" }, options: options);
-        var song = TestClips.Sine("song", 220, 30f);
+        var song = GeneratedClips.Sine("song", 220, 30f);
         var clock = new SceneObject("Controller").AddComponent<SongPlayerChart>();
         clock.SetSong(new SongData { BeatsPerMinute = 120, AudioStartBeatOffset = 1 }, new SongDataJson { audio = new Tembrava.Game.Chart.Audio { song = song, guitar = song, bass = song, vocal = song } });
         var spectrum = new float[512];

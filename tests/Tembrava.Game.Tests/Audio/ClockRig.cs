@@ -1,5 +1,6 @@
 using Tembrava.Engine;
 using Tembrava.Game.Chart;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Game.Tests.Audio;

@@ -1,14 +1,15 @@
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Game.Tests.Audio;
 
 public sealed class SongPlayerChartTests
 {
-    private static readonly AudioClip Song = TestClips.Sine("song", 220, 12f);
-    private static readonly AudioClip Guitar = TestClips.Sine("guitar", 330, 12f);
-    private static readonly AudioClip Bass = TestClips.Sine("bass", 110, 12f);
+    private static readonly AudioClip Song = GeneratedClips.Sine("song", 220, 12f);
+    private static readonly AudioClip Guitar = GeneratedClips.Sine("guitar", 330, 12f);
+    private static readonly AudioClip Bass = GeneratedClips.Sine("bass", 110, 12f);
 
     [Theory]
     [InlineData("custom", 10)]
@@ -173,8 +174,8 @@ public sealed class SongPlayerChartTests
     {
         using var rig = new ClockRig<SongPlayerChart>();
         var clock = rig.Clock;
-        var shortSong = TestClips.Sine("song", 220, 4f);
-        clock.SetSong(ClockRig<SongPlayerChart>.Timing(offset: 0), ClockRig<SongPlayerChart>.Chart(shortSong, TestClips.Sine("guitar", 330, 4f)));
+        var shortSong = GeneratedClips.Sine("song", 220, 4f);
+        clock.SetSong(ClockRig<SongPlayerChart>.Timing(offset: 0), ClockRig<SongPlayerChart>.Chart(shortSong, GeneratedClips.Sine("guitar", 330, 4f)));
         clock.Play();
         rig.Runner.Step(120);
 
@@ -225,8 +226,8 @@ public sealed class SongPlayerChartTests
         var reader = readerFirst ? controller.AddComponent<BeatReader>() : null;
         var clock = controller.AddComponent<SongPlayerChart>();
         reader ??= controller.AddComponent<BeatReader>();
-        var song = TestClips.Sine("song", 220, 4f);
-        clock.SetSong(ClockRig<SongPlayerChart>.Timing(offset: 0), ClockRig<SongPlayerChart>.Chart(song, TestClips.Sine("guitar", 330, 4f)));
+        var song = GeneratedClips.Sine("song", 220, 4f);
+        clock.SetSong(ClockRig<SongPlayerChart>.Timing(offset: 0), ClockRig<SongPlayerChart>.Chart(song, GeneratedClips.Sine("guitar", 330, 4f)));
         clock.Play();
 
         runner.StepUntil(() => !clock.IsSongPlaying, maxFrames: 300);
@@ -331,7 +332,7 @@ public sealed class SongPlayerChartTests
     {
         using var rig = new ClockRig<SongPlayerChart>();
         var clock = rig.Clock;
-        clock.SetSong(ClockRig<SongPlayerChart>.Timing(offset: 0), ClockRig<SongPlayerChart>.Chart(TestClips.Sine("song", 220, 1f), TestClips.Sine("guitar", 330, 2f)));
+        clock.SetSong(ClockRig<SongPlayerChart>.Timing(offset: 0), ClockRig<SongPlayerChart>.Chart(GeneratedClips.Sine("song", 220, 1f), GeneratedClips.Sine("guitar", 330, 2f)));
         clock.Play();
 
         rig.Runner.StepUntil(() => !clock.IsSongPlaying);

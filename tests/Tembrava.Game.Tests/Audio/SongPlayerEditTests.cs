@@ -1,17 +1,17 @@
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.Audio;
 
 public sealed class SongPlayerEditTests
 {
-    private static readonly AudioClip Song = TestClips.Sine("song", 441, 20f);
+    private static readonly AudioClip Song = GeneratedClips.Sine("song", 441, 20f);
 
     private static SongDataJson TenStems()
     {
-        var inverted = TestClips.Inverted(Song, "inverted");
+        var inverted = GeneratedClips.Inverted(Song, "inverted");
         return new SongDataJson
         {
             audio = new Tembrava.Game.Chart.Audio
@@ -138,7 +138,7 @@ public sealed class SongPlayerEditTests
     {
         using var rig = new ClockRig<SongPlayerEdit>();
         var clock = rig.Clock;
-        clock.SetSong(new SongDataJson { audio = new Tembrava.Game.Chart.Audio { guitar = TestClips.Sine("g", 300, 0.5f) } }, 0f, 120f);
+        clock.SetSong(new SongDataJson { audio = new Tembrava.Game.Chart.Audio { guitar = GeneratedClips.Sine("g", 300, 0.5f) } }, 0f, 120f);
         clock.Play();
 
         rig.Runner.Step(60);

@@ -1,4 +1,5 @@
 using Tembrava.Game.Audio;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Game.Tests.Audio;
@@ -18,8 +19,8 @@ public sealed class StemAlignmentTests
     {
         var card = soundCard ? PulledAudioDevice.Periodic(185, [512, 314], jitterSeconds: 0.005, followFrames: true) : null;
         using var rig = new ClockRig<SongPlayerChart>("custom", card);
-        var song = TestClips.Sine("song", 441, 200f);
-        var inverted = TestClips.Inverted(song, "guitar");
+        var song = GeneratedClips.Sine("song", 441, 200f);
+        var inverted = GeneratedClips.Inverted(song, "guitar");
         var clock = rig.Clock;
         clock.SetSong(ClockRig<SongPlayerChart>.Timing(offset: 1), ClockRig<SongPlayerChart>.Chart(song, inverted, song, inverted));
         clock.Play();

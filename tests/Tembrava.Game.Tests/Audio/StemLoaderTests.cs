@@ -1,5 +1,6 @@
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Game.Tests.Audio;
@@ -10,7 +11,7 @@ public sealed class StemLoaderTests
 
     private static string Folder(string name, params string[] files)
     {
-        var folder = TestFixtures.NewFolder(name);
+        var folder = ScratchFolder.New(name);
         foreach (var file in files)
         {
             File.Copy(file.EndsWith("!", StringComparison.Ordinal) ? TestFixtures.PathOf("corrupt.ogg") : Tone, Path.Combine(folder, file.TrimEnd('!')));

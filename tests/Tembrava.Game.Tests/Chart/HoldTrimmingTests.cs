@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tembrava.Game.Chart;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.Chart;
 
@@ -43,11 +44,11 @@ public class HoldTrimmingTests
     [InlineData(6, 3000, 0.6, 2)]
     public void Random_charts_are_trimmed_bit_for_bit_as_by_a_pass_over_every_note(int seed, int count, double heldShare, int strings)
     {
-        var notes = TestSupport.HeldNoteCharts.Random(seed, count, heldShare, strings);
-        var reference = TestSupport.HeldNoteCharts.Copy(notes);
+        var notes = HeldNoteCharts.Random(seed, count, heldShare, strings);
+        var reference = HeldNoteCharts.Copy(notes);
 
         ChartPreparation.TrimHolds(notes, "notes.json", "the list");
-        TestSupport.QuadraticHoldTrimming.TrimHolds(reference);
+        QuadraticHoldTrimming.TrimHolds(reference);
 
         Assert.Equal(reference.Select(n => BitConverter.SingleToInt32Bits(n.Length)), notes.Select(n => BitConverter.SingleToInt32Bits(n.Length)));
         Assert.Contains(notes, n => n.Length < 0f);

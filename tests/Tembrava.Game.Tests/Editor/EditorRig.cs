@@ -6,6 +6,7 @@ using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
 using Tembrava.Game.Tests.GameplayChart;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Game.Tests.Editor;
@@ -29,7 +30,7 @@ internal sealed class EditorRig : IDisposable
     {
         var options = new WorldOptions
         {
-            Paths = new AppPaths(dataFolder, TestFixtures.NewFolder("persistent")),
+            Paths = new AppPaths(dataFolder, ScratchFolder.New("persistent")),
             AudioDecoder = new SilentAudioDecoder(SongSeconds),
         };
         Runner = new HeadlessRunner(extras, SceneCatalog.RegisterAll, options);
@@ -54,7 +55,7 @@ internal sealed class EditorRig : IDisposable
 
     /// <summary>A song folder that the launch names ("ChartAssets"), in the launch's difficulty.</summary>
     public static EditorRig Open(string folder, string? mode = null) =>
-        new(new Dictionary<string, object?> { ["ChartAssets"] = folder, ["Mode"] = mode, ["trvChartOrEdit"] = "edit" }, TestFixtures.NewFolder("data"));
+        new(new Dictionary<string, object?> { ["ChartAssets"] = folder, ["Mode"] = mode, ["trvChartOrEdit"] = "edit" }, ScratchFolder.New("data"));
 
     /// <summary>A song folder of its own with <paramref name="notes"/> in Expert, opened as the launch names it.</summary>
     public static EditorRig OpenSong(params FixtureNote[] notes) => Open(FixtureSong.Write(notes, stem: SongStem));
@@ -68,7 +69,7 @@ internal sealed class EditorRig : IDisposable
     /// <summary>A data folder whose fixed song has its stem and, unless it is null, a chart file of <paramref name="chartFile"/>.</summary>
     public static string DataFolderWithFixedSong(string? chartFile = null)
     {
-        var data = TestFixtures.NewFolder("data");
+        var data = ScratchFolder.New("data");
         var folder = FixedFolder(data);
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(folder + SongStem, [0]);

@@ -1,6 +1,6 @@
 using Tembrava.Engine;
 using Tembrava.Game.Gameplay;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Game.Tests.Gameplay;

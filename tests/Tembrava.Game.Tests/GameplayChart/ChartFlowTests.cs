@@ -1,5 +1,6 @@
 using Tembrava.Engine;
 using Tembrava.Game.Launch;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.GameplayChart;
 
@@ -137,7 +138,7 @@ public sealed class ChartFlowTests
     [Fact]
     public void A_missing_chart_shows_its_reason_and_the_back_button_leads_to_the_song_list()
     {
-        var empty = TestSupport.TestFixtures.NewFolder("no chart") + Path.DirectorySeparatorChar;
+        var empty = ScratchFolder.New("no chart") + Path.DirectorySeparatorChar;
         using var rig = new ChartPlayRig([], extras: new() { ["ChartAssets"] = empty });
         rig.Step(300);
         Assert.Contains("notes.json", rig.Game.txtError!.text, StringComparison.Ordinal);
@@ -173,7 +174,7 @@ public sealed class ChartFlowTests
     public void A_song_folder_without_playable_audio_is_refused_on_the_loading_panel()
     {
         using var rig = new ChartPlayRig(OneNote);
-        var silentFolder = TestSupport.TestFixtures.NewFolder("no audio") + Path.DirectorySeparatorChar;
+        var silentFolder = ScratchFolder.New("no audio") + Path.DirectorySeparatorChar;
         File.Copy(rig.Folder + "notes.json", silentFolder + "notes.json");
         using var noAudio = new ChartPlayRig([], extras: new() { ["ChartAssets"] = silentFolder });
         Assert.Equal(Tembrava.Game.Audio.StemLoadResult.NoReferenceStemMessage, noAudio.Game.txtError!.text);

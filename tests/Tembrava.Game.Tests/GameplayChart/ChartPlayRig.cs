@@ -2,7 +2,7 @@ using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Launch;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Game.Tests.GameplayChart;

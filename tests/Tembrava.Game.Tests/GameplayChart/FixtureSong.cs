@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Tests.Chart;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.GameplayChart;
 
@@ -36,7 +36,7 @@ internal static class FixtureSong
     /// <summary>A song folder whose chart file holds <paramref name="chartFileText"/> as it is, wrapped or not.</summary>
     public static string WriteRaw(string chartFileText, string stem = "song.ogg")
     {
-        var folder = TestFixtures.NewFolder("chart song") + Path.DirectorySeparatorChar;
+        var folder = ScratchFolder.New("chart song") + Path.DirectorySeparatorChar;
         File.WriteAllText(folder + ChartFileReader.ChartFileName, chartFileText);
         File.WriteAllBytes(folder + stem, [0]);
         return folder;

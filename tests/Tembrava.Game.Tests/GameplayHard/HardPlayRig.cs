@@ -4,6 +4,7 @@ using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.Game.GameplayHard;
 using Tembrava.Game.Launch;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 using Tembrava.TestSupport.Play;
 
@@ -89,7 +90,7 @@ internal sealed class HardPlayRig : PlayRig<GuitarGamePlayHard>
 
     private static string WriteSong(IReadOnlyList<SongNote> notes, Action<string>? prepare)
     {
-        var persistent = TestFixtures.NewFolder("hard persistent");
+        var persistent = ScratchFolder.New("hard persistent");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(persistent, SongFile))!);
         File.WriteAllText(Path.Combine(persistent, SongFile), Encipher(SongJson(notes)));
         File.WriteAllBytes(Path.Combine(persistent, MusicFile), [0]);

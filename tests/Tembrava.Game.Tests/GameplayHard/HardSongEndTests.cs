@@ -1,5 +1,5 @@
 using Tembrava.Engine;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.GameplayHard;
 
@@ -40,7 +40,7 @@ public sealed class HardSongEndTests
     [Fact]
     public void A_song_of_the_players_own_is_read_where_it_lies_and_reports_through_the_json_call()
     {
-        var own = Path.Combine(TestFixtures.NewFolder("own songs"), "mine.dat");
+        var own = Path.Combine(ScratchFolder.New("own songs"), "mine.dat");
         using var rig = new HardPlayRig(
             ThreeNotes,
             songSeconds: 3f,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Input;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.Input;
 

@@ -1,6 +1,6 @@
 using Tembrava.Engine;
 using Tembrava.Game.Launch;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.Launch;
 

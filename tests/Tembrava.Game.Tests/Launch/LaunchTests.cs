@@ -1,7 +1,7 @@
 using Tembrava.Engine;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.Launch;
 

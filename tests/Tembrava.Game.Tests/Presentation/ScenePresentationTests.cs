@@ -8,7 +8,7 @@ using Tembrava.Game.Scenes;
 using Tembrava.Game.Scenes.Art;
 using Tembrava.Game.Tests.GameplayChart;
 using Tembrava.Game.Tests.GameplayHard;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.Presentation;
 
@@ -141,7 +141,7 @@ public sealed class ScenePresentationTests
         var launch = new Dictionary<string, object?> { ["trvChartOrEdit"] = scene == SceneNames.Chart ? "chart" : scene == SceneNames.Edit ? "edit" : "hard" };
         var runner = new HeadlessRunner(launch, SceneCatalog.RegisterAll, new WorldOptions
         {
-            Paths = new AppPaths(TestFixtures.NewFolder("data"), TestFixtures.NewFolder("persistent")),
+            Paths = new AppPaths(ScratchFolder.New("data"), ScratchFolder.New("persistent")),
             AudioDecoder = new SilentAudioDecoder(30f),
         });
         runner.Load(scene);

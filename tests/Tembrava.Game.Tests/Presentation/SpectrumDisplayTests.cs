@@ -2,7 +2,7 @@ using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Presentation;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.Presentation;
 
@@ -104,7 +104,7 @@ public sealed class SpectrumDisplayTests
             if (withStem)
             {
                 clock.mainAudioSource = gameplay.AddComponent<AudioSource>();
-                clock.mainAudioSource.clip = TestClips.Sine("tone", ToneHertz, 5f, 0.4f);
+                clock.mainAudioSource.clip = GeneratedClips.Sine("tone", ToneHertz, 5f, 0.4f);
                 clock.mainAudioSource.Play();
             }
 

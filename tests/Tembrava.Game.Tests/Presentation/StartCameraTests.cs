@@ -1,6 +1,6 @@
 using Tembrava.Engine;
 using Tembrava.Game.Presentation;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.Presentation;
 
@@ -68,7 +68,7 @@ public sealed class StartCameraTests
         {
             var camera = new SceneObject("Main Camera");
             made = camera.AddComponent<AudioSource>();
-            made.clip = TestClips.Sine("swoosh", 440f, 2f);
+            made.clip = GeneratedClips.Sine("swoosh", 440f, 2f);
             var entrance = camera.AddComponent<StartCamera>();
             (entrance.startRot, entrance.finalRot, entrance.audioSource) = (Start, Final, made);
         }));

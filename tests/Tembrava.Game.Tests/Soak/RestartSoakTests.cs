@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Tembrava.Game.Chart;
-using Tembrava.TestSupport;
+using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.Soak;
 
@@ -33,7 +33,7 @@ public sealed class RestartSoakTests
 
     private static Dictionary<string, object?> ChartSong()
     {
-        var folder = TestFixtures.NewFolder("soak chart") + Path.DirectorySeparatorChar;
+        var folder = ScratchFolder.New("soak chart") + Path.DirectorySeparatorChar;
         var notes = Enumerable.Range(0, 40).Select(i => new { Time = 1536 + (i * 96), StringIndex = i % 5, StarIndex = i < 4 ? 1 : 0, Length = i % 8 == 0 ? 96 : 0, Star = i < 4 });
         var chart = new { Name = "Soak", Resolution = 192, StarCountExpert = 1, Notes = new { expert = notes }, SyncTrack = new[] { new { TimeStamp = 0, value = 120000, command = "B" } } };
         File.WriteAllText(folder + "notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(chart))));
@@ -43,7 +43,7 @@ public sealed class RestartSoakTests
 
     private static Dictionary<string, object?> HardSong()
     {
-        var file = Path.Combine(TestFixtures.NewFolder("soak hard"), "song.dat");
+        var file = Path.Combine(ScratchFolder.New("soak hard"), "song.dat");
         var song = new SongData { Name = "Soak", BeatsPerMinute = 120, Notes = [.. Enumerable.Range(0, 40).Select(i => new Note { Time = 8f + (i * 0.5f), StringIndex = i % 5, Length = i % 8 == 0 ? 0.5f : 0f })] };
         File.WriteAllText(file, EncryptionHelper.Encrypt(JsonSerializer.Serialize(song, new JsonSerializerOptions { IncludeFields = true }), CipherSettings.Load()));
         return new() { ["ChartAssets"] = file, ["MusicAssets"] = file, ["From"] = "custom", ["Mode"] = "Expert", ["trvChartOrEdit"] = "hard", ["Special"] = 1 };

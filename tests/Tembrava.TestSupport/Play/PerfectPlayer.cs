@@ -1,5 +1,6 @@
 using Tembrava.Engine;
 using Tembrava.Game.Gameplay;
+using Tembrava.Headless;
 
 namespace Tembrava.TestSupport.Play;
 

@@ -3,6 +3,7 @@ using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
+using Tembrava.Headless;
 
 namespace Tembrava.TestSupport.Play;
 
@@ -21,7 +22,7 @@ public abstract class PlayRig<TGame> : IDisposable
     {
         var options = new WorldOptions
         {
-            Paths = new AppPaths(TestFixtures.NewFolder("data"), persistent ?? TestFixtures.NewFolder("persistent")),
+            Paths = new AppPaths(ScratchFolder.New("data"), persistent ?? ScratchFolder.New("persistent")),
             AudioDecoder = decoder,
         };
         Runner = new HeadlessRunner(launch, SceneCatalog.RegisterAll, options);

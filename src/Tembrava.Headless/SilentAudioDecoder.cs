@@ -1,8 +1,8 @@
 using Tembrava.Engine;
 
-namespace Tembrava.TestSupport;
+namespace Tembrava.Headless;
 
-/// <summary>Gives every stem file, whatever it holds, a clip of silence of one length, so a chart test needs no real audio.</summary>
+/// <summary>Gives every stem file, whatever it holds, a clip of silence of one length, so a run of a chart needs no real audio.</summary>
 public sealed class SilentAudioDecoder(float seconds) : IAudioDecoder
 {
     public AudioClip Decode(string name, byte[] encoded, AudioType type) =>

@@ -1,9 +1,9 @@
 using Tembrava.Engine;
 
-namespace Tembrava.TestSupport;
+namespace Tembrava.Headless;
 
 /// <summary>Clips made in code, with sample values chosen so that tests can read positions and gains off the output.</summary>
-public static class TestClips
+public static class GeneratedClips
 {
     /// <summary>A stereo sine of the given amplitude (0..1).</summary>
     public static AudioClip Sine(string name, float hertz, float seconds, float amplitude = 0.5f, int rate = 44100)

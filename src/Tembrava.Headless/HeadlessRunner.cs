@@ -2,7 +2,7 @@ using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
 using Tembrava.Game.Launch;
 
-namespace Tembrava.TestSupport;
+namespace Tembrava.Headless;
 
 /// <summary>
 /// Runs the module without a window: fixed frame time, scripted input and a recording host.
@@ -75,5 +75,5 @@ public sealed class HeadlessRunner : IDisposable
         World.Dispose();
     }
 
-    private static string TempPath(string leaf) => Path.Combine(Path.GetTempPath(), "tembrava-tests", leaf);
+    private static string TempPath(string leaf) => Path.Combine(Path.GetTempPath(), "tembrava-headless", leaf);
 }

@@ -1,8 +1,8 @@
 using Tembrava.Engine;
 
-namespace Tembrava.TestSupport;
+namespace Tembrava.Headless;
 
-/// <summary>A host activity for tests: serves a launch request and records every call into the host class.</summary>
+/// <summary>A host activity for runs without the desktop host (tests, tools, benchmarks): serves a launch request and records every call into the host class.</summary>
 public sealed class RecordingHost : HostObject, IHostClass
 {
     private readonly List<HostCall> _calls = [];

@@ -4,7 +4,7 @@ using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
 
-namespace Tembrava.TestSupport;
+namespace Tembrava.Headless;
 
 /// <summary>
 /// A play scene restarted again and again as a player does it: the song plays, Escape opens the pause menu, its restart
@@ -22,7 +22,7 @@ public sealed class PlaySoak : IDisposable
     {
         var options = new WorldOptions
         {
-            Paths = new AppPaths(TestFixtures.NewFolder("data"), TestFixtures.NewFolder("persistent")),
+            Paths = new AppPaths(ScratchFolder.New("data"), ScratchFolder.New("persistent")),
             AudioDecoder = decoder,
         };
         Runner = new HeadlessRunner(extras, SceneCatalog.RegisterAll, options, frameSeconds);

@@ -1,4 +1,4 @@
-namespace Tembrava.TestSupport;
+namespace Tembrava.Headless;
 
 /// <summary>What a play scene holds after a restart: managed heap, live textures, audio voices and media players, routines, tweens, timers and objects.</summary>
 public sealed record SoakFigures(int Restarts, long ManagedBytes, int Textures, int Voices, int MediaPlayers, int Routines, int Tweens, int Timers, int Objects)

@@ -1,6 +1,6 @@
 using Tembrava.Game.Chart;
 
-namespace Tembrava.TestSupport;
+namespace Tembrava.Headless;
 
 /// <summary>Random note lists in beats as preparation leaves them, for checking and timing hold trimming.</summary>
 public static class HeldNoteCharts

@@ -1,6 +1,6 @@
 using Tembrava.Game.Chart;
 
-namespace Tembrava.TestSupport;
+namespace Tembrava.Headless;
 
 /// <summary>
 /// Hold trimming as the game first did it: for each held note, one pass over every note of the list. Kept as the
