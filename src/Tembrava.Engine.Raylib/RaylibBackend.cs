@@ -12,14 +12,16 @@ public sealed class RaylibBackend : IBackend
     private const int TextureSweepFrames = 300;
 
     private readonly RaylibTextures _textures = new();
-    private readonly RaylibInputSource _input = new();
+    private readonly IInputSource _input;
     private readonly RaylibGuiPainter _painter;
     private readonly RaylibScenePass _scene;
     private int _appliedFrameRate = -1;
     private string? _screenshotPath;
 
-    public RaylibBackend(WindowOptions options)
+    /// <param name="input">The devices each frame reads; the window's own (<see cref="RaylibInputSource"/>) when null.</param>
+    public RaylibBackend(WindowOptions options, IInputSource? input = null)
     {
+        _input = input ?? new RaylibInputSource();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);

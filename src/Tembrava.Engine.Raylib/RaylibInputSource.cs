@@ -5,20 +5,15 @@ using static Raylib_cs.Raylib;
 namespace Tembrava.Engine.Raylib;
 
 /// <summary>
-/// The desktop's devices through Raylib: the keyboard, the mouse (its left button acts as one finger), real touch points
-/// where the platform reports them, and a simulated accelerometer. A desktop has none, so the device reads as lying
-/// flat face up, and pressing <see cref="ShakeKey"/> shakes it: six frames of ±1.5 g sideways, enough for the shake detector.
+/// The desktop's devices through Raylib: the keyboard, the mouse (its left button acts as one finger) and real touch
+/// points where the platform reports them. A desktop has no accelerometer, so the acceleration reads as a device lying
+/// flat face up, at rest.
 /// </summary>
-public sealed class RaylibInputSource(KeyCode shakeKey = KeyCode.J) : IInputSource
+public sealed class RaylibInputSource : IInputSource
 {
-    private const int ShakeFrames = 6;
-    private const float ShakeStrength = 1.5f;
     private static readonly Vector3 AtRest = new(0f, 0f, -1f);
     private static readonly (KeyCode Ours, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     private static readonly KeyCode[] FromRaylib = BuildReverseTable();
-    private int _shakeFramesLeft;
-
-    public KeyCode ShakeKey { get; } = shakeKey;
 
     public void Poll(InputFrame frame)
     {
@@ -30,12 +25,7 @@ public sealed class RaylibInputSource(KeyCode shakeKey = KeyCode.J) : IInputSour
         // Raylib queues every key that went down during the poll, also one already released again.
         for (var raylib = GetKeyPressed(); raylib != 0; raylib = GetKeyPressed())
         {
-            var ours = (uint)raylib < (uint)FromRaylib.Length ? FromRaylib[raylib] : KeyCode.None;
-            frame.MarkPressed(ours);
-            if (ours == ShakeKey && ours != KeyCode.None)
-            {
-                _shakeFramesLeft = ShakeFrames;
-            }
+            frame.MarkPressed((uint)raylib < (uint)FromRaylib.Length ? FromRaylib[raylib] : KeyCode.None);
         }
 
         frame.pointerPosition = GetMousePosition();
@@ -46,19 +36,7 @@ public sealed class RaylibInputSource(KeyCode shakeKey = KeyCode.J) : IInputSour
             frame.AddTouch(GetTouchPointId(i), GetTouchPosition(i));
         }
 
-        frame.acceleration = NextAcceleration();
-    }
-
-    private Vector3 NextAcceleration()
-    {
-        if (_shakeFramesLeft == 0)
-        {
-            return AtRest;
-        }
-
-        // Alternate sides, as a hand shaking the phone does.
-        _shakeFramesLeft--;
-        return AtRest + new Vector3(_shakeFramesLeft % 2 == 0 ? ShakeStrength : -ShakeStrength, 0f, 0f);
+        frame.acceleration = AtRest;
     }
 
     private static (KeyCode, KeyboardKey)[] BuildKeyTable()

@@ -46,7 +46,7 @@ public static class DesktopHost
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options.Window);
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options.Window, new KeyShake(new RaylibInputSource()));
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {

@@ -51,6 +51,9 @@ public sealed class InputFrame
     /// <summary>Records that the system took this finger away; it ends as canceled instead of lifting.</summary>
     public void CancelTouch(int fingerId) => _canceled.Add(fingerId);
 
+    /// <summary>Whether <paramref name="key"/> went down since the previous frame, as recorded so far: a source that adds to another's reading asks it.</summary>
+    public bool WasPressed(KeyCode key) => IsValid(key) && _pressed[(int)key];
+
     internal bool IsHeld(int key) => _held[key];
 
     internal bool WasPressed(int key) => _pressed[key];

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Input;
 using Tembrava.Headless;
+using Tembrava.TestSupport;
 
 namespace Tembrava.Game.Tests.Input;
 

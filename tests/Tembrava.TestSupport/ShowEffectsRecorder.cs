@@ -1,7 +1,7 @@
 using Tembrava.Engine;
 using Tembrava.Game.Input;
 
-namespace Tembrava.Game.Tests.Input;
+namespace Tembrava.TestSupport;
 
 /// <summary>Stands in for a gameplay controller: records the frame of every star-power call.</summary>
 public sealed class ShowEffectsRecorder : Component, IShowEffectsTarget
