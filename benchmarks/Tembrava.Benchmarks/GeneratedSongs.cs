@@ -10,6 +10,8 @@ namespace Tembrava.Benchmarks;
 /// </summary>
 internal static class GeneratedSongs
 {
+    private static readonly JsonSerializerOptions SongJson = new() { IncludeFields = true };
+
     private const int TicksPerNote = 24;
 
     /// <summary>A Chart-mode song folder with <paramref name="notes"/> notes and a stem file the benchmark reads as silence.</summary>
@@ -63,7 +65,7 @@ internal static class GeneratedSongs
             BeatsPerMinute = 120,
             Notes = [.. Enumerable.Range(0, notes).Select(i => new Note { Time = 8f + (i * 0.125f), StringIndex = i % 5, Length = i % 50 == 0 ? 0.5f : 0f })],
         };
-        var json = JsonSerializer.Serialize(song, new JsonSerializerOptions { IncludeFields = true });
+        var json = JsonSerializer.Serialize(song, SongJson);
         File.WriteAllText(file, EncryptionHelper.Encrypt(json, CipherSettings.Load()));
         return file;
     }

@@ -34,7 +34,14 @@ public sealed class PlaySoak : IDisposable
     public HeadlessRunner Runner { get; }
 
     /// <summary>The scene's controller now: a Chart restart loads the scene afresh, with a new one.</summary>
-    public GuitarGamePlay Game => SceneObject.Find("GamePlay")?.GetComponent<GuitarGamePlay>() ?? throw new InvalidOperationException("no play scene");
+    public GuitarGamePlay Game
+    {
+        get
+        {
+            using var current = Runner.World.MakeCurrent();
+            return SceneObject.Find("GamePlay")?.GetComponent<GuitarGamePlay>() ?? throw new InvalidOperationException("no play scene");
+        }
+    }
 
     /// <summary>Plays a second, pauses with Escape, presses restart and waits until the song plays again.</summary>
     public void Restart()

@@ -5,7 +5,7 @@ namespace Tembrava.Engine;
 /// <summary>How a mesh looks: a shader, a colour, a main texture with its offset and tiling, and a draw order.</summary>
 public sealed class Material
 {
-    public const string MainTexture = "_MainTex";
+    public const string MainTextureProperty = "_MainTex";
     private int? _renderQueue;
 
     public Material(Shader shader) => this.shader = shader;
@@ -37,11 +37,11 @@ public sealed class Material
         set => _renderQueue = value;
     }
 
-    public Vector2 GetTextureOffset(string name) => name == MainTexture ? mainTextureOffset : Vector2.Zero;
+    public Vector2 GetTextureOffset(string name) => name == MainTextureProperty ? mainTextureOffset : Vector2.Zero;
 
     public void SetTextureOffset(string name, Vector2 offset)
     {
-        if (name == MainTexture)
+        if (name == MainTextureProperty)
         {
             mainTextureOffset = offset;
         }

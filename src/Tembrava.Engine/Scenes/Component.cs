@@ -61,8 +61,6 @@ public abstract class Component
     /// <summary>Starts a timed routine; its first step runs inside this call.</summary>
     public TimedRoutine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopRoutine(TimedRoutine? routine) => routine?.Stop();
-
     /// <summary>Stops every routine this component started; their remaining steps never run.</summary>
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

@@ -45,6 +45,7 @@ public sealed class SongPlayerEdit : StemSongClock
 
     public float GetCurrentBeat() => (GetCurrentTime() * BeatsPerMinute / 60f) - startOffset;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the instance API the scenes call.")]
     public float GetCurrentBeatWithTime(float Time, float BPM, float OFFSET) => (Time * BPM / 60f) - OFFSET;
 
     /// <summary>The reference stem's length, 0 without one.</summary>

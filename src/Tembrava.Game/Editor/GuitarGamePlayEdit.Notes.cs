@@ -490,7 +490,7 @@ public sealed partial class GuitarGamePlayEdit
             : null;
     }
 
-    private int IndexOf(SceneObject noteObject) => IndexOf(noteObject.name);
+    private static int IndexOf(SceneObject noteObject) => IndexOf(noteObject.name);
 
     private static int IndexOf(string noteName) => int.Parse(noteName.AsSpan(NotePrefix.Length), CultureInfo.InvariantCulture);
 

@@ -20,7 +20,7 @@ public sealed class AutoPlayer : Component
     private GuitarGamePlay? _game;
 
     /// <summary>False when something else turns <see cref="Plan"/> into input (a test scripting the keys).</summary>
-    public bool Drive = true;
+    public bool Drive { get; set; } = true;
 
     /// <summary>Star power is ready and not yet running: a flawless player sets it off at once.</summary>
     public bool WantsStarPower => _game is { StarPowerOffered: true };

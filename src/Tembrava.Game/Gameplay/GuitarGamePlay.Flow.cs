@@ -162,6 +162,7 @@ public abstract partial class GuitarGamePlay
         HostActivity.goToSongList();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the instance API the scenes call.")]
     public void failedToLoad() => HostActivity.goToSongList();
 
     public void StopPlaying()

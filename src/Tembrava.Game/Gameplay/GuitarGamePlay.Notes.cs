@@ -182,10 +182,12 @@ public abstract partial class GuitarGamePlay
     /// <summary>Whether note <paramref name="index"/> is on the neck and neither hit nor missed yet.</summary>
     public bool IsShown(int index) => _parts[index] is { } parts && parts.Root.activeSelf && parts.Head.enabled;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the instance API the scenes call.")]
     public float GetGuitarNeckLength() => NeckScroll.NeckLength;
 
     public float GetHitZoneBeginning() => Window.FarEdge;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the instance API the scenes call.")]
     public float GetHitZoneEnd() => HitWindow.NearEdge;
 
     /// <summary>The glow of a held note keeps the template's collider unless a mode removes it.</summary>

@@ -101,7 +101,7 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
         _loading = null;
         ShowPercent(100);
         TakeLoaded(load);
-        if (load.Error is { } error)
+        if (load.Failure is { } error)
         {
             FailLoading(error);
         }

@@ -7,5 +7,5 @@ public interface ISongLoad
     int Percent { get; }
 
     /// <summary>Null when the song can be played.</summary>
-    string? Error { get; }
+    string? Failure { get; }
 }

@@ -12,22 +12,22 @@ public sealed class PlayScore
     public const float MaxMultiplier = 10f;
     public const float SuccessLimit = 40f;
 
-    public float Score;
-    public float Multiplier = 1f;
-    public float Streak;
-    public float Success;
-    public float MaxStreak;
-    public float NumNotesHit;
-    public float NumNotesMissed;
+    public float Score { get; set; }
+    public float Multiplier { get; set; } = 1f;
+    public float Streak { get; set; }
+    public float Success { get; set; }
+    public float MaxStreak { get; set; }
+    public float NumNotesHit { get; set; }
+    public float NumNotesMissed { get; set; }
 
     /// <summary>The on-screen run of hits; rises and resets with <see cref="Streak"/>, and drives milestones and streak stars.</summary>
-    public float NoteCount;
+    public float NoteCount { get; set; }
 
     /// <summary>Every fresh press of a string during play, on a note or not.</summary>
-    public float OverStrum;
+    public float OverStrum { get; set; }
 
     /// <summary>The success gauge before its +0.5 shift, −0.5 to 1.</summary>
-    public float Gauge = 0.2f;
+    public float Gauge { get; set; } = 0.2f;
 
     /// <summary>Presses that hit no note.</summary>
     public float SurplusStrums => OverStrum - NumNotesHit;

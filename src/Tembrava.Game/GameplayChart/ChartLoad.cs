@@ -21,7 +21,7 @@ public sealed class ChartLoad : ISongLoad
     public PreparedChart? Prepared { get; private set; }
 
     /// <summary>Why the song cannot be played; null when it can.</summary>
-    public string? Error { get; private set; }
+    public string? Failure { get; private set; }
 
     /// <summary>Reads, prepares and decodes; safe off the frame, as it touches no scene object.</summary>
     public ChartLoad Run(SongInfo song, StemLoader stems)
@@ -33,12 +33,12 @@ public sealed class ChartLoad : ISongLoad
         }
         catch (ChartReadException e)
         {
-            Error = e.Message;
+            Failure = e.Message;
             return this;
         }
 
         var result = stems.LoadChart(song.ChartAssets ?? string.Empty, Chart.audio, song.isMp3, progress => _percent = progress.Percent);
-        Error = result.ErrorMessage;
+        Failure = result.ErrorMessage;
         return this;
     }
 }

@@ -17,7 +17,7 @@ public sealed class HardSongLoad : ISongLoad
 
     public SongData? Song { get; private set; }
 
-    public string? Error { get; private set; }
+    public string? Failure { get; private set; }
 
     /// <summary>Safe off the frame: it touches no scene object, and the media player prepares files on any thread.</summary>
     public HardSongLoad Run(SongInfo info, string persistentDataPath, int strings, IMediaPlayer music)
@@ -29,13 +29,13 @@ public sealed class HardSongLoad : ISongLoad
         }
         catch (Exception e) when (e is ChartReadException or CipherSettingsException)
         {
-            Error = e.Message;
+            Failure = e.Message;
             return this;
         }
 
         if (HardStrings.OutOfRange(song.Notes, strings) is { } reason)
         {
-            Error = $"{ChartFileReader.HardSongPath(info, persistentDataPath)}: {reason}";
+            Failure = $"{ChartFileReader.HardSongPath(info, persistentDataPath)}: {reason}";
             return this;
         }
 

@@ -5,10 +5,10 @@ namespace Tembrava.Game.Scenes;
 /// <summary>A full-screen background with a centred title and subtitle, drawn in the GUI pass.</summary>
 public sealed class TitleCard : Component
 {
-    public Color Background = new(0.07f, 0.06f, 0.12f, 1f);
-    public Color Accent = new(0.98f, 0.63f, 0.18f, 1f);
-    public string Title = string.Empty;
-    public string Subtitle = string.Empty;
+    public Color Background { get; set; } = new(0.07f, 0.06f, 0.12f, 1f);
+    public Color Accent { get; set; } = new(0.98f, 0.63f, 0.18f, 1f);
+    public string Title { get; set; } = string.Empty;
+    public string Subtitle { get; set; } = string.Empty;
 
     private Texture2D? _background;
     private Texture2D? _accent;

@@ -24,13 +24,15 @@ public sealed class AudioFileRequestTests
     [Fact]
     public void Only_local_addresses_are_accepted()
     {
-        Assert.Throws<ArgumentException>(() => AudioFileRequest.Get("http://example.org/a.ogg", AudioType.OGGVORBIS, new BlockingDecoder(1)));
+        using var decoder = new BlockingDecoder(1);
+        Assert.Throws<ArgumentException>(() => AudioFileRequest.Get("http://example.org/a.ogg", AudioType.OGGVORBIS, decoder));
     }
 
     [Fact]
     public void A_request_for_a_missing_file_ends_with_an_error_and_no_clip()
     {
-        var request = AudioFileRequest.Get("file:///nowhere/none.ogg", AudioType.OGGVORBIS, new BlockingDecoder(1));
+        using var decoder = new BlockingDecoder(1);
+        var request = AudioFileRequest.Get("file:///nowhere/none.ogg", AudioType.OGGVORBIS, decoder);
 
         Assert.True(request.Wait(TimeSpan.FromSeconds(10)));
         Assert.True(request.isDone);
@@ -42,7 +44,7 @@ public sealed class AudioFileRequestTests
     public void Requests_made_together_decode_at_the_same_time_on_worker_threads()
     {
         const int count = 6;
-        var decoder = new BlockingDecoder(count);
+        using var decoder = new BlockingDecoder(count);
         var file = TestFixtures.PathOf("tone.ogg");
 
         var requests = Enumerable.Range(0, count).Select(_ => AudioFileRequest.Get(AudioFileRequest.ToUrl(file), AudioType.OGGVORBIS, decoder)).ToList();
@@ -54,7 +56,7 @@ public sealed class AudioFileRequestTests
     }
 
     /// <summary>Holds every decode until <c>expected</c> decodes are running at once (or a time-out), then makes a tiny clip.</summary>
-    private sealed class BlockingDecoder(int expected) : IAudioDecoder
+    private sealed class BlockingDecoder(int expected) : IAudioDecoder, IDisposable
     {
         private readonly CountdownEvent _all = new(expected);
         private int _running;
@@ -80,5 +82,7 @@ public sealed class AudioFileRequestTests
 
             return AudioClip.Create(name, new short[2], 1, 8000);
         }
+
+        public void Dispose() => _all.Dispose();
     }
 }

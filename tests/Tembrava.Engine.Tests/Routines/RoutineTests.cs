@@ -18,7 +18,7 @@ public sealed class RoutineTests
             Log.Add($"{tag}:next-frame@{World.Time.frameCount}");
         }
 
-        public IEnumerator Failing()
+        public static IEnumerator Failing()
         {
             yield return null;
             throw new InvalidOperationException("step failed");
@@ -76,7 +76,7 @@ public sealed class RoutineTests
     {
         var (engine, host) = Start();
         using var _ = engine;
-        var routine = host.StartRoutine(host.Failing());
+        var routine = host.StartRoutine(Host.Failing());
         engine.Step(2);
         Assert.False(routine.IsRunning);
         Assert.Equal("timed routine", engine.World.CrashReports.Last!.Step);

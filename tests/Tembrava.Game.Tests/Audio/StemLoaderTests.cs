@@ -14,7 +14,7 @@ public sealed class StemLoaderTests
         var folder = ScratchFolder.New(name);
         foreach (var file in files)
         {
-            File.Copy(file.EndsWith("!", StringComparison.Ordinal) ? TestFixtures.PathOf("corrupt.ogg") : Tone, Path.Combine(folder, file.TrimEnd('!')));
+            File.Copy(file.EndsWith('!') ? TestFixtures.PathOf("corrupt.ogg") : Tone, Path.Combine(folder, file.TrimEnd('!')));
         }
 
         return folder + Path.DirectorySeparatorChar;

@@ -9,6 +9,7 @@ namespace Tembrava.Game.Tests.Chart;
 public sealed class HardDemoSongTests
 {
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo-hard");
+    private static readonly string[] SongFiles = ["easy.dat", "medium.dat", "Expert.dat"];
     private static readonly CipherSettings Cipher = CipherSettings.Resolve(_ => null, AppContext.BaseDirectory);
 
     /// <summary>The song file as written, before the game puts the launch's offset and music into it.</summary>
@@ -46,7 +47,7 @@ public sealed class HardDemoSongTests
 
         Assert.True(expert.Notes.Count >= 320, $"{expert.Notes.Count} notes");
         Assert.True(AudioSeconds(expert, expert.Notes[199].Time) <= music.length - 25, "the 200th note leaves 25 s of music");
-        Assert.All(new[] { "easy.dat", "medium.dat", "Expert.dat" }.Select(Written), song =>
+        Assert.All(SongFiles.Select(Written), song =>
             Assert.True(AudioSeconds(song, song.Notes[^1].Time + song.Notes[^1].Length) <= music.length, "the last note ends inside the music"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Chart;
+using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Game.Tests.GameplayChart;
 
@@ -16,7 +17,7 @@ public sealed class ChartHeldNoteTests
         var note = rig.Notes[0];
         rig.StepUntilPlaying();
         rig.StepUntilHittable(0);
-        rig.Input.Press(ChartPlayRig.Keys[2]);
+        rig.Input.Press(PlayKeys.Strings[2]);
         rig.Step();
         Assert.Equal(10f, rig.Game.Score, 0.5f);
         var trail = rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!;
@@ -36,13 +37,13 @@ public sealed class ChartHeldNoteTests
         var note = rig.Notes[0];
         rig.StepUntilPlaying();
         rig.StepUntilHittable(0);
-        rig.Input.Press(ChartPlayRig.Keys[1]);
+        rig.Input.Press(PlayKeys.Strings[1]);
         rig.StepUntil(() => rig.Clock.GetCurrentBeat() + 1f > note.Time + (note.Length / 2f));
         var glow = rig.Note(0).FindChild("TrailGlow")!;
         Assert.True(glow.GetComponent<Renderer>()!.enabled, "the glow shows while the note is held");
         Assert.True(glow.transform.localScale.Z < 0.8f * note.Length / 3f, "the held part is eaten from the near end");
 
-        rig.Input.Release(ChartPlayRig.Keys[1]);
+        rig.Input.Release(PlayKeys.Strings[1]);
         rig.Step();
         var score = rig.Game.Score;
         var trail = rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!;
@@ -54,7 +55,7 @@ public sealed class ChartHeldNoteTests
         Assert.False(SceneObject.Find("StringButton2")!.FindChild("PaddleOn")!.GetComponent<Renderer>()!.enabled);
 
         // Pressing again does not take the note up.
-        rig.Input.Press(ChartPlayRig.Keys[1]);
+        rig.Input.Press(PlayKeys.Strings[1]);
         rig.Step(10);
         Assert.Equal(score, rig.Game.Score);
         rig.StepUntil(() => !trail.enabled);
@@ -80,7 +81,7 @@ public sealed class ChartHeldNoteTests
         using var rig = new ChartPlayRig([new(Beat * 8, 0, Length: 8)]);
         rig.StepUntilPlaying();
         rig.StepUntil(() => rig.Game.NoteObjects[0] is { activeSelf: true } && rig.Z(0) < 0.8f);
-        rig.Input.Press(ChartPlayRig.Keys[0]);
+        rig.Input.Press(PlayKeys.Strings[0]);
         rig.Step();
         Assert.Equal(1f, rig.Game.NumNotesHit);
         Assert.False(rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!.enabled);

@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Game.Tests.GameplayChart;
 
@@ -34,7 +35,7 @@ public sealed class ChartJudgingTests
         rig.StepUntil(() => rig.Game.NoteObjects[2]?.GetComponent<Renderer>()!.enabled == true && rig.Z(2) > 5f);
         var before = (rig.Game.Score, rig.Game.Success, rig.Game.NumNotesMissed);
 
-        rig.Input.Press(ChartPlayRig.Keys[2]);
+        rig.Input.Press(PlayKeys.Strings[2]);
         rig.Step();
         Assert.Equal((0f, 0f, 1f), (rig.Game.Streak, rig.Game.NoteCount, rig.Game.Multiplier));
         Assert.Equal(before, (rig.Game.Score, rig.Game.Success, rig.Game.NumNotesMissed));
@@ -95,7 +96,7 @@ public sealed class ChartJudgingTests
         using var rig = new ChartPlayRig([new(Beat * 8, 2), new(Beat * 9, 2)]);
         rig.StepUntilPlaying();
         rig.StepUntilHittable(0);
-        rig.Input.Press(ChartPlayRig.Keys[2]);
+        rig.Input.Press(PlayKeys.Strings[2]);
         rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
         Assert.Equal(1f, rig.Game.NumNotesHit);
     }

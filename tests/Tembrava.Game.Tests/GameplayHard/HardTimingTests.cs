@@ -1,3 +1,5 @@
+using Tembrava.TestSupport.Play;
+
 namespace Tembrava.Game.Tests.GameplayHard;
 
 public sealed class HardTimingTests
@@ -22,7 +24,7 @@ public sealed class HardTimingTests
 
         // The press goes down in the next frame, which is judged one frame's beats later.
         rig.StepUntil(() => rig.Ahead(1) - HardPlayRig.FrameBeats <= ahead);
-        rig.Input.Press(HardPlayRig.Keys[1]);
+        rig.Input.Press(PlayKeys.Strings[1]);
         rig.Step();
         Assert.InRange(rig.Ahead(1), ahead - HardPlayRig.FrameBeats, ahead);
         Assert.True(rig.Note(1).activeSelf, "the note is on the neck when pressed");

@@ -11,7 +11,7 @@ public sealed class FaderTests
         var runner = new HeadlessRunner(registerScenes: w =>
         {
             w.Scenes.Register("From", _ => { });
-            w.Scenes.Register("To", _ => new SceneObject("Arrived"));
+            w.Scenes.Register("To", world => _ = new SceneObject("Arrived"));
         });
         runner.Load("From");
         runner.Step();

@@ -9,6 +9,7 @@ using Tembrava.Game.Scenes.Art;
 using Tembrava.Game.Tests.GameplayChart;
 using Tembrava.Game.Tests.GameplayHard;
 using Tembrava.Headless;
+using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Game.Tests.Presentation;
 
@@ -89,9 +90,9 @@ public sealed class ScenePresentationTests
         rig.StepUntilPlaying();
         rig.StepUntil(() => rig.Game.NoteObjects[1]?.GetComponent<Renderer>()!.enabled == true && rig.Z(1) > 5f);
 
-        rig.Input.Press(ChartPlayRig.Keys[2]);
+        rig.Input.Press(PlayKeys.Strings[2]);
         rig.Step();
-        rig.Input.Release(ChartPlayRig.Keys[2]);
+        rig.Input.Release(PlayKeys.Strings[2]);
         Assert.Equal(0f, rig.Game.Streak);
         Assert.True(shake.shaking);
         rig.Step(2);

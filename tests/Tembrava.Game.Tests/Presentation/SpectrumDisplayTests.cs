@@ -6,7 +6,7 @@ using Tembrava.Headless;
 
 namespace Tembrava.Game.Tests.Presentation;
 
-[Collection(SharedSpectrumCollection.Name)]
+[Collection(SharedSpectrum.Name)]
 public sealed class SpectrumDisplayTests
 {
     // Bin 20 of a 1,024-sample spectrum at 44.1 kHz, in band 3 (bins 14 to 29).

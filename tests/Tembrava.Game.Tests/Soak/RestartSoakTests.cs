@@ -8,6 +8,8 @@ namespace Tembrava.Game.Tests.Soak;
 /// <summary>A hundred restarts from the pause menu leave a play scene holding what it held after the first.</summary>
 public sealed class RestartSoakTests
 {
+    private static readonly JsonSerializerOptions SongJson = new() { IncludeFields = true };
+
     private const int Restarts = 100;
 
     public static TheoryData<string> Modes => new() { "chart", "hard" };
@@ -45,7 +47,7 @@ public sealed class RestartSoakTests
     {
         var file = Path.Combine(ScratchFolder.New("soak hard"), "song.dat");
         var song = new SongData { Name = "Soak", BeatsPerMinute = 120, Notes = [.. Enumerable.Range(0, 40).Select(i => new Note { Time = 8f + (i * 0.5f), StringIndex = i % 5, Length = i % 8 == 0 ? 0.5f : 0f })] };
-        File.WriteAllText(file, EncryptionHelper.Encrypt(JsonSerializer.Serialize(song, new JsonSerializerOptions { IncludeFields = true }), CipherSettings.Load()));
+        File.WriteAllText(file, EncryptionHelper.Encrypt(JsonSerializer.Serialize(song, SongJson), CipherSettings.Load()));
         return new() { ["ChartAssets"] = file, ["MusicAssets"] = file, ["From"] = "custom", ["Mode"] = "Expert", ["trvChartOrEdit"] = "hard", ["Special"] = 1 };
     }
 }

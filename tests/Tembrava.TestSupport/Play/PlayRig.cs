@@ -42,8 +42,6 @@ public abstract class PlayRig<TGame> : IDisposable
         Game = SceneObject.Find("GamePlay")!.GetComponent<TGame>()!;
     }
 
-    public static KeyCode[] Keys => PlayKeys.Strings;
-
     public HeadlessRunner Runner { get; }
 
     public TGame Game { get; }
@@ -81,13 +79,13 @@ public abstract class PlayRig<TGame> : IDisposable
     {
         foreach (var s in strings)
         {
-            Input.Press(Keys[s]);
+            Input.Press(PlayKeys.Strings[s]);
         }
 
         Step();
         foreach (var s in strings)
         {
-            Input.Release(Keys[s]);
+            Input.Release(PlayKeys.Strings[s]);
         }
 
         Step();

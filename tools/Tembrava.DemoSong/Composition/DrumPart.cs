@@ -5,7 +5,7 @@ public static class DrumPart
 {
     public static IReadOnlyList<DrumHit> For(Piece piece) => piece.Bars.SelectMany(bar => HitsOf(piece, bar)).OrderBy(hit => hit.Tick).ToArray();
 
-    private static IEnumerable<DrumHit> HitsOf(Piece piece, Bar bar)
+    private static List<DrumHit> HitsOf(Piece piece, Bar bar)
     {
         var hits = new List<DrumHit>();
         void Eighth(int slot, DrumSound sound, double velocity) => hits.Add(new DrumHit(bar.EighthTick(slot), sound, velocity));

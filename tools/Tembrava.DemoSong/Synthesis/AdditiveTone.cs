@@ -10,7 +10,7 @@ public static class AdditiveTone
         AudioTrack track,
         int startSample,
         double frequency,
-        IReadOnlyList<Partial> partials,
+        IReadOnlyList<PartialTone> partials,
         GateEnvelope envelope,
         double level,
         Func<double, double>? vibrato = null)

@@ -6,8 +6,8 @@ namespace Tembrava.DemoSong.Synthesis;
 /// <summary>A round finger bass: a strong fundamental with a short bright attack, gently saturated.</summary>
 public static class BassVoice
 {
-    private static readonly Partial[] Partials = Enumerable.Range(1, 8)
-        .Select(k => new Partial(k, k == 1 ? 1.0 : 0.9 / Math.Pow(k, 1.1), k == 1 ? 1.2 : 3.0 + 2.5 * k))
+    private static readonly PartialTone[] Partials = Enumerable.Range(1, 8)
+        .Select(k => new PartialTone(k, k == 1 ? 1.0 : 0.9 / Math.Pow(k, 1.1), k == 1 ? 1.2 : 3.0 + 2.5 * k))
         .ToArray();
 
     public static AudioTrack Render(TempoMap tempo, IEnumerable<NoteEvent> notes, int length)

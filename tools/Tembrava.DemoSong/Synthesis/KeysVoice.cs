@@ -6,7 +6,7 @@ namespace Tembrava.DemoSong.Synthesis;
 /// <summary>A soft electric-piano tone: warm low partials, a faint bell on the attack and a slightly detuned twin for width.</summary>
 public static class KeysVoice
 {
-    private static readonly Partial[] Partials =
+    private static readonly PartialTone[] Partials =
     [
         new(1, 1.0, 0.9),
         new(1.0015, 0.45, 0.9),

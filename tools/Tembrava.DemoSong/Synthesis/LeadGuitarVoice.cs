@@ -40,12 +40,12 @@ public static class LeadGuitarVoice
         return track;
     }
 
-    private static Partial[] PartialsFor(bool held)
+    private static PartialTone[] PartialsFor(bool held)
     {
         // Held notes ring on, the way a driven string sustains; short notes die away quickly like a muted pluck.
         var baseDecay = held ? 0.5 : 2.2;
         return Enumerable.Range(1, 14)
-            .Select(k => new Partial(k, 1.0 / Math.Pow(k, 1.15), baseDecay + 0.9 * k))
+            .Select(k => new PartialTone(k, 1.0 / Math.Pow(k, 1.15), baseDecay + 0.9 * k))
             .ToArray();
     }
 

@@ -5,7 +5,7 @@ namespace Tembrava.Game.Tests.Presentation;
 /// alone, after the others.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SharedSpectrumCollection
+public sealed class SharedSpectrum
 {
     public const string Name = "Shared spectrum";
 }
