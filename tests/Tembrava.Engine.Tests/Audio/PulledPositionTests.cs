@@ -9,7 +9,7 @@ public sealed class PulledPositionTests
 {
     private const double Frame = 1.0 / 60;
 
-    // The period this machine's sound card fills, in the two calls it makes for it.
+    // A period such as a sound card fills, in the two calls it makes for it.
     private static readonly int[] CardSplits = [512, 314];
 
     [Theory]
