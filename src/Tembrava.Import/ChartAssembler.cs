@@ -7,7 +7,7 @@ namespace Tembrava.Import;
 /// <summary>
 /// Writes a timed source chart as the game's "notes.json": notes in tick order (a repeated note on the same fret and
 /// tick dropped), star phrases numbered from 1 per difficulty in the order of their first note (a phrase holding no
-/// note is not counted), and the tempo and time-signature events.
+/// note is not counted; where phrases overlap, the later one takes the notes), and the tempo and time-signature events.
 /// </summary>
 public static class ChartAssembler
 {
@@ -47,6 +47,7 @@ public static class ChartAssembler
         var phrases = track.StarPhrases.OrderBy(p => p.Start).ToList();
         var numbers = new Dictionary<int, int>();
         var notes = new List<Note>(sorted.Count);
+        var latest = -1;
         for (var i = 0; i < sorted.Count; i++)
         {
             var n = sorted[i];
@@ -56,7 +57,13 @@ public static class ChartAssembler
                 continue;
             }
 
-            var phrase = phrases.FindIndex(p => p.Covers(n.Tick));
+            // Notes and phrases both go in tick order: the phrase a note is in is the latest to start at or before it.
+            while (latest + 1 < phrases.Count && phrases[latest + 1].Start <= n.Tick)
+            {
+                latest++;
+            }
+
+            var phrase = latest >= 0 && phrases[latest].Covers(n.Tick) ? latest : -1;
             var number = phrase < 0 ? 0 : numbers.TryGetValue(phrase, out var known) ? known : numbers[phrase] = numbers.Count + 1;
             notes.Add(new Note { Time = n.Tick, RawTime = n.Tick, Length = n.Length, RawLength = n.Length, StringIndex = n.Fret, Star = number > 0, StarIndex = number });
         }

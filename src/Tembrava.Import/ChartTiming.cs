@@ -29,7 +29,7 @@ public static class ChartTiming
             return;
         }
 
-        var (cut, lead) = seconds > 0 ? (0L, seconds) : FirstTickAfter(chart, -seconds);
+        var (cut, lead) = seconds > 0 ? (0L, seconds) : FirstTickAfter(chart, -seconds, where);
         var leadTicks = lead > NoLead ? chart.Resolution : 0;
         var delta = leadTicks - cut;
         ShiftSync(chart, cut, delta, where);
@@ -57,30 +57,10 @@ public static class ChartTiming
         }
     }
 
-    /// <summary>Seconds from tick 0 to <paramref name="tick"/> over the chart's tempo events, in double precision.</summary>
-    public static double SecondsAt(SourceChart chart, long tick)
-    {
-        ArgumentNullException.ThrowIfNull(chart);
-        var seconds = 0d;
-        var (from, value) = (0L, 0d);
-        foreach (var e in chart.Sync.Where(e => e.IsTempo))
-        {
-            if (e.Tick > tick)
-            {
-                break;
-            }
-
-            seconds += (e.Tick - from) * SecondsPerTick(chart, value);
-            (from, value) = (e.Tick, e.Value);
-        }
-
-        return seconds + ((tick - from) * SecondsPerTick(chart, value));
-    }
-
     private static double SecondsPerTick(SourceChart chart, double value) => value > 0 ? ThousandthsBeatSeconds / (value * chart.Resolution) : 0;
 
     // The first whole tick at or after the given time, and how far past the time it lies.
-    private static (long Tick, double Past) FirstTickAfter(SourceChart chart, double seconds)
+    private static (long Tick, double Past) FirstTickAfter(SourceChart chart, double seconds, string where)
     {
         var tempos = chart.Sync.Where(e => e.IsTempo).ToList();
         var elapsed = 0d;
@@ -90,7 +70,8 @@ public static class ChartTiming
             var spanSeconds = i + 1 < tempos.Count ? (tempos[i + 1].Tick - tempos[i].Tick) * perTick : double.PositiveInfinity;
             if (elapsed + spanSeconds >= seconds)
             {
-                var tick = tempos[i].Tick + (long)Math.Ceiling(((seconds - elapsed) / perTick) - 1e-9);
+                var ticks = Math.Ceiling(((seconds - elapsed) / perTick) - 1e-9);
+                var tick = ticks <= ChartLimits.MaxTick ? tempos[i].Tick + (long)ticks : throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: the audio starts {seconds:0.###} s after tick 0, beyond tick {ChartLimits.MaxTick}"));
                 return (tick, Math.Max(0, elapsed + ((tick - tempos[i].Tick) * perTick) - seconds));
             }
 

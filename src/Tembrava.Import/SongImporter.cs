@@ -14,6 +14,12 @@ public static class SongImporter
     public const string MidiChartName = "notes.mid";
     public const string SongIniName = "song.ini";
 
+    /// <summary>
+    /// The most notes × tempo events a chart may have: the game walks the tempo map up to each note as it prepares the
+    /// song, and this many steps take about a second. Real charts stay a hundred times below.
+    /// </summary>
+    public const long MaxTempoWalk = 400_000_000;
+
     private static readonly string[] Modes = ["Easy", "Medium", "Hard", "Expert"];
 
     /// <summary>The chart an import of <paramref name="folder"/> reads: the MIDI chart when both are there; null when neither is.</summary>
@@ -69,9 +75,21 @@ public static class SongImporter
 
     private static void Validate(SongDataJson document, string json, string chartPath)
     {
-        if (document.Notes.easy.Count + document.Notes.medium.Count + document.Notes.hard.Count + document.Notes.expert.Count == 0)
+        var notes = (long)document.Notes.easy.Count + document.Notes.medium.Count + document.Notes.hard.Count + document.Notes.expert.Count;
+        if (notes == 0)
         {
             throw new ImportException($"{chartPath}: the guitar part has no note the game can play in any difficulty");
+        }
+
+        var tempos = document.SyncTrack.Count(e => e.command == SyncEvent.TempoCommand);
+        if (notes * tempos > MaxTempoWalk)
+        {
+            throw new ImportException($"{chartPath}: {notes} notes over {tempos} tempo events are more than the game can place before a song starts: it walks the tempo map for every note (a real chart's product is below {MaxTempoWalk / 10})");
+        }
+
+        if (json.Length / 3 * 4 > ChartFileReader.MaxFileBytes)
+        {
+            throw new ImportException($"{chartPath}: the chart would make a notes.json larger than the {ChartFileReader.MaxFileBytes / (1024 * 1024)} MiB the game reads");
         }
 
         try

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 using Tembrava.TestSupport;
 using Tembrava.TestSupport.Import;
 
@@ -32,6 +33,10 @@ public sealed class BadSongTests : IDisposable
         ["Opus stem"] = f => File.Move(Path.Combine(f, "song.ogg"), Path.Combine(f, "song.opus")),
         ["song.ini in another encoding"] = f => Replace(f, "song.ini", [.. Encoding.UTF8.GetBytes("[song]\nname = Caf"), 0xE9, .. "\ndelay = 0\n"u8]),
         ["song.ini delay not a number"] = f => File.WriteAllText(Path.Combine(f, "song.ini"), "[song]\ndelay = soon\n"),
+        ["tempo map too long to walk for every note"] = f => Edit(f, c => c
+            .Replace("[SyncTrack]\n{\n", "[SyncTrack]\n{\n" + string.Concat(Enumerable.Range(1, 25_000).Select(i => $"  {i * 10} = B 120000\n")), StringComparison.Ordinal)
+            + "\n[ExpertSingle]\n{\n" + string.Concat(Enumerable.Range(0, 20_000).Select(i => $"  {6000 + (i * 10)} = N 0 0\n")) + "}\n"),
+        ["audio start past the last tick"] = f => Edit(f, c => Regex.Replace(c, "B [0-9]+", "B 999999999999999").Replace("Offset = 0", "Offset = -3000", StringComparison.Ordinal)),
         ["offset beyond an hour"] = f => Edit(f, c => c.Replace("Offset = 0", "Offset = 4000", StringComparison.Ordinal)),
     };
 
@@ -56,6 +61,8 @@ public sealed class BadSongTests : IDisposable
         { "Opus stem", false, "song.opus: the game plays its song stem only as Ogg Vorbis or MP3, and no managed encoder to those forms is at hand to convert Opus audio" },
         { "song.ini in another encoding", false, "song.ini: the file is not UTF-8 text: at byte 17 (line 2, column 11) the byte 0xE9 starts no character" },
         { "song.ini delay not a number", false, "song.ini line 2: the delay \"soon\" is not a number of milliseconds" },
+        { "tempo map too long to walk for every note", false, "notes.chart: 20056 notes over 25003 tempo events are more than the game can place before a song starts" },
+        { "audio start past the last tick", false, "notes.chart: the audio starts 3000 s after tick 0, beyond tick 16777216" },
         { "offset beyond an hour", false, "notes.chart: the offset and delay put tick 0 4000 s into the audio, beyond the 3600 s either way" },
     };
 
@@ -74,7 +81,7 @@ public sealed class BadSongTests : IDisposable
         Assert.Equal((1, ""), (code, stdout));
         Assert.Single(stderr.TrimEnd().Split('\n'));
         Assert.StartsWith("tembrava chart: ", stderr, StringComparison.Ordinal);
-        Assert.Contains(reason, stderr, StringComparison.Ordinal);
+        Assert.True(stderr.Contains(reason, StringComparison.Ordinal), stderr);
         Assert.Empty(Directory.EnumerateFileSystemEntries(Path.Combine(_folder.Path, "out")));
     }
 
