@@ -23,7 +23,7 @@ public sealed record ImportReport(
         yield return "  notes: " + string.Join(", ", Difficulties.Select(d => Invariant($"{d.Difficulty} {d.Notes} ({d.StarPhrases} star {(d.StarPhrases == 1 ? "phrase" : "phrases")})")));
         if (ShiftSeconds != 0)
         {
-            yield return Invariant($"  timing: tick 0 lay {ShiftSeconds:0.######} s into the audio; the notes keep their places there");
+            yield return Invariant($"  timing: {Where(ShiftSeconds)}; the notes keep their places there");
         }
 
         yield return "  stems: " + string.Join(", ", Stems);
@@ -63,6 +63,11 @@ public sealed record ImportReport(
         NoteFate.RepeatedDropped => "repeated on the same fret and tick",
         _ => "of unknown kind",
     };
+
+    /// <summary>Where the source's tick 0 lay against the audio, in the report's words.</summary>
+    private static string Where(double shiftSeconds) => shiftSeconds > 0
+        ? Invariant($"tick 0 lay {shiftSeconds:0.######} s into the audio")
+        : Invariant($"tick 0 lay {-shiftSeconds:0.######} s before the audio's start");
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

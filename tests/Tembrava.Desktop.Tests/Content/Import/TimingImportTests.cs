@@ -48,7 +48,8 @@ public sealed class TimingImportTests : IDisposable
         var expected = Unshifted.Skip(dropped).Select(s => s + shift).ToList();
         Assert.Equal(expected.Count, seconds.Count);
         Assert.All(expected.Zip(seconds), p => Assert.True(Math.Abs(p.First - p.Second) < 2e-5, string.Create(CultureInfo.InvariantCulture, $"{p.First} s became {p.Second} s")));
-        Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"  timing: tick 0 lay {shift:0.######} s into the audio; the notes keep their places there"), stdout.Split(Environment.NewLine));
+        var where = shift > 0 ? $"{shift.ToString(CultureInfo.InvariantCulture)} s into the audio" : $"{(-shift).ToString(CultureInfo.InvariantCulture)} s before the audio's start";
+        Assert.Contains($"  timing: tick 0 lay {where}; the notes keep their places there", stdout.Split(Environment.NewLine));
         Assert.Equal(dropped > 0, stdout.Contains(" before the audio starts", StringComparison.Ordinal));
     }
 }
