@@ -64,9 +64,9 @@ public static class MidiChartReader
 
     private static void ReadTempoMap(IList<MidiEvent> events, SourceChart chart, string file)
     {
+        var where = $"{file} track 0";
         foreach (var e in events)
         {
-            var where = $"{file} track 0";
             switch (e)
             {
                 case TempoEvent tempo when tempo.MicrosecondsPerQuarterNote <= 0:
