@@ -10,6 +10,8 @@ namespace Tembrava.Desktop.Tests.Content.Import;
 /// <summary>The fixture song, written once as a text chart and once as a MIDI chart, imported and read back as the game reads it.</summary>
 public sealed class FixtureImportTests : IDisposable
 {
+    private static readonly JsonSerializerOptions WithFields = new() { IncludeFields = true };
+
     private readonly TempFolder _folder = new();
 
     public FixtureImportTests()
@@ -102,7 +104,7 @@ public sealed class FixtureImportTests : IDisposable
         return ChartFileReader.ReadChart(new SongInfo { ChartAssets = Destination(format) });
     }
 
-    private static string Json<T>(T value) => JsonSerializer.Serialize(value, new JsonSerializerOptions { IncludeFields = true });
+    private static string Json<T>(T value) => JsonSerializer.Serialize(value, WithFields);
 
     private string Source(string format) => Path.Combine(_folder.Path, format) + Path.DirectorySeparatorChar;
 
