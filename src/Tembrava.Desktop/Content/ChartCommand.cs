@@ -23,12 +23,15 @@ public static class ChartCommand
           encrypt INPUT [OUTPUT]         plain Hard-mode song JSON -> enciphered song file
           decrypt INPUT [OUTPUT]         enciphered song file -> plain Hard-mode song JSON
           inspect FOLDER --Mode MODE     the prepared Chart-mode notes of FOLDER + "notes.json", as JSON
+          import SOURCE/ DEST/           a song folder of the community formats (notes.chart or notes.mid beside
+                                         song.ini and stems) -> a song folder the game plays; DEST must not exist
+          import --all LIBRARY/ DEST/    every song folder below LIBRARY, in parallel, to the same place below DEST
         Without OUTPUT the result goes to standard output. FOLDER is used as the game uses it: notes.json is
         appended directly, so it must end with a separator. MODE is compared exactly: Easy, Medium, Hard, Expert.
-        encrypt and decrypt use the configured cipher settings (see docs/CONTENT.md).
+        encrypt and decrypt use the configured cipher settings; import is described there too (see docs/CONTENT.md).
         """;
 
-    private const string SeeHelp = " (tembrava chart --help lists the commands)";
+    internal const string SeeHelp = " (tembrava chart --help lists the commands)";
 
     /// <summary>Runs one chart command; <paramref name="args"/> are the words after "chart".</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
@@ -53,6 +56,7 @@ public static class ChartCommand
                 "encrypt" => Transform(args, stdout, stderr, EncryptSong),
                 "decrypt" => Transform(args, stdout, stderr, DecryptSong),
                 "inspect" => Inspect(args, stdout, stderr),
+                "import" => ImportCommand.Run(args, stdout, stderr),
                 _ => Fail(stderr, UsageError, $"unknown command \"{args[0]}\"{SeeHelp}"),
             };
         }
@@ -164,7 +168,7 @@ public static class ChartCommand
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private static int Fail(TextWriter stderr, int code, string message)
+    internal static int Fail(TextWriter stderr, int code, string message)
     {
         // Paths and names in the message are the user's own and may hold line breaks.
         stderr.WriteLine($"tembrava chart: {TextExcerpt.OneLine(message)}");

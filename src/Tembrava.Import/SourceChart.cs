@@ -1,0 +1,29 @@
+namespace Tembrava.Import;
+
+/// <summary>
+/// A chart read from either source format, before it is timed and written for the game: ticks per beat, the tempo
+/// and time-signature events in tick order, the guitar part's difficulties, the chart's own offset and names.
+/// </summary>
+public sealed class SourceChart(int resolution)
+{
+    public int Resolution { get; } = resolution;
+
+    public List<SyncEvent> Sync { get; } = [];
+
+    public Dictionary<Difficulty, SourceTrack> Tracks { get; } = Enum.GetValues<Difficulty>().ToDictionary(d => d, _ => new SourceTrack());
+
+    /// <summary>Seconds into the audio at which tick 0 lies, as the chart itself says.</summary>
+    public double OffsetSeconds { get; set; }
+
+    public SongMetadata Metadata { get; set; } = SongMetadata.None;
+
+    public NoteTally Tally { get; } = new();
+
+    /// <summary>Puts the sync events in tick order, time signatures first at a tick, keeping the file's order otherwise (a later tempo at the same tick wins).</summary>
+    public void SortSync()
+    {
+        var sorted = Sync.OrderBy(e => e.Tick).ThenBy(e => e.IsTempo ? 1 : 0).ToList();
+        Sync.Clear();
+        Sync.AddRange(sorted);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text.Json;
+using Tembrava.Game.Chart;
+using Tembrava.Game.Launch;
+using Tembrava.TestSupport;
+using Tembrava.TestSupport.Import;
+
+namespace Tembrava.Desktop.Tests.Content.Import;
+
+/// <summary>The fixture song, written once as a text chart and once as a MIDI chart, imported and read back as the game reads it.</summary>
+public sealed class FixtureImportTests : IDisposable
+{
+    private static readonly JsonSerializerOptions WithFields = new() { IncludeFields = true };
+
+    private readonly TempFolder _folder = new();
+
+    public FixtureImportTests()
+    {
+        FixtureSong.Write(Path.Combine(_folder.Path, "text"), midi: false);
+        FixtureSong.Write(Path.Combine(_folder.Path, "midi"), midi: true);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Both_formats_import_to_the_same_notes_tempo_map_and_star_phrases()
+    {
+        var text = Import("text");
+        var midi = Import("midi");
+
+        Assert.Equal(Json(text.Notes), Json(midi.Notes));
+        Assert.Equal(Json(text.SyncTrack), Json(midi.SyncTrack));
+        Assert.Equal(
+            (192u, 2, 2, 2, 2),
+            (midi.Resolution, midi.StarCountEasy, midi.StarCountMedium, midi.StarCountHard, midi.StarCountExpert));
+        Assert.Equal(
+            [("TS", 0f, 4f), ("B", 0f, 120000f), ("B", 1536f, 150000f), ("TS", 3072f, 3f), ("B", 3840f, 100000f)],
+            midi.SyncTrack.Select(e => (e.command, e.TimeStamp, e.value)));
+        Assert.Equal(("Fixture Run", "The Fixture Band", "Tembrava Tests"), (midi.Name, midi.Artist, midi.Charter));
+    }
+
+    [Fact]
+    public void Expert_keeps_its_chords_sustains_and_phrases_with_the_phrase_end_excluded()
+    {
+        var expert = Import("midi").Notes.expert;
+
+        Assert.Equal(
+            [
+                (768f, 0, 0f, 0), (960f, 1, 0f, 0), (1152f, 2, 0f, 0), (1152f, 3, 0f, 0), (1344f, 4, 192f, 0), (1728f, 0, 0f, 1), (1920f, 1, 0f, 1),
+                (1920f, 2, 0f, 1), (2112f, 3, 384f, 1), (2688f, 4, 0f, 0), (3072f, 0, 0f, 0), (3072f, 4, 0f, 0), (3456f, 2, 0f, 2), (3648f, 1, 192f, 2),
+                (4032f, 0, 0f, 2), (4224f, 3, 0f, 0), (4416f, 2, 288f, 0), (4416f, 4, 288f, 0), (4992f, 0, 0f, 0), (5376f, 1, 0f, 0),
+            ],
+            expert.Select(n => (n.Time, n.StringIndex, n.Length, n.StarIndex)));
+        Assert.All(expert, n => Assert.Equal((n.Time, n.Length, n.StarIndex > 0), (n.RawTime, n.RawLength, n.Star)));
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("midi")]
+    public void The_report_counts_the_notes_kept_plain_and_dropped(string format)
+    {
+        var (code, stdout, stderr) = ImportRun.Chart("import", Source(format), Destination(format));
+
+        Assert.Equal((0, ""), (code, stderr));
+        var lines = stdout.TrimEnd().Split(Environment.NewLine);
+        Assert.Contains("  notes: Easy 8 (2 star phrases), Medium 12 (2 star phrases), Hard 16 (2 star phrases), Expert 20 (2 star phrases)", lines);
+        Assert.Contains("  stems: song.ogg, guitar.ogg", lines);
+        Assert.Contains("  kept as plain notes: 1 forced, 1 tap", lines);
+        Assert.Contains("  dropped: 1 open, 3 of drum tracks", lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("  timing:", StringComparison.Ordinal));
+    }
+
+    // Seconds of each Expert note worked out by hand: 0.5 s a beat up to tick 1536 (4.0 s), 0.4 s a beat to tick 3840
+    // (8.8 s), 0.6 s a beat after; 192 ticks a beat.
+    private static readonly double[] ExpertSeconds =
+    [
+        2.0, 2.5, 3.0, 3.0, 3.5, 4.4, 4.8, 4.8, 5.2, 6.4, 7.2, 7.2, 8.0, 8.4, 9.4, 10.0, 10.6, 10.6, 12.4, 13.6,
+    ];
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("midi")]
+    public void Inspect_shows_the_imported_notes_at_the_times_of_the_tempo_map(string format)
+    {
+        ImportRun.Chart("import", Source(format), Destination(format));
+
+        var (code, stdout, _) = ImportRun.Chart("inspect", Destination(format), "--Mode", "Expert");
+
+        Assert.Equal(0, code);
+        using var printed = JsonDocument.Parse(stdout);
+        var seconds = printed.RootElement.EnumerateArray().Select(n => SecondsOnClock(n.GetProperty("Time").GetSingle())).ToList();
+        Assert.Equal(ExpertSeconds.Length, seconds.Count);
+        Assert.All(ExpertSeconds.Zip(seconds), p => Assert.True(Math.Abs(p.First - p.Second) < 1e-4, string.Create(CultureInfo.InvariantCulture, $"{p.First} s shown at {p.Second} s")));
+    }
+
+    // The Chart clock counts beats at 140 a minute in Expert from 8 beats before the audio, one beat late, plus the
+    // game's 4.362 ms of latency.
+    private static double SecondsOnClock(float beat) => ((beat + 7) * 60 / 140.0) - 0.004362;
+
+    private SongDataJson Import(string format)
+    {
+        var (code, _, stderr) = ImportRun.Chart("import", Source(format), Destination(format));
+        Assert.True(code == 0, stderr);
+        return ChartFileReader.ReadChart(new SongInfo { ChartAssets = Destination(format) });
+    }
+
+    private static string Json<T>(T value) => JsonSerializer.Serialize(value, WithFields);
+
+    private string Source(string format) => Path.Combine(_folder.Path, format) + Path.DirectorySeparatorChar;
+
+    private string Destination(string format) => Path.Combine(_folder.Path, "out", format) + Path.DirectorySeparatorChar;
+}
