@@ -19,6 +19,7 @@ namespace Tembrava.Benchmarks;
 internal static class GameplayRun
 {
     private const float SongSeconds = 40f;
+    private const int MaxFrames = 1 << 16;
     private static readonly int[] ChartSizes = [1_000, 5_000, 50_000, 200_000];
 
     public static void Run()
@@ -27,7 +28,7 @@ internal static class GameplayRun
         var chartDemo = Path.Combine(content, "demo") + Path.DirectorySeparatorChar;
         var hardDemo = Path.Combine(content, "demo-hard");
         Console.WriteLine("gameplay: frames of the play scenes while the song plays, with the auto player and star power");
-        Console.WriteLine($"{"song",-30} {"notes",8} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12} {"to play ms",11} {"longest ms",11}");
+        Console.WriteLine($"{"song",-30} {"notes",8} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12} {"2nd half B",11} {"to play ms",11} {"longest ms",11}");
         var silence = new SilentAudioDecoder(SongSeconds);
         var songs = new List<(string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder, bool Visualiser)>
         {
@@ -84,16 +85,26 @@ internal static class GameplayRun
         Timed(runner, watch, ref longest, () => clock.IsPlaying() ? clock : null);
         var toPlay = watch.Elapsed.TotalMilliseconds;
 
-        var times = new List<double>();
+        // Room for every frame made before counting, so the list's growth is not counted as the game's.
+        var times = new List<double>(MaxFrames);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var atHalf = (Bytes: 0L, Frame: -1);
         while (clock.IsPlaying())
         {
             watch.Restart();
             runner.Step();
             times.Add(watch.Elapsed.TotalMicroseconds);
+            if (atHalf.Frame < 0 && clock.Progress >= 0.5f)
+            {
+                atHalf = (GC.GetAllocatedBytesForCurrentThread(), times.Count);
+            }
         }
 
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)times.Count;
+        var after = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = (after - before) / (double)times.Count;
+
+        // The first half pays for what is made once (pooled note objects, particle buffers); the second shows the steady state.
+        var steadyBytes = atHalf.Frame < 0 ? double.NaN : (after - atHalf.Bytes) / (double)(times.Count - atHalf.Frame);
         if (!report)
         {
             return;
@@ -101,7 +112,7 @@ internal static class GameplayRun
 
         times.Sort();
         var notes = game.getCurrentNote(null).Count;
-        Console.WriteLine($"{label,-30} {notes,8} {times.Count,7} {times.Average(),8:F1} {times[times.Count / 2],10:F1} {times[(int)(times.Count * 0.99)],8:F1} {times[^1],8:F0} {bytes,12:F1} {toPlay,11:F0} {longest,11:F1}");
+        Console.WriteLine($"{label,-30} {notes,8} {times.Count,7} {times.Average(),8:F1} {times[times.Count / 2],10:F1} {times[(int)(times.Count * 0.99)],8:F1} {times[^1],8:F0} {bytes,12:F1} {steadyBytes,11:F1} {toPlay,11:F0} {longest,11:F1}");
     }
 
     // The Chart scene as it was before the spectrum: no analysis and no bars to stretch (Hard mode has none anyway).

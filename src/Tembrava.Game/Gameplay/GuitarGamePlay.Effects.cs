@@ -89,10 +89,12 @@ public abstract partial class GuitarGamePlay
             Show(ButtonPart(s, ButtonParts.PaddleOn), true);
         }
 
-        StartRoutine(ShowFireParticles(s));
+        ShowFireParticles(s);
     }
 
-    public IEnumerator ShowFireParticles(int stringIndex)
+    // Done at once rather than as a routine: a routine for it would only wait out a frame after its first step, and
+    // cost an object per hit.
+    public void ShowFireParticles(int stringIndex)
     {
         if (ButtonEffect(stringIndex, ButtonParts.FireShort) is { } fire)
         {
@@ -105,8 +107,6 @@ public abstract partial class GuitarGamePlay
         {
             Show(ButtonPart(stringIndex, ButtonParts.PaddleOn), false);
         }
-
-        yield return null;
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Tembrava.Engine;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
@@ -172,7 +171,7 @@ public abstract partial class GuitarGamePlay
         var whole = Scoring.UpdateMultiplier();
         if (whole != _shownMultiplier && txtMultiplier is not null)
         {
-            txtMultiplier.text = "x" + whole.ToString(CultureInfo.InvariantCulture);
+            txtMultiplier.text = CountTexts.TimesOf(whole);
         }
 
         _shownMultiplier = whole;
@@ -206,7 +205,7 @@ public abstract partial class GuitarGamePlay
         FadeCanvas(CanvasNote, 1f);
         if (NoteCount != _shownNoteCount)
         {
-            SetNoteCountText(MathF.Floor(NoteCount).ToString("0", CultureInfo.InvariantCulture), NoteCount);
+            SetNoteCountText(CountTexts.Of((int)MathF.Floor(NoteCount)), NoteCount);
         }
     }
 

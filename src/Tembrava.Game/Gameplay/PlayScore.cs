@@ -100,5 +100,5 @@ public sealed class PlayScore
 
     /// <summary>The score label: empty for exactly 0, else the whole points with at least two digits, grouped by threes.</summary>
     public static string ScoreText(float score) =>
-        score == 0f ? string.Empty : string.Format(CultureInfo.InvariantCulture, "{0:0,0}", MathF.Floor(score));
+        score == 0f ? string.Empty : MathF.Floor(score).ToString("0,0", CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,6 @@
+using Tembrava.Game.Gameplay;
 using Tembrava.TestSupport;
+using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Game.Tests.GameplayChart;
 
@@ -20,5 +22,39 @@ public sealed class ChartFrameAllocationTests
 
         Assert.Equal(0, bytes);
         Assert.Equal(1f, rig.Game.CanvasNote!.alpha);
+    }
+
+    [Fact]
+    public void A_hit_on_a_plain_note_allocates_no_more_than_the_score_s_new_text()
+    {
+        var notes = Enumerable.Range(0, 15).Select(i => new FixtureNote(Beat * (8 + i), i % 5)).ToArray();
+        using var rig = new ChartPlayRig(notes);
+        rig.StepUntilPlaying();
+
+        // Each string fires once first: its particle buffers are made on first use.
+        for (var n = 0; n < 5; n++)
+        {
+            rig.Hit(n);
+        }
+
+        // Only the frames of the press and the release are counted, not the test's own waiting for the note.
+        var fewest = long.MaxValue;
+        for (var n = 5; n < 10; n++)
+        {
+            rig.StepUntilHittable(n);
+            var key = PlayKeys.Strings[notes[n].String];
+            rig.Input.Press(key);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Step();
+            var pressed = GC.GetAllocatedBytesForCurrentThread() - before;
+            rig.Input.Release(key);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Step();
+            fewest = Math.Min(fewest, pressed + GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(10, rig.Game.NoteCount);
+        var textBytes = Allocations.Fewest(() => PlayScore.ScoreText(rig.Game.Score));
+        Assert.InRange(fewest, 0, textBytes);
     }
 }
