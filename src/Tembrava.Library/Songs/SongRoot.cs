@@ -1,0 +1,15 @@
+namespace Tembrava.Library;
+
+/// <summary>
+/// A folder the library looks for songs in: the content that comes with the game, or a folder of the player's. One
+/// that is not there is a problem to show when it was asked for, and nothing when it is only the default.
+/// </summary>
+public sealed record SongRoot(string Path, bool BuiltIn, bool MustExist)
+{
+    /// <summary>The player's songs folder when none is given: "tembrava/songs" below the user's data folder (~/.local/share).</summary>
+    public static string DefaultPlayerFolder()
+    {
+        var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return System.IO.Path.Combine(string.IsNullOrEmpty(userData) ? System.IO.Path.GetTempPath() : userData, "tembrava", "songs");
+    }
+}
