@@ -46,6 +46,9 @@ public sealed record LaunchOptions
     /// </summary>
     public bool OpensSongList { get; init; }
 
+    /// <summary>The player's songs folder; null for the default (<see cref="Library.SongRoot.DefaultPlayerFolder"/>).</summary>
+    public string? PlayerSongsFolder { get; init; }
+
     /// <summary>Songs folders of the player's given with --songs, looked in besides the default one.</summary>
     public IReadOnlyList<string> SongFolders { get; init; } = [];
 }

@@ -76,7 +76,7 @@ public sealed class DesktopGame : IDisposable
     public static IReadOnlyList<SongRoot> Roots(LaunchOptions options) =>
     [
         new SongRoot(DemoSongs.SongsFolder, BuiltIn: true, MustExist: true),
-        new SongRoot(SongRoot.DefaultPlayerFolder(), BuiltIn: false, MustExist: false),
+        new SongRoot(options.PlayerSongsFolder ?? SongRoot.DefaultPlayerFolder(), BuiltIn: false, MustExist: false),
         .. options.SongFolders.Select(folder => new SongRoot(folder, BuiltIn: false, MustExist: true)),
     ];
 

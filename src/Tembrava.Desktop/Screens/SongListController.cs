@@ -239,7 +239,7 @@ public sealed class SongListController : Component
         var playable = song.IsPlayable && difficulty is not null;
         ModeLine.text = playable ? "Mode: " + (mode == SongDifficulties.HardMode ? "Hard" : "Chart") : string.Empty;
         DifficultyLine.text = playable ? "Difficulty: " + difficulty : string.Empty;
-        MirrorLine.text = playable && mode == SongDifficulties.HardMode ? "Mirror: " + (Session.Choice.Mirror ? "on" : "off") : string.Empty;
+        MirrorLine.text = !playable ? string.Empty : mode == SongDifficulties.HardMode ? "Mirror: " + (Session.Choice.Mirror ? "on" : "off") : "Mirror: Hard mode only";
         var best = playable ? Session.BestOf(song, mode, difficulty!) : null;
         BestLine.text = !playable ? string.Empty : best is null ? "Not played yet" : string.Create(CultureInfo.InvariantCulture, $"Best {best.Score:N0}{Separator}{best.Percentage}% hit");
         var (note, more) = TwoLines(song.Error ?? song.Note ?? string.Empty, Note.fontSize, width);

@@ -6,9 +6,16 @@ namespace Tembrava.Library;
 /// </summary>
 public sealed record SongRoot(string Path, bool BuiltIn, bool MustExist)
 {
-    /// <summary>The player's songs folder when none is given: "tembrava/songs" below the user's data folder (~/.local/share).</summary>
+    public const string PlayerFolderVariable = "TEMBRAVA_SONGS_PATH";
+
+    /// <summary>The player's songs folder when none is given: the environment's, else "tembrava/songs" below the user's data folder (~/.local/share).</summary>
     public static string DefaultPlayerFolder()
     {
+        if (Environment.GetEnvironmentVariable(PlayerFolderVariable) is { Length: > 0 } set)
+        {
+            return set;
+        }
+
         var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return System.IO.Path.Combine(string.IsNullOrEmpty(userData) ? System.IO.Path.GetTempPath() : userData, "tembrava", "songs");
     }
