@@ -32,9 +32,18 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
 
     public ResultView? LastResult { get; private set; }
 
-    /// <summary>The list with a scan of the songs folders under way.</summary>
+    /// <summary>
+    /// The list with a scan of the songs folders under way: the game's own songs are read first, at once (a few
+    /// milliseconds), so that the demo is there to play while a large folder of the player's is still being read.
+    /// </summary>
     public void Open()
     {
+        if (Library.Songs.Count == 0)
+        {
+            var builtIn = roots().Where(r => r.BuiltIn).ToList();
+            Library = new SongLibrary(builtIn, scores.Ids, cacheFolder, CipherSettings.Load).Scan(new ScanProgress());
+        }
+
         StartScan();
         ShowSongList(Message);
     }

@@ -167,10 +167,22 @@ public sealed class SongListController : Component
         var index = _shown[item];
         var song = Session.Library.Songs[index];
         row.Title.text = _titles[index] ??= ScreenText.Fit(song.Title, row.Title.fontSize, row.TitleRoom);
-        row.Detail.text = _details[index] ??= ScreenText.Fit(song.Error ?? Credits(song), row.Detail.fontSize, row.DetailRoom);
+        row.Detail.text = _details[index] ??= ScreenText.Fit(Reason(song, song.Error) ?? Credits(song), row.Detail.fontSize, row.DetailRoom);
         row.Side.text = _sides[index] ??= Side(song);
         row.Title.color = song.IsPlayable ? Color.white : ScreenLook.Greyed;
         row.Detail.color = song.IsPlayable ? ScreenLook.Soft : ScreenLook.Problem.WithAlpha(0.7f);
+    }
+
+    // Reasons name their file from the root; beside the song's own title its folder goes without saying.
+    private static string? Reason(SongEntry song, string? reason)
+    {
+        if (reason is null || !reason.StartsWith(song.Folder, StringComparison.Ordinal))
+        {
+            return reason;
+        }
+
+        var rest = reason[song.Folder.Length..].TrimStart(':', ' ');
+        return rest.Length == 0 ? reason : rest;
     }
 
     private static string Credits(SongEntry song) =>
@@ -242,7 +254,7 @@ public sealed class SongListController : Component
         MirrorLine.text = !playable ? string.Empty : mode == SongDifficulties.HardMode ? "Mirror: " + (Session.Choice.Mirror ? "on" : "off") : "Mirror: Hard mode only";
         var best = playable ? Session.BestOf(song, mode, difficulty!) : null;
         BestLine.text = !playable ? string.Empty : best is null ? "Not played yet" : string.Create(CultureInfo.InvariantCulture, $"Best {best.Score:N0}{Separator}{best.Percentage}% hit");
-        var (note, more) = TwoLines(song.Error ?? song.Note ?? string.Empty, Note.fontSize, width);
+        var (note, more) = TwoLines(Reason(song, song.Error ?? song.Note) ?? string.Empty, Note.fontSize, width);
         (Note.text, NoteMore.text) = (note, more);
         ModeButton.interactable = playable && song.Modes == (SongModes.Chart | SongModes.Hard);
         EasierButton.interactable = HarderButton.interactable = playable && song.DifficultiesOf(mode).Count > 1;

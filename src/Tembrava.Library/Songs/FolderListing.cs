@@ -12,7 +12,7 @@ public sealed record FolderListing(string Folder, IReadOnlySet<string> Files, IR
 
     private static readonly EnumerationOptions Options = new() { IgnoreInaccessible = false, AttributesToSkip = 0, RecurseSubdirectories = false };
 
-    /// <summary>Lists <paramref name="folder"/> (a full path): hidden entries and links are left out; a folder that cannot be listed says why.</summary>
+    /// <summary>Lists <paramref name="folder"/> (a full path): hidden entries and linked folders are left out; a folder that cannot be listed says why.</summary>
     public static FolderListing Of(string folder)
     {
         try
@@ -24,14 +24,18 @@ public sealed record FolderListing(string Folder, IReadOnlySet<string> Files, IR
             var kept = new List<FileInfo>();
             foreach (var entry in info.EnumerateFileSystemInfos("*", Options))
             {
-                if (entry.Name.StartsWith('.') || entry.LinkTarget is not null)
+                if (entry.Name.StartsWith('.'))
                 {
                     continue;
                 }
 
+                // A linked folder could lead back up the tree; a linked file is read like any other.
                 if (entry is DirectoryInfo)
                 {
-                    subfolders.Add(entry.FullName);
+                    if (entry.LinkTarget is null)
+                    {
+                        subfolders.Add(entry.FullName);
+                    }
                 }
                 else if (entry is FileInfo file)
                 {
