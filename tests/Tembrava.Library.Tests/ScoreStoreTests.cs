@@ -78,6 +78,31 @@ public sealed class ScoreStoreTests : IDisposable
     }
 
     [Fact]
+    public void Games_started_at_once_make_the_store_once_and_take_the_results_file_in_once()
+    {
+        var earlier = new List<PlayRecord> { Play("builtin/demo", "chart", "Expert", 100, 100) };
+        for (var round = 0; round < 20; round++)
+        {
+            var folder = Path.Combine(_data.Path, $"round{round}");
+            using var start = new Barrier(8);
+            var stores = new ScoreStore[8];
+
+            Parallel.For(0, stores.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+            {
+                start.SignalAndWait();
+                stores[i] = ScoreStore.Open(folder, () => earlier);
+            });
+
+            Assert.Equal(1, stores.Sum(s => s.ImportedLines));
+            Assert.All(stores, s => Assert.Single(s.Plays()));
+            foreach (var store in stores)
+            {
+                store.Dispose();
+            }
+        }
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_score_store_is_refused_and_left_as_it_was()
     {
         var path = _data.Write(ScoreStore.FileName, "these are the player's words, not a database; they must stay");

@@ -56,19 +56,27 @@ public sealed class ScoreStore : IDisposable
             var version = SqliteFiles.UserVersion(connection);
             if (version == 0)
             {
-                using var transaction = connection.BeginTransaction();
-                SqliteFiles.Execute(connection, Schema, transaction);
-                var earlier = earlierResults?.Invoke() ?? [];
-                foreach (var play in earlier)
+                // An immediate transaction: of two games started at once, one makes the store and the other finds it made.
+                using var transaction = connection.BeginTransaction(deferred: false);
+                version = SqliteFiles.UserVersion(connection, transaction);
+                if (version == 0)
                 {
-                    Insert(connection, transaction, play);
+                    SqliteFiles.Execute(connection, Schema, transaction);
+                    var earlier = earlierResults?.Invoke() ?? [];
+                    foreach (var play in earlier)
+                    {
+                        Insert(connection, transaction, play);
+                    }
+
+                    SqliteFiles.Execute(connection, $"PRAGMA user_version = {SchemaVersion};", transaction);
+                    imported = earlier.Count;
+                    version = SchemaVersion;
                 }
 
-                SqliteFiles.Execute(connection, $"PRAGMA user_version = {SchemaVersion};", transaction);
                 transaction.Commit();
-                imported = earlier.Count;
             }
-            else if (version != SchemaVersion)
+
+            if (version != SchemaVersion)
             {
                 throw new InvalidDataException($"{Path.Combine(persistentDataPath, FileName)} is of a later version ({version}) of the game; it is left as it is");
             }

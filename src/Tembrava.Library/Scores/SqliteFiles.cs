@@ -39,10 +39,11 @@ public static class SqliteFiles
     }
 
     /// <summary>The schema version kept in the file; 0 for a new file.</summary>
-    public static long UserVersion(SqliteConnection connection)
+    public static long UserVersion(SqliteConnection connection, SqliteTransaction? transaction = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA user_version;";
+        command.Transaction = transaction;
         return (long)command.ExecuteScalar()!;
     }
 }

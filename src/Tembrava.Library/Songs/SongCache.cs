@@ -96,7 +96,13 @@ public sealed class SongCache : IDisposable
         {
             if (SqliteFiles.UserVersion(connection) != SchemaVersion)
             {
-                SqliteFiles.Execute(connection, $"DROP TABLE IF EXISTS songs; CREATE TABLE songs (folder TEXT PRIMARY KEY, signature TEXT NOT NULL, entry TEXT NOT NULL) WITHOUT ROWID; PRAGMA user_version = {SchemaVersion};");
+                using var transaction = connection.BeginTransaction(deferred: false);
+                if (SqliteFiles.UserVersion(connection, transaction) != SchemaVersion)
+                {
+                    SqliteFiles.Execute(connection, $"DROP TABLE IF EXISTS songs; CREATE TABLE songs (folder TEXT PRIMARY KEY, signature TEXT NOT NULL, entry TEXT NOT NULL) WITHOUT ROWID; PRAGMA user_version = {SchemaVersion};", transaction);
+                }
+
+                transaction.Commit();
             }
 
             return new SongCache(connection);
