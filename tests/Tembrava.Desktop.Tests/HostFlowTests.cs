@@ -96,9 +96,15 @@ public sealed class HostFlowTests : IDisposable
     public void Leaving_a_song_from_the_pause_menu_and_closing_the_editor_both_come_back_to_the_list_on_that_song()
     {
         Tap(KeyCode.DownArrow);
+        Press(KeyCode.LeftControl, KeyCode.M);
+        Tap(KeyCode.LeftArrow);
         Tap(KeyCode.Return);
         StepUntil(() => _game.Play is { } play && play.inGameMenu is not null && Scene == SceneNames.Hard);
         Step(400);
+
+        Assert.Null(_game.Play!.LoadError);
+        Assert.Equal((true, "medium", "hard"), (Extras()["isMirror"], Extras()["Mode"], Extras()["trvChartOrEdit"]));
+        Assert.EndsWith("demo-hard/medium.dat", (string)Extras()["ChartAssets"]!, StringComparison.Ordinal);
         Tap(KeyCode.Escape);
         Step(30);
         Click(_game.Play!.ListLaguBtn!);
@@ -107,6 +113,7 @@ public sealed class HostFlowTests : IDisposable
 
         Assert.Equal("builtin/demo-hard", List.Selected?.Id);
         Assert.Contains("{\"call\":\"goToSongList\",\"args\":[]}", _stdout.ToString(), StringComparison.Ordinal);
+        Assert.Equal((0, 0), (_game.World.Audio.Mixer.VoiceCount, _game.World.Audio.MediaPlayer.Count));
 
         Tap(KeyCode.UpArrow);
         Press(KeyCode.LeftControl, KeyCode.E);

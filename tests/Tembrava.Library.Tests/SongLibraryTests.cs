@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tembrava.Game.Chart;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Library.Tests;
@@ -103,6 +104,22 @@ public sealed class SongLibraryTests : IDisposable
         Assert.Equal([$"{missing}: the songs folder does not exist"], snapshot.Problems);
         var again = library.Scan(new ScanProgress());
         Assert.Equal((0, 1), (again.Read, again.FromCache));
+    }
+
+    [Fact]
+    public void A_hard_song_that_the_cipher_settings_do_not_decipher_is_read_again_once_they_are_put_right()
+    {
+        _songs.Hard("hard", "Expert.dat");
+        var settings = new CipherSettings(new string('x', CipherSettings.PasswordLength), new byte[CipherSettings.SaltLength]);
+        var library = new SongLibrary([new SongRoot(_songs.Root, false, true)], new SongIds(SongFolders.BuiltIn), _cache.Path, () => settings);
+
+        var wrong = library.Scan(new ScanProgress());
+        settings = SongFolders.Cipher;
+        var right = library.Scan(new ScanProgress());
+
+        Assert.EndsWith("the song file does not decipher: the cipher settings do not match it, or it is damaged", Assert.Single(wrong.Songs).Error);
+        Assert.Equal((1, 0), (right.Read, right.FromCache));
+        Assert.Equal(SongModes.Hard, Assert.Single(right.Songs).Modes);
     }
 
     [Fact]

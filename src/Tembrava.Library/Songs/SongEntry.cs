@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Tembrava.Library;
 
 /// <summary>
@@ -43,6 +45,13 @@ public sealed record SongEntry
 
     /// <summary>Why a mode or a difficulty the folder has files for cannot be played, when others can: shown, not fatal.</summary>
     public string? Note { get; init; }
+
+    /// <summary>
+    /// The reading hangs on more than the folder's files: a Hard-mode song file that the cipher settings did not
+    /// decipher. It is not cached, so that settings put right are seen at the next scan.
+    /// </summary>
+    [JsonIgnore]
+    public bool ReadAgain { get; init; }
 
     public bool IsPlayable => Error is null;
 

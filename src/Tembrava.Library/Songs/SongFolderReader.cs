@@ -46,6 +46,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             Music = hard?.Music,
             Error = modes == SongModes.None ? errors[0] : null,
             Note = modes == SongModes.None ? null : errors.Count > 0 ? errors[0] : dropped,
+            ReadAgain = hard?.CipherFailed ?? false,
         };
     }
 
@@ -113,12 +114,13 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         }
         catch (CipherSettingsException e)
         {
-            return new ModeRead { Error = e.Message };
+            return new ModeRead { Error = e.Message, CipherFailed = true };
         }
 
         var playable = new List<string>();
         SongData? first = null;
         string? failure = null;
+        var cipherFailed = false;
         foreach (var difficulty in present)
         {
             var file = folder + SongDifficulties.HardSongFile(difficulty);
@@ -137,6 +139,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             catch (ChartReadException e)
             {
                 failure ??= e.Message;
+                cipherFailed |= e.Reason == ChartReadFailure.WrongKeyOrDamaged;
             }
         }
 
@@ -149,6 +152,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             Difficulties = playable,
             Dropped = failure,
             Music = music is null ? null : folder + music,
+            CipherFailed = cipherFailed,
             LengthSeconds = music == SongOgg ? OggLength.Seconds(folder + music) : null,
             Error = error,
         };
@@ -181,5 +185,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         public double? LengthSeconds { get; init; }
 
         public string? Error { get; init; }
+
+        public bool CipherFailed { get; init; }
     }
 }

@@ -53,7 +53,7 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
                 else
                 {
                     entry = ReadOne(reader, listing, builtIn);
-                    if (listing.Problem is null)
+                    if (listing.Problem is null && !entry.ReadAgain)
                     {
                         fresh.Add((listing.Folder, listing.Signature, JsonSerializer.Serialize(entry, Json)));
                     }
