@@ -26,8 +26,6 @@ public sealed class ScoreKeeper : IDisposable
 
     public string PersistentDataPath { get; }
 
-    public bool IsAvailable => _store is not null;
-
     /// <summary>The store in the persistent data folder, given the lines of results.jsonl the first time.</summary>
     public static ScoreKeeper Open(string persistentDataPath, SongIds ids, EngineLog log)
     {

@@ -29,10 +29,11 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
 
         var chart = hasChart ? ReadChart(folder, files) : null;
         var hard = hardFiles.Count > 0 ? ReadHard(folder, files, hardFiles) : null;
-        var modes = (chart?.Error is null && chart is not null ? SongModes.Chart : SongModes.None) | (hard?.Error is null && hard is not null ? SongModes.Hard : SongModes.None);
+        var modes = (chart is { Error: null } ? SongModes.Chart : SongModes.None) | (hard is { Error: null } ? SongModes.Hard : SongModes.None);
         var errors = new[] { chart?.Error, hard?.Error }.Where(e => e is not null).ToList();
         var dropped = new[] { chart?.Dropped, hard?.Dropped }.FirstOrDefault(e => e is not null);
-        var main = chart?.Error is null && chart is not null ? chart : hard?.Error is null && hard is not null ? hard : chart ?? hard!;
+        // The title and length come from a mode that plays, the chart first.
+        var main = chart is { Error: null } ? chart : hard is { Error: null } ? hard : chart ?? hard!;
         return entry with
         {
             Title = string.IsNullOrWhiteSpace(main.Title) ? name : main.Title.Trim(),

@@ -10,18 +10,11 @@ public sealed class SongIds(string builtInRoot)
 
     private readonly string _builtInRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(builtInRoot));
 
-    public string BuiltInRoot => _builtInRoot;
-
     /// <summary>The key of the song in <paramref name="folder"/>, named with or without its trailing separator.</summary>
     public string Of(string folder)
     {
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-        return IsBuiltIn(full) ? BuiltInPrefix + Path.GetRelativePath(_builtInRoot, full).Replace('\\', '/') : full;
-    }
-
-    public bool IsBuiltIn(string folder)
-    {
-        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-        return full.Length > _builtInRoot.Length && full.StartsWith(_builtInRoot, StringComparison.Ordinal) && full[_builtInRoot.Length] == Path.DirectorySeparatorChar;
+        var builtIn = full.Length > _builtInRoot.Length && full.StartsWith(_builtInRoot, StringComparison.Ordinal) && full[_builtInRoot.Length] == Path.DirectorySeparatorChar;
+        return builtIn ? BuiltInPrefix + Path.GetRelativePath(_builtInRoot, full).Replace('\\', '/') : full;
     }
 }
