@@ -19,6 +19,11 @@ public static class Program
             return ChartCommand.Run(args[1..], stdout, stderr);
         }
 
+        if (args.Length > 0 && args[0] == "library")
+        {
+            return LibraryCommand.Run(args[1..], stdout, stderr);
+        }
+
         LaunchOptions options;
         try
         {

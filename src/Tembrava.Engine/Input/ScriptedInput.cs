@@ -13,6 +13,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<KeyCode> _taps = [];
     private readonly List<(int Id, Vector2 Position)> _fingers = [];
     private readonly List<int> _canceled = [];
+    private readonly List<char> _typed = [];
+    private float _wheel;
 
     public Vector3 acceleration { get; set; }
 
@@ -27,6 +29,12 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>The key goes down and up again within the next frame.</summary>
     public void Tap(KeyCode key) => _taps.Add(key);
+
+    /// <summary>The text is typed within the next frame, as a keyboard's layout would deliver it.</summary>
+    public void Type(string text) => _typed.AddRange(text);
+
+    /// <summary>The mouse wheel turns by <paramref name="notches"/> within the next frame; positive away from the user.</summary>
+    public void Scroll(float notches) => _wheel += notches;
 
     public void PlaceFinger(int fingerId, Vector2 position)
     {
@@ -71,8 +79,16 @@ public sealed class ScriptedInput : IInputSource
             frame.CancelTouch(id);
         }
 
+        foreach (var c in _typed)
+        {
+            frame.AddTypedCharacter(c);
+        }
+
+        frame.wheel = _wheel;
         _taps.Clear();
         _canceled.Clear();
+        _typed.Clear();
+        _wheel = 0f;
         frame.pointerPosition = pointerPosition;
         frame.primaryButton = primaryButton;
         frame.acceleration = acceleration;
