@@ -21,6 +21,8 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     private BackgroundJob<ISongLoad>? _loading;
     private ISongLoad? _load;
     private int _shownPercent = -1;
+    private GamepadButton _padStarPower = GamepadBindings.DefaultStarPower;
+    private GamepadButton _padPause = GamepadBindings.DefaultPause;
 
     public SongInfo songInfo;
     public SongData Playlist = new();
@@ -60,6 +62,24 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
             failedToLoad();
         }
     }
+
+    /// <summary>
+    /// The stored settings every play scene reads at creation besides its own: the game controller's star-power and
+    /// pause buttons, and the volumes of the music and of the game's sounds, in percent.
+    /// </summary>
+    protected void ReadPlayerSettings()
+    {
+        _padStarPower = GamepadBindings.StarPower(World.Settings);
+        _padPause = GamepadBindings.Pause(World.Settings);
+        World.Audio.Mixer.SetGroupVolume(AudioGroup.Music, GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeMusic, 100) / 100f);
+        World.Audio.Mixer.SetGroupVolume(AudioGroup.Effects, GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeEffects, 100) / 100f);
+    }
+
+    /// <summary>The star-power key or a controller's star-power button went down in this frame.</summary>
+    protected bool StarPowerAsked() => World.Input.GetKeyDown(KeyCode.Space) || World.Input.GetGamepadButtonDown(_padStarPower);
+
+    /// <summary>Escape or a controller's pause button went down in this frame.</summary>
+    protected bool PauseAsked() => World.Input.GetKeyDown(KeyCode.Escape) || World.Input.GetGamepadButtonDown(_padPause);
 
     /// <summary>The world x of string <paramref name="stringIndex"/>, for its button and its note heads.</summary>
     protected abstract float StringX(int stringIndex);
