@@ -22,8 +22,8 @@ internal sealed unsafe class RaylibGuiPainter(RaylibTextures textures) : IGuiPai
             return;
         }
 
-        // Latin letters plus the few typographic marks the texts use.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2026, 0x2013, 0x2014, 0x2022, 0x00D7, 0x2605]).ToArray();
+        // Latin letters plus the few typographic marks and arrows the texts use.
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2026, 0x2013, 0x2014, 0x2022, 0x00D7, 0x2605, 0x2190, 0x2191, 0x2192, 0x2193]).ToArray();
         _font = Raylib_cs.Raylib.LoadFontEx(path, 96, codepoints, codepoints.Length);
         _hasFont = _font.Texture.Id != 0;
         if (_hasFont)

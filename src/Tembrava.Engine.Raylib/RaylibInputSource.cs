@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RaylibPadButton = Raylib_cs.GamepadButton;
@@ -6,9 +7,9 @@ using RaylibPadButton = Raylib_cs.GamepadButton;
 namespace Tembrava.Engine.Raylib;
 
 /// <summary>
-/// The desktop's devices through Raylib: the keyboard, the mouse (its left button acts as one finger), real touch
-/// points where the platform reports them, and game controllers, which may come and go at any frame. A desktop has no
-/// accelerometer, so the acceleration reads as a device lying flat face up, at rest.
+/// The desktop's devices through Raylib: the keyboard and the text it types, the mouse with its wheel (its left button
+/// acts as one finger), real touch points where the platform reports them, and game controllers, which may come and go
+/// at any frame. A desktop has no accelerometer, so the acceleration reads as a device lying flat face up, at rest.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -41,6 +42,20 @@ public sealed class RaylibInputSource : IInputSource
             frame.MarkPressed((uint)raylib < (uint)FromRaylib.Length ? FromRaylib[raylib] : KeyCode.None);
         }
 
+        Span<char> units = stackalloc char[2];
+        for (var codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
+        {
+            if (Rune.TryCreate(codepoint, out var rune))
+            {
+                var count = rune.EncodeToUtf16(units);
+                for (var i = 0; i < count; i++)
+                {
+                    frame.AddTypedCharacter(units[i]);
+                }
+            }
+        }
+
+        frame.wheel = GetMouseWheelMove();
         frame.pointerPosition = GetMousePosition();
         frame.primaryButton = IsMouseButtonDown(MouseButton.Left);
         var touches = GetTouchPointCount();

@@ -93,6 +93,9 @@ public sealed class World : IDisposable
     /// <summary>Ends the run after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Takes back a quit: a host that outlives the module it runs (its own screens come back) keeps the world going.</summary>
+    public void CancelQuit() => QuitRequested = false;
+
     /// <summary>Makes this world current on the calling thread until the returned scope is disposed.</summary>
     public IDisposable MakeCurrent()
     {

@@ -30,6 +30,12 @@ public sealed class Input
     /// <summary>Acceleration of the device in units of g.</summary>
     public Vector3 acceleration { get; private set; }
 
+    /// <summary>The text typed since the previous frame, in order; empty (and no new string) on most frames.</summary>
+    public string inputString { get; private set; } = string.Empty;
+
+    /// <summary>How far the mouse wheel turned since the previous frame: y in notches, positive away from the user.</summary>
+    public Vector2 mouseScrollDelta { get; private set; }
+
     /// <summary>Touches of this frame: fingers that stayed down keep their order, new ones follow in the device's order.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
@@ -116,6 +122,8 @@ public sealed class Input
         UpdateGamepads();
         pointerPosition = _frame.pointerPosition;
         acceleration = _frame.acceleration;
+        inputString = _frame.Typed.Count == 0 ? string.Empty : new string([.. _frame.Typed]);
+        mouseScrollDelta = new Vector2(0f, _frame.wheel);
         (_primary, _primaryDown, _primaryUp) = (_frame.primaryButton, _frame.primaryButton && !_primary, !_frame.primaryButton && _primary);
         UpdateTouches();
     }

@@ -23,6 +23,7 @@ public sealed class InputFrame
     private readonly bool[] _padPressed = new bool[MaxGamepads * GamepadButtonCount];
     private readonly List<Contact> _touches = new(16);
     private readonly List<int> _canceled = new(4);
+    private readonly List<char> _typed = new(16);
 
     /// <summary>Pointer position in pixels from the top-left corner of the screen.</summary>
     public Vector2 pointerPosition { get; set; }
@@ -33,7 +34,12 @@ public sealed class InputFrame
     /// <summary>Acceleration of the device in units of g; a device lying flat face up reads (0, 0, -1).</summary>
     public Vector3 acceleration { get; set; }
 
+    /// <summary>How far the mouse wheel turned since the previous frame, in notches; positive away from the user.</summary>
+    public float wheel { get; set; }
+
     internal int TouchCount => _touches.Count;
+
+    internal List<char> Typed => _typed;
 
     /// <summary>Records whether <paramref name="key"/> is held now.</summary>
     public void SetKey(KeyCode key, bool held)
@@ -52,6 +58,9 @@ public sealed class InputFrame
             _pressed[(int)key] = true;
         }
     }
+
+    /// <summary>Records a character the keyboard typed since the previous frame, as the system's layout made it.</summary>
+    public void AddTypedCharacter(char c) => _typed.Add(c);
 
     /// <summary>Records a finger that is down now, by the id the device keeps for it while it stays down.</summary>
     public void AddTouch(int fingerId, Vector2 position) => _touches.Add(new Contact(fingerId, position));
@@ -130,7 +139,9 @@ public sealed class InputFrame
         Array.Clear(_padPressed);
         _touches.Clear();
         _canceled.Clear();
+        _typed.Clear();
         primaryButton = false;
+        wheel = 0f;
     }
 
     private static bool IsValid(KeyCode key) => key != KeyCode.None && (uint)key < (uint)KeyCount;

@@ -16,6 +16,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] _padConnected = new bool[InputFrame.MaxGamepads];
     private readonly HashSet<(int Pad, GamepadButton Button)> _padHeld = [];
     private readonly List<(int Pad, GamepadButton Button)> _padTaps = [];
+    private readonly List<char> _typed = [];
+    private float _wheel;
 
     public Vector3 acceleration { get; set; }
 
@@ -30,6 +32,12 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>The key goes down and up again within the next frame.</summary>
     public void Tap(KeyCode key) => _taps.Add(key);
+
+    /// <summary>The text is typed within the next frame, as a keyboard's layout would deliver it.</summary>
+    public void Type(string text) => _typed.AddRange(text);
+
+    /// <summary>The mouse wheel turns by <paramref name="notches"/> within the next frame; positive away from the user.</summary>
+    public void Scroll(float notches) => _wheel += notches;
 
     public void PlaceFinger(int fingerId, Vector2 position)
     {
@@ -111,9 +119,17 @@ public sealed class ScriptedInput : IInputSource
             frame.MarkGamepadPressed(pad, button);
         }
 
+        foreach (var c in _typed)
+        {
+            frame.AddTypedCharacter(c);
+        }
+
+        frame.wheel = _wheel;
         _taps.Clear();
         _canceled.Clear();
         _padTaps.Clear();
+        _typed.Clear();
+        _wheel = 0f;
         frame.pointerPosition = pointerPosition;
         frame.primaryButton = primaryButton;
         frame.acceleration = acceleration;

@@ -48,6 +48,22 @@ public sealed class KeyStateTests
     }
 
     [Fact]
+    public void Typed_text_and_the_wheel_last_one_frame_and_an_idle_frame_makes_no_string()
+    {
+        using var runner = new HeadlessRunner();
+        runner.Input.Type("ab");
+        runner.Input.Type("é");
+        runner.Input.Scroll(-1.5f);
+        runner.Step();
+        Assert.Equal("abé", runner.World.Input.inputString);
+        Assert.Equal(-1.5f, runner.World.Input.mouseScrollDelta.Y);
+
+        runner.Step();
+        Assert.Same(string.Empty, runner.World.Input.inputString);
+        Assert.Equal(0f, runner.World.Input.mouseScrollDelta.Y);
+    }
+
+    [Fact]
     public void Key_codes_run_from_zero_without_gaps()
     {
         var values = Enum.GetValues<KeyCode>().Select(k => (int)k).ToArray();

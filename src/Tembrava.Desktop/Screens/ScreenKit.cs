@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tembrava.Engine;
+using Tembrava.Game.Scenes;
+using Tembrava.Game.Scenes.Art;
+using static Tembrava.Game.Scenes.UiFactory;
+
+namespace Tembrava.Desktop.Screens;
+
+/// <summary>
+/// Builders for the desktop host's own screens, made of the module's canvas parts in its look: canvas units of a
+/// 1920 × 1080 reference with y up, as <see cref="UiFactory"/> lays them out. A screen is one overlay canvas over the
+/// stage backdrop, with its key table, its focus ring, a heading and a hints line.
+/// </summary>
+public static class ScreenKit
+{
+    public const float Margin = 60f;
+
+    private const float HintsHeight = 44f;
+
+    /// <summary>The backdrop and the screen's canvas (named <paramref name="name"/>), with its key table and focus ring on it.</summary>
+    public static SceneObject Screen(string name)
+    {
+        Panel(Canvas(name + "Backdrop", 0, layer: CanvasLayer.Background), "Background", Color.white, sprite: PanelTextures.Backdrop);
+        var root = Canvas(name, 10);
+        root.AddComponent<KeyCommands>();
+        root.AddComponent<FocusRing>();
+        return root;
+    }
+
+    public static KeyCommands Keys(SceneObject screen) => screen.GetComponent<KeyCommands>() ?? throw NotAScreen(screen);
+
+    public static FocusRing Focus(SceneObject screen) => screen.GetComponent<FocusRing>() ?? throw NotAScreen(screen);
+
+    /// <summary>The screen's title at its top left.</summary>
+    public static Text Heading(SceneObject screen, string text) =>
+        Label(screen, "Heading", text, ScreenLook.HeadingSize, Color.white, TopLeft, new Vector2(Margin, -36), new Vector2(1100, 84), TextAnchor.MiddleLeft, new Vector2(0, 1));
+
+    /// <summary>A line of text at its top left, cut to its width when set through <see cref="ScreenText.Fit"/>.</summary>
+    public static Text Line(SceneObject parent, string name, float fontSize, Color color, Vector2 topLeft, float width, TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        Label(parent, name, string.Empty, fontSize, color, TopLeft, topLeft, new Vector2(width, fontSize * 1.4f), alignment, new Vector2(0, 1));
+
+    /// <summary>The keys of the screen's table along its bottom edge, kept up to date as keys are added.</summary>
+    public static Text Hints(SceneObject screen)
+    {
+        var keys = Keys(screen);
+        var line = Label(screen, "Hints", keys.HintText, ScreenLook.SmallSize, ScreenLook.Soft, Bottom, new Vector2(0, 22), new Vector2(1920 - (2 * Margin), HintsHeight), pivot: new Vector2(0.5f, 0));
+        keys.HintLine = line;
+        return line;
+    }
+
+    /// <summary>A panel of the module's plate, placed by its top-left corner.</summary>
+    public static SceneObject Box(SceneObject parent, string name, Vector2 topLeft, Vector2 size) =>
+        Panel(parent, name, ScreenLook.Plate, TopLeft, topLeft, size, PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+
+    /// <summary>
+    /// A button placed by its top-left corner, reachable by the keyboard through <paramref name="ring"/> when given:
+    /// Enter on it clicks it. The main action of a screen is <paramref name="primary"/>.
+    /// </summary>
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 topLeft, Vector2 size, FocusRing? ring = null, bool primary = false)
+    {
+        var rest = primary ? ScreenLook.Accent : ScreenLook.Secondary;
+        var button = UiFactory.Button(parent, name, caption, rest, TopLeft, topLeft, size, ScreenLook.BodySize, PanelTextures.Plate);
+        button.sceneObject.GetComponent<RectLayout>()!.pivot = new Vector2(0, 1);
+        var focusable = button.sceneObject.AddComponent<Focusable>();
+        focusable.Plate = button.GetComponent<Image>();
+        focusable.RestColor = rest;
+        focusable.FocusColor = primary ? new Color(1f, 0.8f, 0.45f, 1f) : ScreenLook.Focused;
+        focusable.Activated.AddListener(() =>
+        {
+            if (button.interactable)
+            {
+                button.onClick.Invoke();
+            }
+        });
+        ring?.Add(focusable);
+        return button;
+    }
+
+    /// <summary>A one-line text field on a plate, placed by its top-left corner, that takes typing at once.</summary>
+    public static TextEntry Entry(SceneObject parent, string name, string placeholder, Vector2 topLeft, Vector2 size)
+    {
+        var plate = Panel(parent, name, ScreenLook.Row, TopLeft, topLeft, size, PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+        var entry = plate.AddComponent<TextEntry>();
+        entry.Label = Label(plate, "Text", string.Empty, ScreenLook.BodySize, Color.white, TopLeft, new Vector2(24, 0), new Vector2(size.X - 48, size.Y), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        entry.Placeholder = placeholder;
+        return entry;
+    }
+
+    /// <summary>
+    /// A scrolling list placed by its top-left corner: <paramref name="visibleRows"/> row objects of
+    /// <paramref name="rowHeight"/>, made once; the list's binder fills them.
+    /// </summary>
+    public static ScrollingList List(SceneObject parent, string name, Vector2 topLeft, float width, float rowHeight, int visibleRows)
+    {
+        var box = Node(parent, name, TopLeft, topLeft, new Vector2(width, rowHeight * visibleRows), new Vector2(0, 1));
+        var list = box.AddComponent<ScrollingList>();
+        const float Gap = 6f;
+        const float Inset = 26f;
+        var sideWidth = width * 0.3f;
+        for (var slot = 0; slot < visibleRows; slot++)
+        {
+            var plate = Panel(box, "Row" + slot, ScreenLook.Row, TopLeft, new Vector2(0, -slot * rowHeight), new Vector2(width, rowHeight - Gap), PanelTextures.Plate, new Vector2(0, 1));
+            var o = plate.sceneObject;
+            var button = o.AddComponent<Button>();
+            var row = o.AddComponent<ListRow>();
+            var titleSize = rowHeight * 0.36f;
+            var detailSize = rowHeight * 0.24f;
+            row.Plate = plate;
+            row.TitleRoom = width - sideWidth - (2 * Inset);
+            row.DetailRoom = row.TitleRoom;
+            row.SideRoom = sideWidth - Inset;
+            row.Title = Label(o, "Title", string.Empty, titleSize, Color.white, TopLeft, new Vector2(Inset, -rowHeight * 0.08f), new Vector2(row.TitleRoom, rowHeight * 0.5f), TextAnchor.MiddleLeft, new Vector2(0, 1));
+            row.Detail = Label(o, "Detail", string.Empty, detailSize, ScreenLook.Soft, TopLeft, new Vector2(Inset, -rowHeight * 0.54f), new Vector2(row.DetailRoom, rowHeight * 0.34f), TextAnchor.MiddleLeft, new Vector2(0, 1));
+            row.Side = Label(o, "Side", string.Empty, detailSize, ScreenLook.Soft, TopRight, new Vector2(-Inset, 0), new Vector2(row.SideRoom, rowHeight - Gap), TextAnchor.MiddleRight, new Vector2(1, 1));
+            list.AddRow(row, button);
+        }
+
+        return list;
+    }
+
+    private static InvalidOperationException NotAScreen(SceneObject o) => new($"\"{o.name}\" was not made by ScreenKit.Screen.");
+}

@@ -1,0 +1,33 @@
+namespace Tembrava.Desktop.Screens;
+
+/// <summary>Texts cut to the room they have, worked out once when the text is set rather than measured every frame.</summary>
+public static class ScreenText
+{
+    // The widest glyphs of the scalable font run to about this much of the size on average; a little room is left.
+    private const float AverageGlyphWidth = 0.56f;
+
+    /// <summary>How many characters of <paramref name="fontSize"/> fit in <paramref name="width"/> canvas units.</summary>
+    public static int Capacity(float fontSize, float width) => Math.Max(1, (int)(width / (fontSize * AverageGlyphWidth)));
+
+    /// <summary><paramref name="text"/> as it is when it fits, else its opening and an ellipsis; line breaks become spaces.</summary>
+    public static string Fit(string text, float fontSize, float width)
+    {
+        var flat = text.Contains('\n', StringComparison.Ordinal) || text.Contains('\r', StringComparison.Ordinal)
+            ? text.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\n', ' ').Replace('\r', ' ')
+            : text;
+        var room = Capacity(fontSize, width);
+        if (flat.Length <= room)
+        {
+            return flat;
+        }
+
+        var cut = Math.Max(0, room - 1);
+        // Never between the halves of a surrogate pair.
+        if (cut > 0 && char.IsHighSurrogate(flat[cut - 1]))
+        {
+            cut--;
+        }
+
+        return string.Concat(flat.AsSpan(0, cut).TrimEnd(), "…");
+    }
+}
