@@ -12,8 +12,8 @@ public sealed class StoredSettings
 {
     public const string PathVariable = "TEMBRAVA_SETTINGS";
 
-    // Real settings files hold a few dozen keys.
-    private const long MaxFileBytes = 1024 * 1024;
+    /// <summary>The largest settings file read; real ones hold a few dozen keys.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly Dictionary<string, JsonValue> _values = new(StringComparer.Ordinal);
 

@@ -16,6 +16,12 @@ namespace Tembrava.Game.Gameplay;
 /// </summary>
 public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEffectsTarget
 {
+    /// <summary>The key that sets off star power.</summary>
+    public const KeyCode StarPowerKey = KeyCode.Space;
+
+    /// <summary>The key that opens the pause menu.</summary>
+    public const KeyCode PauseKey = KeyCode.Escape;
+
     protected static readonly Color Cyan = new(0, 1, 1, 1);
 
     private BackgroundJob<ISongLoad>? _loading;
@@ -76,10 +82,10 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     }
 
     /// <summary>The star-power key or a controller's star-power button went down in this frame.</summary>
-    protected bool StarPowerAsked() => World.Input.GetKeyDown(KeyCode.Space) || World.Input.GetGamepadButtonDown(_padStarPower);
+    protected bool StarPowerAsked() => World.Input.GetKeyDown(StarPowerKey) || World.Input.GetGamepadButtonDown(_padStarPower);
 
-    /// <summary>Escape or a controller's pause button went down in this frame.</summary>
-    protected bool PauseAsked() => World.Input.GetKeyDown(KeyCode.Escape) || World.Input.GetGamepadButtonDown(_padPause);
+    /// <summary>The pause key or a controller's pause button went down in this frame.</summary>
+    protected bool PauseAsked() => World.Input.GetKeyDown(PauseKey) || World.Input.GetGamepadButtonDown(_padPause);
 
     /// <summary>The world x of string <paramref name="stringIndex"/>, for its button and its note heads.</summary>
     protected abstract float StringX(int stringIndex);
