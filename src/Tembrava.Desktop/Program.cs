@@ -1,6 +1,7 @@
 using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Content;
 using Tembrava.Desktop.Hosting;
+using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
 
 namespace Tembrava.Desktop;
@@ -19,10 +20,16 @@ public static class Program
             return ChartCommand.Run(args[1..], stdout, stderr);
         }
 
+        var screen = args.Length > 0 ? args[0] switch
+        {
+            "settings" => SettingsScreen.SceneName,
+            "calibrate" => CalibrationScreen.SceneName,
+            _ => null,
+        } : null;
         LaunchOptions options;
         try
         {
-            options = LaunchOptionsParser.Parse(args, DemoSongs.ChartFolder);
+            options = LaunchOptionsParser.Parse(screen is null ? args : args[1..], DemoSongs.ChartFolder) with { StartScene = screen };
         }
         catch (UsageException e)
         {

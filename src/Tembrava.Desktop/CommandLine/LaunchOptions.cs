@@ -39,4 +39,7 @@ public sealed record LaunchOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>A host screen to open instead of starting the module (<c>tembrava settings</c>, <c>tembrava calibrate</c>).</summary>
+    public string? StartScene { get; init; }
 }

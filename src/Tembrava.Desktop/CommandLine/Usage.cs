@@ -5,6 +5,8 @@ public static class Usage
 {
     public const string Text = """
         Usage: tembrava [options]              play a song (the scene's built-in demo song when no song is given)
+               tembrava settings [options]     the settings screen: volumes, neck, vibration, audio offset, keys, controller
+               tembrava calibrate [options]    the audio calibration screen: tap along a click, store the offset it finds
                tembrava chart <command> ...    content commands for chart authors (tembrava chart --help)
 
         Launch extras (as the host app passes them):

@@ -1,4 +1,5 @@
 using Tembrava.Desktop.CommandLine;
+using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
 using Tembrava.Game.Gameplay;
@@ -61,6 +62,7 @@ public static class DesktopHost
         world.Screen.orientationRequested += new OrientationLog(log).Request;
         EnginePlayer.currentActivity = activity;
         SceneCatalog.RegisterAll(world);
+        SettingsScreens.Register(world, settingsPath, world.Quit);
         GuitarGamePlay? play = null;
         world.Scenes.sceneLoaded += (scene, _) =>
         {
@@ -71,7 +73,7 @@ public static class DesktopHost
             }
         };
 
-        world.Scenes.LoadScene(SceneNames.Loading);
+        world.Scenes.LoadScene(options.StartScene ?? SceneNames.Loading);
 
         var exitAfter = options.ExitAfter ?? (options.Headless ? HeadlessLimitSeconds : float.PositiveInfinity);
         var screenshotPending = options.ScreenshotPath is not null;

@@ -125,7 +125,7 @@ public sealed class PlayerSettings
         {
             if (other != action && PadButton(other) == button)
             {
-                return $"{button} is already the button of {Describe(other)}";
+                return $"{PadButtonNames.Describe(button)} is already the button of {Describe(other)}";
             }
         }
 

@@ -88,6 +88,23 @@ public sealed class Input
         return false;
     }
 
+    /// <summary>A button that went down on some controller in this frame (the lowest controller and button first), else None.</summary>
+    public GamepadButton FirstGamepadButtonDown()
+    {
+        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
+        {
+            for (var button = 1; button < InputFrame.GamepadButtonCount; button++)
+            {
+                if (GetGamepadButtonDown(pad, (GamepadButton)button))
+                {
+                    return (GamepadButton)button;
+                }
+            }
+        }
+
+        return GamepadButton.None;
+    }
+
     /// <summary>Whether the button went up on any controller (another may still hold it).</summary>
     public bool GetGamepadButtonUp(GamepadButton button)
     {

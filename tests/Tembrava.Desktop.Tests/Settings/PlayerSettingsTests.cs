@@ -70,9 +70,9 @@ public sealed class PlayerSettingsTests : IDisposable
     public static TheoryData<PadAction, GamepadButton, string?> PadBindings => new()
     {
         { PadAction.String1, GamepadButton.RightTrigger, null },
-        { PadAction.String1, GamepadButton.FaceRight, "FaceRight is already the button of string 2" },
-        { PadAction.StarPower, GamepadButton.Start, "Start is already the button of the pause menu" },
-        { PadAction.Pause, GamepadButton.Select, "Select is already the button of star power" },
+        { PadAction.String1, GamepadButton.FaceRight, "right face button is already the button of string 2" },
+        { PadAction.StarPower, GamepadButton.Start, "start (menu) is already the button of the pause menu" },
+        { PadAction.Pause, GamepadButton.Select, "select (back) is already the button of star power" },
         { PadAction.String5, GamepadButton.None, "that button cannot be told apart" },
     };
 

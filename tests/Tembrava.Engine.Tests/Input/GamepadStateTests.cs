@@ -87,6 +87,21 @@ public sealed class GamepadStateTests
     }
 
     [Fact]
+    public void The_first_button_down_is_found_on_any_controller_and_none_in_a_quiet_frame()
+    {
+        using var runner = new HeadlessRunner();
+        runner.Input.ConnectGamepad(2);
+        runner.Step();
+        var quiet = runner.World.Input.FirstGamepadButtonDown();
+        runner.Input.PressGamepadButton(2, GamepadButton.RightTrigger);
+        runner.Step();
+        var pressed = runner.World.Input.FirstGamepadButtonDown();
+        runner.Step();
+
+        Assert.Equal((GamepadButton.None, GamepadButton.RightTrigger, GamepadButton.None), (quiet, pressed, runner.World.Input.FirstGamepadButtonDown()));
+    }
+
+    [Fact]
     public void Scripting_a_controller_that_is_not_connected_is_a_mistake_of_the_test()
     {
         var input = new ScriptedInput();
