@@ -133,6 +133,7 @@ public sealed class CalibrationController : Component
         ShowClick(-1);
         Outcome = TapCalibration.Measure(ClickTrack.IntervalSeconds, ClickTrack.LeadSeconds, _taps);
         Result.text = Outcome.HasOffset ? "Offset " + Outcome.Text : Outcome.Text[..1].ToUpperInvariant() + Outcome.Text[1..];
+        Result.color = Outcome.HasOffset ? ScreenLook.Highlight : ScreenLook.Problem;
         Status.text = Outcome.HasOffset ? "Enter stores it, R listens again, Escape goes back." : "R listens again, Escape goes back.";
     }
 }

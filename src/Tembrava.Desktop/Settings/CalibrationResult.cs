@@ -10,8 +10,8 @@ public sealed record CalibrationResult(int? OffsetMilliseconds, double SpreadMil
 {
     public bool HasOffset => OffsetMilliseconds is not null;
 
-    /// <summary>"+87 ms (spread 9 ms, 24 taps, 2 dropped)" or "not enough taps: 5 in time, 8 needed".</summary>
+    /// <summary>"+87 ms (spread 9 ms, 24 taps, 2 dropped)" or "not enough taps in time: 5 of 5, 8 needed".</summary>
     public string Text => OffsetMilliseconds is { } offset
         ? string.Create(CultureInfo.InvariantCulture, $"{offset:+0;-0;0} ms (spread {SpreadMilliseconds:0} ms, {Counted} taps, {Dropped} dropped)")
-        : $"not enough taps: {Counted} in time, {TapCalibration.MinimumTaps} needed";
+        : $"not enough taps in time: {Counted} of {Counted + Dropped}, {TapCalibration.Needed(Counted + Dropped)} needed";
 }

@@ -4,7 +4,7 @@ namespace Tembrava.Desktop.Settings;
 /// The audio offset from taps along a steady click. Each tap is matched with its nearest click; the median of those
 /// deviations is the first guess. A tap more than <see cref="OutlierMilliseconds"/> from that guess is an outlier
 /// (a missed beat, a double tap) and is dropped. The offset is the median of the taps kept, the spread their standard
-/// deviation. With fewer than <see cref="MinimumTaps"/> taps kept, or fewer kept than dropped, the taps say nothing
+/// deviation. With fewer than <see cref="MinimumTaps"/> taps kept, or fewer than half of them, the taps say nothing
 /// reliable and there is no offset.
 /// </summary>
 public static class TapCalibration
@@ -27,7 +27,7 @@ public static class TapCalibration
         var guess = Median(deviations);
         var kept = deviations.Where(d => Math.Abs(d - guess) <= OutlierMilliseconds).ToList();
         var dropped = deviations.Count - kept.Count;
-        if (kept.Count < MinimumTaps || kept.Count < dropped)
+        if (kept.Count < Needed(deviations.Count))
         {
             return new CalibrationResult(null, 0, kept.Count, dropped);
         }
@@ -37,6 +37,9 @@ public static class TapCalibration
         var spread = Math.Sqrt(kept.Sum(d => (d - mean) * (d - mean)) / kept.Count);
         return new CalibrationResult((int)Math.Round(offset, MidpointRounding.AwayFromZero), spread, kept.Count, dropped);
     }
+
+    /// <summary>How many of <paramref name="taps"/> must be in time for an offset: <see cref="MinimumTaps"/>, and half of them.</summary>
+    public static int Needed(int taps) => Math.Max(MinimumTaps, (taps + 1) / 2);
 
     // From the nearest click: half a click either way at most, and a tap before the first click counts from it.
     private static double Deviation(double sinceFirst, double clickSeconds)

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Tembrava.Engine;
 
 /// <summary>
-/// Input for runs without devices: tests press and release keys, place, move and lift fingers, plug game controllers in
-/// and out and press their buttons, and set the acceleration between frames; each change shows in the next frame. A
-/// finger placed before a frame begins in it, rests or moves in later frames and ends in the frame after it is lifted.
+/// Input for runs without devices: tests press and release keys, type text, turn the wheel, place, move and lift fingers,
+/// plug game controllers in and out and press their buttons, and set the acceleration between frames; each change shows
+/// in the next frame. A finger placed before a frame begins in it, rests or moves in later frames and ends in the frame
+/// after it is lifted.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {

@@ -72,7 +72,7 @@ public sealed class CalibrationScreenTests : IDisposable
         var listening = (_screen.Outcome, _screen.Taps.Count, _screen.Track.isPlaying);
         _rig.Tap(KeyCode.Escape);
 
-        Assert.Equal("Not enough taps: 5 in time, 8 needed", result);
+        Assert.Equal("Not enough taps in time: 5 of 5, 8 needed", result);
         Assert.False(stored);
         Assert.Equal((null, 0, true), listening);
         Assert.Equal(1, _left);

@@ -34,10 +34,10 @@ public sealed class TapCalibrationTests
 
     public static TheoryData<string, double[], string> Unusable => new()
     {
-        { "no taps", [], "not enough taps: 0 in time, 8 needed" },
-        { "five taps", [2.0, 2.75, 3.5, 4.25, 5.0], "not enough taps: 5 in time, 8 needed" },
-        { "taps all over the beat", [.. Enumerable.Range(0, 20).Select(i => FirstClick + (i * Click) + ((i % 5) - 2) * 0.15)], "not enough taps: 4 in time, 8 needed" },
-        { "more strays than taps in time", [.. Enumerable.Range(0, 9).Select(i => FirstClick + (i * Click) + 0.05), .. Enumerable.Range(0, 10).Select(i => FirstClick + (i * Click) + (i % 2 == 0 ? 0.3 : -0.3))], "not enough taps: 9 in time, 8 needed" },
+        { "no taps", [], "not enough taps in time: 0 of 0, 8 needed" },
+        { "five taps", [2.0, 2.75, 3.5, 4.25, 5.0], "not enough taps in time: 5 of 5, 8 needed" },
+        { "taps all over the beat", [.. Enumerable.Range(0, 20).Select(i => FirstClick + (i * Click) + ((i % 5) - 2) * 0.15)], "not enough taps in time: 4 of 20, 10 needed" },
+        { "more strays than taps in time", [.. Enumerable.Range(0, 9).Select(i => FirstClick + (i * Click) + 0.05), .. Enumerable.Range(0, 10).Select(i => FirstClick + (i * Click) + (i % 2 == 0 ? 0.3 : -0.3))], "not enough taps in time: 9 of 19, 10 needed" },
     };
 
     [Theory]
