@@ -10,11 +10,9 @@ namespace Tembrava.Game.Input;
 [ExecutionOrder(InputExecutionOrder.Reports)]
 public sealed class GamepadControl : Component
 {
+    // Entry i is the button of string i, read from the stored settings when the scene starts.
     private GamepadButton[] _frets = [];
     private ControlInputBase _controlInput = null!;
-
-    /// <summary>Entry i is the button of string i, read from the stored settings when the scene starts.</summary>
-    public IReadOnlyList<GamepadButton> Frets => _frets;
 
     protected override void Start()
     {
