@@ -20,6 +20,11 @@ public static class Program
             return ChartCommand.Run(args[1..], stdout, stderr);
         }
 
+        if (args.Length > 0 && args[0] == "library")
+        {
+            return LibraryCommand.Run(args[1..], stdout, stderr);
+        }
+
         var screen = args.Length > 0 ? args[0] switch
         {
             "settings" => SettingsScreen.SceneName,
@@ -29,7 +34,10 @@ public static class Program
         LaunchOptions options;
         try
         {
-            options = LaunchOptionsParser.Parse(screen is null ? args : args[1..], DemoSongs.ChartFolder) with { StartScene = screen };
+            var parsed = LaunchOptionsParser.Parse(screen is null ? args : args[1..], DemoSongs.ChartFolder);
+
+            // A screen opened alone is its own run: no song list behind it, its way back ends the run.
+            options = screen is null ? parsed : parsed with { StartScene = screen, OpensSongList = false };
         }
         catch (UsageException e)
         {

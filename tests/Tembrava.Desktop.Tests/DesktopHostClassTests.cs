@@ -83,6 +83,32 @@ public sealed class DesktopHostClassTests : IDisposable
         Assert.Equal(HostActivity.ClassName, "com.korvane.senalora.PlayerHandlerActivity");
     }
 
+    [Theory]
+    [InlineData("goToResult", "result 1200", "0", "1200", "1500", "120", "3", "80", "97", "4", "chart", "/songs/demo/")]
+    [InlineData("goToResult", "list: The song ended, but its result could not be read.", "0", "many", "1500", "120", "3", "80", "97", "4", "chart", "/songs/demo/")]
+    [InlineData("goToResultJson", "list: Song complete: a player's own song brings no result back.")]
+    [InlineData("goToSongList", "list: ")]
+    public void With_screens_of_its_own_the_host_goes_to_them_instead_of_closing(string method, string shown, params string[] texts)
+    {
+        var screens = new RecordingScreens();
+        _host.Screens = screens;
+
+        _host.CallStatic(method, [_activity, .. texts]);
+
+        Assert.Equal([shown], screens.Shown);
+        Assert.False(_world.QuitRequested);
+        Assert.StartsWith($"{{\"call\":\"{method}\"", _stdout.ToString(), StringComparison.Ordinal);
+    }
+
+    private sealed class RecordingScreens : IHostScreens
+    {
+        public List<string> Shown { get; } = [];
+
+        public void ShowResult(Library.ResultReport report, Library.PlayRecord? kept) => Shown.Add($"result {report.Score}");
+
+        public void ShowSongList(string? message) => Shown.Add($"list: {message}");
+    }
+
     private sealed class Exploding : Component
     {
         protected override void Update() => throw new InvalidOperationException("content error");

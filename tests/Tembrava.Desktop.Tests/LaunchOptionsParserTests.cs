@@ -140,4 +140,21 @@ public sealed class LaunchOptionsParserTests
 
         Assert.Equal(2, outcomes.Count);
     }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--mute --width 800 --screenshot x.png --songs a --songs b", true)]
+    [InlineData("--headless", false)]
+    [InlineData("--autoplay", false)]
+    [InlineData("--Mode Easy", false)]
+    [InlineData("--trvChartOrEdit chart", false)]
+    [InlineData("--song-list --autoplay --headless", true)]
+    [InlineData("--song-list false --headless", false)]
+    public void The_song_list_opens_when_no_launch_extra_is_given_and_a_player_is_there_or_when_asked_for(string args, bool opens)
+    {
+        var options = LaunchOptionsParser.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), Demo);
+
+        Assert.Equal(opens, options.OpensSongList);
+        Assert.Equal(args.Contains("--songs", StringComparison.Ordinal) ? ["a", "b"] : [], options.SongFolders);
+    }
 }

@@ -16,6 +16,7 @@ internal static class TembravaProcess
         start.Environment["TEMBRAVA_DATA_PATH"] = Path.Combine(dataFolder, "data");
         start.Environment["TEMBRAVA_PERSISTENT_DATA_PATH"] = Path.Combine(dataFolder, "persistent");
         start.Environment["TEMBRAVA_SETTINGS"] = Path.Combine(dataFolder, "settings.json");
+        start.Environment["TEMBRAVA_SONGS_PATH"] = Path.Combine(dataFolder, "player-songs");
 
         using var process = Process.Start(start)!;
         process.StandardInput.Close();

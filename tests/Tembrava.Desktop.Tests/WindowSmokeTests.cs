@@ -18,8 +18,9 @@ public sealed class WindowSmokeTests
     public void The_window_shows_the_five_key_caps_in_their_colours_where_the_scene_places_them()
     {
         var screenshot = Path.Combine(Path.GetTempPath(), $"tembrava-smoke-{Guid.NewGuid():N}.png");
-        // Long enough for the loading scene, the fade and the camera's swing onto the neck.
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "tembrava.dll"), "--mute", "--screenshot", screenshot, "--screenshot-after", "6", "--exit-after", "30", "--width", $"{Width}", "--height", $"{Height}"])
+        // Long enough for the loading scene, the fade and the camera's swing onto the neck. A launch extra plays the
+        // demo at once: with none the song list opens.
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "tembrava.dll"), "--trvChartOrEdit", "chart", "--mute", "--screenshot", screenshot, "--screenshot-after", "6", "--exit-after", "30", "--width", $"{Width}", "--height", $"{Height}"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

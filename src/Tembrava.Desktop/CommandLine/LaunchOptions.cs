@@ -40,6 +40,18 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>
+    /// The song list opens instead of a song: no launch extra was given at all and nothing asks for a run without a
+    /// player (headless or auto-play, which play the demo), or the list was asked for by name.
+    /// </summary>
+    public bool OpensSongList { get; init; }
+
+    /// <summary>The player's songs folder; null for the default (<see cref="Library.SongRoot.DefaultPlayerFolder"/>).</summary>
+    public string? PlayerSongsFolder { get; init; }
+
+    /// <summary>Songs folders of the player's given with --songs, looked in besides the default one.</summary>
+    public IReadOnlyList<string> SongFolders { get; init; } = [];
+
     /// <summary>A host screen to open instead of starting the module (<c>tembrava settings</c>, <c>tembrava calibrate</c>).</summary>
     public string? StartScene { get; init; }
 }

@@ -16,6 +16,8 @@ public static class LaunchOptionsParser
         var extras = new Dictionary<string, object?>(StringComparer.Ordinal);
         var options = new LaunchOptions();
         var window = new WindowOptions();
+        var songFolders = new List<string>();
+        var songList = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -65,6 +67,12 @@ public static class LaunchOptionsParser
                 case "fullscreen":
                     window = window with { Fullscreen = Flag() };
                     break;
+                case "songs":
+                    songFolders.Add(Value());
+                    break;
+                case "song-list":
+                    songList = Flag();
+                    break;
                 default:
                     options = name switch
                     {
@@ -85,7 +93,10 @@ public static class LaunchOptionsParser
             }
         }
 
-        return options with { Extras = extras, Window = window, PlaysHardDemo = FillDemo(extras, demoChartFolder) };
+        // Told before the demo fills in what was not given.
+        var opensList = songList || (extras.Count == 0 && !options.Headless && !options.Autoplay);
+        var playsHardDemo = FillDemo(extras, demoChartFolder);
+        return options with { Extras = extras, Window = window, PlaysHardDemo = playsHardDemo, OpensSongList = opensList, SongFolders = songFolders };
     }
 
     /// <summary>

@@ -4,10 +4,13 @@ namespace Tembrava.Desktop.CommandLine;
 public static class Usage
 {
     public const string Text = """
-        Usage: tembrava [options]              play a song (the scene's built-in demo song when no song is given)
+        Usage: tembrava                        the song list: choose a song, play it, see its result, play again
+               tembrava [options]              play one song (the scene's built-in demo song when no song is given)
                tembrava settings [options]     the settings screen: volumes, neck, vibration, audio offset, keys, controller
                tembrava calibrate [options]    the audio calibration screen: tap along a click, store the offset it finds
                tembrava chart <command> ...    content commands for chart authors (tembrava chart --help)
+               tembrava library list [--songs DIR]... [--persistent-data-path DIR]
+                                               every song of the list as one JSON line (tembrava library --help)
 
         Launch extras (as the host app passes them):
           --songIndex N          --BackgroundImg ADDR   --ThumbnailImg ADDR   --ChartAssets FOLDER/|FILE
@@ -19,6 +22,11 @@ public static class Usage
         chart (or no --trvChartOrEdit), the Hard demo for Hard mode (--trvChartOrEdit hard; --Mode easy or medium for
         three or four strings). In Hard mode --ChartAssets is the song file, below the persistent data folder unless
         --From custom (then as given); --MusicAssets is below the persistent data folder unless absolute.
+
+        With no launch extra at all (and neither --headless nor --autoplay) the song list opens: the game's own songs,
+        the player's songs folder (env TEMBRAVA_SONGS_PATH; ~/.local/share/tembrava/songs) and each --songs DIR.
+          --songs DIR            another songs folder for the list (repeatable)
+          --song-list            open the song list even with other options (--autoplay plays what it starts)
 
         Window and run:
           --width N --height N   window size in pixels (1280 x 720; 1 to 16384 each)
@@ -32,7 +40,7 @@ public static class Usage
 
         Paths:
           --data-path DIR              application data (env TEMBRAVA_DATA_PATH)
-          --persistent-data-path DIR   persistent data, results.jsonl (env TEMBRAVA_PERSISTENT_DATA_PATH)
+          --persistent-data-path DIR   persistent data: scores.db, results.jsonl (env TEMBRAVA_PERSISTENT_DATA_PATH)
           --settings FILE              stored settings JSON (env TEMBRAVA_SETTINGS)
 
         Every call into the host is printed on standard output as one JSON line: {"call": "...", "args": [...]}.

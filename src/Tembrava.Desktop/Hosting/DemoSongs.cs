@@ -5,6 +5,9 @@ namespace Tembrava.Desktop.Hosting;
 /// <summary>The built-in demo songs that travel with the executable, and the launch extras that play the Hard-mode one.</summary>
 public static class DemoSongs
 {
+    /// <summary>The songs that come with the game, one folder each.</summary>
+    public static string SongsFolder { get; } = Path.Combine(AppContext.BaseDirectory, "content", "songs");
+
     /// <summary>The Chart-mode demo's folder, ending with its separator as the game appends file names directly.</summary>
     public static string ChartFolder { get; } = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
 

@@ -2,9 +2,6 @@ using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
-using Tembrava.Game.Gameplay;
-using Tembrava.Game.Launch;
-using Tembrava.Game.Scenes;
 
 namespace Tembrava.Desktop.Hosting;
 
@@ -27,23 +24,6 @@ public static class DesktopHost
         };
         RaylibLog.RouteTo(log);
 
-        var settingsPath = options.SettingsPath ?? StoredSettings.DefaultPath();
-        var paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath);
-        var extras = options.PlaysHardDemo ? DemoSongs.WithHardDemo(options.Extras, DemoSongs.HardFolder, paths.persistentDataPath) : options.Extras;
-        if (extras.GetValueOrDefault("trvChartOrEdit") is "edit")
-        {
-            extras = EditorSongs.Prepare(extras, paths.dataPath, DemoSongs.ChartFolder, log);
-        }
-
-        var worldOptions = new WorldOptions
-        {
-            Log = log,
-            Paths = paths,
-            Settings = StoredSettings.Load(settingsPath, log),
-            ImageDecoder = new RaylibImageDecoder(),
-            AudioDecoder = new RaylibAudioDecoder(),
-        };
-
         IBackend backend;
         try
         {
@@ -55,34 +35,18 @@ public static class DesktopHost
             return 1;
         }
 
-        using var world = new World(backend, worldOptions with { AudioDevice = OpenAudio(options, log) });
-        var activity = new DesktopActivity(new LaunchRequest(extras));
-        var hostClass = new DesktopHostClass(world, activity, stdout, stderr);
-        world.HostClasses.Register(HostActivity.ClassName, hostClass);
-        world.Screen.orientationRequested += new OrientationLog(log).Request;
-        EnginePlayer.currentActivity = activity;
-        SceneCatalog.RegisterAll(world);
-        SettingsScreens.Register(world, settingsPath, world.Quit);
-        GuitarGamePlay? play = null;
-        world.Scenes.sceneLoaded += (scene, _) =>
-        {
-            play = scene.name is SceneNames.Chart or SceneNames.Hard ? SceneObject.Find("GamePlay")?.GetComponent<GuitarGamePlay>() : null;
-            if (options.Autoplay)
-            {
-                play?.sceneObject.AddComponent<AutoPlayer>();
-            }
-        };
-
-        world.Scenes.LoadScene(options.StartScene ?? SceneNames.Loading);
+        using var game = DesktopGame.Create(options, backend, OpenAudio(options, log), log, stdout, stderr);
+        var world = game.World;
+        game.Start();
 
         var exitAfter = options.ExitAfter ?? (options.Headless ? HeadlessLimitSeconds : float.PositiveInfinity);
         var screenshotPending = options.ScreenshotPath is not null;
         while (!world.QuitRequested && !backend.CloseRequested)
         {
-            world.RunFrame();
+            game.RunFrame();
 
-            // The loading panel waits for the player to go back; a headless run has none.
-            if (options.Headless && play?.LoadError is { } reason)
+            // The loading panel waits for the player to go back; a headless run of one song has none.
+            if (options.Headless && game.Session is null && game.Play?.LoadError is { } reason)
             {
                 stderr.WriteLine($"tembrava: the song cannot be played, and a headless run has no player to go back: {TextExcerpt.OneLine(reason)}");
                 return 1;
@@ -107,7 +71,7 @@ public static class DesktopHost
             world.RunFrame();
         }
 
-        return hostClass.ExitCode;
+        return game.HostClass.ExitCode;
     }
 
     // Headless frames run faster than real time, so their audio advances with the frames; a window plays through

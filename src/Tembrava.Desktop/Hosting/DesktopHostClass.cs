@@ -1,17 +1,23 @@
 using Tembrava.Engine;
+using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
 
 /// <summary>
-/// The host class on the desktop: prints every call as a JSON line, keeps results in a file,
-/// and closes the module after a result or song-list call, as the phone host would.
+/// The host class on the desktop: prints every call as a JSON line, keeps results in the scores and a file, and after a
+/// result or song-list call closes the module as the phone host would, going to its own screens when it has them.
 /// </summary>
-public sealed class DesktopHostClass(World world, HostObject activity, TextWriter stdout, TextWriter stderr) : IHostClass
+public sealed class DesktopHostClass(World world, DesktopActivity activity, TextWriter stdout, TextWriter stderr, ScoreKeeper? scores = null) : IHostClass
 {
-    public const string ResultsFileName = "results.jsonl";
+    public const string ResultsFileName = ResultsFileImport.FileName;
+
+    private int _crashesSeen;
 
     /// <summary>The process exit code the calls so far call for.</summary>
     public int ExitCode { get; private set; }
+
+    /// <summary>The host's own screens; without them the module's end ends the run.</summary>
+    public IHostScreens? Screens { get; set; }
 
     public void CallStatic(string method, object?[] args)
     {
@@ -28,26 +34,42 @@ public sealed class DesktopHostClass(World world, HostObject activity, TextWrite
                 Expect(method, texts, 10);
                 Emit(line);
                 stderr.WriteLine(ResultSummary.Format(texts));
+                var report = ResultReport.Parse(texts);
+                var kept = report is null ? null : scores?.Record(report, activity.Intent.Extras);
                 AppendResult(line);
-                world.Quit();
+                if (Screens is not null && report is not null)
+                {
+                    Screens.ShowResult(report, kept);
+                }
+                else
+                {
+                    Leave("The song ended, but its result could not be read.");
+                }
+
                 break;
             case "goToResultJson":
                 Expect(method, texts, 0);
                 Emit(line);
                 stderr.WriteLine("Song complete: the host app reads this song's result from its own records.");
                 AppendResult(line);
-                world.Quit();
+                Leave("Song complete: a player's own song brings no result back.");
                 break;
             case "goToSongList":
                 Expect(method, texts, 0);
                 Emit(line);
-                if (world.CrashReports.Last is { } crash)
+                string? reason = null;
+                if (world.CrashReports.Count > _crashesSeen && world.CrashReports.Last is { } crash)
                 {
-                    stderr.WriteLine($"tembrava: left because of an error in {crash.ObjectName}/{crash.ComponentType} ({crash.Step}): {crash.Message}");
-                    ExitCode = 1;
+                    reason = $"an error in {crash.ObjectName}/{crash.ComponentType} ({crash.Step}): {crash.Message}";
+                    stderr.WriteLine($"tembrava: left because of {reason}");
+                    if (Screens is null)
+                    {
+                        ExitCode = 1;
+                    }
                 }
 
-                world.Quit();
+                _crashesSeen = world.CrashReports.Count;
+                Leave(reason is null ? null : "The song stopped because of " + reason);
                 break;
             case "VibateMe":
                 Expect(method, texts, 0);
@@ -61,6 +83,18 @@ public sealed class DesktopHostClass(World world, HostObject activity, TextWrite
                 break;
             default:
                 throw new HostCallException($"The host class has no static method \"{method}\".");
+        }
+    }
+
+    private void Leave(string? message)
+    {
+        if (Screens is not null)
+        {
+            Screens.ShowSongList(message);
+        }
+        else
+        {
+            world.Quit();
         }
     }
 

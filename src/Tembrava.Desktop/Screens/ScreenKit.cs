@@ -50,7 +50,7 @@ public static class ScreenKit
 
     /// <summary>A panel of the module's plate, placed by its top-left corner.</summary>
     public static SceneObject Box(SceneObject parent, string name, Vector2 topLeft, Vector2 size) =>
-        Panel(parent, name, ScreenLook.Plate, TopLeft, topLeft, size, PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+        Panel(parent, name, ScreenLook.Plate, TopLeft, topLeft, size, ScreenPlates.For(size), new Vector2(0, 1)).sceneObject;
 
     /// <summary>
     /// A button placed by its top-left corner, reachable by the keyboard through <paramref name="ring"/> when given:
@@ -59,7 +59,7 @@ public static class ScreenKit
     public static Button Button(SceneObject parent, string name, string caption, Vector2 topLeft, Vector2 size, FocusRing? ring = null, bool primary = false)
     {
         var rest = primary ? ScreenLook.Accent : ScreenLook.Secondary;
-        var button = UiFactory.Button(parent, name, caption, rest, TopLeft, topLeft, size, ScreenLook.BodySize, PanelTextures.Plate);
+        var button = UiFactory.Button(parent, name, caption, rest, TopLeft, topLeft, size, ScreenLook.BodySize, ScreenPlates.For(size));
         button.sceneObject.GetComponent<RectLayout>()!.pivot = new Vector2(0, 1);
         var focusable = button.sceneObject.AddComponent<Focusable>();
         focusable.Plate = button.GetComponent<Image>();
@@ -79,7 +79,7 @@ public static class ScreenKit
     /// <summary>A one-line text field on a plate, placed by its top-left corner, that takes typing at once.</summary>
     public static TextEntry Entry(SceneObject parent, string name, string placeholder, Vector2 topLeft, Vector2 size)
     {
-        var plate = Panel(parent, name, ScreenLook.Row, TopLeft, topLeft, size, PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+        var plate = Panel(parent, name, ScreenLook.Row, TopLeft, topLeft, size, ScreenPlates.For(size), new Vector2(0, 1)).sceneObject;
         var entry = plate.AddComponent<TextEntry>();
         entry.Label = Label(plate, "Text", string.Empty, ScreenLook.BodySize, Color.white, TopLeft, new Vector2(24, 0), new Vector2(size.X - 48, size.Y), TextAnchor.MiddleLeft, new Vector2(0, 1));
         entry.Placeholder = placeholder;
@@ -99,7 +99,7 @@ public static class ScreenKit
         var sideWidth = width * 0.3f;
         for (var slot = 0; slot < visibleRows; slot++)
         {
-            var plate = Panel(box, "Row" + slot, ScreenLook.Row, TopLeft, new Vector2(0, -slot * rowHeight), new Vector2(width, rowHeight - Gap), PanelTextures.Plate, new Vector2(0, 1));
+            var plate = Panel(box, "Row" + slot, ScreenLook.Row, TopLeft, new Vector2(0, -slot * rowHeight), new Vector2(width, rowHeight - Gap), ScreenPlates.For(new Vector2(width, rowHeight - Gap)), new Vector2(0, 1));
             var o = plate.sceneObject;
             var button = o.AddComponent<Button>();
             var row = o.AddComponent<ListRow>();

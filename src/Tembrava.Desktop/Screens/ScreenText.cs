@@ -3,8 +3,8 @@ namespace Tembrava.Desktop.Screens;
 /// <summary>Texts cut to the room they have, worked out once when the text is set rather than measured every frame.</summary>
 public static class ScreenText
 {
-    // The widest glyphs of the scalable font run to about this much of the size on average; a little room is left.
-    private const float AverageGlyphWidth = 0.56f;
+    // The scalable font's glyphs run to about this much of the size on average in mixed text.
+    private const float AverageGlyphWidth = 0.5f;
 
     /// <summary>How many characters of <paramref name="fontSize"/> fit in <paramref name="width"/> canvas units.</summary>
     public static int Capacity(float fontSize, float width) => Math.Max(1, (int)(width / (fontSize * AverageGlyphWidth)));

@@ -16,18 +16,21 @@ public static class PanelTextures
     /// <summary>Bright along its middle, clear at its left and right edges: a glow along a held note.</summary>
     public static Texture2D TrailGlow => _trailGlow ??= CreateTrailGlow(32);
 
-    public static Texture2D CreatePlate(int size, int corner)
+    public static Texture2D CreatePlate(int size, int corner) => CreatePlate(size, size, corner);
+
+    /// <summary>A plate of its own shape, for a panel whose stretched square plate would round its corners out of shape.</summary>
+    public static Texture2D CreatePlate(int width, int height, int corner)
     {
-        var texture = new Texture2D(size, size);
-        for (var y = 0; y < size; y++)
+        var texture = new Texture2D(width, height);
+        for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < size; x++)
+            for (var x = 0; x < width; x++)
             {
-                var dx = Math.Max(0f, Math.Max(corner - (x + 0.5f), (x + 0.5f) - (size - corner)));
-                var dy = Math.Max(0f, Math.Max(corner - (y + 0.5f), (y + 0.5f) - (size - corner)));
+                var dx = Math.Max(0f, Math.Max(corner - (x + 0.5f), (x + 0.5f) - (width - corner)));
+                var dy = Math.Max(0f, Math.Max(corner - (y + 0.5f), (y + 0.5f) - (height - corner)));
                 var outside = MathF.Sqrt((dx * dx) + (dy * dy)) - corner;
                 var a = Math.Clamp(0.5f - outside, 0f, 1f);
-                var shade = 1f - (0.18f * y / size);
+                var shade = 1f - (0.18f * y / height);
                 texture.SetPixel(x, y, new Color(shade, shade, shade, a));
             }
         }

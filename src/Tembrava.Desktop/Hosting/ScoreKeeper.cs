@@ -1,0 +1,106 @@
+using Microsoft.Data.Sqlite;
+using Tembrava.Engine;
+using Tembrava.Library;
+
+namespace Tembrava.Desktop.Hosting;
+
+/// <summary>
+/// The desktop host's side of the scores: the best a launch is given as its scoreHigh, and every result kept under the
+/// song, mode and difficulty the launch played. Without a usable store (a file that is not one, a folder that cannot be
+/// written) the game goes on: the log says why once, and results still reach results.jsonl.
+/// </summary>
+public sealed class ScoreKeeper : IDisposable
+{
+    private readonly ScoreStore? _store;
+    private readonly EngineLog _log;
+
+    private ScoreKeeper(ScoreStore? store, SongIds ids, string persistentDataPath, EngineLog log)
+    {
+        _store = store;
+        Ids = ids;
+        PersistentDataPath = persistentDataPath;
+        _log = log;
+    }
+
+    public SongIds Ids { get; }
+
+    public string PersistentDataPath { get; }
+
+    public bool IsAvailable => _store is not null;
+
+    /// <summary>The store in the persistent data folder, given the lines of results.jsonl the first time.</summary>
+    public static ScoreKeeper Open(string persistentDataPath, SongIds ids, EngineLog log)
+    {
+        try
+        {
+            var store = ScoreStore.Open(persistentDataPath, () =>
+            {
+                var (plays, skipped) = ResultsFileImport.Read(persistentDataPath, ids, DateTimeOffset.UtcNow);
+                if (plays.Count + skipped > 0)
+                {
+                    log.Info($"scores: {plays.Count} results of {ResultsFileImport.FileName} taken in ({skipped} lines without a result passed over)");
+                }
+
+                return plays;
+            });
+            return new ScoreKeeper(store, ids, persistentDataPath, log);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Warning($"scores: {Path.Combine(persistentDataPath, ScoreStore.FileName)} cannot be used, so no best score is known and results are kept in {ResultsFileImport.FileName} only ({e.Message})");
+            return new ScoreKeeper(null, ids, persistentDataPath, log);
+        }
+    }
+
+    /// <summary>The song, mode and difficulty a launch plays, or null when it names no song (or is the editor).</summary>
+    public (string Song, string Mode, string Difficulty)? PlayOf(IReadOnlyDictionary<string, object?> extras)
+    {
+        var scene = extras.GetValueOrDefault("trvChartOrEdit") as string;
+        if (scene == "edit" || ResultSong.Of(Ids, PersistentDataPath, scene, extras.GetValueOrDefault("ChartAssets") as string, extras.GetValueOrDefault("From") is "custom") is not { } song)
+        {
+            return null;
+        }
+
+        var mode = extras.GetValueOrDefault("Mode") as string;
+        return (song.Song, song.Mode, song.Mode == SongDifficulties.HardMode ? SongDifficulties.HardFromLaunchMode(mode) : mode ?? string.Empty);
+    }
+
+    /// <summary>The stored best of what a launch plays, or null before its first play.</summary>
+    public BestScore? BestOf(IReadOnlyDictionary<string, object?> extras) =>
+        PlayOf(extras) is { } play ? Safely(() => _store?.Best(play.Song, play.Mode, play.Difficulty)) : null;
+
+    /// <summary>Every song's bests by "mode/difficulty"; empty without a store.</summary>
+    public Dictionary<string, Dictionary<string, BestScore>> AllBests() => Safely(() => _store?.AllBests()) ?? [];
+
+    /// <summary>Keeps the result of a play that <paramref name="extras"/> launched; the record kept, or null when none could be.</summary>
+    public PlayRecord? Record(ResultReport report, IReadOnlyDictionary<string, object?> extras)
+    {
+        if (_store is null || PlayOf(extras) is not { } play)
+        {
+            return null;
+        }
+
+        var record = report.ToPlay(play.Song, play.Mode, play.Difficulty, DateTimeOffset.UtcNow, PlayRecord.FromPlay);
+        return Safely(() =>
+        {
+            _store.Record(record);
+            return record;
+        });
+    }
+
+    public void Dispose() => _store?.Dispose();
+
+    private T? Safely<T>(Func<T?> work)
+        where T : class
+    {
+        try
+        {
+            return work();
+        }
+        catch (SqliteException e)
+        {
+            _log.Warning($"scores: {Path.Combine(PersistentDataPath, ScoreStore.FileName)} could not be used just now ({e.Message})");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Tembrava.Library;
+
+namespace Tembrava.Desktop.Hosting;
+
+/// <summary>The launch extras that start the module on a song of the list, as the phone host fills them for its songs.</summary>
+public static class SongLaunch
+{
+    /// <summary>
+    /// A Chart-mode song: its folder, the difficulty and its song stem's kind. A Hard-mode song: the difficulty's song
+    /// file named below the persistent data folder (where the Hard scene looks), its music by full path, the strings'
+    /// Mode and the mirror. Either: the song's place in the list and the best so far.
+    /// </summary>
+    public static Dictionary<string, object?> Play(SongEntry song, string mode, string difficulty, bool mirror, int songIndex, int scoreHigh, string persistentDataPath)
+    {
+        var extras = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["songIndex"] = songIndex,
+            ["scoreHigh"] = scoreHigh,
+        };
+        if (mode == SongDifficulties.HardMode)
+        {
+            extras["trvChartOrEdit"] = SongDifficulties.HardMode;
+            extras["ChartAssets"] = Path.GetRelativePath(persistentDataPath + "/", song.Folder + SongDifficulties.HardSongFile(difficulty));
+            extras["MusicAssets"] = song.Music;
+            extras["Mode"] = SongDifficulties.HardLaunchMode(difficulty);
+            extras["isMirror"] = mirror;
+        }
+        else
+        {
+            extras["trvChartOrEdit"] = SongDifficulties.ChartMode;
+            extras["ChartAssets"] = song.Folder;
+            extras["Mode"] = difficulty;
+            extras["isMp3"] = song.IsMp3;
+        }
+
+        return extras;
+    }
+
+    /// <summary>The chart editor on a song folder of the player's at a difficulty; the game's own songs open the editor's copy of the demo instead.</summary>
+    public static Dictionary<string, object?> Edit(SongEntry song, string difficulty)
+    {
+        var extras = new Dictionary<string, object?>(StringComparer.Ordinal) { ["trvChartOrEdit"] = "edit", ["Mode"] = difficulty };
+        if (!song.BuiltIn)
+        {
+            extras["ChartAssets"] = song.Folder;
+        }
+
+        return extras;
+    }
+}

@@ -1,0 +1,189 @@
+using Tembrava.Engine;
+using Tembrava.Game.Chart;
+using Tembrava.Game.Launch;
+using Tembrava.Library;
+
+namespace Tembrava.Desktop.Hosting;
+
+/// <summary>
+/// The desktop game around the module, in one window: the song list, the module started on the chosen song with the
+/// extras filled from the choice, and the result screen, then the list again with the same song chosen. The module
+/// is only ever started through its launch extras and only ever left through its host calls.
+/// </summary>
+public sealed class SongListSession(World world, DesktopActivity activity, ScoreKeeper scores, Func<IReadOnlyList<SongRoot>> roots, string? cacheFolder, EngineLog log) : IHostScreens
+{
+    private BackgroundJob<LibrarySnapshot>? _scan;
+    private (SongEntry Song, string Mode, string Difficulty, bool Mirror, int ScoreHigh)? _launched;
+
+    public SongChoice Choice { get; } = new();
+
+    public LibrarySnapshot Library { get; private set; } = LibrarySnapshot.Empty;
+
+    /// <summary>How far the running scan is; null when none runs.</summary>
+    public ScanProgress? Progress { get; private set; }
+
+    public bool IsScanning => _scan is not null;
+
+    /// <summary>Every song's best by "mode/difficulty", as of the last result.</summary>
+    public Dictionary<string, Dictionary<string, BestScore>> Bests { get; private set; } = [];
+
+    /// <summary>A line for the list to show once: why the module left, or what went wrong.</summary>
+    public string? Message { get; set; }
+
+    public ResultView? LastResult { get; private set; }
+
+    /// <summary>
+    /// The list with a scan of the songs folders under way: the game's own songs are read first, at once (a few
+    /// milliseconds), so that the demo is there to play while a large folder of the player's is still being read.
+    /// </summary>
+    public void Open()
+    {
+        if (Library.Songs.Count == 0)
+        {
+            var builtIn = roots().Where(r => r.BuiltIn).ToList();
+            Library = new SongLibrary(builtIn, scores.Ids, cacheFolder, CipherSettings.Load).Scan(new ScanProgress());
+        }
+
+        StartScan();
+        ShowSongList(Message);
+    }
+
+    public void StartScan()
+    {
+        if (_scan is not null)
+        {
+            return;
+        }
+
+        var progress = new ScanProgress();
+        var library = new SongLibrary(roots(), scores.Ids, cacheFolder, CipherSettings.Load);
+        Progress = progress;
+        _scan = world.Work.Start(() => library.Scan(progress));
+    }
+
+    /// <summary>Takes the scan's songs once it is done; true in the frame it does.</summary>
+    public bool TakeFinishedScan()
+    {
+        if (_scan is not { IsDone: true } scan)
+        {
+            return false;
+        }
+
+        _scan = null;
+        Progress = null;
+        try
+        {
+            Library = scan.Result;
+            foreach (var problem in Library.Problems)
+            {
+                log.Warning($"songs: {problem}");
+            }
+
+            log.Info($"songs: {Library.Songs.Count} listed in {Library.Took.TotalSeconds:0.00} s ({Library.Read} read, {Library.FromCache} from the cache)");
+        }
+        catch (Exception e)
+        {
+            // A scan that fails as a whole leaves the last list, and says why.
+            Message = $"The songs folders could not be scanned: {TextExcerpt.OneLine(e.Message)}";
+            log.Warning($"songs: {Message}");
+        }
+
+        return true;
+    }
+
+    public int BestScoreOf(SongEntry song, string mode, string difficulty) => BestOf(song, mode, difficulty)?.Score ?? 0;
+
+    public BestScore? BestOf(SongEntry song, string mode, string difficulty) =>
+        Bests.TryGetValue(song.Id, out var bests) && bests.TryGetValue(SongDifficulties.Key(mode, difficulty), out var best) ? best : null;
+
+    /// <summary>Starts the module on the song with the choice's mode, difficulty and mirror, and the stored best.</summary>
+    public void Play(SongEntry song)
+    {
+        var mode = Choice.ModeFor(song);
+        if (!song.IsPlayable || Choice.DifficultyFor(song, mode) is not { } difficulty)
+        {
+            Message = $"{song.Title} cannot be played: {song.Error}";
+            return;
+        }
+
+        Choice.SongId = song.Id;
+        PlayAs(song, mode, difficulty, mode == SongDifficulties.HardMode && Choice.Mirror);
+    }
+
+    /// <summary>Opens the chart editor on the song's chart at the chosen Chart-mode difficulty.</summary>
+    public void Edit(SongEntry song)
+    {
+        if (!song.Modes.HasFlag(SongModes.Chart) || Choice.DifficultyFor(song, SongDifficulties.ChartMode) is not { } difficulty)
+        {
+            Message = $"{song.Title} has no Chart-mode chart for the editor to open.";
+            return;
+        }
+
+        Choice.SongId = song.Id;
+        _launched = null;
+        var extras = EditorSongs.Prepare(SongLaunch.Edit(song, difficulty), world.Paths.dataPath, DemoSongs.ChartFolder, log);
+        Launch(extras);
+    }
+
+    /// <summary>The last song again, as it was played, against the best now stored.</summary>
+    public void Retry()
+    {
+        if (_launched is { } last)
+        {
+            PlayAs(last.Song, last.Mode, last.Difficulty, last.Mirror);
+        }
+    }
+
+    public void ShowResult(ResultReport report, PlayRecord? kept)
+    {
+        RefreshBests();
+        if (_launched is not { } last)
+        {
+            ShowSongList(null);
+            return;
+        }
+
+        LastResult = new ResultView(last.Song, last.Mode, last.Difficulty, report, last.ScoreHigh, kept is not null);
+        world.Scenes.LoadScene(HostScenes.Result);
+    }
+
+    public void ShowSongList(string? message)
+    {
+        Message = message;
+        RefreshBests();
+        world.Scenes.LoadScene(HostScenes.SongList);
+    }
+
+    /// <summary>The module ended itself (the editor's back button quits it): the list comes back.</summary>
+    public void ModuleQuit() => ShowSongList(null);
+
+    public void Quit() => world.Quit();
+
+    private void RefreshBests() => Bests = scores.AllBests();
+
+    private int IndexOf(SongEntry song)
+    {
+        for (var i = 0; i < Library.Songs.Count; i++)
+        {
+            if (ReferenceEquals(Library.Songs[i], song))
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private void PlayAs(SongEntry song, string mode, string difficulty, bool mirror)
+    {
+        var best = BestScoreOf(song, mode, difficulty);
+        _launched = (song, mode, difficulty, mirror, best);
+        Launch(SongLaunch.Play(song, mode, difficulty, mirror, IndexOf(song), best, scores.PersistentDataPath));
+    }
+
+    private void Launch(IReadOnlyDictionary<string, object?> extras)
+    {
+        activity.Intent = new LaunchRequest(extras);
+        world.Scenes.LoadScene(SceneNames.Loading);
+    }
+}

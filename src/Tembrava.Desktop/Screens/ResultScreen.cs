@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Numerics;
+using Tembrava.Desktop.Hosting;
+using Tembrava.Engine;
+using Tembrava.Library;
+using static Tembrava.Desktop.Screens.ScreenKit;
+
+namespace Tembrava.Desktop.Screens;
+
+/// <summary>
+/// Builds the result screen of the last play: the song and how it was played, the score with a new best marked as
+/// new, the hit share, the notes hit and missed, the longest streak and the surplus strums, then Retry and Back.
+/// </summary>
+public static class ResultScreen
+{
+    private const float Left = 300f;
+    private const float Width = 1320f;
+
+    public static void Build(SongListSession session)
+    {
+        var screen = Screen("ResultCanvas");
+        var ring = Focus(screen);
+        var keys = Keys(screen);
+        Heading(screen, "Song complete");
+        if (session.LastResult is not { } result)
+        {
+            return;
+        }
+
+        var report = result.Report;
+        var panel = Box(screen, "Result", new Vector2(Left, -130), new Vector2(Width, 700));
+        var inner = Width - 120;
+        Text(panel, "Title", ScreenText.Fit(result.Song.Title, 56, inner), 56, Color.white, -36);
+        Text(panel, "HowPlayed", ScreenText.Fit(HowPlayed(result), ScreenLook.BodySize, inner), ScreenLook.BodySize, ScreenLook.Soft, -110);
+        Text(panel, "Score", Number(report.Score), 120, Color.white, -180);
+        var best = result.IsNewBest
+            ? "NEW BEST!" + (result.PreviousBest > 0 ? $"  (was {Number(result.PreviousBest)})" : string.Empty)
+            : $"Best {Number(Math.Max(result.PreviousBest, report.Score))}";
+        Text(panel, "Best", best, 44, result.IsNewBest ? ScreenLook.Highlight : ScreenLook.Accent, -330);
+        var judged = report.NotesHit + report.NotesMissed;
+        (string Name, string Value)[] lines =
+        [
+            ("Accuracy", $"{report.Percentage}%"),
+            ("Notes hit", $"{Number(report.NotesHit)} of {Number(judged)}"),
+            ("Notes missed", Number(report.NotesMissed)),
+            ("Longest streak", Number(report.LongestStreak)),
+            ("Surplus strums", Number(report.SurplusStrums)),
+        ];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var (name, value) = lines[i];
+            var y = -400 - (i * 54);
+            Line(panel, "Stat" + i, ScreenLook.BodySize, ScreenLook.Soft, new Vector2(320, y), 340).text = name;
+            Line(panel, "Value" + i, ScreenLook.BodySize, Color.white, new Vector2(680, y), 340, TextAnchor.MiddleRight).text = value;
+        }
+
+        if (!result.Kept)
+        {
+            Line(screen, "NotKept", ScreenLook.SmallSize, ScreenLook.Problem, new Vector2(Left, -840), Width, TextAnchor.MiddleCenter).text = "This result could not be kept with the scores (see the log).";
+        }
+
+        var retry = Button(screen, "Retry", "Retry", new Vector2(Left + 250, -880), new Vector2(360, 100), ring, primary: true);
+        var back = Button(screen, "Back", "Back to the list", new Vector2(Left + Width - 610, -880), new Vector2(360, 100), ring);
+        retry.onClick.AddListener(session.Retry);
+        back.onClick.AddListener(() => session.ShowSongList(null));
+        ring.BindKeys(keys, vertical: false);
+        keys.Add(KeyCode.Escape, () => session.ShowSongList(null), "Esc back");
+        Hints(screen);
+    }
+
+    private static string HowPlayed(ResultView result) =>
+        string.Join("  ·  ", new[] { result.Song.Artist, (result.Mode == SongDifficulties.HardMode ? "Hard mode, " : "Chart mode, ") + result.Difficulty }.Where(t => t is not null));
+
+    private static string Number(int value) => value.ToString("N0", CultureInfo.InvariantCulture);
+
+    private static void Text(SceneObject panel, string name, string text, float size, Color color, float y) =>
+        Line(panel, name, size, color, new Vector2(60, y), Width - 120, TextAnchor.MiddleCenter).text = text;
+}

@@ -1,0 +1,87 @@
+using System.Text.Json;
+using Tembrava.Game.Chart;
+
+namespace Tembrava.Library;
+
+/// <summary>
+/// The results that earlier runs kept in "results.jsonl", one host call a line, as plays for the scores. The lines do
+/// not say the difficulty: a Hard-mode song file's name tells it, and a Chart-mode result whose notes hit and missed
+/// add up to the notes of exactly one difficulty of its chart is that one; any other is kept with none.
+/// </summary>
+public static class ResultsFileImport
+{
+    public const string FileName = "results.jsonl";
+
+    /// <summary>The plays of the file in <paramref name="persistentDataPath"/>; none when there is no file. Lines that are not results are passed over and counted.</summary>
+    public static (List<PlayRecord> Plays, int Skipped) Read(string persistentDataPath, SongIds ids, DateTimeOffset now)
+    {
+        var path = Path.Combine(persistentDataPath, FileName);
+        var plays = new List<PlayRecord>();
+        var skipped = 0;
+        if (!File.Exists(path))
+        {
+            return (plays, skipped);
+        }
+
+        foreach (var line in File.ReadLines(path))
+        {
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            if (ParseLine(line) is not { } report || ResultSong.Of(ids, persistentDataPath, report.Scene, report.ChartAssets, custom: false) is not { } song)
+            {
+                // "goToResultJson" lines carry no result, and a damaged line none that can be trusted.
+                skipped++;
+                continue;
+            }
+
+            plays.Add(report.ToPlay(song.Song, song.Mode, DifficultyOf(report, song.Mode), now, PlayRecord.FromResultsFile));
+        }
+
+        return (plays, skipped);
+    }
+
+    private static ResultReport? ParseLine(string line)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(line);
+            var root = json.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("call", out var call) || call.ValueKind != JsonValueKind.String || call.GetString() != "goToResult"
+                || !root.TryGetProperty("args", out var args) || args.ValueKind != JsonValueKind.Array)
+            {
+                return null;
+            }
+
+            return ResultReport.Parse([.. args.EnumerateArray().Select(a => a.ValueKind == JsonValueKind.String ? a.GetString() : null)]);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string? DifficultyOf(ResultReport report, string mode)
+    {
+        var assets = report.ChartAssets!;
+        if (mode == SongDifficulties.HardMode)
+        {
+            return SongDifficulties.HardFromSongFile(Path.GetFileName(assets));
+        }
+
+        try
+        {
+            var file = assets + SongFiles.Chart;
+            var chart = ChartDocument.ParseChart(ChartFileReader.Unwrap(ChartFileReader.ReadText(file), file), file);
+            var judged = report.NotesHit + report.NotesMissed;
+            var matching = SongDifficulties.Chart.Where(d => SongDifficulties.ChartNotes(chart, d).Count == judged).ToList();
+            return matching.Count == 1 ? matching[0] : null;
+        }
+        catch (ChartReadException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,185 @@
+using Tembrava.Game.Audio;
+using Tembrava.Game.Chart;
+using Tembrava.Game.GameplayHard;
+using Tembrava.Game.Input;
+using static Tembrava.Library.SongFiles;
+
+namespace Tembrava.Library;
+
+/// <summary>
+/// Reads one song folder as the play scenes would read it, without decoding any audio: the chart and each difficulty's
+/// notes prepared as the Chart scene prepares them, the Hard-mode song files deciphered and checked against their
+/// strings, and the stems or music looked for. Whatever cannot be read becomes the entry's reason, never an exception.
+/// </summary>
+public sealed class SongFolderReader(Func<CipherSettings> cipher)
+{
+    public const string NoSongFiles = "holds no chart (notes.json) and no Hard-mode song file (easy.dat, medium.dat, Expert.dat)";
+
+    /// <summary>The entry of <paramref name="folder"/> (a full path ending with its separator) holding the files <paramref name="files"/>.</summary>
+    public SongEntry Read(string folder, string id, bool builtIn, IReadOnlySet<string> files)
+    {
+        var name = Path.GetFileName(Path.TrimEndingDirectorySeparator(folder));
+        var entry = new SongEntry { Id = id, Folder = folder, BuiltIn = builtIn, Title = name };
+        var hasChart = files.Contains(Chart);
+        var hardFiles = SongDifficulties.Hard.Where(d => files.Contains(SongDifficulties.HardSongFile(d))).ToList();
+        if (!hasChart && hardFiles.Count == 0)
+        {
+            return entry with { Error = files.Count == 0 ? "the folder is empty" : NoSongFiles };
+        }
+
+        var chart = hasChart ? ReadChart(folder, files) : null;
+        var hard = hardFiles.Count > 0 ? ReadHard(folder, files, hardFiles) : null;
+        var modes = (chart?.Error is null && chart is not null ? SongModes.Chart : SongModes.None) | (hard?.Error is null && hard is not null ? SongModes.Hard : SongModes.None);
+        var errors = new[] { chart?.Error, hard?.Error }.Where(e => e is not null).ToList();
+        var dropped = new[] { chart?.Dropped, hard?.Dropped }.FirstOrDefault(e => e is not null);
+        var main = chart?.Error is null && chart is not null ? chart : hard?.Error is null && hard is not null ? hard : chart ?? hard!;
+        return entry with
+        {
+            Title = string.IsNullOrWhiteSpace(main.Title) ? name : main.Title.Trim(),
+            Artist = Blank(main.Artist),
+            Charter = Blank(main.Charter),
+            LengthSeconds = main.LengthSeconds,
+            Modes = modes,
+            Difficulties = chart?.Difficulties ?? [],
+            HardDifficulties = hard?.Difficulties ?? [],
+            IsMp3 = chart?.IsMp3 ?? false,
+            Music = hard?.Music,
+            Error = modes == SongModes.None ? errors[0] : null,
+            Note = modes == SongModes.None ? null : errors.Count > 0 ? errors[0] : dropped,
+        };
+    }
+
+    private static string? Blank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
+
+    private static ModeRead ReadChart(string folder, IReadOnlySet<string> files)
+    {
+        var file = folder + Chart;
+        SongDataJson chart;
+        List<BPM> bPMs = [];
+        try
+        {
+            chart = ChartDocument.ParseChart(ChartFileReader.Unwrap(ChartFileReader.ReadText(file), file), file);
+            ChartPreparation.BuildTempoMap(chart.SyncTrack, bPMs, file);
+        }
+        catch (ChartReadException e)
+        {
+            return new ModeRead { Error = e.Message };
+        }
+
+        var playable = new List<string>();
+        string? failure = null;
+        foreach (var difficulty in SongDifficulties.Chart)
+        {
+            if (SongDifficulties.ChartNotes(chart, difficulty).Count == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                ChartPreparation.Prepare(chart, difficulty, file);
+                playable.Add(difficulty);
+            }
+            catch (ChartReadException e)
+            {
+                failure ??= e.Message;
+            }
+        }
+
+        var isMp3 = !files.Contains(SongOgg) && files.Contains(SongMp3);
+        var reference = files.Contains(SongOgg) ? SongOgg : files.Contains(GuitarOgg) ? GuitarOgg : null;
+        var error = playable.Count == 0
+            ? failure ?? $"{file}: no difficulty has notes"
+            : reference is null && !isMp3 ? $"{folder}: {StemLoadResult.NoReferenceStemMessage} (there is no {SongOgg}, {SongMp3} or {GuitarOgg})" : null;
+        return new ModeRead
+        {
+            Title = chart.Name,
+            Artist = chart.Artist,
+            Charter = chart.Charter,
+            Difficulties = playable,
+            Dropped = failure,
+            IsMp3 = isMp3,
+            LengthSeconds = (reference is null ? null : OggLength.Seconds(folder + reference)) ?? LastNoteEnd(chart, bPMs),
+            Error = error,
+        };
+    }
+
+    private ModeRead ReadHard(string folder, IReadOnlySet<string> files, List<string> present)
+    {
+        CipherSettings settings;
+        try
+        {
+            settings = cipher();
+        }
+        catch (CipherSettingsException e)
+        {
+            return new ModeRead { Error = e.Message };
+        }
+
+        var playable = new List<string>();
+        SongData? first = null;
+        string? failure = null;
+        foreach (var difficulty in present)
+        {
+            var file = folder + SongDifficulties.HardSongFile(difficulty);
+            try
+            {
+                var song = ChartDocument.ParseSong(ChartFileReader.Decipher(ChartFileReader.ReadText(file), file, settings), file);
+                if (HardStrings.OutOfRange(song.Notes, StringLayout.ForMode(SongDifficulties.HardLaunchMode(difficulty))) is { } reason)
+                {
+                    failure ??= $"{file}: {reason}";
+                    continue;
+                }
+
+                first ??= song;
+                playable.Add(difficulty);
+            }
+            catch (ChartReadException e)
+            {
+                failure ??= e.Message;
+            }
+        }
+
+        var music = files.Contains(SongOgg) ? SongOgg : files.Contains(SongMp3) ? SongMp3 : null;
+        var error = playable.Count == 0 ? failure : music is null ? $"{folder}: there is no music file ({SongOgg} or {SongMp3}) for the Hard-mode song" : null;
+        return new ModeRead
+        {
+            Title = first?.Name,
+            Artist = first?.Band,
+            Difficulties = playable,
+            Dropped = failure,
+            Music = music is null ? null : folder + music,
+            LengthSeconds = music == SongOgg ? OggLength.Seconds(folder + music) : null,
+            Error = error,
+        };
+    }
+
+    // In seconds from the start of the audio, over the chart's own tempo map.
+    private static double? LastNoteEnd(SongDataJson chart, List<BPM> bPMs)
+    {
+        var last = SongDifficulties.Chart.SelectMany(d => SongDifficulties.ChartNotes(chart, d)).Select(n => n.Time + n.Length).DefaultIfEmpty(0f).Max();
+        return bPMs.Count == 0 || chart.Resolution == 0 || !(last is > 0f and < uint.MaxValue) ? null : TickFunctions.LiveTickToTime((uint)last, chart.Resolution, bPMs);
+    }
+
+    private sealed record ModeRead
+    {
+        public string? Title { get; init; }
+
+        public string? Artist { get; init; }
+
+        public string? Charter { get; init; }
+
+        public IReadOnlyList<string> Difficulties { get; init; } = [];
+
+        /// <summary>Why a difficulty whose notes are there cannot be played.</summary>
+        public string? Dropped { get; init; }
+
+        public bool IsMp3 { get; init; }
+
+        public string? Music { get; init; }
+
+        public double? LengthSeconds { get; init; }
+
+        public string? Error { get; init; }
+    }
+}

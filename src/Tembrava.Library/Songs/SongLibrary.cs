@@ -1,0 +1,205 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Tembrava.Game.Chart;
+
+namespace Tembrava.Library;
+
+/// <summary>
+/// Finds and reads every song folder below the roots: the folders are walked and read in parallel, a folder whose
+/// signature matches the cache is taken from it, and the songs come out in list order: the game's own first (the demo
+/// first of all), then the player's that can be played by title, artist and folder, then those that cannot, by folder.
+/// A folder holding a chart or song file is a song; one holding neither and no subfolder is listed with that reason.
+/// </summary>
+public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, string? cacheFolder, Func<CipherSettings> cipher)
+{
+    /// <summary>How deep below a root song folders are looked for.</summary>
+    public const int MaxDepth = 8;
+
+    public const string DemoFolderName = "demo";
+
+    private static readonly JsonSerializerOptions Json = new();
+
+    public LibrarySnapshot Scan(ScanProgress progress)
+    {
+        var clock = Stopwatch.StartNew();
+        var problems = new ConcurrentBag<string>();
+        var found = new ConcurrentBag<(FolderListing Listing, bool BuiltIn)>();
+        try
+        {
+            Parallel.ForEach(roots, root => Walk(root, found, problems, progress));
+        }
+        finally
+        {
+            progress.EndWalk();
+        }
+
+        var (cached, cache) = OpenCache(problems);
+        using (cache)
+        {
+            var reader = new SongFolderReader(LazyCipher());
+            var fresh = new ConcurrentBag<(string, string, string)>();
+            var fromCache = 0;
+            var unique = found.GroupBy(f => f.Listing.Folder, StringComparer.Ordinal).Select(g => g.First()).ToArray();
+            var entries = new SongEntry[unique.Length];
+            Parallel.For(0, unique.Length, i =>
+            {
+                var (listing, builtIn) = unique[i];
+                if (cached.TryGetValue(listing.Folder, out var hit) && hit.Signature == listing.Signature && listing.Problem is null && FromJson(hit.Entry) is { } entry)
+                {
+                    Interlocked.Increment(ref fromCache);
+                }
+                else
+                {
+                    entry = ReadOne(reader, listing, builtIn);
+                    if (listing.Problem is null)
+                    {
+                        fresh.Add((listing.Folder, listing.Signature, JsonSerializer.Serialize(entry, Json)));
+                    }
+                }
+
+                entries[i] = entry;
+                progress.AddDone();
+            });
+
+            var seen = unique.Select(u => u.Listing.Folder).ToHashSet(StringComparer.Ordinal);
+            var gone = cached.Keys.Where(k => !seen.Contains(k) && !Directory.Exists(k)).ToList();
+            SaveCache(cache, fresh, gone, problems);
+            return new LibrarySnapshot(Order(entries), [.. problems.OrderBy(p => p, StringComparer.Ordinal)], entries.Length - fromCache, fromCache, clock.Elapsed);
+        }
+    }
+
+    private static SongEntry[] Order(SongEntry[] entries) =>
+    [
+        .. entries.Where(e => e.BuiltIn).OrderBy(e => Path.GetFileName(Path.TrimEndingDirectorySeparator(e.Folder)) != DemoFolderName).ThenBy(e => e.Folder, StringComparer.Ordinal),
+        .. entries.Where(e => !e.BuiltIn && e.IsPlayable).OrderBy(e => e.Title, StringComparer.OrdinalIgnoreCase).ThenBy(e => e.Artist ?? string.Empty, StringComparer.OrdinalIgnoreCase).ThenBy(e => e.Folder, StringComparer.Ordinal),
+        .. entries.Where(e => !e.BuiltIn && !e.IsPlayable).OrderBy(e => e.Folder, StringComparer.Ordinal),
+    ];
+
+    private static SongEntry? FromJson(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<SongEntry>(json, Json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static void Walk(SongRoot root, ConcurrentBag<(FolderListing, bool)> found, ConcurrentBag<string> problems, ScanProgress progress)
+    {
+        var path = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root.Path));
+        if (!Directory.Exists(path))
+        {
+            if (root.MustExist)
+            {
+                problems.Add($"{path}: the songs folder does not exist");
+            }
+
+            return;
+        }
+
+        var top = FolderListing.Of(path);
+        if (top.Problem is not null)
+        {
+            problems.Add(top.Problem);
+            return;
+        }
+
+        if (top.HoldsSong)
+        {
+            Found(top, root.BuiltIn, found, progress);
+            return;
+        }
+
+        Parallel.ForEach(top.Subfolders, sub => WalkBelow(sub, 1, root.BuiltIn, found, progress));
+    }
+
+    private static void WalkBelow(string folder, int depth, bool builtIn, ConcurrentBag<(FolderListing, bool)> found, ScanProgress progress)
+    {
+        var listing = FolderListing.Of(folder);
+        if (listing.Problem is null && !listing.HoldsSong && listing.Subfolders.Count > 0)
+        {
+            if (depth < MaxDepth)
+            {
+                foreach (var sub in listing.Subfolders)
+                {
+                    WalkBelow(sub, depth + 1, builtIn, found, progress);
+                }
+            }
+
+            return;
+        }
+
+        Found(listing, builtIn, found, progress);
+    }
+
+    private static void Found(FolderListing listing, bool builtIn, ConcurrentBag<(FolderListing, bool)> found, ScanProgress progress)
+    {
+        found.Add((listing, builtIn));
+        progress.AddFound(1);
+    }
+
+    private SongEntry ReadOne(SongFolderReader reader, FolderListing listing, bool builtIn)
+    {
+        var folder = listing.Folder + Path.DirectorySeparatorChar;
+        var id = ids.Of(folder);
+        if (listing.Problem is not null)
+        {
+            return new SongEntry { Id = id, Folder = folder, BuiltIn = builtIn, Title = Path.GetFileName(listing.Folder), Error = listing.Problem };
+        }
+
+        try
+        {
+            return reader.Read(folder, id, builtIn, listing.Files);
+        }
+        catch (Exception e)
+        {
+            // Whatever a player's folder holds, the list shows it with its reason and goes on.
+            return new SongEntry { Id = id, Folder = folder, BuiltIn = builtIn, Title = Path.GetFileName(listing.Folder), Error = $"{folder}: the song could not be read ({e.GetType().Name}: {e.Message})" };
+        }
+    }
+
+    private (Dictionary<string, (string Signature, string Entry)> Cached, SongCache? Cache) OpenCache(ConcurrentBag<string> problems)
+    {
+        if (cacheFolder is null)
+        {
+            return ([], null);
+        }
+
+        SongCache? cache = null;
+        try
+        {
+            cache = SongCache.Open(cacheFolder);
+            return (cache.LoadAll(), cache);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            cache?.Dispose();
+            problems.Add($"{Path.Combine(cacheFolder, SongCache.FileName)}: the song cache cannot be used, every folder is read ({e.Message})");
+            return ([], null);
+        }
+    }
+
+    private static void SaveCache(SongCache? cache, ConcurrentBag<(string, string, string)> fresh, List<string> gone, ConcurrentBag<string> problems)
+    {
+        try
+        {
+            cache?.Save([.. fresh], gone);
+        }
+        catch (SqliteException e)
+        {
+            problems.Add($"the song cache could not be written ({e.Message}); the next scan reads these folders again");
+        }
+    }
+
+    // The cipher settings are looked up once, and only when a Hard-mode song is read.
+    private Func<CipherSettings> LazyCipher()
+    {
+        var settings = new Lazy<CipherSettings>(cipher, LazyThreadSafetyMode.ExecutionAndPublication);
+        return () => settings.Value;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Text;
+using Tembrava.Desktop.CommandLine;
+using Tembrava.Desktop.Hosting;
+using Tembrava.Desktop.Screens;
+using Tembrava.Engine;
+using Tembrava.Game.Editor;
+using Tembrava.Game.Launch;
+using Tembrava.TestSupport;
+
+namespace Tembrava.Desktop.Tests;
+
+/// <summary>
+/// The desktop game in one window, run headless frame by frame with scripted keys and clicks: the list, a song played
+/// by the auto-player, the result screen, and back; the editor and the pause menu's way back to the list.
+/// </summary>
+public sealed class HostFlowTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly StringWriter _stdout = new();
+    private readonly StringWriter _stderr = new();
+    private readonly HeadlessBackend _backend = new();
+    private readonly DesktopGame _game;
+    private readonly IDisposable _scope;
+    private readonly string _song;
+
+    public HostFlowTests()
+    {
+        _song = Path.Combine(_folder.Path, "songs", "fixture") + Path.DirectorySeparatorChar;
+        _folder.Write("songs/fixture/notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(File.ReadAllText(TestFixtures.PathOf("small-chart.json")))));
+        File.Copy(TestFixtures.PathOf("beats-16s.ogg"), _song + "song.ogg");
+        var options = new LaunchOptions
+        {
+            OpensSongList = true,
+            Headless = true,
+            Autoplay = true,
+            DataPath = Path.Combine(_folder.Path, "data"),
+            PersistentDataPath = Path.Combine(_folder.Path, "persistent"),
+            SettingsPath = Path.Combine(_folder.Path, "settings.json"),
+            PlayerSongsFolder = Path.Combine(_folder.Path, "songs"),
+        };
+        _game = DesktopGame.Create(options, _backend, new StepLockedAudioDevice(), new EngineLog(), _stdout, _stderr);
+        _scope = _game.World.MakeCurrent();
+        _game.Start();
+        Step(2);
+    }
+
+    private ScriptedInput Input => _backend.Input;
+
+    private string Scene => _game.World.Scenes.activeScene?.name ?? string.Empty;
+
+    private static SongListController List => SceneObject.Find("SongListCanvas")!.GetComponent<SongListController>()!;
+
+    public void Dispose()
+    {
+        _scope.Dispose();
+        _game.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void A_song_played_twice_from_the_list_is_given_its_stored_best_the_second_time_and_the_list_comes_back_on_it()
+    {
+        Assert.Equal(HostScenes.SongList, Scene);
+        Assert.Equal(["builtin/demo", "builtin/demo-hard", Path.TrimEndingDirectorySeparator(_song)], List.Shown.Select(s => s.Id));
+
+        Input.Type("fixt");
+        Step();
+        Assert.Equal("Fixture Song", Assert.Single(List.Shown).Title);
+        Tap(KeyCode.Return);
+        var first = PlayThrough();
+
+        Assert.Equal(0, Extras()["scoreHigh"]);
+        Assert.Equal(2, Extras()["songIndex"]);
+        Assert.Equal((_song, "Expert"), (Extras()["ChartAssets"], Extras()["Mode"]));
+        Assert.Equal(HostScenes.Result, Scene);
+        Assert.StartsWith("NEW BEST!", Label("Best"), StringComparison.Ordinal);
+        Assert.Equal(first[1], Label("Score").Replace(",", "", StringComparison.Ordinal));
+
+        Tap(KeyCode.Return);
+        var second = PlayThrough();
+
+        Assert.Equal(int.Parse(first[1], System.Globalization.CultureInfo.InvariantCulture), Extras()["scoreHigh"]);
+        Assert.Equal(first[1], second[2]);
+        Assert.StartsWith("Best ", Label("Best"), StringComparison.Ordinal);
+
+        Tap(KeyCode.Escape);
+        Step();
+        Assert.Equal(HostScenes.SongList, Scene);
+        Assert.Equal(("Fixture Song", "fixt"), (List.Selected?.Title, List.Filter.Value));
+        Assert.StartsWith($"Best {int.Parse(first[1], System.Globalization.CultureInfo.InvariantCulture):N0}", List.BestLine.text, StringComparison.Ordinal);
+        Assert.Equal(first[1], $"{_game.Scores.AllBests()[Path.TrimEndingDirectorySeparator(_song)]["chart/Expert"].Score}");
+        Assert.Equal(2, _stdout.ToString().Split('\n').Count(l => l.StartsWith("{\"call\":\"goToResult\"", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Leaving_a_song_from_the_pause_menu_and_closing_the_editor_both_come_back_to_the_list_on_that_song()
+    {
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Return);
+        StepUntil(() => _game.Play is { } play && play.inGameMenu is not null && Scene == SceneNames.Hard);
+        Step(400);
+        Tap(KeyCode.Escape);
+        Step(30);
+        Click(_game.Play!.ListLaguBtn!);
+        StepUntil(() => Scene == HostScenes.SongList);
+        Step();
+
+        Assert.Equal("builtin/demo-hard", List.Selected?.Id);
+        Assert.Contains("{\"call\":\"goToSongList\",\"args\":[]}", _stdout.ToString(), StringComparison.Ordinal);
+
+        Tap(KeyCode.UpArrow);
+        Press(KeyCode.LeftControl, KeyCode.E);
+        StepUntil(() => Scene == SceneNames.Edit);
+        Step(10);
+        var editor = SceneObject.Find("Guitar")!.GetComponent<GuitarGamePlayEdit>()!;
+        Click(editor.ButtonKembali!);
+        StepUntil(() => Scene == HostScenes.SongList);
+        Step();
+
+        Assert.False(_game.World.QuitRequested);
+        Assert.Equal("builtin/demo", List.Selected?.Id);
+    }
+
+    [Fact]
+    public void The_list_allocates_nothing_in_a_frame_where_nothing_moves()
+    {
+        Tap(KeyCode.DownArrow);
+        Step(60);
+
+        Assert.Equal(0, Allocations.Fewest(() => Step(30)));
+    }
+
+    private static IReadOnlyDictionary<string, object?> Extras() => ((DesktopActivity)EnginePlayer.currentActivity!).Intent.Extras;
+
+    private static string Label(string name) => SceneObject.Find(name)!.GetComponent<Text>()!.text;
+
+    // Plays the song the list started to its end; the texts of its result.
+    private string[] PlayThrough()
+    {
+        var before = _stdout.ToString().Length;
+        StepUntil(() => Scene == HostScenes.Result, 60 * 120);
+        Step();
+        var line = _stdout.ToString()[before..].Split('\n').Single(l => l.StartsWith("{\"call\":\"goToResult\"", StringComparison.Ordinal));
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        return [.. json.RootElement.GetProperty("args").EnumerateArray().Select(a => a.GetString()!)];
+    }
+
+    private void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _game.RunFrame();
+        }
+    }
+
+    private void StepUntil(Func<bool> done, int maxFrames = 60 * 60)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            _game.RunFrame();
+            if (done())
+            {
+                return;
+            }
+        }
+
+        throw new TimeoutException($"still in \"{Scene}\" after {maxFrames} frames: {_stderr}");
+    }
+
+    private void Tap(KeyCode key)
+    {
+        Input.Tap(key);
+        Step();
+    }
+
+    private void Press(KeyCode modifier, KeyCode key)
+    {
+        Input.Press(modifier);
+        Input.Tap(key);
+        Step();
+        Input.Release(modifier);
+    }
+
+    private void Click(Component target)
+    {
+        Input.pointerPosition = UiLayout.CentreOf(target, _backend.ScreenWidth, _backend.ScreenHeight);
+        Step();
+        Input.primaryButton = true;
+        Step();
+        Input.primaryButton = false;
+        Step();
+    }
+}
