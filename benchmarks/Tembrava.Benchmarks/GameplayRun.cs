@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tembrava.Engine;
+using Tembrava.Game.Audio;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Presentation;
@@ -14,12 +15,14 @@ namespace Tembrava.Benchmarks;
 /// ever reached: a frame must not cost more for the notes that are not). Every frame of the song is timed on its own,
 /// and so is the way there, with the song loading off the frame as in a window: the time from the scene's start to its
 /// first playing frame (the countdown's four seconds of frames included) and the longest frame of it. The Chart demo is
-/// played with the spectrum visualiser (analyser, band bars and ring) and without it. Drawing is the headless backend's.
+/// played with the spectrum visualiser (analyser, band bars and ring) and without it, and both demos again with an audio
+/// offset, which must cost nothing. Drawing is the headless backend's.
 /// </summary>
 internal static class GameplayRun
 {
     private const float SongSeconds = 40f;
     private const int MaxFrames = 1 << 16;
+    private const int DemoOffsetMs = 80;
     private static readonly int[] ChartSizes = [1_000, 5_000, 50_000, 200_000];
 
     public static void Run()
@@ -30,24 +33,27 @@ internal static class GameplayRun
         Console.WriteLine("gameplay: frames of the play scenes while the song plays, with the auto player and star power");
         Console.WriteLine($"{"song",-30} {"notes",8} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12} {"2nd half B",11} {"to play ms",11} {"longest ms",11}");
         var silence = new SilentAudioDecoder(SongSeconds);
-        var songs = new List<(string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder, bool Visualiser)>
+        var hardDemoSong = Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg"));
+        var songs = new List<(string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder, bool Visualiser, int OffsetMs)>
         {
-            ("Chart: demo song, Expert", Chart(chartDemo), null, true),
-            ("Chart: demo, no visualiser", Chart(chartDemo), null, false),
-            ("Hard: demo song, Expert", Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg")), null, true),
+            ("Chart: demo song, Expert", Chart(chartDemo), null, true, 0),
+            ("Chart: demo, no visualiser", Chart(chartDemo), null, false, 0),
+            ($"Chart: demo, offset +{DemoOffsetMs} ms", Chart(chartDemo), null, true, DemoOffsetMs),
+            ("Hard: demo song, Expert", hardDemoSong, null, true, 0),
+            ($"Hard: demo, offset +{DemoOffsetMs} ms", hardDemoSong, null, true, DemoOffsetMs),
         };
         foreach (var size in ChartSizes)
         {
-            songs.Add(($"Chart: {size:N0} notes", Chart(GeneratedSongs.Chart(size)), silence, true));
-            songs.Add(($"Hard: {size:N0} notes", Hard(GeneratedSongs.HardSong(size), GeneratedSongs.HardSong(size)), silence, true));
+            songs.Add(($"Chart: {size:N0} notes", Chart(GeneratedSongs.Chart(size)), silence, true, 0));
+            songs.Add(($"Hard: {size:N0} notes", Hard(GeneratedSongs.HardSong(size), GeneratedSongs.HardSong(size)), silence, true, 0));
         }
 
         // The first plays run while the runtime is still compiling the hot code; only the second of each is reported.
         for (var round = 0; round < 2; round++)
         {
-            foreach (var (label, extras, decoder, visualiser) in songs)
+            foreach (var (label, extras, decoder, visualiser, offsetMs) in songs)
             {
-                Play(label, extras, decoder, visualiser, report: round == 1);
+                Play(label, extras, decoder, visualiser, offsetMs, report: round == 1);
             }
         }
     }
@@ -59,9 +65,15 @@ internal static class GameplayRun
     private static Dictionary<string, object?> Hard(string songFile, string music) =>
         new() { ["ChartAssets"] = songFile, ["MusicAssets"] = music, ["From"] = "custom", ["Mode"] = "Expert", ["trvChartOrEdit"] = "hard", ["Special"] = 1 };
 
-    private static void Play(string label, Dictionary<string, object?> extras, IAudioDecoder? decoder, bool visualiser, bool report)
+    private static void Play(string label, Dictionary<string, object?> extras, IAudioDecoder? decoder, bool visualiser, int offsetMs, bool report)
     {
-        var options = new WorldOptions { Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()), AudioDecoder = decoder };
+        var settings = StoredSettings.InMemory();
+        if (offsetMs != 0)
+        {
+            settings.SetInt(AudioOffset.SettingName, offsetMs);
+        }
+
+        var options = new WorldOptions { Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()), AudioDecoder = decoder, Settings = settings };
         using var runner = new HeadlessRunner(extras, SceneCatalog.RegisterAll, options);
 
         // As in a window: the song loads off the frame while frames go on.

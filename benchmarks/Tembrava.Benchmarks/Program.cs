@@ -4,15 +4,15 @@ using Tembrava.Benchmarks;
 // Modes: load (stem decoding, each run in a fresh process), mixer (device-thread cost per block), clock (game-thread
 // cost per frame of the Chart clock), particles (the string buttons' fire and spark bursts), gameplay (whole Chart-scene frames while a song is
 // played), trim (hold trimming of a chart with 100,000 held notes), soak (a hundred restarts of each play scene), import
-// (chart import of one song and of a collection of 500), library (the song list's scan of 2,000 songs, cold and cached).
-// Without arguments, all.
+// (chart import of one song and of a collection of 500), library (the song list's scan of 2,000 songs, cold and cached),
+// input (a frame's input poll with game controllers). Without arguments, all.
 if (args.Length == 2 && args[0] == "--run")
 {
     LoadRun.Run(Enum.Parse<LoadMode>(args[1]));
     return 0;
 }
 
-string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import", "library"] : args;
+string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import", "library", "input"] : args;
 foreach (var mode in modes)
 {
     switch (mode)
@@ -45,8 +45,11 @@ foreach (var mode in modes)
         case "library":
             LibraryBenchRun.Run();
             break;
+        case "input":
+            InputRun.Run();
+            break;
         default:
-            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak, import and library");
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak, import, library and input");
             return 2;
     }
 

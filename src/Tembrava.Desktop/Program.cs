@@ -1,6 +1,7 @@
 using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Content;
 using Tembrava.Desktop.Hosting;
+using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
 
 namespace Tembrava.Desktop;
@@ -24,10 +25,19 @@ public static class Program
             return LibraryCommand.Run(args[1..], stdout, stderr);
         }
 
+        var screen = args.Length > 0 ? args[0] switch
+        {
+            "settings" => SettingsScreen.SceneName,
+            "calibrate" => CalibrationScreen.SceneName,
+            _ => null,
+        } : null;
         LaunchOptions options;
         try
         {
-            options = LaunchOptionsParser.Parse(args, DemoSongs.ChartFolder);
+            var parsed = LaunchOptionsParser.Parse(screen is null ? args : args[1..], DemoSongs.ChartFolder);
+
+            // A screen opened alone is its own run: no song list behind it, its way back ends the run.
+            options = screen is null ? parsed : parsed with { StartScene = screen, OpensSongList = false };
         }
         catch (UsageException e)
         {

@@ -2,19 +2,32 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RaylibPadButton = Raylib_cs.GamepadButton;
 
 namespace Tembrava.Engine.Raylib;
 
 /// <summary>
 /// The desktop's devices through Raylib: the keyboard and the text it types, the mouse with its wheel (its left button
-/// acts as one finger) and real touch points where the platform reports them. A desktop has no accelerometer, so the
-/// acceleration reads as a device lying flat face up, at rest.
+/// acts as one finger), real touch points where the platform reports them, and game controllers, which may come and go
+/// at any frame. A desktop has no accelerometer, so the acceleration reads as a device lying flat face up, at rest.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly Vector3 AtRest = new(0f, 0f, -1f);
     private static readonly (KeyCode Ours, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     private static readonly KeyCode[] FromRaylib = BuildReverseTable();
+    private static readonly (GamepadButton Ours, RaylibPadButton Raylib)[] PadButtons =
+    [
+        (GamepadButton.DpadUp, RaylibPadButton.LeftFaceUp), (GamepadButton.DpadRight, RaylibPadButton.LeftFaceRight),
+        (GamepadButton.DpadDown, RaylibPadButton.LeftFaceDown), (GamepadButton.DpadLeft, RaylibPadButton.LeftFaceLeft),
+        (GamepadButton.FaceUp, RaylibPadButton.RightFaceUp), (GamepadButton.FaceRight, RaylibPadButton.RightFaceRight),
+        (GamepadButton.FaceDown, RaylibPadButton.RightFaceDown), (GamepadButton.FaceLeft, RaylibPadButton.RightFaceLeft),
+        (GamepadButton.LeftShoulder, RaylibPadButton.LeftTrigger1), (GamepadButton.LeftTrigger, RaylibPadButton.LeftTrigger2),
+        (GamepadButton.RightShoulder, RaylibPadButton.RightTrigger1), (GamepadButton.RightTrigger, RaylibPadButton.RightTrigger2),
+        (GamepadButton.Select, RaylibPadButton.MiddleLeft), (GamepadButton.Guide, RaylibPadButton.Middle),
+        (GamepadButton.Start, RaylibPadButton.MiddleRight),
+        (GamepadButton.LeftStick, RaylibPadButton.LeftThumb), (GamepadButton.RightStick, RaylibPadButton.RightThumb),
+    ];
 
     public void Poll(InputFrame frame)
     {
@@ -51,7 +64,27 @@ public sealed class RaylibInputSource : IInputSource
             frame.AddTouch(GetTouchPointId(i), GetTouchPosition(i));
         }
 
+        PollGamepads(frame);
         frame.acceleration = AtRest;
+    }
+
+    // Raylib keeps the last button state of a controller that went away; only controllers present now are read, so a
+    // pad pulled out with a fret held lets it go instead of holding it for ever.
+    private static void PollGamepads(InputFrame frame)
+    {
+        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
+        {
+            if (!IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            frame.SetGamepadConnected(pad, true);
+            foreach (var (ours, raylib) in PadButtons)
+            {
+                frame.SetGamepadButton(pad, ours, IsGamepadButtonDown(pad, raylib));
+            }
+        }
     }
 
     private static (KeyCode, KeyboardKey)[] BuildKeyTable()

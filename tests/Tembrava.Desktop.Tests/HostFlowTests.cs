@@ -128,6 +128,23 @@ public sealed class HostFlowTests : IDisposable
         Assert.Equal("builtin/demo", List.Selected?.Id);
     }
 
+    [Theory]
+    [InlineData(KeyCode.F2, SettingsScreen.SceneName)]
+    [InlineData(KeyCode.F3, CalibrationScreen.SceneName)]
+    public void The_settings_and_calibration_screens_open_from_the_list_and_leave_back_to_it_on_the_same_song(KeyCode key, string screen)
+    {
+        Tap(KeyCode.DownArrow);
+        Tap(key);
+        StepUntil(() => Scene == screen);
+        Step(2);
+        Tap(KeyCode.Escape);
+        StepUntil(() => Scene == HostScenes.SongList);
+        Step();
+
+        Assert.Equal("builtin/demo-hard", List.Selected?.Id);
+        Assert.False(_game.World.QuitRequested);
+    }
+
     [Fact]
     public void The_list_allocates_nothing_in_a_frame_where_nothing_moves()
     {

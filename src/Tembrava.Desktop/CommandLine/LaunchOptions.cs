@@ -51,4 +51,7 @@ public sealed record LaunchOptions
 
     /// <summary>Songs folders of the player's given with --songs, looked in besides the default one.</summary>
     public IReadOnlyList<string> SongFolders { get; init; } = [];
+
+    /// <summary>A host screen to open instead of starting the module (<c>tembrava settings</c>, <c>tembrava calibrate</c>).</summary>
+    public string? StartScene { get; init; }
 }

@@ -6,6 +6,8 @@ public static class Usage
     public const string Text = """
         Usage: tembrava                        the song list: choose a song, play it, see its result, play again
                tembrava [options]              play one song (the scene's built-in demo song when no song is given)
+               tembrava settings [options]     the settings screen: volumes, neck, vibration, audio offset, keys, controller
+               tembrava calibrate [options]    the audio calibration screen: tap along a click, store the offset it finds
                tembrava chart <command> ...    content commands for chart authors (tembrava chart --help)
                tembrava library list [--songs DIR]... [--persistent-data-path DIR]
                                                every song of the list as one JSON line (tembrava library --help)

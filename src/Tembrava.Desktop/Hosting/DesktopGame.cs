@@ -41,13 +41,14 @@ public sealed class DesktopGame : IDisposable
     public static DesktopGame Create(LaunchOptions options, IBackend backend, IAudioDevice audio, EngineLog log, TextWriter stdout, TextWriter stderr)
     {
         var paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath);
+        var settingsPath = options.SettingsPath ?? StoredSettings.DefaultPath();
         var scores = ScoreKeeper.Open(paths.persistentDataPath, new SongIds(DemoSongs.SongsFolder), log);
         var extras = options.OpensSongList ? new Dictionary<string, object?>() : CommandLineExtras(options, paths, scores, log);
         var world = new World(backend, new WorldOptions
         {
             Log = log,
             Paths = paths,
-            Settings = StoredSettings.Load(options.SettingsPath ?? StoredSettings.DefaultPath(), log),
+            Settings = StoredSettings.Load(settingsPath, log),
             ImageDecoder = new RaylibImageDecoder(),
             AudioDecoder = new RaylibAudioDecoder(),
             AudioDevice = audio,
@@ -67,6 +68,8 @@ public sealed class DesktopGame : IDisposable
             world.Scenes.Register(HostScenes.Result, _ => ResultScreen.Build(session));
         }
 
+        // Opened alone from the command line, a settings screen's way back ends the run; opened from the list, it is the list.
+        SettingsScreens.Register(world, settingsPath, session is null ? world.Quit : session.Open);
         var game = new DesktopGame(options, world, hostClass, scores, session);
         world.Scenes.sceneLoaded += (scene, _) => game.SceneLoaded(scene);
         return game;
@@ -80,10 +83,14 @@ public sealed class DesktopGame : IDisposable
         .. options.SongFolders.Select(folder => new SongRoot(folder, BuiltIn: false, MustExist: true)),
     ];
 
-    /// <summary>The first scene: the song list, or the module's loading scene for a command-line launch.</summary>
+    /// <summary>The first scene: a host screen asked for by name, the song list, or the module's loading scene for a command-line launch.</summary>
     public void Start()
     {
-        if (Session is not null)
+        if (_options.StartScene is { } screen)
+        {
+            World.Scenes.LoadScene(screen);
+        }
+        else if (Session is not null)
         {
             Session.Open();
         }

@@ -1,4 +1,5 @@
 using Tembrava.Desktop.CommandLine;
+using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
 

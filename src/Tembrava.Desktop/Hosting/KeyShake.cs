@@ -8,8 +8,10 @@ namespace Tembrava.Desktop.Hosting;
 /// of ±1.5 g sideways, alternating as a hand does, to the acceleration the devices report. The game counts a frame as a
 /// shake when its sudden part reaches 1 g, so each of the six does.
 /// </summary>
-public sealed class KeyShake(IInputSource devices, KeyCode key = KeyCode.J) : IInputSource
+public sealed class KeyShake(IInputSource devices, KeyCode key = KeyShake.DefaultKey) : IInputSource
 {
+    public const KeyCode DefaultKey = KeyCode.J;
+
     private const int Frames = 6;
     private const float Strength = 1.5f;
     private int _framesLeft;

@@ -78,6 +78,8 @@ public sealed class SongListController : Component
         keys.Add(KeyCode.Tab, SwitchMode, "Tab mode");
         keys.Add(KeyCode.M, ToggleMirror, "Ctrl+M mirror", KeyModifiers.Control);
         keys.Add(KeyCode.E, EditSelected, "Ctrl+E editor", KeyModifiers.Control);
+        keys.Add(KeyCode.F2, () => World.Scenes.LoadScene(SettingsScreen.SceneName), "F2 settings");
+        keys.Add(KeyCode.F3, () => World.Scenes.LoadScene(CalibrationScreen.SceneName), "F3 calibrate");
         keys.Add(KeyCode.F5, Rescan, "F5 rescan");
         keys.Add(KeyCode.Escape, ClearFilterOrQuit, "type to filter   Esc clear / quit");
     }

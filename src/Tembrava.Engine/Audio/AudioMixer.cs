@@ -12,6 +12,7 @@ public sealed class AudioMixer
 
     private readonly Lock _gate = new();
     private readonly TimeProvider? _pullClock;
+    private readonly float[] _groupVolumes = [1f, 1f];
     private MixerVoice[] _voices = new MixerVoice[16];
     private int _count;
 
@@ -39,6 +40,17 @@ public sealed class AudioMixer
 
     public int VoiceCount => _count;
 
+    /// <summary>The volume, 0 to 1, of every voice of <paramref name="group"/>, on top of each voice's own.</summary>
+    public float GetGroupVolume(AudioGroup group) => _groupVolumes[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        using (_gate.EnterScope())
+        {
+            _groupVolumes[(int)group] = Math.Clamp(volume, 0f, 1f);
+        }
+    }
+
     /// <summary>
     /// Keeps the device thread out until the scope ends, so that several changes (all stems starting, pausing or being
     /// aligned) land between the same two device blocks. Re-entrant on the holding thread.
@@ -53,7 +65,8 @@ public sealed class AudioMixer
         {
             for (var i = 0; i < _count; i++)
             {
-                _voices[i].Mix(stereo, SampleRate);
+                var voice = _voices[i];
+                voice.Mix(stereo, SampleRate, _groupVolumes[(int)voice.Group]);
             }
 
             FramesRendered += stereo.Length / 2;
@@ -92,9 +105,9 @@ public sealed class AudioMixer
         }
     }
 
-    internal MixerVoice AddVoice(bool holdAtEnd)
+    internal MixerVoice AddVoice(bool holdAtEnd, AudioGroup group = AudioGroup.Effects)
     {
-        var voice = new MixerVoice { HoldAtEnd = holdAtEnd };
+        var voice = new MixerVoice { HoldAtEnd = holdAtEnd, Group = group };
         using (_gate.EnterScope())
         {
             if (_count == _voices.Length)

@@ -9,6 +9,7 @@ public sealed class AudioSource : Component
     private AudioClip? _clip;
     private float _volume = 1f;
     private float _pitch = 1f;
+    private AudioGroup _group;
     private bool _paused;
     private MixerVoice? _voice;
     private SpectrumAnalyzer? _spectrum;
@@ -42,6 +43,21 @@ public sealed class AudioSource : Component
             {
                 voice.GainLeft = _volume;
                 voice.GainRight = _volume;
+            }
+        }
+    }
+
+    /// <summary>Which of the mixer's group volumes applies on top of <see cref="volume"/>; the game's own sounds unless set.</summary>
+    public AudioGroup outputGroup
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            var voice = Voice;
+            using (Mixer.Hold())
+            {
+                voice.Group = value;
             }
         }
     }
@@ -204,7 +220,7 @@ public sealed class AudioSource : Component
 
     private MixerVoice CreateVoice()
     {
-        var voice = Mixer.AddVoice(holdAtEnd: false);
+        var voice = Mixer.AddVoice(holdAtEnd: false, _group);
         using (Mixer.Hold())
         {
             voice.Clip = _clip;

@@ -1,7 +1,7 @@
 namespace Tembrava.Engine;
 
 /// <summary>
-/// The media player on the engine's own mixer. The file is decoded whole when loaded. Its position is reported in
+/// The media player on the engine's own mixer, in its music group. The file is decoded whole when loaded. Its position is reported in
 /// steps of <see cref="PositionStepMilliseconds"/>, like a phone player's, and it stays at the end when the sound ends.
 /// </summary>
 public sealed class MediaPlayerService : IMediaPlayer
@@ -46,7 +46,7 @@ public sealed class MediaPlayerService : IMediaPlayer
             return 0;
         }
 
-        var voice = _mixer.AddVoice(holdAtEnd: true);
+        var voice = _mixer.AddVoice(holdAtEnd: true, AudioGroup.Music);
         using (_mixer.Hold())
         {
             voice.Clip = clip;

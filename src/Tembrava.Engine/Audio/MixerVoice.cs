@@ -24,6 +24,8 @@ internal sealed class MixerVoice
 
     internal float GainRight = 1f;
 
+    internal AudioGroup Group;
+
     /// <summary>A media player keeps its position at the end of the sound; an audio source rewinds to 0.</summary>
     internal bool HoldAtEnd;
 
@@ -31,14 +33,15 @@ internal sealed class MixerVoice
 
     internal bool ReportedPlaying;
 
-    internal void Mix(Span<float> stereo, int deviceRate)
+    /// <param name="groupVolume">The mixer's volume of this voice's group, on top of its own gains.</param>
+    internal void Mix(Span<float> stereo, int deviceRate, float groupVolume)
     {
         var frames = stereo.Length / 2;
         var clip = Clip;
         var done = 0;
         if (Playing && clip is not null)
         {
-            done = MixClip(stereo, frames, clip, deviceRate);
+            done = MixClip(stereo, frames, clip, deviceRate, groupVolume);
         }
 
         for (var i = done; i < frames; i++)
@@ -126,15 +129,15 @@ internal sealed class MixerVoice
         ReportedPlaying = true;
     }
 
-    private int MixClip(Span<float> stereo, int frames, AudioClip clip, int deviceRate)
+    private int MixClip(Span<float> stereo, int frames, AudioClip clip, int deviceRate, float groupVolume)
     {
         var pcm = clip.PcmArray;
         var channels = clip.channels;
         var last = clip.samples - 1;
         var step = Step(clip, deviceRate);
         var pos = Position;
-        var gainLeft = GainLeft * SampleScale;
-        var gainRight = GainRight * SampleScale;
+        var gainLeft = GainLeft * groupVolume * SampleScale;
+        var gainRight = GainRight * groupVolume * SampleScale;
         var i = 0;
         for (; i < frames; i++)
         {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tembrava.Engine;
 
 /// <summary>
-/// The input state of the current frame: keys, touches, the pointer and the acceleration. The backend fills it with
+/// The input state of the current frame: keys, touches, game controllers, the pointer and the acceleration. The backend fills it with
 /// <see cref="Poll"/> at the start of every frame, before any component runs; within a frame it does not change.
 /// Screen positions are pixels from the top-left corner, y growing downwards.
 /// </summary>
@@ -13,9 +13,9 @@ public sealed class Input
     public const int PointerFingerId = -1;
 
     private readonly InputFrame _frame = new();
-    private readonly bool[] _held = new bool[InputFrame.KeyCount];
-    private readonly bool[] _wentDown = new bool[InputFrame.KeyCount];
-    private readonly bool[] _wentUp = new bool[InputFrame.KeyCount];
+    private readonly ButtonStates _keys = new(InputFrame.KeyCount);
+    private readonly ButtonStates _padButtons = new(InputFrame.MaxGamepads * InputFrame.GamepadButtonCount);
+    private readonly bool[] _padConnected = new bool[InputFrame.MaxGamepads];
     private List<Touch> _touches = new(16);
     private List<Touch> _previous = new(16);
     private bool _primary;
@@ -40,13 +40,84 @@ public sealed class Input
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>Whether the key is held in this frame.</summary>
-    public bool GetKey(KeyCode key) => Read(_held, key);
+    public bool GetKey(KeyCode key) => _keys.Held((int)key);
 
     /// <summary>Whether the key went down since the previous frame.</summary>
-    public bool GetKeyDown(KeyCode key) => Read(_wentDown, key);
+    public bool GetKeyDown(KeyCode key) => _keys.WentDown((int)key);
 
     /// <summary>Whether the key went up since the previous frame; a key tapped within one frame went both down and up.</summary>
-    public bool GetKeyUp(KeyCode key) => Read(_wentUp, key);
+    public bool GetKeyUp(KeyCode key) => _keys.WentUp((int)key);
+
+    /// <summary>Whether game controller <paramref name="pad"/> (0 to <see cref="InputFrame.MaxGamepads"/> − 1) is connected in this frame.</summary>
+    public bool IsGamepadConnected(int pad) => (uint)pad < InputFrame.MaxGamepads && _padConnected[pad];
+
+    /// <summary>Whether the button of controller <paramref name="pad"/> is held; a controller that went away holds nothing.</summary>
+    public bool GetGamepadButton(int pad, GamepadButton button) => _padButtons.Held(InputFrame.PadIndex(pad, button));
+
+    /// <summary>Whether the button of controller <paramref name="pad"/> went down since the previous frame.</summary>
+    public bool GetGamepadButtonDown(int pad, GamepadButton button) => _padButtons.WentDown(InputFrame.PadIndex(pad, button));
+
+    /// <summary>Whether the button of controller <paramref name="pad"/> went up since the previous frame, also by the controller going away.</summary>
+    public bool GetGamepadButtonUp(int pad, GamepadButton button) => _padButtons.WentUp(InputFrame.PadIndex(pad, button));
+
+    /// <summary>Whether any controller holds the button.</summary>
+    public bool GetGamepadButton(GamepadButton button)
+    {
+        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
+        {
+            if (GetGamepadButton(pad, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the button went down on any controller.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button)
+    {
+        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
+        {
+            if (GetGamepadButtonDown(pad, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A button that went down on some controller in this frame (the lowest controller and button first), else None.</summary>
+    public GamepadButton FirstGamepadButtonDown()
+    {
+        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
+        {
+            for (var button = 1; button < InputFrame.GamepadButtonCount; button++)
+            {
+                if (GetGamepadButtonDown(pad, (GamepadButton)button))
+                {
+                    return (GamepadButton)button;
+                }
+            }
+        }
+
+        return GamepadButton.None;
+    }
+
+    /// <summary>Whether the button went up on any controller (another may still hold it).</summary>
+    public bool GetGamepadButtonUp(GamepadButton button)
+    {
+        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
+        {
+            if (GetGamepadButtonUp(pad, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public bool GetPrimaryButton() => _primary;
 
@@ -65,6 +136,7 @@ public sealed class Input
         }
 
         UpdateKeys();
+        UpdateGamepads();
         pointerPosition = _frame.pointerPosition;
         acceleration = _frame.acceleration;
         inputString = _frame.Typed.Count == 0 ? string.Empty : new string([.. _frame.Typed]);
@@ -73,17 +145,26 @@ public sealed class Input
         UpdateTouches();
     }
 
-    private static bool Read(bool[] states, KeyCode key) => (uint)key < (uint)states.Length && states[(int)key];
-
     private void UpdateKeys()
     {
-        for (var k = 1; k < _held.Length; k++)
+        for (var k = 1; k < InputFrame.KeyCount; k++)
         {
-            var held = _frame.IsHeld(k);
-            var down = _frame.WasPressed(k) || (held && !_held[k]);
-            _wentUp[k] = !held && (_held[k] || down);
-            _wentDown[k] = down;
-            _held[k] = held;
+            _keys.Update(k, _frame.IsHeld(k), _frame.WasPressed(k));
+        }
+    }
+
+    // The buttons of a controller that is not connected are up, whatever its source last said of them: one unplugged
+    // with a button held lets the button go in that frame.
+    private void UpdateGamepads()
+    {
+        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
+        {
+            var connected = _padConnected[pad] = _frame.IsGamepadConnected(pad);
+            var first = pad * InputFrame.GamepadButtonCount;
+            for (var i = first + 1; i < first + InputFrame.GamepadButtonCount; i++)
+            {
+                _padButtons.Update(i, connected && _frame.IsPadButtonHeld(i), connected && _frame.WasPadButtonPressed(i));
+            }
         }
     }
 

@@ -12,8 +12,8 @@ public sealed class StoredSettings
 {
     public const string PathVariable = "TEMBRAVA_SETTINGS";
 
-    // Real settings files hold a few dozen keys.
-    private const long MaxFileBytes = 1024 * 1024;
+    /// <summary>The largest settings file read; real ones hold a few dozen keys.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly Dictionary<string, JsonValue> _values = new(StringComparer.Ordinal);
 
@@ -112,7 +112,7 @@ public sealed class StoredSettings
         _values.TryGetValue(key, out var v) && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i) ? i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out double d) ? (float)d : defaultValue;
+        _values.TryGetValue(key, out var v) && v.GetValueKind() == JsonValueKind.Number && Number(v) is { } d ? (float)d : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : defaultValue;
@@ -145,6 +145,10 @@ public sealed class StoredSettings
         File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         File.Move(temp, FilePath, overwrite: true);
     }
+
+    // A number read from the file is a JSON element, which reads as any number type; one set here keeps its own type,
+    // so a whole number set with SetInt is asked for as such.
+    private static double? Number(JsonValue value) => value.TryGetValue(out double d) ? d : value.TryGetValue(out int i) ? i : null;
 
     // No key the module reads holds half of a surrogate pair; such a key is passed over rather than failing the load.
     private static string? Name(JsonProperty property)

@@ -22,6 +22,9 @@ public sealed class SongPlayer : Component, IPlayClock
     public int MusicId;
     public bool isPaused;
 
+    /// <summary>The player's audio offset (<see cref="AudioOffset"/>): the beat is the clock's time less this.</summary>
+    public float OffsetSeconds { get; set; }
+
     /// <summary>Kept for the scene; the clock plays through the media player.</summary>
     public AudioSource? audioSource;
 
@@ -81,9 +84,11 @@ public sealed class SongPlayer : Component, IPlayClock
 
     public float Progress => Player.GetDuration(MusicId) is > 0f and var length ? Math.Clamp(SmoothAudioTime / length, 0f, 1f) : 0f;
 
-    public float GetCurrentBeat() => Song is null ? 0f : (SmoothAudioTime * Song.BeatsPerMinute / 60f) - Song.AudioStartBeatOffset;
+    public float GetCurrentBeat() => Song is null ? 0f : ((SmoothAudioTime - OffsetSeconds) * Song.BeatsPerMinute / 60f) - Song.AudioStartBeatOffset;
 
     public void setVolumne(float volume) => Player.SetVolume(MusicId, volume, volume);
+
+    protected override void Awake() => OffsetSeconds = AudioOffset.Seconds(World.Settings, World.Log);
 
     protected override void Update()
     {

@@ -20,6 +20,9 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     /// <summary>Seconds into the song; negative during the lead-in.</summary>
     public float SmoothAudioTime;
 
+    /// <summary>The player's audio offset (<see cref="AudioOffset"/>): the beat is the song's position less this.</summary>
+    public float OffsetSeconds { get; set; }
+
     // Set once the stems have been told to play, cleared by Stop: a silent reference at 0 then means it has run out.
     private bool _stemsStarted;
 
@@ -66,7 +69,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
             SmoothAudioTime = mainAudioSource.time;
         }
 
-        return (SmoothAudioTime * Song.BeatsPerMinute / 60f) - Song.AudioStartBeatOffset;
+        return ((SmoothAudioTime - OffsetSeconds) * Song.BeatsPerMinute / 60f) - Song.AudioStartBeatOffset;
     }
 
     /// <summary>
@@ -115,6 +118,8 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         songSource.volume = volume;
         guitarSource.volume = volume;
     }
+
+    protected override void Awake() => OffsetSeconds = AudioOffset.Seconds(World.Settings, World.Log);
 
     protected override void Update()
     {

@@ -61,7 +61,7 @@ public abstract class StemSongClock : Component
     protected ISongGameplay? Gameplay => _gameplay ??= GetComponent<ISongGameplay>();
 
     /// <summary>
-    /// Adds the sources and sets each to position 0, its clip and pitch 1. The Chart clock configures the extended stems
+    /// Adds the sources and sets each to position 0, its clip and pitch 1, in the mixer's music group. The Chart clock configures the extended stems
     /// before song and guitar, the editor after them; only the creation order differs.
     /// </summary>
     protected void CreateStemSources(Chart.Audio audio, bool extended, bool extendedConfiguredFirst)
@@ -171,6 +171,7 @@ public abstract class StemSongClock : Component
 
     private static AudioSource Configure(AudioSource source, AudioClip? clip)
     {
+        source.outputGroup = AudioGroup.Music;
         source.time = 0f;
         source.clip = clip;
         source.pitch = 1f;

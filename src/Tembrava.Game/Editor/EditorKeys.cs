@@ -31,6 +31,10 @@ public sealed class EditorKeys : Component
 
     private GuitarGamePlayEdit _editor = null!;
 
+    /// <summary>Every key the editor gives a command of its own, Ctrl included: a string key must be none of these.</summary>
+    public static IEnumerable<KeyCode> CommandKeys =>
+        Presses.Select(p => p.Key).Concat([KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.LeftControl, KeyCode.RightControl]);
+
     protected override void Start() => _editor = GetComponent<GuitarGamePlayEdit>()!;
 
     protected override void Update()

@@ -40,10 +40,10 @@ public abstract partial class GuitarGamePlay
     public float lastEffectShown;
     public bool currentEffect;
 
-    /// <summary>The star-power key: Space, while the song plays.</summary>
+    /// <summary>The star-power key (Space) or controller button, while the song plays.</summary>
     public void ShowEffects()
     {
-        if (World.Input.GetKeyDown(KeyCode.Space) && StarPowerReady)
+        if (StarPowerAsked() && StarPowerReady)
         {
             ActivateStarPower();
         }

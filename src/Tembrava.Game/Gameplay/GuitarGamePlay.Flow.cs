@@ -122,9 +122,10 @@ public abstract partial class GuitarGamePlay
         }
     }
 
+    /// <summary>Escape or the controller's pause button opens the pause menu; called only while the song plays.</summary>
     public void ShowInGameMenuOnKeypress()
     {
-        if (World.Input.GetKeyDown(KeyCode.Escape))
+        if (PauseAsked())
         {
             OpenPauseMenu();
         }

@@ -236,7 +236,7 @@ public abstract partial class GuitarGamePlay
 
     public IEnumerator ErrorProgressBar()
     {
-        if (GlobalVariable.GetPreferenceInt("Vibrate", 1) == 1)
+        if (GlobalVariable.GetPreferenceInt(PreferenceKeys.Vibrate, 1) == 1)
         {
             HostActivity.VibateMe();
         }

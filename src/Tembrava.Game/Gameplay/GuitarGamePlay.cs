@@ -16,11 +16,19 @@ namespace Tembrava.Game.Gameplay;
 /// </summary>
 public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEffectsTarget
 {
+    /// <summary>The key that sets off star power.</summary>
+    public const KeyCode StarPowerKey = KeyCode.Space;
+
+    /// <summary>The key that opens the pause menu.</summary>
+    public const KeyCode PauseKey = KeyCode.Escape;
+
     protected static readonly Color Cyan = new(0, 1, 1, 1);
 
     private BackgroundJob<ISongLoad>? _loading;
     private ISongLoad? _load;
     private int _shownPercent = -1;
+    private GamepadButton _padStarPower = GamepadBindings.DefaultStarPower;
+    private GamepadButton _padPause = GamepadBindings.DefaultPause;
 
     public SongInfo songInfo;
     public SongData Playlist = new();
@@ -60,6 +68,24 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
             failedToLoad();
         }
     }
+
+    /// <summary>
+    /// The stored settings every play scene reads at creation besides its own: the game controller's star-power and
+    /// pause buttons, and the volumes of the music and of the game's sounds, in percent.
+    /// </summary>
+    protected void ReadPlayerSettings()
+    {
+        _padStarPower = GamepadBindings.StarPower(World.Settings);
+        _padPause = GamepadBindings.Pause(World.Settings);
+        World.Audio.Mixer.SetGroupVolume(AudioGroup.Music, GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeMusic, 100) / 100f);
+        World.Audio.Mixer.SetGroupVolume(AudioGroup.Effects, GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeEffects, 100) / 100f);
+    }
+
+    /// <summary>The star-power key or a controller's star-power button went down in this frame.</summary>
+    protected bool StarPowerAsked() => World.Input.GetKeyDown(StarPowerKey) || World.Input.GetGamepadButtonDown(_padStarPower);
+
+    /// <summary>The pause key or a controller's pause button went down in this frame.</summary>
+    protected bool PauseAsked() => World.Input.GetKeyDown(PauseKey) || World.Input.GetGamepadButtonDown(_padPause);
 
     /// <summary>The world x of string <paramref name="stringIndex"/>, for its button and its note heads.</summary>
     protected abstract float StringX(int stringIndex);

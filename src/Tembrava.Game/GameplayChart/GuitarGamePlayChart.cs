@@ -74,11 +74,12 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     protected override void Awake()
     {
         Time.targetFrameRate = 60;
-        AnimasiOnOff = GlobalVariable.GetPreferenceInt("AnimasiOnOff", 0);
+        ReadPlayerSettings();
+        AnimasiOnOff = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
         songInfo = GlobalVariable.getData();
         Playlist = ChartPreparation.CreatePlaylist(songInfo.Mode);
         BeatsPerMinute = ChartPreparation.ScrollTempo(songInfo.Mode);
-        VOLUMEMISS = GlobalVariable.GetPreferenceInt("GameVolumeMiss", 10) / 100f;
+        VOLUMEMISS = GlobalVariable.GetPreferenceInt(PreferenceKeys.GameVolumeMiss, 10) / 100f;
         LayOutStringButtons();
         if (MissSound is not null)
         {

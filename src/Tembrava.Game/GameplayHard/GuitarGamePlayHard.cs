@@ -94,8 +94,9 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
     protected override void Awake()
     {
         Time.targetFrameRate = 60;
-        VOLUMEMISS = GlobalVariable.GetPreferenceFloat("GameVolumeMiss", 30) / 100f;
-        AnimasiOnOff = GlobalVariable.GetPreferenceInt("AnimasiOnOff", 0);
+        ReadPlayerSettings();
+        VOLUMEMISS = GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeMiss, 30) / 100f;
+        AnimasiOnOff = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
         songInfo = GlobalVariable.getData();
         MODE = songInfo.Mode;
         TOMBOL = StringLayout.ForMode(MODE);

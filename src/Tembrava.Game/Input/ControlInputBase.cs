@@ -3,8 +3,8 @@ using Tembrava.Engine;
 namespace Tembrava.Game.Input;
 
 /// <summary>
-/// The pressed state of one scene's strings, and the one place that decides a press or a release: the touch and keyboard
-/// components only report what they see, the gameplay only reads. A press beyond the held-string limit is refused and
+/// The pressed state of one scene's strings, and the one place that decides a press or a release: the touch, keyboard
+/// and game controller components only report what they see, the gameplay only reads. A press beyond the held-string limit is refused and
 /// not remembered; the next report of the still-held string offers it again. Each change moves the string's key cap.
 /// </summary>
 [ExecutionOrder(InputExecutionOrder.InputState)]
@@ -22,8 +22,10 @@ public abstract class ControlInputBase : Component
     private readonly float _releasedPaddleY;
     private Transform?[] _paddles = [];
     private Collider?[] _colliders = [];
-    private bool[] _heldByTouch = [];
-    private bool[] _heldByKey = [];
+    private static readonly int SourceCount = Enum.GetValues<StringSource>().Length;
+
+    // Per device, per string: whether that device holds the string now.
+    private bool[][] _heldBy = [];
 
     protected ControlInputBase(float pressedPaddleY, float releasedPaddleY)
     {
@@ -87,13 +89,43 @@ public abstract class ControlInputBase : Component
     }
 
     /// <summary>
-    /// A report from one device. The string counts as held while a finger or its key holds it, so one device's release
-    /// does not drop a string the other still holds, and a string held by both is pressed once.
+    /// A report from one device. The string counts as held while any device holds it, so one device's release does not
+    /// drop a string another still holds, and a string held by two is pressed once.
     /// </summary>
     public void OnStringChange(int stringIndex, bool pressed, StringSource source)
     {
-        (source == StringSource.Touch ? _heldByTouch : _heldByKey)[stringIndex] = pressed;
-        OnStringChange(stringIndex, _heldByTouch[stringIndex] || _heldByKey[stringIndex]);
+        _heldBy[(int)source][stringIndex] = pressed;
+        var held = false;
+        foreach (var device in _heldBy)
+        {
+            held |= device[stringIndex];
+        }
+
+        OnStringChange(stringIndex, held);
+    }
+
+    /// <summary>
+    /// The report of a button-like device (a key, a controller's button) for one string, from its state this frame. The
+    /// three checks are independent: a button tapped within one frame presses and releases the string in that frame; a
+    /// release while the device still holds the button elsewhere (another controller) is no release; a held button whose
+    /// string is not pressed (its press was refused) offers the press again every frame until it is accepted.
+    /// </summary>
+    public void ReportButton(int stringIndex, bool wentDown, bool wentUp, bool held, StringSource source)
+    {
+        if (wentDown)
+        {
+            OnStringChange(stringIndex, true, source);
+        }
+
+        if (wentUp && !held)
+        {
+            OnStringChange(stringIndex, false, source);
+        }
+
+        if (held && !IsButtonPressed(stringIndex))
+        {
+            OnStringChange(stringIndex, true, source);
+        }
     }
 
     /// <summary>Finds "StringButton1" up to the last string, with each one's key cap "Paddle" and collider.</summary>
@@ -121,8 +153,12 @@ public abstract class ControlInputBase : Component
     {
         ButtonsPressed = new bool[NumStrings];
         ButtonsJustPressed = new bool[NumStrings];
-        _heldByTouch = new bool[NumStrings];
-        _heldByKey = new bool[NumStrings];
+        _heldBy = new bool[SourceCount][];
+        for (var source = 0; source < SourceCount; source++)
+        {
+            _heldBy[source] = new bool[NumStrings];
+        }
+
         SaveReferencesToStringButtons();
     }
 }

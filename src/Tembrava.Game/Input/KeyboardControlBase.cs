@@ -32,20 +32,7 @@ public abstract class KeyboardControlBase<TControlInput, TStringButton> : Compon
     public void CheckKeyCode(KeyCode key, int stringIndex)
     {
         var input = World.Input;
-        if (input.GetKeyDown(key))
-        {
-            ControlInput.OnStringChange(stringIndex, true, StringSource.Keyboard);
-        }
-
-        if (input.GetKeyUp(key))
-        {
-            ControlInput.OnStringChange(stringIndex, false, StringSource.Keyboard);
-        }
-
-        if (input.GetKey(key) && !ControlInput.IsButtonPressed(stringIndex))
-        {
-            ControlInput.OnStringChange(stringIndex, true, StringSource.Keyboard);
-        }
+        ControlInput.ReportButton(stringIndex, input.GetKeyDown(key), input.GetKeyUp(key), input.GetKey(key), StringSource.Keyboard);
     }
 
     /// <summary>The number of strings; asked once, when the component is created.</summary>

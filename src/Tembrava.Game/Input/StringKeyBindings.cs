@@ -21,12 +21,7 @@ public static class StringKeyBindings
         TryParseKey(settings.GetString(SettingName(stringIndex)), out var key) ? key : Defaults[stringIndex];
 
     /// <summary>A key by its name, ignoring case; numbers, lists of names and "None" are not keys.</summary>
-    public static bool TryParseKey(string name, out KeyCode key)
-    {
-        key = KeyCode.None;
-        var isName = name.Length > 0 && char.IsAsciiLetter(name[0]) && name.All(char.IsAsciiLetterOrDigit);
-        return isName && Enum.TryParse(name, ignoreCase: true, out key) && key != KeyCode.None;
-    }
+    public static bool TryParseKey(string name, out KeyCode key) => BindingName.TryParse(name, out key);
 
     /// <summary>Sets the <see cref="StringButtonBase.Key"/> of every string button object of the scene being built from the settings.</summary>
     public static void AssignKeys(StoredSettings settings)

@@ -20,6 +20,7 @@ public static class ChartSceneBuilder
                 guitar.AddComponent<ControlInputChart>();
                 guitar.AddComponent<TouchControlChart>();
                 guitar.AddComponent<KeyboardControlChart>();
+                guitar.AddComponent<GamepadControl>();
             },
             static button => button.AddComponent<StringButtonChart>());
 

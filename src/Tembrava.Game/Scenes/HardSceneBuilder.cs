@@ -20,6 +20,7 @@ public static class HardSceneBuilder
                 guitar.AddComponent<ControlInputHard>();
                 guitar.AddComponent<TouchControlHard>();
                 guitar.AddComponent<KeyboardControlHard>();
+                guitar.AddComponent<GamepadControl>();
             },
             static button => button.AddComponent<StringButtonHard>());
 

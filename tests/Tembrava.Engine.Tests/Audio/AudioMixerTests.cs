@@ -23,6 +23,41 @@ public sealed class AudioMixerTests
         Assert.All(rig.Right, s => Assert.Equal(expected, MixerRig.Steps(s)));
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 4000)]
+    [InlineData(0.5f, 1f, 3000)]
+    [InlineData(1f, 0.25f, 2500)]
+    [InlineData(0f, 0f, 0)]
+    public void The_music_and_effects_volumes_scale_their_own_groups(float music, float effects, int expected)
+    {
+        using var rig = new MixerRig();
+        rig.Add(GeneratedClips.Constant("song", 2000, 1f)).outputGroup = AudioGroup.Music;
+        rig.Add(GeneratedClips.Constant("beep", 2000, 1f));
+        rig.Runner.World.Audio.Mixer.SetGroupVolume(AudioGroup.Music, music);
+        rig.Runner.World.Audio.Mixer.SetGroupVolume(AudioGroup.Effects, effects);
+
+        rig.Runner.Step();
+
+        Assert.All(rig.Left, s => Assert.Equal(expected, MixerRig.Steps(s)));
+    }
+
+    [Fact]
+    public void The_media_player_plays_in_the_music_group()
+    {
+        using var rig = new MixerRig();
+        var player = rig.Runner.World.Audio.MediaPlayer;
+        player.Play(player.Load(TestFixtures.PathOf("tone.ogg")));
+        rig.Runner.World.Audio.Mixer.SetGroupVolume(AudioGroup.Effects, 0f);
+        rig.Runner.Step();
+        var heard = rig.Left.Max(MathF.Abs);
+        rig.Left.Clear();
+        rig.Runner.World.Audio.Mixer.SetGroupVolume(AudioGroup.Music, 0f);
+        rig.Runner.Step();
+
+        Assert.True(heard > 0.01f, $"the tone reached {heard}");
+        Assert.All(rig.Left, s => Assert.Equal(0f, s));
+    }
+
     [Fact]
     public void A_mono_clip_plays_on_both_channels_and_a_stopped_source_adds_nothing()
     {

@@ -21,6 +21,16 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal((LogLevel.Warning, $"stored settings in {file} give \"Vibrate\", \"AnimasiOnOff\" more than once; the last value counts"), line);
     }
 
+    [Fact]
+    public void A_whole_number_reads_as_a_float_whether_set_in_this_run_or_read_from_the_file()
+    {
+        var settings = StoredSettings.Load(_folder.Write("settings.json", """{"FromFile": 30}"""), _log);
+        settings.SetInt("SetHere", 40);
+        settings.SetFloat("Fraction", 2.5f);
+
+        Assert.Equal((30f, 40f, 2.5f, 0), (settings.GetFloat("FromFile"), settings.GetFloat("SetHere"), settings.GetFloat("Fraction"), settings.GetInt("Fraction")));
+    }
+
     [Theory]
     [InlineData("""{"Text": "\ud83c", "Vibrate": 1}""")]
     [InlineData("""{"\udfb8": 1, "Vibrate": 1}""")]

@@ -1,4 +1,3 @@
-using Tembrava.Engine;
 using Tembrava.Game.Gameplay;
 using Tembrava.Headless;
 using Tembrava.TestSupport.Play;
@@ -8,11 +7,12 @@ namespace Tembrava.Game.Tests.Gameplay;
 /// <summary>
 /// Plays as the auto player plans, and now and then, at random but the same on every run, also strikes a string for a
 /// frame or leaves one alone for a while: hits, misses, bad presses, dropped holds and broken runs all come up, for comparing
-/// whole plays.
+/// whole plays. It plays on the keyboard or on a game controller.
 /// </summary>
-internal sealed class NoisyPlayer(HeadlessRunner runner, GuitarGamePlay game, int seed)
+internal sealed class NoisyPlayer(HeadlessRunner runner, GuitarGamePlay game, int seed, PlayDevice device = PlayDevice.Keyboard)
 {
     private readonly AutoPlayer _plan = AddPlan(game);
+    private readonly PlayHands _hands = new(runner.Input, device);
     private readonly Random _random = new(seed);
     private readonly int[] _mutedFor = new int[5];
 
@@ -32,19 +32,12 @@ internal sealed class NoisyPlayer(HeadlessRunner runner, GuitarGamePlay game, in
             for (var s = 0; s < held.Length; s++)
             {
                 var muted = _mutedFor[s]-- > 0;
-                if ((held[s] && !muted) || s == extra)
-                {
-                    runner.Input.Press(PlayKeys.Strings[s]);
-                }
-                else
-                {
-                    runner.Input.Release(PlayKeys.Strings[s]);
-                }
+                _hands.Hold(s, (held[s] && !muted) || s == extra);
             }
 
             if (_plan.WantsStarPower)
             {
-                runner.Input.Tap(KeyCode.Space);
+                _hands.TapStarPower();
             }
 
             runner.Step();

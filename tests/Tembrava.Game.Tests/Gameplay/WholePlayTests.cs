@@ -1,18 +1,22 @@
 using Tembrava.Game.Tests.GameplayChart;
 using Tembrava.Game.Tests.GameplayHard;
+using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Game.Tests.Gameplay;
 
 /// <summary>
 /// Whole plays of generated songs with random extra presses, against the results they gave before only the notes on
-/// the neck were placed and judged: the work each frame may change, what the player gets may not.
+/// the neck were placed and judged: the work each frame may change, what the player gets may not. A game controller
+/// plays the strings and sets off star power exactly as the keyboard does.
 /// </summary>
 public sealed class WholePlayTests
 {
     private const int Beat = ChartPlayRig.TicksPerBeat;
 
-    [Fact]
-    public void A_chart_mode_play_with_stray_presses_ends_as_it_always_did()
+    [Theory]
+    [InlineData(PlayDevice.Keyboard)]
+    [InlineData(PlayDevice.Gamepad)]
+    public void A_chart_mode_play_with_stray_presses_ends_as_it_always_did(PlayDevice device)
     {
         // Four notes a beat round the strings, a held note now and then, and star phrases of three notes.
         var notes = Enumerable.Range(0, 360).Select(i => new FixtureNote(
@@ -22,18 +26,20 @@ public sealed class WholePlayTests
             Phrase: i % 40 < 3 ? (i / 40) + 1 : 0)).ToList();
         using var rig = new ChartPlayRig(notes, songSeconds: 60f, phrases: 9);
 
-        var result = new NoisyPlayer(rig.Runner, rig.Game, seed: 11).PlayThrough();
+        var result = new NoisyPlayer(rig.Runner, rig.Game, seed: 11, device).PlayThrough();
 
         Assert.Equal(ExpectedChart, result);
     }
 
-    [Fact]
-    public void A_hard_mode_play_with_stray_presses_ends_as_it_always_did()
+    [Theory]
+    [InlineData(PlayDevice.Keyboard)]
+    [InlineData(PlayDevice.Gamepad)]
+    public void A_hard_mode_play_with_stray_presses_ends_as_it_always_did(PlayDevice device)
     {
         var notes = Enumerable.Range(0, 320).Select(i => new SongNote(HardSongs.FirstBeat + (i * 0.25f), i % 5, i % 19 == 0 ? 1f : 0f)).ToList();
         using var rig = new HardPlayRig(notes, songSeconds: 60f, extras: new() { ["Special"] = 1 });
 
-        var result = new NoisyPlayer(rig.Runner, rig.Game, seed: 5).PlayThrough();
+        var result = new NoisyPlayer(rig.Runner, rig.Game, seed: 5, device).PlayThrough();
 
         Assert.Equal(ExpectedHard, result);
     }
