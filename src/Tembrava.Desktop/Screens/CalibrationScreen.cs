@@ -17,7 +17,7 @@ public static class CalibrationScreen
     private static Texture2D? _disc;
 
     // The plate with corners as round as its sides are long.
-    private static Texture2D Disc => _disc ??= PanelTextures.CreatePlate(96, 48);
+    private static Texture2D Disc => LazyInitializer.EnsureInitialized(ref _disc, static () => PanelTextures.CreatePlate(96, 48));
 
     /// <summary>
     /// Registers the screen's scene: each time it loads it reads the settings afresh with <paramref name="open"/>, and

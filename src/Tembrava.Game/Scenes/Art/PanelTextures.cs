@@ -9,12 +9,12 @@ public static class PanelTextures
     private static Texture2D? _backdrop;
     private static Texture2D? _trailGlow;
 
-    public static Texture2D Plate => _plate ??= CreatePlate(96, 22);
+    public static Texture2D Plate => LazyInitializer.EnsureInitialized(ref _plate, () => CreatePlate(96, 22));
 
-    public static Texture2D Backdrop => _backdrop ??= CreateBackdrop(320, 180);
+    public static Texture2D Backdrop => LazyInitializer.EnsureInitialized(ref _backdrop, () => CreateBackdrop(320, 180));
 
     /// <summary>Bright along its middle, clear at its left and right edges: a glow along a held note.</summary>
-    public static Texture2D TrailGlow => _trailGlow ??= CreateTrailGlow(32);
+    public static Texture2D TrailGlow => LazyInitializer.EnsureInitialized(ref _trailGlow, () => CreateTrailGlow(32));
 
     public static Texture2D CreatePlate(int size, int corner) => CreatePlate(size, size, corner);
 

@@ -5,6 +5,8 @@ namespace Tembrava.Game.Scenes.Art;
 /// <summary>The scene's short sounds, synthesised once per process: beep, miss, boo, applause, thunder, the star-power swell and the camera's swoosh.</summary>
 public static class SoundBank
 {
+    // Scenes may be built on several threads at once (tests, loads off the frame): each sound is published once, so
+    // every scene holds the same clip.
     private const int Rate = 44100;
     private static AudioClip? _beep;
     private static AudioClip? _miss;
@@ -14,28 +16,28 @@ public static class SoundBank
     private static AudioClip? _effect;
     private static AudioClip? _swoosh;
 
-    public static AudioClip Beep => _beep ??= Make("Beep", 0.16f, (t, _) => Tone(t, 1320f) * Envelope(t, 0.005f, 0.16f) * 0.45f);
+    public static AudioClip Beep => LazyInitializer.EnsureInitialized(ref _beep, () => Make("Beep", 0.16f, (t, _) => Tone(t, 1320f) * Envelope(t, 0.005f, 0.16f) * 0.45f));
 
     /// <summary>A dull plucked buzz falling in pitch: the sound of a string struck at the wrong time.</summary>
-    public static AudioClip Miss => _miss ??= Make("Miss", 0.28f, (t, _) => Saw(t, 110f - (120f * t)) * Envelope(t, 0.002f, 0.28f) * 0.5f);
+    public static AudioClip Miss => LazyInitializer.EnsureInitialized(ref _miss, () => Make("Miss", 0.28f, (t, _) => Saw(t, 110f - (120f * t)) * Envelope(t, 0.002f, 0.28f) * 0.5f));
 
-    public static AudioClip Boo => _boo ??= Make("Boo", 1.8f, (t, noise) =>
-        ((Tone(t, 140f - (30f * t)) * 0.4f) + (Tone(t, 147f - (31f * t)) * 0.3f) + (noise.Next() * 0.15f)) * Envelope(t, 0.15f, 1.8f));
+    public static AudioClip Boo => LazyInitializer.EnsureInitialized(ref _boo, () => Make("Boo", 1.8f, (t, noise) =>
+        ((Tone(t, 140f - (30f * t)) * 0.4f) + (Tone(t, 147f - (31f * t)) * 0.3f) + (noise.Next() * 0.15f)) * Envelope(t, 0.15f, 1.8f)));
 
     /// <summary>Applause: many short noise bursts at random moments, long enough for the star power's first six seconds.</summary>
-    public static AudioClip Clapping => _clapping ??= MakeApplause(7f);
+    public static AudioClip Clapping => LazyInitializer.EnsureInitialized(ref _clapping, () => MakeApplause(7f));
 
-    public static AudioClip Thunder => _thunder ??= MakeThunder(2.4f);
+    public static AudioClip Thunder => LazyInitializer.EnsureInitialized(ref _thunder, () => MakeThunder(2.4f));
 
-    public static AudioClip Effect => _effect ??= Make("Effect", 12f, (t, _) =>
+    public static AudioClip Effect => LazyInitializer.EnsureInitialized(ref _effect, () => Make("Effect", 12f, (t, _) =>
     {
         var swell = Math.Min(1f, t / 0.6f) * Math.Clamp((12f - t) / 1.5f, 0f, 1f);
         var shimmer = 0.5f + (0.5f * MathF.Sin(MathF.Tau * 6f * t));
         return ((Tone(t, 523.25f) + Tone(t, 659.25f) + Tone(t, 783.99f)) * 0.07f * (0.6f + (0.4f * shimmer))) * swell;
-    });
+    }));
 
     /// <summary>The camera's entrance: a rush of air that rises and falls, landing on a soft low thump.</summary>
-    public static AudioClip Swoosh => _swoosh ??= MakeSwoosh(1.4f);
+    public static AudioClip Swoosh => LazyInitializer.EnsureInitialized(ref _swoosh, () => MakeSwoosh(1.4f));
 
     private static AudioClip Make(string name, float seconds, Func<float, NoiseSource, float> sample)
     {

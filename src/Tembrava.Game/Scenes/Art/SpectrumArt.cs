@@ -12,7 +12,7 @@ public static class SpectrumArt
     /// A square bar standing on its base at the origin, 0.04 across and 0.1 high at scale 1, so that it grows upwards;
     /// without the base, which the floor hides, to spare a sixth of every batch.
     /// </summary>
-    public static Mesh Bar => _bar ??= Standing(Meshes.Cube, new Vector3(0.04f, 0.1f, 0.04f));
+    public static Mesh Bar => LazyInitializer.EnsureInitialized(ref _bar, () => Standing(Meshes.Cube, new Vector3(0.04f, 0.1f, 0.04f)));
 
     /// <summary>Colours round a ring of <paramref name="count"/>, from magenta through violet to cyan and back, so the ring has no seam.</summary>
     public static Color[] RingTints(int count)

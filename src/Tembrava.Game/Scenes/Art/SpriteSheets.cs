@@ -10,7 +10,7 @@ public static class SpriteSheets
     private static Texture2D? _sparkle;
 
     /// <summary>A burst of light in 16 frames: eight rays shoot out and fade while a ring spreads and the core dims.</summary>
-    public static Texture2D Sparkle => _sparkle ??= CreateSparkle(64);
+    public static Texture2D Sparkle => LazyInitializer.EnsureInitialized(ref _sparkle, () => CreateSparkle(64));
 
     public static Texture2D CreateSparkle(int cell)
     {

@@ -11,10 +11,10 @@ public static class StarShape
     private static Texture2D? _texture;
     private static Mesh? _mesh;
 
-    public static Texture2D Texture => _texture ??= CreateTexture(96);
+    public static Texture2D Texture => LazyInitializer.EnsureInitialized(ref _texture, () => CreateTexture(96));
 
     /// <summary>Lies in its x–y plane at height <c>z</c> = 0.16, 0.9 units across, above a note head's dome.</summary>
-    public static Mesh Mesh => _mesh ??= CreateMesh(0.45f, 0.16f);
+    public static Mesh Mesh => LazyInitializer.EnsureInitialized(ref _mesh, () => CreateMesh(0.45f, 0.16f));
 
     public static Texture2D CreateTexture(int size)
     {
