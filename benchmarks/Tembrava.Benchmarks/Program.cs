@@ -11,6 +11,12 @@ if (args.Length == 2 && args[0] == "--run")
     return 0;
 }
 
+if (args.Length == 3 && args[0] == "--sync-run")
+{
+    SyncPlay.Run(args[1], args[2]);
+    return 0;
+}
+
 string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import"] : args;
 foreach (var mode in modes)
 {
@@ -41,8 +47,11 @@ foreach (var mode in modes)
         case "import":
             ImportBenchRun.Run();
             break;
+        case "sync":
+            SyncRun.Run();
+            break;
         default:
-            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak and import");
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak, import and sync");
             return 2;
     }
 
