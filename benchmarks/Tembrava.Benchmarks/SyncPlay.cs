@@ -45,6 +45,9 @@ internal static class SyncPlay
         world.HostClasses.Register(HostActivity.ClassName, host);
         EnginePlayer.currentActivity = host;
         SceneCatalog.RegisterAll(world);
+
+        // The measuring backend stands in front of the window's, so the window's code is named to be warmed as the desktop's is.
+        world.Work.WarmUp(typeof(RaylibBackend).Assembly);
         SyncProbe? probe = null;
         world.Scenes.sceneLoaded += (scene, _) =>
         {
