@@ -66,20 +66,23 @@ static void Load()
     BenchmarkStems.Prepare();
     var encoded = BenchmarkStems.Names.Sum(n => new FileInfo(BenchmarkStems.Folder + n).Length);
     Console.WriteLine($"load: {BenchmarkStems.Names.Length} stems of {BenchmarkStems.Seconds} s, stereo 44.1 kHz Ogg Vorbis, {encoded / 1e6:F1} MB encoded; {Environment.ProcessorCount} processors");
-    Console.WriteLine($"{"mode",-11} {"best ms",8} {"median ms",10} {"peak RSS MB",12} {"over start MB",14} {"after MB",9} {"clips MB",9}");
+    Console.WriteLine("Demo: the demo song's own stems. Memory over the process's start, and over it after a warm-up (one small stem");
+    Console.WriteLine("decoded the same way and let go), against the clips' raw 16-bit size.");
+    Console.WriteLine($"{"mode",-11} {"best ms",8} {"median ms",10} {"peak RSS MB",12} {"over start MB",14} {"× clips",8} {"over warm MB",13} {"× clips",8} {"after MB",9} {"clips MB",9}");
     foreach (var mode in Enum.GetValues<LoadMode>())
     {
         var runs = Enumerable.Range(0, Repeats).Select(_ => Measure(mode)).OrderBy(r => r.Milliseconds).ToList();
         var median = runs[Repeats / 2];
-        Console.WriteLine($"{mode,-11} {runs[0].Milliseconds,8:F0} {median.Milliseconds,10:F0} {median.Peak / 1e6,12:F0} {(median.Peak - median.Baseline) / 1e6,14:F0} {(median.After - median.Baseline) / 1e6,9:F0} {median.ClipBytes / 1e6,9:F0}");
+        var clips = (double)median.ClipBytes;
+        Console.WriteLine($"{mode,-11} {runs[0].Milliseconds,8:F0} {median.Milliseconds,10:F0} {median.Peak / 1e6,12:F0} {(median.Peak - median.Baseline) / 1e6,14:F0} {(median.Peak - median.Baseline) / clips,8:F2} {(median.Peak - median.Warm) / 1e6,13:F0} {(median.Peak - median.Warm) / clips,8:F2} {(median.After - median.Baseline) / 1e6,9:F0} {clips / 1e6,9:F0}");
     }
 }
 
-static (double Milliseconds, long Baseline, long Peak, long ClipBytes, long After) Measure(LoadMode mode)
+static (double Milliseconds, long Baseline, long Peak, long ClipBytes, long After, long Warm) Measure(LoadMode mode)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath!, ["--run", mode.ToString()]) { RedirectStandardOutput = true };
     using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start a run");
     var line = child.StandardOutput.ReadToEnd().Trim().Split('\n')[^1].Split(' ');
     child.WaitForExit();
-    return (double.Parse(line[1]), long.Parse(line[2]), long.Parse(line[3]), long.Parse(line[4]), long.Parse(line[5]));
+    return (double.Parse(line[1]), long.Parse(line[2]), long.Parse(line[3]), long.Parse(line[4]), long.Parse(line[5]), long.Parse(line[6]));
 }
