@@ -14,4 +14,7 @@ internal enum LoadMode
 
     /// <summary>The ten stems through the stem loader, all requests at once.</summary>
     Parallel,
+
+    /// <summary>The demo song's stems through the stem loader, as its Chart scene loads them.</summary>
+    Demo,
 }

@@ -6,13 +6,22 @@ using Tembrava.Game.Audio;
 
 namespace Tembrava.Benchmarks;
 
-/// <summary>Loads the stems one way and prints the wall time, the resident memory at the peak and after, and what the clips hold.</summary>
+/// <summary>
+/// Loads the stems one way and prints the wall time, the resident memory at the start, after a warm-up, at the peak and
+/// after, and what the clips hold. The warm-up decodes one small stem the same way and lets it go, so that what the
+/// runtime and the decoder take once per process (compiled code, threads, the allocator's arenas) is apart from what
+/// the stems cost; a song's load in the game comes long after the process has started.
+/// </summary>
 internal static class LoadRun
 {
+    private static readonly string DemoFolder = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
+
     public static void Run(LoadMode mode)
     {
         var decoder = new RaylibAudioDecoder();
         var baseline = CurrentResident();
+        WarmUp(mode, decoder);
+        var warm = CurrentResident();
         var clock = Stopwatch.StartNew();
         long clipBytes = 0;
         switch (mode)
@@ -32,16 +41,45 @@ internal static class LoadRun
                 clipBytes = clips.Sum(c => c.SizeInBytes);
                 break;
             case LoadMode.Parallel:
-                var audio = new Tembrava.Game.Chart.Audio();
-                var result = new StemLoader(decoder, new EngineLog()).LoadChart(BenchmarkStems.Folder, audio, isMp3: false);
-                clipBytes = result.Loaded.Sum(f => StemSlots.Get(audio, f.Slot)!.SizeInBytes);
+                clipBytes = LoadStems(decoder, BenchmarkStems.Folder);
+                break;
+            case LoadMode.Demo:
+                clipBytes = LoadStems(decoder, DemoFolder);
                 break;
         }
 
         clock.Stop();
         var peak = PeakResident();
         var after = CurrentResident();
-        Console.WriteLine($"{mode} {clock.Elapsed.TotalMilliseconds:F0} {baseline} {peak} {clipBytes} {after}");
+        Console.WriteLine($"{mode} {clock.Elapsed.TotalMilliseconds:F0} {baseline} {peak} {clipBytes} {after} {warm}");
+    }
+
+    private static void WarmUp(LoadMode mode, RaylibAudioDecoder decoder)
+    {
+        const string Small = "bass.ogg";
+        if (mode == LoadMode.NativeOne)
+        {
+            Raylib_cs.Raylib.UnloadWave(Raylib_cs.Raylib.LoadWave(DemoFolder + Small));
+        }
+        else
+        {
+            var request = AudioFileRequest.Get(AudioFileRequest.ToUrl(DemoFolder + Small), AudioType.OGGVORBIS, decoder);
+            request.Wait(TimeSpan.FromMinutes(1));
+            _ = request.clip ?? throw new InvalidOperationException($"the warm-up stem did not decode: {request.error}");
+        }
+
+        // The warm-up's clip is let go and its samples freed; the peak is counted from here.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        File.WriteAllText("/proc/self/clear_refs", "5");
+    }
+
+    private static long LoadStems(RaylibAudioDecoder decoder, string folder)
+    {
+        var audio = new Tembrava.Game.Chart.Audio();
+        var result = new StemLoader(decoder, new EngineLog()).LoadChart(folder, audio, isMp3: false);
+        return result.Loaded.Sum(f => StemSlots.Get(audio, f.Slot)!.SizeInBytes);
     }
 
     private static AudioClip Decode(RaylibAudioDecoder decoder, string name) =>

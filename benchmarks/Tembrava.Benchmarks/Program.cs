@@ -5,14 +5,20 @@ using Tembrava.Benchmarks;
 // cost per frame of the Chart clock), particles (the string buttons' fire and spark bursts), gameplay (whole Chart-scene frames while a song is
 // played), trim (hold trimming of a chart with 100,000 held notes), soak (a hundred restarts of each play scene), import
 // (chart import of one song and of a collection of 500), library (the song list's scan of 2,000 songs, cold and cached),
-// input (a frame's input poll with game controllers). Without arguments, all.
+// input (a frame's input poll with game controllers), sync (notes against a real sound card's output). Without arguments, all.
 if (args.Length == 2 && args[0] == "--run")
 {
     LoadRun.Run(Enum.Parse<LoadMode>(args[1]));
     return 0;
 }
 
-string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import", "library", "input"] : args;
+if (args.Length == 3 && args[0] == "--sync-run")
+{
+    SyncPlay.Run(args[1], args[2]);
+    return 0;
+}
+
+string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import", "library", "input", "sync"] : args;
 foreach (var mode in modes)
 {
     switch (mode)
@@ -48,8 +54,11 @@ foreach (var mode in modes)
         case "input":
             InputRun.Run();
             break;
+        case "sync":
+            SyncRun.Run();
+            break;
         default:
-            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak, import, library and input");
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak, import, library, input and sync");
             return 2;
     }
 
@@ -64,20 +73,23 @@ static void Load()
     BenchmarkStems.Prepare();
     var encoded = BenchmarkStems.Names.Sum(n => new FileInfo(BenchmarkStems.Folder + n).Length);
     Console.WriteLine($"load: {BenchmarkStems.Names.Length} stems of {BenchmarkStems.Seconds} s, stereo 44.1 kHz Ogg Vorbis, {encoded / 1e6:F1} MB encoded; {Environment.ProcessorCount} processors");
-    Console.WriteLine($"{"mode",-11} {"best ms",8} {"median ms",10} {"peak RSS MB",12} {"over start MB",14} {"after MB",9} {"clips MB",9}");
+    Console.WriteLine("Demo: the demo song's own stems. Memory over the process's start, and over it after a warm-up (one small stem");
+    Console.WriteLine("decoded the same way and let go), against the clips' raw 16-bit size.");
+    Console.WriteLine($"{"mode",-11} {"best ms",8} {"median ms",10} {"peak RSS MB",12} {"over start MB",14} {"× clips",8} {"over warm MB",13} {"× clips",8} {"after MB",9} {"clips MB",9}");
     foreach (var mode in Enum.GetValues<LoadMode>())
     {
         var runs = Enumerable.Range(0, Repeats).Select(_ => Measure(mode)).OrderBy(r => r.Milliseconds).ToList();
         var median = runs[Repeats / 2];
-        Console.WriteLine($"{mode,-11} {runs[0].Milliseconds,8:F0} {median.Milliseconds,10:F0} {median.Peak / 1e6,12:F0} {(median.Peak - median.Baseline) / 1e6,14:F0} {(median.After - median.Baseline) / 1e6,9:F0} {median.ClipBytes / 1e6,9:F0}");
+        var clips = (double)median.ClipBytes;
+        Console.WriteLine($"{mode,-11} {runs[0].Milliseconds,8:F0} {median.Milliseconds,10:F0} {median.Peak / 1e6,12:F0} {(median.Peak - median.Baseline) / 1e6,14:F0} {(median.Peak - median.Baseline) / clips,8:F2} {(median.Peak - median.Warm) / 1e6,13:F0} {(median.Peak - median.Warm) / clips,8:F2} {(median.After - median.Baseline) / 1e6,9:F0} {clips / 1e6,9:F0}");
     }
 }
 
-static (double Milliseconds, long Baseline, long Peak, long ClipBytes, long After) Measure(LoadMode mode)
+static (double Milliseconds, long Baseline, long Peak, long ClipBytes, long After, long Warm) Measure(LoadMode mode)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath!, ["--run", mode.ToString()]) { RedirectStandardOutput = true };
     using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start a run");
     var line = child.StandardOutput.ReadToEnd().Trim().Split('\n')[^1].Split(' ');
     child.WaitForExit();
-    return (double.Parse(line[1]), long.Parse(line[2]), long.Parse(line[3]), long.Parse(line[4]), long.Parse(line[5]));
+    return (double.Parse(line[1]), long.Parse(line[2]), long.Parse(line[3]), long.Parse(line[4]), long.Parse(line[5]), long.Parse(line[6]));
 }

@@ -52,6 +52,12 @@ public sealed class AudioMixer
     }
 
     /// <summary>
+    /// Whether a playing source's position is the mixer's estimate between the blocks of a sound card that pulls in its
+    /// own time (right on average, a few milliseconds off from frame to frame), rather than exactly what was rendered.
+    /// </summary>
+    public bool EstimatesPositions => _pullClock is not null;
+
+    /// <summary>
     /// Keeps the device thread out until the scope ends, so that several changes (all stems starting, pausing or being
     /// aligned) land between the same two device blocks. Re-entrant on the holding thread.
     /// </summary>

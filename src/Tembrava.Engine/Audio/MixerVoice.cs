@@ -131,7 +131,7 @@ internal sealed class MixerVoice
 
     private int MixClip(Span<float> stereo, int frames, AudioClip clip, int deviceRate, float groupVolume)
     {
-        var pcm = clip.PcmArray;
+        var pcm = clip.Pcm;
         var channels = clip.channels;
         var last = clip.samples - 1;
         var step = Step(clip, deviceRate);
@@ -166,6 +166,9 @@ internal sealed class MixerVoice
         }
 
         Position = pos;
+
+        // The samples may be a decoder's native buffer, freed once the clip is collected: not before this read is over.
+        GC.KeepAlive(clip);
         return i;
     }
 

@@ -5,7 +5,7 @@ namespace Tembrava.Engine;
 /// <summary>
 /// Emits billboard particles from its object: a burst at the start of each cycle of <see cref="duration"/> seconds plus
 /// <see cref="rateOverTime"/> per second during it, once or (with <see cref="loop"/>) until stopped. Particles live in world
-/// space in a pool of <see cref="maxParticles"/> made once, and are drawn by the object's <see cref="ParticleSystemRenderer"/>.
+/// space in a pool of <see cref="maxParticles"/> made when it wakes, and are drawn by the object's <see cref="ParticleSystemRenderer"/>.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -50,7 +50,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Radius of the cone's base disc or of the sphere, in the object's units.</summary>
     public float shapeRadius = 0.1f;
 
-    /// <summary>Pool size: particles beyond it are not emitted. The pool is made at the first Play and again only if this changes.</summary>
+    /// <summary>Pool size: particles beyond it are not emitted. The pool is made when the system wakes (so the first burst, in the middle of play, allocates nothing) and again only if this changes.</summary>
     public int maxParticles = 200;
 
     /// <summary>Starts playing when the object wakes.</summary>
@@ -131,7 +131,7 @@ public sealed class ParticleSystem : Component
     public void Simulate(float seconds)
     {
         // Nothing lives before the first Play.
-        if (seconds <= 0f || _particles is null)
+        if (seconds <= 0f || _particles is null || !_seeded)
         {
             return;
         }
@@ -146,6 +146,7 @@ public sealed class ParticleSystem : Component
     protected internal override void Awake()
     {
         _ = renderer;
+        _particles ??= new Particle[Math.Max(1, maxParticles)];
         if (playOnAwake)
         {
             PlayOne();

@@ -27,21 +27,28 @@ public static class RegularFile
             throw TooLarge(limit, kind);
         }
 
-        var buffer = new ArrayBufferWriter<byte>(stream.CanSeek ? (int)Math.Max(stream.Length, 1) : 64 * 1024);
-        while (true)
+        // A file of known length is read straight into an array of that length; gathering it in a growing buffer and
+        // copying that out held a long stem's bytes three times over while it was read.
+        if (stream.CanSeek)
         {
-            var read = stream.Read(buffer.GetSpan(64 * 1024));
-            if (read == 0)
+            var exact = GC.AllocateUninitializedArray<byte>((int)stream.Length);
+            var filled = stream.ReadAtLeast(exact, exact.Length, throwOnEndOfStream: false);
+            if (filled < exact.Length)
             {
-                return buffer.WrittenSpan.ToArray();
+                return exact[..filled];
             }
 
-            buffer.Advance(read);
-            if (buffer.WrittenCount > limit)
+            Span<byte> probe = stackalloc byte[1];
+            if (stream.Read(probe) == 0)
             {
-                throw TooLarge(limit, kind);
+                return exact;
             }
+
+            // It grew since its length was read: on with the rest as for a stream of unknown length.
+            return ReadRest(stream, [.. exact, probe[0]], limit, kind);
         }
+
+        return ReadRest(stream, [], limit, kind);
     }
 
     /// <summary>
@@ -105,6 +112,27 @@ public static class RegularFile
         var line = before.Count((byte)'\n') + 1;
         var column = offset - (before.LastIndexOf((byte)'\n') + 1) + 1;
         return string.Create(CultureInfo.InvariantCulture, $"at byte {offset} (line {line}, column {column})");
+    }
+
+    private static byte[] ReadRest(FileStream stream, byte[] start, long limit, string kind)
+    {
+        var buffer = new ArrayBufferWriter<byte>(Math.Max(start.Length * 2, 64 * 1024));
+        buffer.Write(start);
+        while (true)
+        {
+            if (buffer.WrittenCount > limit)
+            {
+                throw TooLarge(limit, kind);
+            }
+
+            var read = stream.Read(buffer.GetSpan(64 * 1024));
+            if (read == 0)
+            {
+                return buffer.WrittenSpan.ToArray();
+            }
+
+            buffer.Advance(read);
+        }
     }
 
     private static FileRefusedException TooLarge(long limit, string kind) =>

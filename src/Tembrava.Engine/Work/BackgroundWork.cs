@@ -7,6 +7,8 @@ namespace Tembrava.Engine;
 /// </summary>
 public sealed class BackgroundWork(Func<bool> runsInline)
 {
+    private readonly HashSet<System.Reflection.Assembly> _warmed = [];
+
     public BackgroundJob<T> Start<T>(Func<T> work)
     {
         if (!runsInline())
@@ -22,5 +24,29 @@ public sealed class BackgroundWork(Func<bool> runsInline)
         {
             return new BackgroundJob<T>(Task.FromException<T>(e));
         }
+    }
+
+    /// <summary>
+    /// Compiles the code of <paramref name="assemblies"/> on a background thread, each assembly once, so that frames do
+    /// not stall on first calls (<see cref="CodeWarmUp"/>); the task ends when it is done. A step-locked backend has no
+    /// frames to keep smooth and skips it.
+    /// </summary>
+    public Task WarmUp(params System.Reflection.Assembly[] assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        var fresh = runsInline() ? [] : assemblies.Where(_warmed.Add).ToArray();
+        if (fresh.Length == 0)
+        {
+            return Task.CompletedTask;
+        }
+
+        var done = new TaskCompletionSource();
+        new Thread(() =>
+        {
+            CodeWarmUp.Prepare(CodeWarmUp.TypesOf(fresh));
+            done.SetResult();
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" }.Start();
+        return done.Task;
     }
 }

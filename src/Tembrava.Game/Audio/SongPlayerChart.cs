@@ -23,8 +23,13 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     /// <summary>The player's audio offset (<see cref="AudioOffset"/>): the beat is the song's position less this.</summary>
     public float OffsetSeconds { get; set; }
 
+    // Behind a sound card the beat follows the reference steadily rather than in the card's blocks; worked out once a frame.
+    private readonly PositionFollower _follower = new();
+
     // Set once the stems have been told to play, cleared by Stop: a silent reference at 0 then means it has run out.
     private bool _stemsStarted;
+    private long _followedFrame = -1;
+    private float _followed;
 
     /// <summary>
     /// Creates the stem sources and sets the clock to the start of the lead-in. Songs marked "custom" play all ten stems,
@@ -55,7 +60,8 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     /// <summary>
     /// The beat at the reference stem's position (which it also makes the smoothed time). Once the reference has run out
     /// and rewound, the smoothed time goes on alone: following the rewind would throw the beat back to the song's start
-    /// and keep the clock from ever reaching the end.
+    /// and keep the clock from ever reaching the end. Behind a sound card whose positions move in its own blocks, the
+    /// position is followed steadily (<see cref="PositionFollower"/>); where positions are exact it is taken as it is.
     /// </summary>
     public float GetCurrentBeat()
     {
@@ -66,7 +72,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
 
         if (mainAudioSource is not null && !ReferenceHasRunOut)
         {
-            SmoothAudioTime = mainAudioSource.time;
+            SmoothAudioTime = ReferencePosition(mainAudioSource);
         }
 
         return ((SmoothAudioTime - OffsetSeconds) * Song.BeatsPerMinute / 60f) - Song.AudioStartBeatOffset;
@@ -132,6 +138,29 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         WasPlaying = true;
         AlignStems();
         UpdateSmoothAudioTime();
+    }
+
+    private float ReferencePosition(AudioSource reference)
+    {
+        if (!World.Audio.Mixer.EstimatesPositions)
+        {
+            return reference.time;
+        }
+
+        if (!reference.isPlaying)
+        {
+            _follower.Reset();
+            _followedFrame = -1;
+            return reference.time;
+        }
+
+        if (Time.frameCount != _followedFrame)
+        {
+            _followedFrame = Time.frameCount;
+            _followed = (float)_follower.Next(reference.time, Time.deltaTime);
+        }
+
+        return _followed;
     }
 
     private bool ReferenceHasRunOut => _stemsStarted && !mainAudioSource!.isPlaying && mainAudioSource.time == 0f;

@@ -27,6 +27,12 @@ public abstract partial class GuitarGamePlay
     // A pooled object is made as a held note, so that it has a trail and a glow for any note it is given to.
     private static readonly Note AnyHeldNote = new() { Length = 1f };
 
+    // Objects for the most notes the chart has on the neck at once are made before play, a few a frame, so that the
+    // frames that first show notes make none; a chart that wants more than this grows the pool as it plays.
+    private const int MostObjectsMadeAhead = 128;
+    private const int ObjectsMadePerFrame = 4;
+    private int _objectsWanted;
+
     private readonly Stack<PooledNote> _pool = new();
     private Renderer? _neckRenderer;
 
@@ -59,10 +65,23 @@ public abstract partial class GuitarGamePlay
         NoteObjects = [.. new SceneObject?[notes.Count]];
         _parts = new PooledNote?[notes.Count];
         _cursor = new NoteCursor(notes);
+        _objectsWanted = Math.Min(MostObjectsMadeAhead, _cursor.MostOnNeckAtOnce);
         PrepareNoteExtras(notes.Count);
         for (var i = 0; i < notes.Count; i++)
         {
             RegisterNote(i, notes[i]);
+        }
+    }
+
+    /// <summary>
+    /// Makes a few of the note objects the chart will want (counted by <see cref="CreateNoteObjects"/>) for the pool; the
+    /// frames before play call it until there are enough.
+    /// </summary>
+    public void MakeNoteObjectsAhead()
+    {
+        for (var made = 0; made < ObjectsMadePerFrame && _pool.Count + _cursor.Live.Count < _objectsWanted; made++)
+        {
+            _pool.Push(MakePooledNote());
         }
     }
 
@@ -77,6 +96,7 @@ public abstract partial class GuitarGamePlay
         NoteObjects.Clear();
         _parts = [];
         _cursor = NoteCursor.Empty;
+        _objectsWanted = 0;
     }
 
     public SceneObject InstantiateNoteFromTemplate(int stringIndex)

@@ -11,7 +11,7 @@ public sealed class NoteCursor
 {
     private readonly IReadOnlyList<Note> _notes;
     private readonly int[] _byTime;
-    private readonly List<int> _live = [];
+    private readonly List<int> _live;
     private int _next;
 
     public NoteCursor(IReadOnlyList<Note> notes)
@@ -25,12 +25,22 @@ public sealed class NoteCursor
 
         // Notes of one time come on in list order.
         Array.Sort(_byTime, (a, b) => notes[a].Time != notes[b].Time ? notes[a].Time.CompareTo(notes[b].Time) : a.CompareTo(b));
+        MostOnNeckAtOnce = CountMostOnNeckAtOnce();
+
+        // Room for them from the start, so the list does not grow while the first notes come on.
+        _live = new List<int>(MostOnNeckAtOnce);
     }
 
     public static NoteCursor Empty { get; } = new([]);
 
     /// <summary>The notes on the neck, in list order.</summary>
     public IReadOnlyList<int> Live => _live;
+
+    /// <summary>
+    /// The most notes that are on the neck together, holds aside: a note is on from six beats before its time until it has
+    /// passed the neck's near end, so those within that span of each other are on together.
+    /// </summary>
+    public int MostOnNeckAtOnce { get; }
 
     /// <summary>The next note that has come within reach at <paramref name="beat"/>, put on the neck; false when none has.</summary>
     public bool TryBringOn(float beat, out int index)
@@ -55,4 +65,21 @@ public sealed class NoteCursor
 
     /// <summary>Takes every note off the neck; they do not come on again.</summary>
     public void Clear() => _live.Clear();
+
+    private int CountMostOnNeckAtOnce()
+    {
+        var span = NeckScroll.BeatsOnNeck - 0.5f - (NeckScroll.NearEnd * NeckScroll.BeatsOnNeck / NeckScroll.NeckLength);
+        var most = 0;
+        for (int first = 0, last = 0; last < _byTime.Length; last++)
+        {
+            while (_notes[_byTime[last]].Time - _notes[_byTime[first]].Time >= span)
+            {
+                first++;
+            }
+
+            most = Math.Max(most, last - first + 1);
+        }
+
+        return most;
+    }
 }

@@ -117,6 +117,7 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         }
 
         updateCountDown();
+        MakeNoteObjectsAhead();
         if (Player is null || LoadError is not null)
         {
             return;

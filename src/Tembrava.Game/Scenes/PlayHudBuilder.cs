@@ -43,7 +43,7 @@ public static class PlayHudBuilder
         var score = Panel(info, "ScorePlate", Plate, TopLeft, new Vector2(40, -40), new Vector2(430, 210), PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
         Label(score, "lblScore", "SCORE", 26, Soft, TopLeft, new Vector2(28, -18), new Vector2(300, 36), TextAnchor.MiddleLeft, new Vector2(0, 1));
         game.txtScore = Label(score, "txtScore", string.Empty, 72, Color.white, TopLeft, new Vector2(26, -52), new Vector2(390, 80), TextAnchor.MiddleLeft, new Vector2(0, 1));
-        game.txtMultiplier = Label(score, "txtMultiplier", "x1", 44, Accent, TopLeft, new Vector2(28, -140), new Vector2(110, 52), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        game.txtMultiplier = Label(score, "txtMultiplier", CountTexts.TimesOf(1), 44, Accent, TopLeft, new Vector2(28, -140), new Vector2(110, 52), TextAnchor.MiddleLeft, new Vector2(0, 1));
         game.multiplierBar = Gauge(score, "multiplierBar", Accent, TopLeft, new Vector2(140, -152), new Vector2(262, 26), new Vector2(0, 1));
         game.multiplierBar.fillAmount = 0.1f;
 

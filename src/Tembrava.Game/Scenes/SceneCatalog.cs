@@ -12,5 +12,6 @@ public static class SceneCatalog
         world.Scenes.Register(SceneNames.Chart, ChartSceneBuilder.Build);
         world.Scenes.Register(SceneNames.Edit, EditSceneBuilder.Build);
         world.Scenes.Register(SceneNames.Hard, HardSceneBuilder.Build);
+        world.Work.WarmUp(typeof(SceneCatalog).Assembly, typeof(World).Assembly, world.Backend.GetType().Assembly);
     }
 }

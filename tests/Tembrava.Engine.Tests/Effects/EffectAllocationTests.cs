@@ -52,6 +52,24 @@ public sealed class EffectAllocationTests
         Assert.All(systems, s => Assert.True(s.particleCount > 0));
     }
 
+    /// <summary>The first hit of a song sets off fire that has never played: that burst must not make its pool then.</summary>
+    [Fact]
+    public void A_system_s_first_burst_allocates_nothing()
+    {
+        using var runner = new HeadlessRunner();
+        var unplayed = new Queue<ParticleSystem>(Enumerable.Range(0, 5).Select(i => new SceneObject($"Fire{i}").AddComponent<ParticleSystem>()));
+        runner.Step();
+
+        var firstBurst = Allocations.Fewest(() =>
+        {
+            var system = unplayed.Dequeue();
+            system.Play();
+            system.Simulate(0.1f);
+        });
+
+        Assert.Equal(0, firstBurst);
+    }
+
     private static long LoopAllocation(int frames)
     {
         using var runner = new HeadlessRunner();

@@ -33,20 +33,55 @@ public sealed class NoteCursorTests
         { "all at once", 21.15f, [] },
     };
 
+    // Every quarter of a beat, and a run of one a beat broken by a chord of five.
+    private static readonly Note[] Dense = [.. Enumerable.Range(0, 160).Select(i => new Note { Time = 8f + (i * 0.25f), StringIndex = i % 5 })];
+
+    private static readonly Note[] Chord = [.. Enumerable.Range(0, 20).Select(i => new Note { Time = 8f + i, StringIndex = 0 }), .. AllAtOnce];
+
+    public static TheoryData<string, int> MostAtOnce => new()
+    {
+        { "mixed", 3 },
+        { "all at once", 5 },
+        { "dense", 25 }, // six beats and the tenth it takes to pass the near end hold 25 quarters
+        { "chord", 12 },
+        { "empty", 0 },
+    };
+
     [Theory]
     [MemberData(nameof(Beats))]
     public void The_notes_on_the_neck_are_those_within_reach_and_not_yet_over(string chart, float until, int[] live)
     {
-        var notes = chart == "mixed" ? Mixed : AllAtOnce;
-        var cursor = new NoteCursor(notes);
+        var cursor = Play(Chart(chart), until, out _);
 
-        // Frames of a hundredth of a beat; every note is struck at its musical time, one beat before its time.
+        Assert.Equal(live, cursor.Live);
+    }
+
+    /// <summary>How many notes are ever on the neck together is known before play, so that room for them is made then.</summary>
+    [Theory]
+    [MemberData(nameof(MostAtOnce))]
+    public void The_most_notes_on_the_neck_at_once_are_counted_before_play(string chart, int most)
+    {
+        var notes = Chart(chart);
+        var counted = new NoteCursor(notes).MostOnNeckAtOnce;
+
+        Play(notes, notes.Length == 0 ? 0f : notes.Max(n => n.Time) + 8f, out var seen);
+
+        Assert.Equal(most, seen);
+        Assert.Equal(most, counted);
+    }
+
+    // Frames of a hundredth of a beat; every note is struck at its musical time, one beat before its time.
+    private static NoteCursor Play(Note[] notes, float until, out int most)
+    {
+        var cursor = new NoteCursor(notes);
+        most = 0;
         for (var beat = 0f; beat <= until; beat += 0.01f)
         {
             while (cursor.TryBringOn(beat, out _))
             {
             }
 
+            most = Math.Max(most, cursor.Live.Count);
             for (var k = cursor.Live.Count - 1; k >= 0; k--)
             {
                 var note = notes[cursor.Live[k]];
@@ -57,8 +92,17 @@ public sealed class NoteCursorTests
             }
         }
 
-        Assert.Equal(live, cursor.Live);
+        return cursor;
     }
+
+    private static Note[] Chart(string name) => name switch
+    {
+        "mixed" => Mixed,
+        "all at once" => AllAtOnce,
+        "dense" => Dense,
+        "chord" => Chord,
+        _ => [],
+    };
 
     [Fact]
     public void An_unjudged_note_stays_on_the_neck_however_far_it_has_gone()

@@ -31,7 +31,7 @@ public sealed class ChartFrameAllocationTests
         using var rig = new ChartPlayRig(notes);
         rig.StepUntilPlaying();
 
-        // Each string fires once first: its particle buffers are made on first use.
+        // Each string fires once first, so that only hits like any in the middle of a song are counted.
         for (var n = 0; n < 5; n++)
         {
             rig.Hit(n);
@@ -56,5 +56,43 @@ public sealed class ChartFrameAllocationTests
         Assert.Equal(10, rig.Game.NoteCount);
         var textBytes = Allocations.Fewest(() => PlayScore.ScoreText(rig.Game.Score));
         Assert.InRange(fewest, 0, textBytes);
+    }
+
+    /// <summary>
+    /// The first notes of a song come onto the neck and are hit while everything they use is new: their objects, each
+    /// string's fire (about 11 KB of particles a string), the list of notes on the neck. All of that is made before play,
+    /// so from the first playing frame until the fifth string has fired the frames allocate only what any hit does (its
+    /// score text; the first also fades the streak panel in). The flawless player plays, so that the test's own waiting
+    /// allocates nothing in the frames counted; a first run tells how many frames that takes.
+    /// </summary>
+    [Fact]
+    public void The_first_notes_and_the_first_fire_of_each_string_make_nothing_new()
+    {
+        var notes = Enumerable.Range(0, 12).Select(i => new FixtureNote(Beat * (8 + i), i % 5)).ToArray();
+        int frames;
+        using (var first = AutoPlayed(notes))
+        {
+            frames = first.Runner.StepUntil(() => first.Game.NoteCount == 5);
+        }
+
+        // The first notes come only once a play, so each attempt is a fresh play; a collection that another test's
+        // thread starts during one can count up to a block of its own into that attempt, and the fewest is kept.
+        var fewest = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            using var rig = AutoPlayed(notes);
+            fewest = Math.Min(fewest, Allocations.Fewest(() => rig.Runner.Step(frames), attempts: 1));
+            Assert.Equal(5, rig.Game.NoteCount);
+        }
+
+        Assert.InRange(fewest, 0, 1024);
+    }
+
+    private static ChartPlayRig AutoPlayed(FixtureNote[] notes)
+    {
+        var rig = new ChartPlayRig(notes);
+        rig.Game.sceneObject.AddComponent<AutoPlayer>();
+        rig.StepUntilPlaying();
+        return rig;
     }
 }
