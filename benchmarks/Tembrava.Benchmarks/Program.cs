@@ -4,14 +4,21 @@ using Tembrava.Benchmarks;
 // Modes: load (stem decoding, each run in a fresh process), mixer (device-thread cost per block), clock (game-thread
 // cost per frame of the Chart clock), particles (the string buttons' fire and spark bursts), gameplay (whole Chart-scene frames while a song is
 // played), trim (hold trimming of a chart with 100,000 held notes), soak (a hundred restarts of each play scene), import
-// (chart import of one song and of a collection of 500). Without arguments, all.
+// (chart import of one song and of a collection of 500), window (a frame in the window against a bare Raylib-cs floor
+// program; "window --shots FOLDER" saves pictures of chosen frames instead). Without arguments, all.
 if (args.Length == 2 && args[0] == "--run")
 {
     LoadRun.Run(Enum.Parse<LoadMode>(args[1]));
     return 0;
 }
 
-string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import"] : args;
+if (args.Length == 3 && args[0] == "window" && args[1] == "--shots")
+{
+    WindowRun.Shots(args[2]);
+    return 0;
+}
+
+string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import", "window"] : args;
 foreach (var mode in modes)
 {
     switch (mode)
@@ -41,8 +48,11 @@ foreach (var mode in modes)
         case "import":
             ImportBenchRun.Run();
             break;
+        case "window":
+            WindowRun.Run();
+            break;
         default:
-            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak and import");
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak, import and window");
             return 2;
     }
 
