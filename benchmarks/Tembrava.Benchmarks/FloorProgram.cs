@@ -5,11 +5,11 @@ using Raylib_cs;
 namespace Tembrava.Benchmarks;
 
 /// <summary>
-/// The floor a game frame in the window is held against: a bare Raylib-cs program, no engine, in the same window size
-/// with the same 4× multisampling and no frame-rate limit, drawing 500 cubes through a 3D camera every frame, each
-/// its own colour, bobbing, and lit by one directional light through a small shader.
+/// The floor a game frame in the window is held against: bare Raylib-cs, no engine, drawing 500 cubes through a 3D
+/// camera every frame, each its own colour, bobbing, and lit by one directional light through a small shader. It draws
+/// in whatever window is open, so it shares the game's window size, multisampling and missing frame-rate limit.
 /// </summary>
-internal static class FloorProgram
+internal sealed class FloorProgram : IDisposable
 {
     private const int Cubes = 500;
     private const int Columns = 25;
@@ -42,54 +42,33 @@ internal static class FloorProgram
         }
         """;
 
-    /// <summary>Times <paramref name="frames"/> frames after <paramref name="warmUp"/> untimed ones; null when no window opens.</summary>
-    public static WindowFrames? Run(int width, int height, int warmUp, int frames)
+    private readonly Shader _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+    private readonly Camera3D _camera = new(new Vector3(0, 14, -26), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+    private readonly Color[] _colours = [.. Enumerable.Range(0, Cubes).Select(i => Raylib.ColorFromHSV(i * 360f / Cubes, 0.8f, 0.9f))];
+    private int _frame;
+
+    /// <summary>Draws and presents one frame, timed into <paramref name="frames"/>.</summary>
+    public void DrawFrame(WindowFrames frames)
     {
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "floor");
-        if (!Raylib.IsWindowReady())
+        var start = Stopwatch.GetTimestamp();
+        var t = _frame++ / 60f;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.BeginMode3D(_camera);
+        Raylib.BeginShaderMode(_shader);
+        for (var i = 0; i < Cubes; i++)
         {
-            return null;
+            var at = new Vector3(((i % Columns) - (Columns / 2)) * 1.6f, MathF.Sin((t * 2f) + (i * 0.3f)), ((i / Columns) - 10) * 1.6f);
+            Raylib.DrawCube(at, 1f, 1f, 1f, _colours[i]);
         }
 
-        Raylib.SetTargetFPS(0);
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        var camera = new Camera3D(new Vector3(0, 14, -26), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
-        var colours = Enumerable.Range(0, Cubes).Select(i => Raylib.ColorFromHSV(i * 360f / Cubes, 0.8f, 0.9f)).ToArray();
-        var result = new WindowFrames(frames);
-        try
-        {
-            for (var frame = 0; frame < warmUp + frames; frame++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                var t = frame / 60f;
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                Raylib.BeginMode3D(camera);
-                Raylib.BeginShaderMode(shader);
-                for (var i = 0; i < Cubes; i++)
-                {
-                    var at = new Vector3(((i % Columns) - (Columns / 2)) * 1.6f, MathF.Sin((t * 2f) + (i * 0.3f)), ((i / Columns) - 10) * 1.6f);
-                    Raylib.DrawCube(at, 1f, 1f, 1f, colours[i]);
-                }
-
-                Raylib.EndShaderMode();
-                Raylib.EndMode3D();
-                var built = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                var end = Stopwatch.GetTimestamp();
-                if (frame >= warmUp)
-                {
-                    result.Add(Stopwatch.GetElapsedTime(start, end).TotalMicroseconds, Stopwatch.GetElapsedTime(start, built).TotalMicroseconds, Stopwatch.GetElapsedTime(built, end).TotalMicroseconds);
-                }
-            }
-        }
-        finally
-        {
-            Raylib.UnloadShader(shader);
-            Raylib.CloseWindow();
-        }
-
-        return result;
+        Raylib.EndShaderMode();
+        Raylib.EndMode3D();
+        var built = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        var end = Stopwatch.GetTimestamp();
+        frames.Add(Stopwatch.GetElapsedTime(start, end).TotalMicroseconds, Stopwatch.GetElapsedTime(start, built).TotalMicroseconds, Stopwatch.GetElapsedTime(built, end).TotalMicroseconds);
     }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
 }

@@ -15,11 +15,4 @@ internal sealed class WindowFrames(int capacity)
         Build.Add(build);
         Present.Add(present);
     }
-
-    public void AddAll(WindowFrames other)
-    {
-        Frame.AddRange(other.Frame);
-        Build.AddRange(other.Build);
-        Present.AddRange(other.Present);
-    }
 }
