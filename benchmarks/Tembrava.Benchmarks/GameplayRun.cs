@@ -122,9 +122,9 @@ internal static class GameplayRun
             return;
         }
 
-        times.Sort();
+        var frames = FrameStats.Of(times);
         var notes = game.getCurrentNote(null).Count;
-        Console.WriteLine($"{label,-30} {notes,8} {times.Count,7} {times.Average(),8:F1} {times[times.Count / 2],10:F1} {times[(int)(times.Count * 0.99)],8:F1} {times[^1],8:F0} {bytes,12:F1} {steadyBytes,11:F1} {toPlay,11:F0} {longest,11:F1}");
+        Console.WriteLine($"{label,-30} {notes,8} {frames.Count,7} {frames.Mean,8:F1} {frames.Median,10:F1} {frames.P99,8:F1} {frames.Max,8:F0} {bytes,12:F1} {steadyBytes,11:F1} {toPlay,11:F0} {longest,11:F1}");
     }
 
     // The Chart scene as it was before the spectrum: no analysis and no bars to stretch (Hard mode has none anyway).

@@ -5,7 +5,9 @@ using Tembrava.Benchmarks;
 // cost per frame of the Chart clock), particles (the string buttons' fire and spark bursts), gameplay (whole Chart-scene frames while a song is
 // played), trim (hold trimming of a chart with 100,000 held notes), soak (a hundred restarts of each play scene), import
 // (chart import of one song and of a collection of 500), library (the song list's scan of 2,000 songs, cold and cached),
-// input (a frame's input poll with game controllers), sync (notes against a real sound card's output). Without arguments, all.
+// input (a frame's input poll with game controllers), sync (notes against a real sound card's output), window (a frame in
+// the window against a bare Raylib-cs floor program; "window --shots FOLDER" saves pictures of chosen frames instead).
+// Without arguments, all.
 if (args.Length == 2 && args[0] == "--run")
 {
     LoadRun.Run(Enum.Parse<LoadMode>(args[1]));
@@ -18,7 +20,13 @@ if (args.Length == 3 && args[0] == "--sync-run")
     return 0;
 }
 
-string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import", "library", "input", "sync"] : args;
+if (args.Length == 3 && args[0] == "window" && args[1] == "--shots")
+{
+    WindowRun.Shots(args[2]);
+    return 0;
+}
+
+string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import", "library", "input", "sync", "window"] : args;
 foreach (var mode in modes)
 {
     switch (mode)
@@ -57,8 +65,11 @@ foreach (var mode in modes)
         case "sync":
             SyncRun.Run();
             break;
+        case "window":
+            WindowRun.Run();
+            break;
         default:
-            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak, import, library, input and sync");
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak, import, library, input, sync and window");
             return 2;
     }
 

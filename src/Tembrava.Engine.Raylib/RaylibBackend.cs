@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Tembrava.Engine.Raylib;
@@ -15,6 +16,7 @@ public sealed class RaylibBackend : IBackend
     private readonly IInputSource _input;
     private readonly RaylibGuiPainter _painter;
     private readonly RaylibScenePass _scene;
+    private readonly float? _stepSeconds;
     private int _appliedFrameRate = -1;
     private string? _screenshotPath;
 
@@ -22,6 +24,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(WindowOptions options, IInputSource? input = null)
     {
         _input = input ?? new RaylibInputSource();
+        _stepSeconds = options.StepSeconds;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -39,6 +42,10 @@ public sealed class RaylibBackend : IBackend
         _painter = new RaylibGuiPainter(_textures);
         _scene = new RaylibScenePass(_textures);
         _painter.LoadFont(SystemFont.Find());
+        if (_stepSeconds is not null)
+        {
+            Raylib_cs.Raylib.SetTargetFPS(0);
+        }
     }
 
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
@@ -49,14 +56,17 @@ public sealed class RaylibBackend : IBackend
 
     public IGuiPainter GuiPainter => _painter;
 
-    public bool IsStepLocked => false;
+    public bool IsStepLocked => _stepSeconds is not null;
+
+    /// <summary>What drawing the last frame cost.</summary>
+    public DrawCost LastDraw { get; private set; }
 
     /// <summary>Saves the next presented frame as a PNG file.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
     public float BeginFrame(World world)
     {
-        if (world.Time.targetFrameRate != _appliedFrameRate)
+        if (_stepSeconds is null && world.Time.targetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = world.Time.targetFrameRate;
             Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
@@ -68,11 +78,12 @@ public sealed class RaylibBackend : IBackend
         }
 
         world.Input.Poll(_input);
-        return Math.Min(Raylib_cs.Raylib.GetFrameTime(), LongestFrame);
+        return _stepSeconds ?? Math.Min(Raylib_cs.Raylib.GetFrameTime(), LongestFrame);
     }
 
     public void Render(World world)
     {
+        var start = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         world.DrawCanvases(CanvasLayer.Background);
@@ -85,7 +96,9 @@ public sealed class RaylibBackend : IBackend
             _screenshotPath = null;
         }
 
+        var built = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
+        LastDraw = new DrawCost(built - start, Stopwatch.GetTimestamp() - built);
     }
 
     public void Dispose()

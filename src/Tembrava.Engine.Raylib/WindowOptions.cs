@@ -1,4 +1,9 @@
 namespace Tembrava.Engine.Raylib;
 
 /// <summary>How the desktop window opens.</summary>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Tembrava");
+/// <param name="StepSeconds">
+/// When given, every frame is exactly this much game time and follows the last one as soon as it is drawn, with no frame
+/// rate limit, and background work runs at once: a run then repeats frame for frame, picture for picture, as benchmarks
+/// and picture comparisons need. Otherwise frames follow the wall clock at the game's frame rate.
+/// </param>
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Tembrava", float? StepSeconds = null);

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Tembrava.Engine;
+using Tembrava.Engine.Raylib;
+using Tembrava.Game.Gameplay;
+using Tembrava.Game.Launch;
+using Tembrava.Game.Scenes;
+using Tembrava.Headless;
+
+namespace Tembrava.Benchmarks;
+
+/// <summary>
+/// The Chart scene drawn for real in the window (the Raylib backend, 4× multisampling) while the auto player plays the
+/// demo song through. Frames are a fixed sixtieth of a second of game time each and follow one another as fast as they
+/// are drawn, so every run shows the same pictures and a frame's time is its cost. Audio is mixed on the game thread,
+/// with the frames, and counted with the update.
+/// </summary>
+internal sealed class WindowGame : IDisposable
+{
+    /// <summary>Room for every playing frame of the demo, made before counting.</summary>
+    public const int MaxFrames = 1 << 13;
+    private readonly RaylibBackend _backend;
+    private readonly World _world;
+    private readonly IDisposable _scope;
+
+    private WindowGame(RaylibBackend backend, EngineLog log)
+    {
+        _backend = backend;
+        var folder = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
+        var extras = new Dictionary<string, object?> { ["ChartAssets"] = folder, ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart" };
+        _world = new World(backend, new WorldOptions
+        {
+            Log = log,
+            Paths = new AppPaths(Path.GetTempPath(), Path.GetTempPath()),
+            AudioDevice = new StepLockedAudioDevice(),
+            AudioDecoder = new RaylibAudioDecoder(),
+        });
+        _scope = _world.MakeCurrent();
+        var host = new RecordingHost(extras, () => _world.Time.frameCount);
+        _world.HostClasses.Register(HostActivity.ClassName, host);
+        EnginePlayer.currentActivity = host;
+        SceneCatalog.RegisterAll(_world);
+    }
+
+    /// <summary>The window and the world in it; null when no window opens.</summary>
+    public static WindowGame? Open(int width, int height, EngineLog log)
+    {
+        try
+        {
+            return new WindowGame(new RaylibBackend(new WindowOptions(width, height, StepSeconds: 1f / 60f)), log);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Plays the demo and times every frame while the song plays, calling <paramref name="afterPlayingFrame"/> after
+    /// each (the window is free between frames); with <paramref name="shots"/>, saves the given frames (counted from
+    /// the scene's start) as PNG files in that folder.
+    /// </summary>
+    public WindowFrames PlayThrough(Action? afterPlayingFrame = null, (string Folder, int[] Frames)? shots = null)
+    {
+        _world.Scenes.LoadScene(SceneNames.Chart);
+        _world.RunFrame();
+        var game = SceneObject.Find("GamePlay")?.GetComponent<GuitarGamePlay>() ?? throw new InvalidOperationException("The Chart scene has no controller.");
+        game.sceneObject.AddComponent<AutoPlayer>();
+        var clock = game.SongClock ?? throw new InvalidOperationException($"The demo song did not load: {game.LoadError}");
+        var frames = new WindowFrames(MaxFrames);
+        var shot = 0;
+        var played = false;
+        while (!played || clock.IsPlaying())
+        {
+            if (shots is { } s && shot < s.Frames.Length && _world.Time.frameCount + 1 == s.Frames[shot])
+            {
+                _backend.RequestScreenshot(Path.Combine(s.Folder, $"frame-{s.Frames[shot++]}.png"));
+            }
+
+            var start = Stopwatch.GetTimestamp();
+            _world.RunFrame();
+            var elapsed = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            if (clock.IsPlaying())
+            {
+                played = true;
+                var draw = _backend.LastDraw;
+                frames.Add(elapsed, Microseconds(draw.BuildTicks), Microseconds(draw.PresentTicks));
+                afterPlayingFrame?.Invoke();
+            }
+        }
+
+        return frames;
+    }
+
+    public void Dispose()
+    {
+        EnginePlayer.currentActivity = null;
+        _scope.Dispose();
+        _world.Dispose();
+    }
+
+    private static double Microseconds(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+}
