@@ -87,9 +87,11 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         world.DrawCanvases(CanvasLayer.Background);
+        _painter.EndLayer();
         _scene.Draw(world);
         world.DrawCanvases(CanvasLayer.Overlay);
         world.RunGuiPass();
+        _painter.EndLayer();
         if (_screenshotPath is not null)
         {
             SaveScreenshot(_screenshotPath);

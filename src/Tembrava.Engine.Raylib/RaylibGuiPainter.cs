@@ -11,9 +11,11 @@ internal sealed unsafe class RaylibGuiPainter(RaylibTextures textures) : IGuiPai
 {
     // Texts are mostly the same from frame to frame; their UTF-8 forms are kept so that drawing allocates nothing.
     private const int KeptTexts = 1024;
+    private const float QuarterScreen = 0.25f;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private Font _font;
     private bool _hasFont;
+    private bool _blendingOff;
 
     public void LoadFont(string? path)
     {
@@ -34,11 +36,16 @@ internal sealed unsafe class RaylibGuiPainter(RaylibTextures textures) : IGuiPai
 
     public void DrawTexture(Rect area, Engine.Texture2D texture, Rect uv, Engine.Color tint)
     {
-        RayTexture gpu = textures.Get(texture);
+        RayTexture gpu = textures.Get(texture, out var opaque);
+        var colour = ToRay(tint);
+        Blend(!(opaque && colour.A == byte.MaxValue && Covers(area, QuarterScreen)));
         var source = new Rectangle(uv.x * texture.width, uv.y * texture.height, uv.width * texture.width, uv.height * texture.height);
         var dest = new Rectangle(area.x, area.y, area.width, area.height);
-        Raylib_cs.Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0f, ToRay(tint));
+        Raylib_cs.Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0f, colour);
     }
+
+    /// <summary>Sends what is drawn so far and leaves blending on, as the other passes expect.</summary>
+    public void EndLayer() => Blend(true);
 
     public void DrawText(Rect area, string text, float fontSize, Engine.Color color, TextAnchor anchor)
     {
@@ -47,6 +54,7 @@ internal sealed unsafe class RaylibGuiPainter(RaylibTextures textures) : IGuiPai
             return;
         }
 
+        Blend(true);
         var font = _hasFont ? _font : Raylib_cs.Raylib.GetFontDefault();
         var spacing = _hasFont ? 0f : fontSize / 10f;
         fixed (byte* utf8 = Utf8(text))
@@ -67,6 +75,31 @@ internal sealed unsafe class RaylibGuiPainter(RaylibTextures textures) : IGuiPai
             Raylib_cs.Raylib.UnloadFont(_font);
             _hasFont = false;
         }
+    }
+
+    private static bool Covers(Rect area, float share) =>
+        MathF.Abs(area.width * area.height) >= share * Raylib_cs.Raylib.GetScreenWidth() * Raylib_cs.Raylib.GetScreenHeight();
+
+    // An opaque picture drawn at full opacity replaces what is under it, so blending it would only read back what it
+    // overwrites, once per sample with multisampling. Switching costs a draw call, so only large ones are drawn so.
+    private void Blend(bool on)
+    {
+        if (_blendingOff != on)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        _blendingOff = !on;
     }
 
     internal static RayColor ToRay(Engine.Color c) =>

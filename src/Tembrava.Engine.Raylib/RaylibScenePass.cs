@@ -16,7 +16,6 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     private const int FirstTransparentQueue = 2500;
     private const int QuadChunk = 1024;
     private const int HaloStride = 4;
-    private const int BatchVertices = 4 * QuadChunk;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly RaylibTextures _textures;
@@ -31,9 +30,13 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     private readonly int _texScale;
     private readonly int _lit;
     private readonly Vector3 _light = Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
+    private readonly List<BatchBuffer> _batchBuffers = [];
+    private readonly RayMaterial _batchMaterial;
+    private int _batchesDrawn;
     private Vector3[] _batchPoints = [];
     private Raylib_cs.Color[] _batchColors = [];
     private RayMaterial _material;
+    private Frustum _frustum;
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
     private Vector3 _eye;
@@ -48,6 +51,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         Raylib_cs.Raylib.SetShaderValue(_shader, Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir"), _light, ShaderUniformDataType.Vec3);
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _batchMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
     }
 
     public void Draw(World world)
@@ -62,6 +66,8 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         _eye = eye;
         _cameraRight = camera.transform.right;
         _cameraUp = camera.transform.up;
+        _frustum = camera.frustum;
+        _batchesDrawn = 0;
         Collect(world, eye);
         var forward = camera.transform.forward;
         var view = new Camera3D(Mirror(eye), Mirror(eye + forward), Mirror(camera.transform.up), camera.fieldOfView, CameraProjection.Perspective);
@@ -74,6 +80,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         }
 
         Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
         Raylib_cs.Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib_cs.Raylib.EndMode3D();
@@ -87,6 +94,11 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         }
 
         _meshes.Clear();
+        foreach (var buffer in _batchBuffers)
+        {
+            buffer.Dispose();
+        }
+
         Raylib_cs.Raylib.UnloadShader(_shader);
     }
 
@@ -109,15 +121,27 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         _items.Sort(_order);
     }
 
-    private static void ApplyBlend(ShaderKind kind)
+    // Lit meshes come out at alpha 1, so blending them would only read back what they overwrite, once per sample with
+    // multisampling; their pixels are the same without it.
+    private static void ApplyBlend(ShaderKind kind, Renderer renderer)
     {
         if (kind == ShaderKind.OpaqueDiffuse)
         {
             Raylib_cs.Raylib.EndBlendMode();
+            if (renderer is MeshRenderer or MeshBatchRenderer)
+            {
+                Rlgl.DisableColorBlend();
+            }
+            else
+            {
+                Rlgl.EnableColorBlend();
+            }
+
             Rlgl.EnableDepthMask();
         }
         else
         {
+            Rlgl.EnableColorBlend();
             Raylib_cs.Raylib.BeginBlendMode(kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.DisableDepthMask();
         }
@@ -139,7 +163,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     private void DrawOne(DrawItem item)
     {
         var material = item.Renderer.sharedMaterial;
-        ApplyBlend(material.shader.Kind);
+        ApplyBlend(material.shader.Kind, item.Renderer);
         switch (item.Renderer)
         {
             case MeshRenderer mesh:
@@ -162,23 +186,29 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         }
     }
 
-    // Every copy's vertices are placed and lit here and sent as triangles in rlgl's batch, flushed when full.
+    // Every copy's vertices are placed and lit here and written into the batch's own buffer, drawn with one call; a copy
+    // wholly out of view (most of a ring round the scene) is left out.
     private void DrawBatch(MeshBatchRenderer batch, Engine.Material material, Matrix4x4 parentModel)
     {
         var mesh = batch.mesh;
+        var (centre, radius) = Bounds(mesh);
         if (_batchPoints.Length < mesh.vertices.Length)
         {
             _batchPoints = new Vector3[mesh.vertices.Length];
             _batchColors = new Raylib_cs.Color[mesh.vertices.Length];
         }
 
+        if (_batchesDrawn == _batchBuffers.Count)
+        {
+            _batchBuffers.Add(new BatchBuffer());
+        }
+
+        var buffer = _batchBuffers[_batchesDrawn++];
         var lit = material.shader.Kind == ShaderKind.OpaqueDiffuse;
         var parent = batch.transform;
         var tints = batch.tints;
         var triangles = mesh.triangles;
-        Rlgl.SetTexture(_textures.Get(_white).Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        var room = 0;
+        buffer.Begin(parent.childCount * triangles.Length);
         for (var c = 0; c < parent.childCount; c++)
         {
             var child = parent.GetChild(c);
@@ -187,27 +217,39 @@ internal sealed unsafe class RaylibScenePass : IDisposable
                 continue;
             }
 
-            if (room < triangles.Length)
+            var model = child.localMatrix * parentModel;
+            if (!InView(centre, radius, model))
             {
-                Rlgl.End();
-                Rlgl.CheckRenderBatchLimit(BatchVertices);
-                Rlgl.Begin(DrawMode.Triangles);
-                room = BatchVertices;
+                continue;
             }
 
-            room -= triangles.Length;
             var tint = tints is not null && c < tints.Length ? tints[c] * material.color : material.color;
-            PlaceCopy(mesh, child.localMatrix * parentModel, child.localScale, tint, lit);
-            foreach (var index in triangles)
-            {
-                var color = _batchColors[index];
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                var p = _batchPoints[index];
-                Rlgl.Vertex3f(p.X, p.Y, -p.Z);
-            }
+            PlaceCopy(mesh, model, child.localScale, tint, lit);
+            buffer.Add(_batchPoints, _batchColors, triangles);
         }
 
-        EndQuads();
+        buffer.Draw(_batchMaterial);
+    }
+
+    // The sphere round the mesh's box, in its own space.
+    private static (Vector3 Centre, float Radius) Bounds(Mesh mesh)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in mesh.vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        return ((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+    }
+
+    // A hair of slack, as the driver rounds the same projection its own way.
+    private bool InView(Vector3 centre, float radius, Matrix4x4 model)
+    {
+        var stretch = MathF.Sqrt(MathF.Max(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M21, model.M22, model.M23).LengthSquared()), new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
+        return _frustum.Intersects(Vector3.Transform(centre, model), (radius * stretch * 1.01f) + 0.01f);
     }
 
     // Normals are carried through the inverse of the copy's own scale, so a stretched bar keeps square-on faces.

@@ -14,7 +14,17 @@ internal sealed unsafe class RaylibTextures
     private readonly ConditionalWeakTable<Engine.Texture2D, Copy> _copies = [];
     private readonly List<(WeakReference<Engine.Texture2D> Texture, Copy Copy)> _all = [];
 
-    public RayTexture Get(Engine.Texture2D texture)
+    public RayTexture Get(Engine.Texture2D texture) => Find(texture).Gpu;
+
+    /// <param name="opaque">Whether every pixel of the texture is fully opaque.</param>
+    public RayTexture Get(Engine.Texture2D texture, out bool opaque)
+    {
+        var copy = Find(texture);
+        opaque = copy.Opaque;
+        return copy.Gpu;
+    }
+
+    private Copy Find(Engine.Texture2D texture)
     {
         if (_copies.TryGetValue(texture, out var copy))
         {
@@ -26,9 +36,10 @@ internal sealed unsafe class RaylibTextures
                 }
 
                 copy.Version = texture.Version;
+                copy.Opaque = AllOpaque(texture.Pixels);
             }
 
-            return copy.Gpu;
+            return copy;
         }
 
         RayTexture gpu;
@@ -46,10 +57,10 @@ internal sealed unsafe class RaylibTextures
         }
 
         Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        copy = new Copy(gpu, texture.Version);
+        copy = new Copy(gpu, texture.Version) { Opaque = AllOpaque(texture.Pixels) };
         _copies.Add(texture, copy);
         _all.Add((new WeakReference<Engine.Texture2D>(texture), copy));
-        return gpu;
+        return copy;
     }
 
     /// <summary>Frees the copies of textures that no longer exist; called between frames, on the window's thread.</summary>
@@ -76,10 +87,25 @@ internal sealed unsafe class RaylibTextures
         _copies.Clear();
     }
 
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != byte.MaxValue)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private sealed class Copy(RayTexture gpu, int version)
     {
         public RayTexture Gpu { get; } = gpu;
 
         public int Version { get; set; } = version;
+
+        public bool Opaque { get; set; }
     }
 }

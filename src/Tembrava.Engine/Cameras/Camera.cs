@@ -39,6 +39,9 @@ public sealed class Camera : Component
         return new Vector3(x, y, local.Z);
     }
 
+    /// <summary>What the camera sees now, for the screen's current shape.</summary>
+    public Frustum frustum => new(transform.position, transform.rotation, fieldOfView, aspect, nearClipPlane, farClipPlane);
+
     protected internal override void OnEnable() => World.Cameras.Add(this);
 
     protected internal override void OnDisable() => World.Cameras.Remove(this);
