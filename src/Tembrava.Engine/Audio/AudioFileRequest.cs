@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Tembrava.Engine;
 
 /// <summary>
@@ -13,12 +15,17 @@ public sealed class AudioFileRequest
 
     private readonly Task<AudioClip> _work;
 
+    // Set once the file is read, when decoding starts.
+    private long _encodedBytes;
+    private long _decodeStart;
+    private double _expectedRate;
+
     private AudioFileRequest(string url, AudioType type, IAudioDecoder decoder)
     {
         this.url = url;
         audioType = type;
         var path = ToLocalPath(url);
-        _work = Task.Run(() => decoder.Decode(Path.GetFileName(path), RegularFile.ReadBytes(path, MaxFileBytes, "audio file"), type));
+        _work = Task.Run(() => Decode(path, decoder));
     }
 
     public string url { get; }
@@ -29,6 +36,17 @@ public sealed class AudioFileRequest
 
     /// <summary>Why the request failed, once done; null while running or after success.</summary>
     public string? error => _work.IsFaulted ? _work.Exception.InnerException?.Message ?? _work.Exception.Message : null;
+
+    /// <summary>The size of the file, once read; 0 before.</summary>
+    public long encodedBytes => Volatile.Read(ref _encodedBytes);
+
+    /// <summary>
+    /// How far the request has come, 0 to 1: 1 once done, otherwise its time decoding against the rate this machine
+    /// last decoded such audio at (<see cref="DecodeRate"/>), kept below 1.
+    /// </summary>
+    public float progress => isDone ? 1f
+        : encodedBytes is > 0 and var bytes ? DecodeRate.Estimate(bytes, Stopwatch.GetElapsedTime(Volatile.Read(ref _decodeStart)).TotalSeconds, _expectedRate)
+        : 0f;
 
     /// <summary>The decoded clip, once done and successful; null otherwise.</summary>
     public AudioClip? clip => _work.IsCompletedSuccessfully ? _work.Result : null;
@@ -54,6 +72,17 @@ public sealed class AudioFileRequest
         }
 
         return url[Scheme.Length..].Replace("%20", " ", StringComparison.Ordinal);
+    }
+
+    private AudioClip Decode(string path, IAudioDecoder decoder)
+    {
+        var encoded = RegularFile.ReadBytes(path, MaxFileBytes, "audio file");
+        _expectedRate = DecodeRate.BytesPerSecond(audioType);
+        Volatile.Write(ref _decodeStart, Stopwatch.GetTimestamp());
+        Volatile.Write(ref _encodedBytes, encoded.Length);
+        var clip = decoder.Decode(Path.GetFileName(path), encoded, audioType);
+        DecodeRate.Learn(audioType, encoded.Length, Stopwatch.GetElapsedTime(_decodeStart).TotalSeconds);
+        return clip;
     }
 
     /// <summary>Waits up to <paramref name="timeout"/> for the request to finish; true when it has.</summary>

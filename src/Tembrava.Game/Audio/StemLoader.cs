@@ -9,15 +9,15 @@ namespace Tembrava.Game.Audio;
 /// </summary>
 public sealed class StemLoader(IAudioDecoder decoder, EngineLog log)
 {
-    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(15);
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(8);
 
     /// <summary>A loader with the current world's decoder and log.</summary>
     public static StemLoader ForCurrentWorld() => new(World.Current.Audio.Decoder, World.Current.Log);
 
     /// <summary>
     /// The Chart scene's load (silent in the log unless a stem is skipped). <paramref name="onPoll"/> runs on the calling
-    /// thread about every 15 ms with the stems finished so far, and once more at the end; a scene sets its progress text
-    /// there and calls <see cref="World.DrawNow"/> to show it while the frame is blocked.
+    /// thread about every 8 ms (more often than frames come) with how far the stems have come, and once more at the end; a
+    /// load off the frame keeps the figure there for the frame to show.
     /// </summary>
     public StemLoadResult LoadChart(string folder, Chart.Audio audio, bool isMp3, Action<StemLoadProgress>? onPoll = null) =>
         Load(folder, audio, StemTable.Chart(isMp3), onPoll, logLoaded: false);
@@ -32,16 +32,18 @@ public sealed class StemLoader(IAudioDecoder decoder, EngineLog log)
     private StemLoadResult Load(string folder, Chart.Audio audio, IReadOnlyList<StemFile> table, Action<StemLoadProgress>? onPoll, bool logLoaded)
     {
         var requests = new List<(StemFile File, AudioFileRequest Request)>();
+        var sizes = new List<long>();
         foreach (var file in table)
         {
             var path = PathOf(folder, file);
             if (File.Exists(path))
             {
+                sizes.Add(new FileInfo(path).Length);
                 requests.Add((file, AudioFileRequest.Get(AudioFileRequest.ToUrl(Path.GetFullPath(path)), file.Type, decoder)));
             }
         }
 
-        WaitForAll(requests, onPoll);
+        WaitForAll(requests, [.. sizes], onPoll);
 
         var loaded = new List<StemFile>();
         var skipped = new List<StemSkip>();
@@ -67,14 +69,18 @@ public sealed class StemLoader(IAudioDecoder decoder, EngineLog log)
         return new StemLoadResult(loaded, skipped, audio.song is not null || audio.guitar is not null);
     }
 
-    private static void WaitForAll(List<(StemFile File, AudioFileRequest Request)> requests, Action<StemLoadProgress>? onPoll)
+    private static void WaitForAll(List<(StemFile File, AudioFileRequest Request)> requests, long[] sizes, Action<StemLoadProgress>? onPoll)
     {
+        var total = Math.Max(1L, sizes.Sum());
         while (true)
         {
             var done = 0;
+            var decoded = 0.0;
             AudioFileRequest? pending = null;
-            foreach (var (_, request) in requests)
+            for (var i = 0; i < requests.Count; i++)
             {
+                var request = requests[i].Request;
+                decoded += sizes[i] * (double)request.progress;
                 if (request.isDone)
                 {
                     done++;
@@ -85,7 +91,7 @@ public sealed class StemLoader(IAudioDecoder decoder, EngineLog log)
                 }
             }
 
-            onPoll?.Invoke(new StemLoadProgress(done, requests.Count));
+            onPoll?.Invoke(new StemLoadProgress(done, requests.Count, done == requests.Count ? 1f : (float)(decoded / total)));
             if (pending is null)
             {
                 return;

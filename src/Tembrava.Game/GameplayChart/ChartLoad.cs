@@ -13,7 +13,7 @@ public sealed class ChartLoad : ISongLoad
 {
     private volatile int _percent;
 
-    /// <summary>How much of the stems is decoded, 0 to 100.</summary>
+    /// <summary>How much of the stems is decoded, 0 to 100; it never goes back.</summary>
     public int Percent => _percent;
 
     public SongDataJson Chart { get; private set; } = new();
@@ -37,7 +37,7 @@ public sealed class ChartLoad : ISongLoad
             return this;
         }
 
-        var result = stems.LoadChart(song.ChartAssets ?? string.Empty, Chart.audio, song.isMp3, progress => _percent = progress.Percent);
+        var result = stems.LoadChart(song.ChartAssets ?? string.Empty, Chart.audio, song.isMp3, progress => _percent = Math.Max(_percent, progress.Percent));
         Failure = result.ErrorMessage;
         return this;
     }

@@ -55,6 +55,34 @@ public sealed class AudioFileRequestTests
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, decoder.Threads);
     }
 
+    [Fact]
+    public void A_request_s_progress_stays_below_one_until_its_clip_is_made()
+    {
+        using var gate = new ManualResetEventSlim();
+        using var started = new ManualResetEventSlim();
+        var request = AudioFileRequest.Get(AudioFileRequest.ToUrl(TestFixtures.PathOf("tone.ogg")), AudioType.OGGVORBIS, new GatedDecoder(started, gate));
+
+        Assert.True(started.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
+        var running = request.progress;
+        Assert.InRange(running, 0f, DecodeRate.Cap);
+        Assert.Equal(new FileInfo(TestFixtures.PathOf("tone.ogg")).Length, request.encodedBytes);
+
+        gate.Set();
+        Assert.True(request.Wait(TimeSpan.FromSeconds(20)));
+        Assert.Equal(1f, request.progress);
+    }
+
+    /// <summary>Tells when a decode has started and holds it until let go.</summary>
+    private sealed class GatedDecoder(ManualResetEventSlim started, ManualResetEventSlim gate) : IAudioDecoder
+    {
+        public AudioClip Decode(string name, byte[] encoded, AudioType type)
+        {
+            started.Set();
+            gate.Wait(TimeSpan.FromSeconds(20));
+            return AudioClip.Create(name, new short[2], 1, 8000);
+        }
+    }
+
     /// <summary>Holds every decode until <c>expected</c> decodes are running at once (or a time-out), then makes a tiny clip.</summary>
     private sealed class BlockingDecoder(int expected) : IAudioDecoder, IDisposable
     {

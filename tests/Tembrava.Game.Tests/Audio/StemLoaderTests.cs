@@ -161,8 +161,34 @@ public sealed class StemLoaderTests
         Assert.NotEmpty(polls);
         Assert.All(polls, p => Assert.Equal(3, p.Total));
         Assert.Equal(polls.Select(p => p.Done).Order(), polls.Select(p => p.Done));
-        Assert.Equal(new StemLoadProgress(3, 3), polls[^1]);
+        Assert.Equal(new StemLoadProgress(3, 3, 1f), polls[^1]);
         Assert.Equal(100, polls[^1].Percent);
+    }
+
+    [Fact]
+    public void Progress_weighs_each_stem_by_its_size_never_goes_back_and_is_100_only_when_all_are_done()
+    {
+        var folder = ScratchFolder.New("weighted");
+        File.WriteAllBytes(Path.Combine(folder, "guitar.ogg"), new byte[3000]);
+        File.WriteAllBytes(Path.Combine(folder, "song.ogg"), new byte[1000]);
+        File.WriteAllBytes(Path.Combine(folder, "keys.ogg"), new byte[1000]);
+        using var decoder = new InTurnDecoder("guitar.ogg", "song.ogg", "keys.ogg");
+        var polls = new List<StemLoadProgress>();
+
+        // Each poll lets the next stem finish once the ones before it are done, so they finish in turn.
+        new StemLoader(decoder, new EngineLog()).LoadChart(folder + Path.DirectorySeparatorChar, new Tembrava.Game.Chart.Audio(), isMp3: false, p =>
+        {
+            polls.Add(p);
+            decoder.LetGo(p.Done);
+        });
+
+        var percents = polls.Select(p => p.Percent).ToArray();
+        Assert.Equal(percents.Order(), percents);
+        Assert.All(polls.Where(p => p.Done == 1), p => Assert.InRange(p.Percent, 60, 99));
+        Assert.All(polls.Where(p => p.Done == 2), p => Assert.InRange(p.Percent, 80, 99));
+        Assert.All(polls.Where(p => p.Done < 3), p => Assert.NotEqual(100, p.Percent));
+        Assert.Equal([0, 1, 2, 3], polls.Select(p => p.Done).Distinct());
+        Assert.Equal(100, percents[^1]);
     }
 
     [Fact]
@@ -172,8 +198,36 @@ public sealed class StemLoaderTests
 
         var (result, _, _) = Load(Folder("empty"), isMp3: false, polls: polls);
 
-        Assert.Equal([new StemLoadProgress(0, 0)], polls);
+        Assert.Equal([new StemLoadProgress(0, 0, 1f)], polls);
         Assert.Equal(100, polls[0].Percent);
         Assert.False(result.HasReferenceStem);
+    }
+
+    /// <summary>Makes a tiny clip of each file once it is let go, in the order given.</summary>
+    private sealed class InTurnDecoder(params string[] order) : IAudioDecoder, IDisposable
+    {
+        private readonly ManualResetEventSlim[] _gates = order.Select(_ => new ManualResetEventSlim()).ToArray();
+
+        public void LetGo(int index)
+        {
+            if (index < _gates.Length)
+            {
+                _gates[index].Set();
+            }
+        }
+
+        public AudioClip Decode(string name, byte[] encoded, AudioType type)
+        {
+            _gates[Array.IndexOf(order, name)].Wait(TimeSpan.FromSeconds(20));
+            return AudioClip.Create(name, new short[2], 1, 8000);
+        }
+
+        public void Dispose()
+        {
+            foreach (var gate in _gates)
+            {
+                gate.Dispose();
+            }
+        }
     }
 }
