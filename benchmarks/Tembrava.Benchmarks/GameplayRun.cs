@@ -14,7 +14,7 @@ namespace Tembrava.Benchmarks;
 /// 1,000 to 200,000 notes over one 40-second song of silence (sixteen notes a second, so only the first 640 or so are
 /// ever reached: a frame must not cost more for the notes that are not). Every frame of the song is timed on its own,
 /// and so is the way there, with the song loading off the frame as in a window: the time from the scene's start to its
-/// first playing frame (the countdown's four seconds of frames included) and the longest frame of it. The Chart demo is
+/// first playing frame (the countdown's four seconds of frames included), the longest frame of it and the collector's pauses on the way (any thread's allocations stop the frame too). The Chart demo is
 /// played with the spectrum visualiser (analyser, band bars and ring) and without it, and both demos again with an audio
 /// offset, which must cost nothing. Drawing is the headless backend's.
 /// </summary>
@@ -31,7 +31,7 @@ internal static class GameplayRun
         var chartDemo = Path.Combine(content, "demo") + Path.DirectorySeparatorChar;
         var hardDemo = Path.Combine(content, "demo-hard");
         Console.WriteLine("gameplay: frames of the play scenes while the song plays, with the auto player and star power");
-        Console.WriteLine($"{"song",-30} {"notes",8} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12} {"2nd half B",11} {"to play ms",11} {"longest ms",11}");
+        Console.WriteLine($"{"song",-30} {"notes",8} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12} {"2nd half B",11} {"to play ms",11} {"longest ms",11} {"GC ms",6}");
         var silence = new SilentAudioDecoder(SongSeconds);
         var hardDemoSong = Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg"));
         var songs = new List<(string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder, bool Visualiser, int OffsetMs)>
@@ -79,6 +79,7 @@ internal static class GameplayRun
         // As in a window: the song loads off the frame while frames go on.
         runner.Backend.IsStepLocked = false;
         var watch = Stopwatch.StartNew();
+        var pausedBefore = GC.GetTotalPauseDuration();
         var longest = 0d;
         runner.Load(extras["trvChartOrEdit"] is "chart" ? SceneNames.Chart : SceneNames.Hard);
         var game = Timed(runner, watch, ref longest, static () => SceneObject.Find("GamePlay")?.GetComponent<GuitarGamePlay>());
@@ -96,6 +97,7 @@ internal static class GameplayRun
         var clock = game.SongClock!;
         Timed(runner, watch, ref longest, () => clock.IsPlaying() ? clock : null);
         var toPlay = watch.Elapsed.TotalMilliseconds;
+        var loadPauses = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
 
         // Room for every frame made before counting, so the list's growth is not counted as the game's.
         var times = new List<double>(MaxFrames);
@@ -124,7 +126,7 @@ internal static class GameplayRun
 
         var frames = FrameStats.Of(times);
         var notes = game.getCurrentNote(null).Count;
-        Console.WriteLine($"{label,-30} {notes,8} {frames.Count,7} {frames.Mean,8:F1} {frames.Median,10:F1} {frames.P99,8:F1} {frames.Max,8:F0} {bytes,12:F1} {steadyBytes,11:F1} {toPlay,11:F0} {longest,11:F1}");
+        Console.WriteLine($"{label,-30} {notes,8} {frames.Count,7} {frames.Mean,8:F1} {frames.Median,10:F1} {frames.P99,8:F1} {frames.Max,8:F0} {bytes,12:F1} {steadyBytes,11:F1} {toPlay,11:F0} {longest,11:F1} {loadPauses,6:F1}");
     }
 
     // The Chart scene as it was before the spectrum: no analysis and no bars to stretch (Hard mode has none anyway).

@@ -104,6 +104,24 @@ public sealed class NoteCursorTests
         _ => [],
     };
 
+    /// <summary>A chart out of time order comes on by time, and notes of one time (-0 and 0 among them) in list order.</summary>
+    [Fact]
+    public void Notes_come_on_in_time_order_and_ties_in_list_order_whatever_the_chart_s_order()
+    {
+        var random = new Random(7);
+        float[] times = [-2.5f, -0f, 0f, 0.25f, 3f, 3f, 17.75f, 40f];
+        var notes = Enumerable.Range(0, 400).Select(i => new Note { Time = times[random.Next(times.Length)], StringIndex = i % 5 }).ToArray();
+        var cursor = new NoteCursor(notes);
+
+        var cameOn = new List<int>();
+        while (cursor.TryBringOn(60f, out var index))
+        {
+            cameOn.Add(index);
+        }
+
+        Assert.Equal(Enumerable.Range(0, notes.Length).OrderBy(i => notes[i].Time).ThenBy(i => i), cameOn);
+    }
+
     [Fact]
     public void An_unjudged_note_stays_on_the_neck_however_far_it_has_gone()
     {
