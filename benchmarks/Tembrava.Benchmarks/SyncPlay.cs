@@ -20,15 +20,7 @@ internal static class SyncPlay
     public static void Run(string folder, string? tracePath)
     {
         using var capture = SoundCapture.Start(ClickSong.Seconds + 30);
-        var log = new EngineLog();
-        log.Written += (level, text) =>
-        {
-            if (level >= LogLevel.Warning)
-            {
-                Console.Error.WriteLine($"[{level}] {text}");
-            }
-        };
-        RaylibLog.RouteTo(log);
+        var log = WarningLog.ToStandardError();
         var frames = new FrameLog(MaxFrames);
         var device = RaylibAudioDevice.TryOpen() ?? throw new InvalidOperationException("no sound card opened");
         var data = Path.Combine(Path.GetTempPath(), "tembrava-bench", "sync-data");

@@ -20,7 +20,7 @@ internal static class WindowRun
 
     public static void Run()
     {
-        using var window = WindowGame.Open(Width, Height, Log());
+        using var window = WindowGame.Open(Width, Height, WarningLog.ToStandardError());
         if (window is null)
         {
             Console.WriteLine("window: skipped, no window could be opened (run it under xvfb-run or on a desktop)");
@@ -44,7 +44,7 @@ internal static class WindowRun
     public static void Shots(string folder)
     {
         Directory.CreateDirectory(folder);
-        using var window = WindowGame.Open(Width, Height, Log());
+        using var window = WindowGame.Open(Width, Height, WarningLog.ToStandardError());
         if (window is null)
         {
             Console.WriteLine("window: no window could be opened (run it under xvfb-run or on a desktop)");
@@ -63,20 +63,5 @@ internal static class WindowRun
         var present = frames.Present.Average();
         var update = whole.Mean - build - present;
         Console.WriteLine($"{program,-8} {whole.Count,7} {whole.Mean,8:F0} {whole.Median,10:F0} {whole.P99,8:F0} {update,10:F0} {build,9:F0} {present,11:F0} {100 * (build + present) / whole.Mean,7:F1}");
-    }
-
-    // Raylib's and the game's messages go to standard error, where they do not mix with the table.
-    private static EngineLog Log()
-    {
-        var log = new EngineLog();
-        log.Written += (level, text) =>
-        {
-            if (level >= LogLevel.Warning)
-            {
-                Console.Error.WriteLine($"[{level}] {text}");
-            }
-        };
-        RaylibLog.RouteTo(log);
-        return log;
     }
 }
