@@ -12,9 +12,26 @@ public static class ChartDocument
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, Converters = { new FiniteSingleConverter() } };
 
     /// <summary>A "notes.json" document; <paramref name="file"/> names it in errors.</summary>
-    public static SongDataJson ParseChart(string json, string file)
+    public static SongDataJson ParseChart(string json, string file) => Complete(Parse<SongDataJson>(json, file), file);
+
+    /// <summary>A "notes.json" document from its UTF-8; null when it does not parse, for the text path to tell why.</summary>
+    public static SongDataJson? TryParseChart(ReadOnlySpan<byte> utf8Json, string file)
     {
-        var chart = Parse<SongDataJson>(json, file);
+        SongDataJson? chart;
+        try
+        {
+            chart = JsonSerializer.Deserialize<SongDataJson>(utf8Json, Options);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+
+        return chart is null ? null : Complete(chart, file);
+    }
+
+    private static SongDataJson Complete(SongDataJson chart, string file)
+    {
         chart.Notes ??= new Notes();
         chart.Notes.easy = ListOrEmpty(chart.Notes.easy, "Notes.easy", file);
         chart.Notes.medium = ListOrEmpty(chart.Notes.medium, "Notes.medium", file);

@@ -34,9 +34,32 @@ public static class ChartFileReader
             throw new ChartReadException(file, ChartReadFailure.MissingFile, $"the file does not exist; \"{ChartFileName}\" is appended to the folder directly, so the folder must end with a separator (\"{folder}{Path.DirectorySeparatorChar}\")");
         }
 
-        var chart = ChartDocument.ParseChart(Unwrap(ReadText(file), file), file);
+        var bytes = Access(file, () => RegularFile.ReadBytes(file, MaxFileBytes, "chart or song file"));
+        var chart = ParseWrappedInPlace(bytes, file) ?? ChartDocument.ParseChart(Unwrap(ReadText(file), file), file);
         chart.folder = songInfo.ChartAssets;
         return chart;
+    }
+
+    /// <summary>
+    /// The common case read without making text: plain base64 decoded where it lies and its UTF-8 parsed from there. A
+    /// marathon chart's text and its unwrapped text are each twice its size as .NET strings, and making them stopped
+    /// the frames for the collector while the song loaded. Null for anything else (a mark, other text, whitespace,
+    /// bytes that are no UTF-8, a document that does not parse), which the text path reads again from the file, with
+    /// the same result or error: <paramref name="bytes"/> are decoded over.
+    /// </summary>
+    private static SongDataJson? ParseWrappedInPlace(byte[] bytes, string file)
+    {
+        if (bytes.AsSpan().IndexOfAny(" \t\r\n"u8) >= 0
+            || !System.Buffers.Text.Base64.IsValid(bytes)
+            || System.Buffers.Text.Base64.DecodeFromUtf8InPlace(bytes, out var length) != System.Buffers.OperationStatus.Done)
+        {
+            return null;
+        }
+
+        var json = bytes.AsSpan(0, length);
+        return json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) || !System.Text.Unicode.Utf8.IsValid(json)
+            ? null
+            : ChartDocument.TryParseChart(json, file);
     }
 
     /// <summary>

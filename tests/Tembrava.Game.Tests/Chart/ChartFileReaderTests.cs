@@ -1,3 +1,4 @@
+using System.Text;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
 using Tembrava.TestSupport;
@@ -6,6 +7,7 @@ namespace Tembrava.Game.Tests.Chart;
 
 public sealed class ChartFileReaderTests : IDisposable
 {
+    private static readonly System.Text.Json.JsonSerializerOptions WithFields = new() { IncludeFields = true };
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -19,6 +21,53 @@ public sealed class ChartFileReaderTests : IDisposable
 
         Assert.Equal(_folder.Prefix, chart.folder);
         Assert.Equal(("Fixture Song", 192u, 5), (chart.Name, chart.Resolution, chart.Notes.expert.Count));
+    }
+
+    public static TheoryData<string, byte[]> WrappingsOfOneChart()
+    {
+        var named = ChartFixtures.PlainChart.Replace("Fixture Song", "Café \u00e9t\u00e9 – ♪", StringComparison.Ordinal);
+        var utf8 = Encoding.UTF8.GetBytes(named);
+        static byte[] Ascii(string text) => Encoding.ASCII.GetBytes(text);
+        return new()
+        {
+            { "one line of base64", Ascii(Convert.ToBase64String(utf8)) },
+            { "base64 broken into lines", Ascii(Convert.ToBase64String(utf8, Base64FormattingOptions.InsertLineBreaks)) },
+            { "a byte-order mark before the base64", [0xEF, 0xBB, 0xBF, .. Ascii(Convert.ToBase64String(utf8))] },
+            { "a byte-order mark inside", Ascii(Convert.ToBase64String([0xEF, 0xBB, 0xBF, .. utf8])) },
+            { "a byte that is no UTF-8 inside a name", Ascii(Convert.ToBase64String(Encoding.UTF8.GetBytes(ChartFixtures.PlainChart.Replace("Fixture Song", "Fixture \u0001", StringComparison.Ordinal)).Select(b => b == 1 ? (byte)0xFF : b).ToArray())) },
+            { "wrapped text that is not JSON", Ascii(ChartFixtures.Wrap("Artist: nobody")) },
+            { "a damaged document", Ascii(ChartFixtures.Wrap(ChartFixtures.PlainChart.Replace("\"Resolution\": 192", "\"Resolution\": 19x", StringComparison.Ordinal))) },
+            { "the document null", Ascii(ChartFixtures.Wrap("null")) },
+            { "base64 cut short", Ascii(Convert.ToBase64String(utf8)[..^3]) },
+        };
+    }
+
+    /// <summary>A chart is read from its bytes when it can be; whatever the file holds, it reads as its text would.</summary>
+    [Theory]
+    [MemberData(nameof(WrappingsOfOneChart))]
+    public void A_chart_reads_as_its_unwrapped_text_does(string because, byte[] content)
+    {
+        var file = _folder.WriteBytes("notes.json", content);
+        var song = new SongInfo { ChartAssets = _folder.Prefix };
+
+        var expected = Outcome(() => ChartDocument.ParseChart(ChartFileReader.Unwrap(ChartFileReader.ReadText(file), file), file));
+        var read = Outcome(() => ChartFileReader.ReadChart(song));
+
+        Assert.True(expected == read, $"{because}:\n{expected}\n{read}");
+    }
+
+    private static string Outcome(Func<SongDataJson> read)
+    {
+        try
+        {
+            var chart = read();
+            chart.folder = null;
+            return System.Text.Json.JsonSerializer.Serialize(chart, WithFields);
+        }
+        catch (ChartReadException e)
+        {
+            return $"{e.Reason}: {e.Message}";
+        }
     }
 
     [Fact]
