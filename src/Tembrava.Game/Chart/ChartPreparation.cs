@@ -95,9 +95,10 @@ public static class ChartPreparation
             throw new ChartReadException(file, ChartReadFailure.BadStarCount, $"\"StarCount{char.ToUpperInvariant(key[0])}{key[1..]}\" is {starCount}; it must be 0 to {MaxStarCount}");
         }
 
+        playlist.Notes.Capacity = list.Count;
         for (var i = 0; i < list.Count; i++)
         {
-            playlist.Notes.Add(PrepareNote(list[i], chart.Resolution, bPMs, playlist, starCount, $"note {i} of \"Notes.{key}\"", file));
+            playlist.Notes.Add(PrepareNote(list[i], chart.Resolution, bPMs, playlist, starCount, new NotePlace(i, key), file));
         }
 
         TrimHolds(playlist.Notes, file, $"\"Notes.{key}\"");
@@ -223,7 +224,7 @@ public static class ChartPreparation
         _ => null,
     };
 
-    private static Note PrepareNote(Note n, float resolution, List<BPM> bPMs, SongData playlist, int starCount, string which, string file)
+    private static Note PrepareNote(Note n, float resolution, List<BPM> bPMs, SongData playlist, int starCount, NotePlace which, string file)
     {
         if (n.StringIndex is < 0 or >= StringCount)
         {
@@ -258,6 +259,12 @@ public static class ChartPreparation
 
     private static float BeatOnClock(float seconds, SongData playlist) =>
         GetCurrentBeatDummy(playlist, (seconds * 1000f + LatencyMilliseconds) / 1000f) + BeatShift;
+
+    // Where a note is, for its error: named only when there is one, as a chart holds up to hundreds of thousands.
+    private readonly record struct NotePlace(int Index, string Key)
+    {
+        public override string ToString() => $"note {Index} of \"Notes.{Key}\"";
+    }
 
     /// <summary>A position cut toward zero to a whole tick, or none when that is outside 32 unsigned bits.</summary>
     private static uint? ToTick(double position) => position > -1d && position < 4294967296d ? (uint)position : null;

@@ -115,6 +115,10 @@ public class ChartPreparationTests
         Assert.True(error.Reason == reason, because);
         Assert.Equal("songs/x/notes.json", error.FilePath);
         Assert.StartsWith("songs/x/notes.json: ", error.Message);
+        if (reason == ChartReadFailure.BadNote)
+        {
+            Assert.Matches("^songs/x/notes.json: note [0-9]+ of \"Notes.easy\" ", error.Message);
+        }
     }
 
     [Theory]
