@@ -133,6 +133,7 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         }
 
         updateCountDown();
+        MakeNoteObjectsAhead();
         if (Player is null || LoadError is not null)
         {
             return;

@@ -8,6 +8,9 @@ namespace Tembrava.Game.GameplayHard;
 /// <summary>The Hard scene's strings: three, four or five by difficulty, their places, mirroring and colours.</summary>
 public static class HardStrings
 {
+    // The table is asked for once: each call of it makes a new array, and a note is placed by it as it comes on.
+    private static readonly float[] FiveStrings = GlobalVariable.listOfXBtn();
+
     /// <summary>The string colours of Hard mode, taken by notes and key caps while star power can be earned.</summary>
     public static Color[] ListOfHardColor() =>
     [
@@ -23,7 +26,7 @@ public static class HardStrings
     {
         3 => stringIndex switch { 0 => -1f, 1 => 0f, _ => 1f },
         4 => stringIndex switch { 0 => -1.5f, 1 => -0.5f, 2 => 0.5f, _ => 1.5f },
-        _ => GlobalVariable.listOfXBtn()[stringIndex],
+        _ => FiveStrings[stringIndex],
     };
 
     /// <summary>The string a note plays on in a mirrored neck; an index outside the strings stays as it is.</summary>

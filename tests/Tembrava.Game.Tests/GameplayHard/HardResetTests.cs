@@ -62,6 +62,7 @@ public sealed class HardResetTests
         using var rig = Launch(fromFailPanel ? Failing : Notes);
         var tap = rig.TapMediaPlayer();
         var handles = new List<int> { rig.Clock.MusicId };
+        var noteObjects = new List<int>();
         for (var round = 0; round < 3; round++)
         {
             rig.StepUntilPlaying();
@@ -90,10 +91,13 @@ public sealed class HardResetTests
                 : [$"release {handles[^2]}", $"load {HardPlayRig.MusicFile} -> {handles[^1]}", $"seek {handles[^1]} 0"];
             Assert.Equal(expected, calls);
             Assert.Equal(1, rig.MediaPlayer.Count);
-            Assert.Equal(rig.Game.LiveNotes.Count, LiveNoteObjects(rig));
+            Assert.InRange(NoteObjects(rig), rig.Game.LiveNotes.Count, int.MaxValue);
+            noteObjects.Add(NoteObjects(rig));
             Assert.Equal(hostCalls, rig.Host.Calls.Count);
         }
 
+        // The note objects of a play are taken back and given out again: a restart leaves none behind and makes none anew.
+        Assert.Single(noteObjects.Distinct());
         Assert.Equal(handles.Count, handles.Distinct().Count());
         rig.Game.ListLaguBtn!.onClick.Invoke();
         Assert.Single(rig.Host.CallsOf("goToSongList"));
@@ -142,6 +146,6 @@ public sealed class HardResetTests
         Assert.All(new[] { game.EffectLeft!, game.EffectRight!, game.Effect! }, effect => Assert.Equal(active, effect.activeSelf));
     }
 
-    private static int LiveNoteObjects(HardPlayRig rig) =>
+    private static int NoteObjects(HardPlayRig rig) =>
         rig.Runner.World.Objects.Count(o => o.name == rig.Game.NoteTemplate!.name && !o.IsTemplate && !o.IsDestroyed);
 }
