@@ -16,7 +16,7 @@ namespace Tembrava.Benchmarks;
 /// and so is the way there, with the song loading off the frame as in a window: the time from the scene's start to its
 /// first playing frame (the countdown's four seconds of frames included), the longest frame of it and the collector's pauses on the way (any thread's allocations stop the frame too). The Chart demo is
 /// played with the spectrum visualiser (analyser, band bars and ring) and without it, and both demos again with an audio
-/// offset, which must cost nothing. Drawing is the headless backend's.
+/// offset, which must cost nothing; the frames of the third tenth of a song are set against those of the last. Drawing is the headless backend's.
 /// </summary>
 internal static class GameplayRun
 {
@@ -31,7 +31,7 @@ internal static class GameplayRun
         var chartDemo = Path.Combine(content, "demo") + Path.DirectorySeparatorChar;
         var hardDemo = Path.Combine(content, "demo-hard");
         Console.WriteLine("gameplay: frames of the play scenes while the song plays, with the auto player and star power");
-        Console.WriteLine($"{"song",-30} {"notes",8} {"frames",7} {"mean µs",8} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12} {"2nd half B",11} {"to play ms",11} {"longest ms",11} {"GC ms",6}");
+        Console.WriteLine($"{"song",-30} {"notes",8} {"frames",7} {"mean µs",8} {"3rd/last tenth µs",18} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12} {"2nd half B",11} {"to play ms",11} {"longest ms",11} {"GC ms",6}");
         var silence = new SilentAudioDecoder(SongSeconds);
         var hardDemoSong = Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg"));
         var songs = new List<(string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder, bool Visualiser, int OffsetMs)>
@@ -119,6 +119,12 @@ internal static class GameplayRun
 
         // The first half pays for what is made once (pooled note objects, particle buffers); the second shows the steady state.
         var steadyBytes = atHalf.Frame < 0 ? double.NaN : (after - atHalf.Bytes) / (double)(times.Count - atHalf.Frame);
+
+        // A frame must cost the same at the end of a song as near its start, with every earlier note passed: the third
+        // tenth of the frames against the last. The first two hold the lead-in, with no note on the neck, and the
+        // multiplier's climb, with fewer effects to run.
+        var tenth = times.Count / 10;
+        var earlyLate = $"{times.Skip(2 * tenth).Take(tenth).Average():F1} / {times.Skip(times.Count - tenth).Average():F1}";
         if (!report)
         {
             return;
@@ -126,7 +132,7 @@ internal static class GameplayRun
 
         var frames = FrameStats.Of(times);
         var notes = game.getCurrentNote(null).Count;
-        Console.WriteLine($"{label,-30} {notes,8} {frames.Count,7} {frames.Mean,8:F1} {frames.Median,10:F1} {frames.P99,8:F1} {frames.Max,8:F0} {bytes,12:F1} {steadyBytes,11:F1} {toPlay,11:F0} {longest,11:F1} {loadPauses,6:F1}");
+        Console.WriteLine($"{label,-30} {notes,8} {frames.Count,7} {frames.Mean,8:F1} {earlyLate,18} {frames.Median,10:F1} {frames.P99,8:F1} {frames.Max,8:F0} {bytes,12:F1} {steadyBytes,11:F1} {toPlay,11:F0} {longest,11:F1} {loadPauses,6:F1}");
     }
 
     // The Chart scene as it was before the spectrum: no analysis and no bars to stretch (Hard mode has none anyway).
