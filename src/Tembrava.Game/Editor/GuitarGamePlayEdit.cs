@@ -31,6 +31,9 @@ public sealed partial class GuitarGamePlayEdit : Component
     public List<Note> newNote = [];
 
     private int _framesPlaying;
+    private BackgroundJob<OpenedChart>? _opening;
+    private EditorOpening? _openingProgress;
+    private int _shownOpeningPercent = -1;
 
     /// <summary>Why the chart cannot be edited and saved; shown in the status line, and saving is refused.</summary>
     public string? LoadError { get; private set; }
@@ -48,14 +51,67 @@ public sealed partial class GuitarGamePlayEdit : Component
 
     protected override void Start()
     {
-        ReadChart();
         BeatsPerMinute = songInfo.bpm;
-        LoadStems();
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputEdit>();
         GuitarBackObject = sceneObject.FindChild("Guitar Back");
         _neckRenderer = GuitarBackObject?.GetComponent<Renderer>();
-        Player = GetComponent<SongPlayerEdit>();
         NoteObjects = [];
+
+        // The chart and its stems are read off the frame, so the window goes on while a song of many stems decodes.
+        var opening = new EditorOpening(ChartFolderRoot, songInfo.folder, songInfo.chartFile, songInfo.isMp3, StemLoader.ForCurrentWorld());
+        _opening = World.Work.Start(opening.Run);
+        _openingProgress = opening;
+        FinishOpeningWhenDone();
+    }
+
+    /// <summary>
+    /// While the song opens its progress is in the status line and nothing else of the frame runs (true); in the frame
+    /// it is done the editor is set up around what was read (at once on a step-locked backend).
+    /// </summary>
+    private bool FinishOpeningWhenDone()
+    {
+        if (_opening is null)
+        {
+            return false;
+        }
+
+        if (!_opening.IsDone)
+        {
+            ShowOpeningPercent(_openingProgress!.Percent);
+            return true;
+        }
+
+        var opened = _opening.Result;
+        _opening = null;
+        _openingProgress = null;
+        songData = opened.Chart;
+        (_chartJson, _firstJson) = (opened.Json, opened.Json);
+        if (opened.ChartError is { } error)
+        {
+            FailLoading(error);
+        }
+
+        if (opened.StemError is { } stems)
+        {
+            World.Log.Warning($"the editor plays no audio: {stems}");
+        }
+
+        SetUpOpenedSong();
+        return false;
+    }
+
+    private void ShowOpeningPercent(int percent)
+    {
+        if (percent != _shownOpeningPercent)
+        {
+            _shownOpeningPercent = percent;
+            SetText(TextStatus, $"Opening the song... {percent}%");
+        }
+    }
+
+    private void SetUpOpenedSong()
+    {
+        Player = GetComponent<SongPlayerEdit>();
         Player!.extendedStems = !songInfo.isTrv;
         Player.SetSong(songData, 0f, BeatsPerMinute);
         var (band, title) = songInfo.band.Length + songInfo.judul.Length > 0 ? (songInfo.band, songInfo.judul) : (songData.Artist, songData.Name);
@@ -78,7 +134,7 @@ public sealed partial class GuitarGamePlayEdit : Component
 
     protected override void Update()
     {
-        if (Player is null)
+        if (FinishOpeningWhenDone() || Player is null)
         {
             return;
         }
@@ -119,25 +175,6 @@ public sealed partial class GuitarGamePlayEdit : Component
         audioSlider.value = Player.GetCurrentTime();
     }
 
-    // A missing chart is a new one, made when the author first saves; a damaged one is shown and never overwritten.
-    private void ReadChart()
-    {
-        try
-        {
-            (songData, _chartJson) = ChartFileReader.ReadEditorDocument(ChartFolderRoot, songInfo.folder, songInfo.chartFile);
-            _firstJson = _chartJson;
-        }
-        catch (ChartReadException e) when (e.Reason == ChartReadFailure.MissingFile)
-        {
-            songData = new SongDataJson { folder = ChartFolderRoot + songInfo.folder };
-        }
-        catch (ChartReadException e)
-        {
-            songData = new SongDataJson { folder = ChartFolderRoot + songInfo.folder };
-            FailLoading(e.Message);
-        }
-    }
-
     private void ReadTempoMap()
     {
         try
@@ -147,15 +184,6 @@ public sealed partial class GuitarGamePlayEdit : Component
         catch (ChartReadException e)
         {
             FailLoading(e.Message);
-        }
-    }
-
-    private void LoadStems()
-    {
-        var result = StemLoader.ForCurrentWorld().LoadEditor(songData.folder ?? string.Empty, songData.audio, songInfo.isMp3);
-        if (result.ErrorMessage is { } error)
-        {
-            World.Log.Warning($"the editor plays no audio: {error}");
         }
     }
 

@@ -26,14 +26,17 @@ internal sealed class EditorRig : IDisposable
     /// <summary>The editor's song stem for a launch that does not set "isMp3".</summary>
     public const string SongStem = "song.mp3";
 
-    private EditorRig(Dictionary<string, object?> extras, string dataFolder)
+    private EditorRig(Dictionary<string, object?> extras, string dataFolder, IAudioDecoder? decoder = null, bool offTheFrame = false)
     {
         var options = new WorldOptions
         {
             Paths = new AppPaths(dataFolder, ScratchFolder.New("persistent")),
-            AudioDecoder = new SilentAudioDecoder(SongSeconds),
+            AudioDecoder = decoder ?? new SilentAudioDecoder(SongSeconds),
         };
         Runner = new HeadlessRunner(extras, SceneCatalog.RegisterAll, options);
+
+        // As in a window: work the frame hands off runs on a worker thread.
+        Runner.Backend.IsStepLocked = !offTheFrame;
         Runner.Load(SceneNames.Edit);
         Runner.Step();
         Editor = SceneObject.Find("Guitar")!.GetComponent<GuitarGamePlayEdit>()!;
@@ -56,6 +59,10 @@ internal sealed class EditorRig : IDisposable
     /// <summary>A song folder that the launch names ("ChartAssets"), in the launch's difficulty.</summary>
     public static EditorRig Open(string folder, string? mode = null) =>
         new(new Dictionary<string, object?> { ["ChartAssets"] = folder, ["Mode"] = mode, ["trvChartOrEdit"] = "edit" }, ScratchFolder.New("data"));
+
+    /// <summary>A song folder opened as in a window, its stems decoded by <paramref name="decoder"/> on a worker thread.</summary>
+    public static EditorRig OpenOffTheFrame(string folder, IAudioDecoder decoder) =>
+        new(new Dictionary<string, object?> { ["ChartAssets"] = folder, ["trvChartOrEdit"] = "edit" }, ScratchFolder.New("data"), decoder, offTheFrame: true);
 
     /// <summary>A song folder of its own with <paramref name="notes"/> in Expert, opened as the launch names it.</summary>
     public static EditorRig OpenSong(params FixtureNote[] notes) => Open(FixtureSong.Write(notes, stem: SongStem));
