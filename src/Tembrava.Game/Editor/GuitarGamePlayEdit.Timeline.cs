@@ -258,7 +258,6 @@ public sealed partial class GuitarGamePlayEdit
         ButtonRemoveNote?.onClick.AddListener(OnButtonRemoveNoteClick);
         ButtonStepMin?.onClick.AddListener(OnButtonStepMinClick);
         ButtonStepPlus?.onClick.AddListener(OnButtonStepPlusClick);
-        ButtonKembali?.onClick.AddListener(OnKembaliClick);
         ButtonSimpan?.onClick.AddListener(OnSimpanClick);
         alertBtnBatal?.onClick.AddListener(applicationQuit);
         alertBtnClose?.onClick.AddListener(OnCloseAlertClick);

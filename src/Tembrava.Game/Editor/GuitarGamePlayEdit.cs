@@ -57,6 +57,9 @@ public sealed partial class GuitarGamePlayEdit : Component
         _neckRenderer = GuitarBackObject?.GetComponent<Renderer>();
         NoteObjects = [];
 
+        // Back works while the song opens (nothing is unsaved yet); the other controls answer once it is open.
+        ButtonKembali?.onClick.AddListener(OnKembaliClick);
+
         // The chart and its stems are read off the frame, so the window goes on while a song of many stems decodes.
         var opening = new EditorOpening(ChartFolderRoot, songInfo.folder, songInfo.chartFile, songInfo.isMp3, StemLoader.ForCurrentWorld());
         _opening = World.Work.Start(opening.Run);

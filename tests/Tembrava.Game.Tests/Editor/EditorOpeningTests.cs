@@ -39,6 +39,20 @@ public sealed class EditorOpeningTests
         Assert.EndsWith(": 2 notes of Expert", rig.Editor.TextStatus.text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Back_leaves_while_the_song_is_still_opening()
+    {
+        using var decoded = new ManualResetEventSlim();
+        using var rig = EditorRig.OpenOffTheFrame(FixtureSong.Write([new(ChartPlayRig.TicksPerBeat * 8, 1)], stem: EditorRig.SongStem), new HeldDecoder(decoded, new SilentAudioDecoder(EditorRig.SongSeconds)));
+        rig.Step(5);
+
+        rig.Click(rig.Editor.ButtonKembali!);
+
+        Assert.True(rig.World.QuitRequested);
+        Assert.Null(rig.Editor.Player);
+        decoded.Set();
+    }
+
     /// <summary>Holds every decode until let go.</summary>
     private sealed class HeldDecoder(ManualResetEventSlim letGo, IAudioDecoder inner) : IAudioDecoder
     {
