@@ -69,23 +69,8 @@ public sealed class ChartFrameAllocationTests
     public void The_first_notes_and_the_first_fire_of_each_string_make_nothing_new()
     {
         var notes = Enumerable.Range(0, 12).Select(i => new FixtureNote(Beat * (8 + i), i % 5)).ToArray();
-        int frames;
-        using (var first = AutoPlayed(notes))
-        {
-            frames = first.Runner.StepUntil(() => first.Game.NoteCount == 5);
-        }
 
-        // The first notes come only once a play, so each attempt is a fresh play; a collection that another test's
-        // thread starts during one can count up to a block of its own into that attempt, and the fewest is kept.
-        var fewest = long.MaxValue;
-        for (var attempt = 0; attempt < 3; attempt++)
-        {
-            using var rig = AutoPlayed(notes);
-            fewest = Math.Min(fewest, Allocations.Fewest(() => rig.Runner.Step(frames), attempts: 1));
-            Assert.Equal(5, rig.Game.NoteCount);
-        }
-
-        Assert.InRange(fewest, 0, 1024);
+        Assert.InRange(FirstHits.FewestBytes(() => AutoPlayed(notes), hits: 5), 0, 1024);
     }
 
     private static ChartPlayRig AutoPlayed(FixtureNote[] notes)

@@ -1,5 +1,5 @@
 using Tembrava.Game.Gameplay;
-using Tembrava.TestSupport;
+using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Game.Tests.GameplayHard;
 
@@ -8,28 +8,14 @@ public sealed class HardFrameAllocationTests
     /// <summary>
     /// As in Chart mode: the note objects the song's first notes take are made during the countdown, and each string's
     /// fire when the scene wakes, so from the first playing frame until the fifth string has fired only what any hit
-    /// makes is allocated. Each attempt is a fresh play, and the fewest is kept (another test's collection can count a
-    /// block into one).
+    /// makes is allocated.
     /// </summary>
     [Fact]
     public void The_first_notes_and_the_first_fire_of_each_string_make_nothing_new()
     {
         var notes = Enumerable.Range(0, 12).Select(i => new SongNote(4f + (i * 0.5f), i % 5)).ToArray();
-        int frames;
-        using (var first = AutoPlayed(notes))
-        {
-            frames = first.StepUntil(() => first.Game.NoteCount == 5);
-        }
 
-        var fewest = long.MaxValue;
-        for (var attempt = 0; attempt < 3; attempt++)
-        {
-            using var rig = AutoPlayed(notes);
-            fewest = Math.Min(fewest, Allocations.Fewest(() => rig.Step(frames), attempts: 1));
-            Assert.Equal(5, rig.Game.NoteCount);
-        }
-
-        Assert.InRange(fewest, 0, 1024);
+        Assert.InRange(FirstHits.FewestBytes(() => AutoPlayed(notes), hits: 5), 0, 1024);
     }
 
     private static HardPlayRig AutoPlayed(SongNote[] notes)
