@@ -44,15 +44,17 @@ internal static class InputRun
         {
             if (changing)
             {
-                var pad = frame % pads;
-                var button = (GamepadButton)(1 + (frame % 17));
+                // Each button pressed on one frame is let go on the next, on the pad it went down on.
+                var change = frame / 2;
+                var pad = change % pads;
+                var button = (GamepadButton)(1 + (change % 17));
                 if (frame % 2 == 0)
                 {
                     source.PressGamepadButton(pad, button);
                 }
                 else
                 {
-                    source.ReleaseGamepadButton(pad, (GamepadButton)(1 + ((frame - 1) % 17)));
+                    source.ReleaseGamepadButton(pad, button);
                 }
             }
 

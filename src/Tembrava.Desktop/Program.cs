@@ -8,8 +8,6 @@ namespace Tembrava.Desktop;
 
 public static class Program
 {
-    public const int UsageError = 2;
-
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>One run of the executable on the given streams; the exit code.</summary>
@@ -42,7 +40,7 @@ public static class Program
         catch (UsageException e)
         {
             stderr.WriteLine($"tembrava: {TextExcerpt.OneLine(e.Message)} (tembrava --help lists the options)");
-            return UsageError;
+            return ChartCommand.UsageError;
         }
 
         if (options.ShowHelp)

@@ -6,7 +6,4 @@ namespace Tembrava.Engine.Raylib;
 /// finished and swapped; a software renderer does most of its work here, and a window with a frame-rate limit waits
 /// here for the frame's turn).
 /// </summary>
-public readonly record struct DrawCost(long BuildTicks, long PresentTicks)
-{
-    public long TotalTicks => BuildTicks + PresentTicks;
-}
+public readonly record struct DrawCost(long BuildTicks, long PresentTicks);

@@ -35,8 +35,8 @@ public static class ChartAssembler
         return document;
     }
 
-    /// <summary>The chart as the game reads "notes.json": base64 of its UTF-8 JSON text.</summary>
-    public static string Wrap(SongDataJson document) => Convert.ToBase64String(Encoding.UTF8.GetBytes(Json(document)));
+    /// <summary>The chart as the game reads "notes.json": base64 of the UTF-8 of its JSON text (<see cref="Json"/>).</summary>
+    public static string Wrap(string json) => Convert.ToBase64String(Encoding.UTF8.GetBytes(json));
 
     /// <summary>The chart's JSON text, keys in the order of the game's records.</summary>
     public static string Json(SongDataJson document) => JsonSerializer.Serialize(document, Options);

@@ -46,7 +46,7 @@ public static class SongImporter
         Validate(document, json, chartPath);
 
         var plan = StemPlanner.Plan(source, [Path.GetFileName(chartPath), .. iniPath is null ? Array.Empty<string>() : [Path.GetFileName(iniPath)]]);
-        Write(destination, ChartAssembler.Wrap(document), plan);
+        Write(destination, ChartAssembler.Wrap(json), plan);
         return new ImportReport(
             source,
             destination,

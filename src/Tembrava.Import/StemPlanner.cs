@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Game.Audio;
 
 namespace Tembrava.Import;
 
@@ -13,7 +14,12 @@ public static class StemPlanner
     private const string SongStem = "song";
     private const string LoneDrums = "drums";
 
-    private static readonly string[] Stems = ["song", "guitar", "rhythm", "bass", "keys", "drums_1", "drums_2", "drums_3", "drums_4", "vocals"];
+    // The game's own stems, the song stem first.
+    private static readonly string[] Stems =
+    [
+        SongStem,
+        .. StemTable.Chart(isMp3: false).Select(f => Path.GetFileNameWithoutExtension(f.FileName)).Where(s => s != SongStem),
+    ];
     private static readonly string[] AudioExtensions = [".ogg", ".mp3", ".wav", ".opus"];
 
     /// <summary>The plan for <paramref name="folder"/>; <paramref name="taken"/> are the file names already used (chart, song.ini).</summary>

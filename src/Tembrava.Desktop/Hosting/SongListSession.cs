@@ -41,7 +41,8 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         if (Library.Songs.Count == 0)
         {
             var builtIn = roots().Where(r => r.BuiltIn).ToList();
-            Library = new SongLibrary(builtIn, scores.Ids, cacheFolder, CipherSettings.Load).Scan(new ScanProgress());
+            // Read without the cache: opening it would check every folder it holds, on this frame, for two songs.
+            Library = new SongLibrary(builtIn, scores.Ids, cacheFolder: null, CipherSettings.Load).Scan(new ScanProgress());
         }
 
         StartScan();

@@ -22,11 +22,8 @@ public sealed class Focusable : Component
     /// <summary>Skipped by the ring's moves; a button that cannot be clicked is not reachable either.</summary>
     public bool CanFocus => isActiveAndEnabled && (GetComponent<Button>() is not { } button || button.interactable);
 
-    public bool IsFocused { get; private set; }
-
     internal void SetFocused(bool focused)
     {
-        IsFocused = focused;
         if (Plate is not null)
         {
             Plate.color = focused ? FocusColor : RestColor;

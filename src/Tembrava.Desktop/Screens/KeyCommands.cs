@@ -14,8 +14,6 @@ public sealed class KeyCommands : Component
     private readonly List<KeyCommand> _commands = [];
     private readonly List<float> _heldFor = [];
 
-    public IReadOnlyList<KeyCommand> Commands => _commands;
-
     /// <summary>The line that shows <see cref="HintText"/>; rewritten whenever the table changes.</summary>
     public Text? HintLine { get; set; }
 

@@ -9,6 +9,9 @@ namespace Tembrava.Desktop.Screens;
 /// </summary>
 public sealed class ScrollingList : Component
 {
+    // Items moved for one notch of the wheel.
+    private const int WheelStep = 3;
+
     private readonly List<ListRow> _rows = [];
     private float _wheelItems;
 
@@ -29,13 +32,6 @@ public sealed class ScrollingList : Component
     public IReadOnlyList<ListRow> Rows => _rows;
 
     public int VisibleRows => _rows.Count;
-
-    /// <summary>Items moved for one notch of the wheel.</summary>
-    public int WheelStep { get; set; } = 3;
-
-    public Color RowColor { get; set; } = ScreenLook.Row;
-
-    public Color SelectedColor { get; set; } = ScreenLook.Focused;
 
     /// <summary>A new number of items, with <paramref name="select"/> selected (kept within the list).</summary>
     public void SetCount(int count, int select)
@@ -93,14 +89,6 @@ public sealed class ScrollingList : Component
     public void First() => Select(0);
 
     public void Last() => Select(Count - 1);
-
-    public void Activate()
-    {
-        if (Selected >= 0)
-        {
-            Activated.Invoke();
-        }
-    }
 
     /// <summary>Every visible row filled again, as after the items themselves changed.</summary>
     public void Refresh()
@@ -183,7 +171,7 @@ public sealed class ScrollingList : Component
     {
         foreach (var row in _rows)
         {
-            row.Plate.color = row.Item == Selected && row.Item >= 0 ? SelectedColor : RowColor;
+            row.Plate.color = row.Item == Selected && row.Item >= 0 ? ScreenLook.Focused : ScreenLook.Row;
         }
     }
 

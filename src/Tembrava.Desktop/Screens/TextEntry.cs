@@ -36,13 +36,6 @@ public sealed class TextEntry : Component
 
     public int MaxLength { get; set; } = 80;
 
-    /// <summary>Whether typing goes here now.</summary>
-    public bool TakesTyping { get; set; } = true;
-
-    public Color TextColor { get; set; } = Color.white;
-
-    public Color PlaceholderColor { get; set; } = ScreenLook.Soft;
-
     public string Value => _text;
 
     /// <summary>Replaces the value; the listeners hear of it when it differs.</summary>
@@ -62,11 +55,6 @@ public sealed class TextEntry : Component
 
     protected override void Update()
     {
-        if (!TakesTyping)
-        {
-            return;
-        }
-
         var input = World.Input;
         var changed = false;
         if ((KeyCommands.Held(input) & (KeyModifiers.Control | KeyModifiers.Alt)) == 0)
@@ -115,8 +103,7 @@ public sealed class TextEntry : Component
         }
 
         var empty = _text.Length == 0;
-        var caret = caretOn && TakesTyping;
-        Label.text = empty ? (caret ? _placeholderWithCaret : _placeholderAlone) : (caret ? _withCaret : _text);
-        Label.color = empty ? PlaceholderColor : TextColor;
+        Label.text = empty ? (caretOn ? _placeholderWithCaret : _placeholderAlone) : (caretOn ? _withCaret : _text);
+        Label.color = empty ? ScreenLook.Soft : Color.white;
     }
 }

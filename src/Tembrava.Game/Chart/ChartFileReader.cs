@@ -34,10 +34,16 @@ public static class ChartFileReader
             throw new ChartReadException(file, ChartReadFailure.MissingFile, $"the file does not exist; \"{ChartFileName}\" is appended to the folder directly, so the folder must end with a separator (\"{folder}{Path.DirectorySeparatorChar}\")");
         }
 
-        var bytes = Access(file, () => RegularFile.ReadBytes(file, MaxFileBytes, "chart or song file"));
-        var chart = ParseWrappedInPlace(bytes, file) ?? ChartDocument.ParseChart(Unwrap(ReadText(file), file), file);
+        var chart = ReadChartFile(file);
         chart.folder = songInfo.ChartAssets;
         return chart;
+    }
+
+    /// <summary>A "notes.json" file read and unwrapped; only a regular file of at most <see cref="MaxFileBytes"/>.</summary>
+    public static SongDataJson ReadChartFile(string file)
+    {
+        var bytes = Access(file, () => RegularFile.ReadBytes(file, MaxFileBytes, "chart or song file"));
+        return ParseWrappedInPlace(bytes, file) ?? ChartDocument.ParseChart(Unwrap(ReadText(file), file), file);
     }
 
     /// <summary>
@@ -102,12 +108,14 @@ public static class ChartFileReader
     /// </summary>
     public static SongData ReadHardSong(SongInfo songInfo, string persistentDataPath, CipherSettings cipher)
     {
-        var file = HardSongPath(songInfo, persistentDataPath);
-        var song = ChartDocument.ParseSong(Decipher(ReadText(file), file, cipher), file);
+        var song = ReadHardSongFile(HardSongPath(songInfo, persistentDataPath), cipher);
         song.AudioStartBeatOffset = songInfo.StartOffset - 0.085f;
         song.MusicAssets = songInfo.MusicAssets;
         return song;
     }
+
+    /// <summary>A Hard-mode song file read and deciphered, as it is stored.</summary>
+    public static SongData ReadHardSongFile(string file, CipherSettings cipher) => ChartDocument.ParseSong(Decipher(ReadText(file), file, cipher), file);
 
     /// <summary>The base64 wrapping of "notes.json" undone.</summary>
     public static string Unwrap(string text, string file)

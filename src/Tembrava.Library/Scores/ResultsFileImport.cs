@@ -74,7 +74,7 @@ public static class ResultsFileImport
         try
         {
             var file = assets + SongFiles.Chart;
-            var chart = ChartDocument.ParseChart(ChartFileReader.Unwrap(ChartFileReader.ReadText(file), file), file);
+            var chart = ChartFileReader.ReadChartFile(file);
             var judged = report.NotesHit + report.NotesMissed;
             var matching = SongDifficulties.Chart.Where(d => SongDifficulties.ChartNotes(chart, d).Count == judged).ToList();
             return matching.Count == 1 ? matching[0] : null;

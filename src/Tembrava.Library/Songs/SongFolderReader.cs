@@ -60,7 +60,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         List<BPM> bPMs = [];
         try
         {
-            chart = ChartDocument.ParseChart(ChartFileReader.Unwrap(ChartFileReader.ReadText(file), file), file);
+            chart = ChartFileReader.ReadChartFile(file);
             ChartPreparation.BuildTempoMap(chart.SyncTrack, bPMs, file);
         }
         catch (ChartReadException e)
@@ -127,7 +127,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             var file = folder + SongDifficulties.HardSongFile(difficulty);
             try
             {
-                var song = ChartDocument.ParseSong(ChartFileReader.Decipher(ChartFileReader.ReadText(file), file, settings), file);
+                var song = ChartFileReader.ReadHardSongFile(file, settings);
                 if (HardStrings.OutOfRange(song.Notes, StringLayout.ForMode(SongDifficulties.HardLaunchMode(difficulty))) is { } reason)
                 {
                     failure ??= $"{file}: {reason}";
