@@ -59,12 +59,10 @@ public static class MpegEncoderDelay
 
     private static int FirstFrame(ReadOnlySpan<byte> file)
     {
-        var start = 0;
-        if (file.Length >= 10 && file[..3].SequenceEqual("ID3"u8))
+        var start = Id3Tag.AudioStart(file);
+        if (start == Id3Tag.Damaged)
         {
-            // A tag in front: its size is four 7-bit bytes, plus ten for the footer when the flag says so.
-            var size = (file[6] << 21) | (file[7] << 14) | (file[8] << 7) | file[9];
-            start = 10 + size + ((file[5] & 0x10) != 0 ? 10 : 0);
+            return -1;
         }
 
         for (var i = start; i + 1 < file.Length; i++)

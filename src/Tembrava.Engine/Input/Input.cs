@@ -61,32 +61,10 @@ public sealed class Input
     public bool GetGamepadButtonUp(int pad, GamepadButton button) => _padButtons.WentUp(InputFrame.PadIndex(pad, button));
 
     /// <summary>Whether any controller holds the button.</summary>
-    public bool GetGamepadButton(GamepadButton button)
-    {
-        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
-        {
-            if (GetGamepadButton(pad, button))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool GetGamepadButton(GamepadButton button) => AnyPad(button, static (states, index) => states.Held(index));
 
     /// <summary>Whether the button went down on any controller.</summary>
-    public bool GetGamepadButtonDown(GamepadButton button)
-    {
-        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
-        {
-            if (GetGamepadButtonDown(pad, button))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool GetGamepadButtonDown(GamepadButton button) => AnyPad(button, static (states, index) => states.WentDown(index));
 
     /// <summary>A button that went down on some controller in this frame (the lowest controller and button first), else None.</summary>
     public GamepadButton FirstGamepadButtonDown()
@@ -106,18 +84,7 @@ public sealed class Input
     }
 
     /// <summary>Whether the button went up on any controller (another may still hold it).</summary>
-    public bool GetGamepadButtonUp(GamepadButton button)
-    {
-        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
-        {
-            if (GetGamepadButtonUp(pad, button))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool GetGamepadButtonUp(GamepadButton button) => AnyPad(button, static (states, index) => states.WentUp(index));
 
     public bool GetPrimaryButton() => _primary;
 
@@ -208,6 +175,20 @@ public sealed class Input
         foreach (var t in _previous)
         {
             if (t.fingerId == fingerId && t.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Whether any controller's state of the button answers yes.
+    private bool AnyPad(GamepadButton button, Func<ButtonStates, int, bool> read)
+    {
+        for (var pad = 0; pad < InputFrame.MaxGamepads; pad++)
+        {
+            if (read(_padButtons, InputFrame.PadIndex(pad, button)))
             {
                 return true;
             }

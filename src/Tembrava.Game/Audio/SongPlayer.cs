@@ -84,7 +84,7 @@ public sealed class SongPlayer : Component, IPlayClock
 
     public float Progress => Player.GetDuration(MusicId) is > 0f and var length ? Math.Clamp(SmoothAudioTime / length, 0f, 1f) : 0f;
 
-    public float GetCurrentBeat() => Song is null ? 0f : ((SmoothAudioTime - OffsetSeconds) * Song.BeatsPerMinute / 60f) - Song.AudioStartBeatOffset;
+    public float GetCurrentBeat() => Song is null ? 0f : MyMath.SecondsToBeats(SmoothAudioTime - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
 
     public void setVolumne(float volume) => Player.SetVolume(MusicId, volume, volume);
 

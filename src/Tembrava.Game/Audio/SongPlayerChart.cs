@@ -75,7 +75,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
             SmoothAudioTime = ReferencePosition(mainAudioSource);
         }
 
-        return ((SmoothAudioTime - OffsetSeconds) * Song.BeatsPerMinute / 60f) - Song.AudioStartBeatOffset;
+        return MyMath.SecondsToBeats(SmoothAudioTime - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
     }
 
     /// <summary>

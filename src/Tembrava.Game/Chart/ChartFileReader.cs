@@ -43,21 +43,28 @@ public static class ChartFileReader
     public static SongDataJson ReadChartFile(string file)
     {
         var bytes = Access(file, () => RegularFile.ReadBytes(file, MaxFileBytes, "chart or song file"));
-        return ParseWrappedInPlace(bytes, file) ?? ChartDocument.ParseChart(Unwrap(ReadText(file), file), file);
+        if (!IsPlainBase64(bytes))
+        {
+            return ChartDocument.ParseChart(Unwrap(Access(file, () => RegularFile.DecodeText(bytes)), file), file);
+        }
+
+        // Decoding overwrites the bytes read, so a document that then fails is read again through the text path.
+        return ParseDecodedInPlace(bytes, file) ?? ChartDocument.ParseChart(Unwrap(ReadText(file), file), file);
     }
+
+    // One line of base64 and nothing else, the form charts are written in.
+    private static bool IsPlainBase64(ReadOnlySpan<byte> bytes) =>
+        bytes.IndexOfAny(" \t\r\n"u8) < 0 && System.Buffers.Text.Base64.IsValid(bytes);
 
     /// <summary>
     /// The common case read without making text: plain base64 decoded where it lies and its UTF-8 parsed from there. A
     /// marathon chart's text and its unwrapped text are each twice its size as .NET strings, and making them stopped
-    /// the frames for the collector while the song loaded. Null for anything else (a mark, other text, whitespace,
-    /// bytes that are no UTF-8, a document that does not parse), which the text path reads again from the file, with
-    /// the same result or error: <paramref name="bytes"/> are decoded over.
+    /// the frames for the collector while the song loaded. Null for a document the text path must tell about (a mark,
+    /// bytes that are no UTF-8, a document that does not parse), which it reads with the same result or error.
     /// </summary>
-    private static SongDataJson? ParseWrappedInPlace(byte[] bytes, string file)
+    private static SongDataJson? ParseDecodedInPlace(byte[] bytes, string file)
     {
-        if (bytes.AsSpan().IndexOfAny(" \t\r\n"u8) >= 0
-            || !System.Buffers.Text.Base64.IsValid(bytes)
-            || System.Buffers.Text.Base64.DecodeFromUtf8InPlace(bytes, out var length) != System.Buffers.OperationStatus.Done)
+        if (System.Buffers.Text.Base64.DecodeFromUtf8InPlace(bytes, out var length) != System.Buffers.OperationStatus.Done)
         {
             return null;
         }

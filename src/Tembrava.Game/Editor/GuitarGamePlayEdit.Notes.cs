@@ -310,13 +310,11 @@ public sealed partial class GuitarGamePlayEdit
         noteCount += 1;
         var noteObject = InstantiateNoteFromTemplate(note.StringIndex);
         var parts = NoteParts.Of(noteObject);
-        parts.Head.enabled = true;
         noteObject.SetActive(true);
         noteObject.name = NotePrefix + noteCount.ToString(CultureInfo.InvariantCulture);
         NoteObjects.Add(noteObject);
         _parts.Add(parts);
         WriteLabels(NoteObjects.Count - 1);
-        parts.Cube.enabled = true;
         SetOnNoteMouseTouchDown(noteObject);
 
         // Placed at once: a note made off the neck (loaded far ahead, say) is not to be seen where it was made.

@@ -13,7 +13,7 @@ public sealed class NotesAroundSlider
     // Beyond the neck by this much on either side, so a note is placed once more as it leaves the neck.
     private const float MarginBeats = 1f;
 
-    private readonly List<int> _byTime = [];
+    private int[] _byTime = [];
     private IReadOnlyList<Note> _notes = [];
     private bool _sorted;
 
@@ -39,7 +39,7 @@ public sealed class NotesAroundSlider
         var from = beat - behind - MarginBeats;
         var to = beat + ahead + MarginBeats;
         var lo = 0;
-        var hi = _byTime.Count;
+        var hi = _byTime.Length;
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
@@ -53,7 +53,7 @@ public sealed class NotesAroundSlider
             }
         }
 
-        for (var k = lo; k < _byTime.Count && _notes[_byTime[k]].Time <= to; k++)
+        for (var k = lo; k < _byTime.Length && _notes[_byTime[k]].Time <= to; k++)
         {
             around.Add(_byTime[k]);
         }
@@ -61,13 +61,7 @@ public sealed class NotesAroundSlider
 
     private void Sort()
     {
-        _byTime.Clear();
-        for (var i = 0; i < _notes.Count; i++)
-        {
-            _byTime.Add(i);
-        }
-
-        _byTime.Sort((a, b) => _notes[a].Time != _notes[b].Time ? _notes[a].Time.CompareTo(_notes[b].Time) : a.CompareTo(b));
+        _byTime = NoteTimeOrder.Of(_notes);
         _sorted = true;
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class GuitarGamePlayChart
 
     private readonly Color[] _effectColors = GlobalVariable.listOfEffectBtn();
 
+    // Each phrase's marker name, made before play rather than as each star note comes on.
+    private readonly Dictionary<int, string> _starNames = [];
+
     /// <summary>The difficulty's star phrases, from the prepared chart.</summary>
     public StarPhrases Phrases { get; private set; } = StarPhrases.None;
 
@@ -59,13 +62,18 @@ public sealed partial class GuitarGamePlayChart
 
     protected override bool HoldCounts(int noteIndex) => noteHit[noteIndex];
 
-    protected override void PrepareNoteExtras(int count) => noteHit = new bool[count];
+    protected override void PrepareNoteExtras(int count)
+    {
+        noteHit = new bool[count];
+        _starNames.Clear();
+    }
 
     protected override void RegisterNote(int index, Note note)
     {
         if (note.Star)
         {
             Phrases.Register(note, index);
+            _starNames.TryAdd(note.StarIndex, "Star" + note.StarIndex.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -81,7 +89,7 @@ public sealed partial class GuitarGamePlayChart
         {
             marker.transform.localRotation = Quaternion.Identity;
             marker.material.color = Cyan;
-            marker.sceneObject.name = "Star" + note.StarIndex.ToString(CultureInfo.InvariantCulture);
+            marker.sceneObject.name = _starNames[note.StarIndex];
         }
     }
 

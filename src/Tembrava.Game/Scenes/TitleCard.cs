@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Game.Scenes.Art;
 
 namespace Tembrava.Game.Scenes;
 
@@ -6,7 +7,7 @@ namespace Tembrava.Game.Scenes;
 public sealed class TitleCard : Component
 {
     public Color Background { get; set; } = new(0.07f, 0.06f, 0.12f, 1f);
-    public Color Accent { get; set; } = new(0.98f, 0.63f, 0.18f, 1f);
+    public Color Accent { get; set; } = HudPalette.Accent;
     public string Title { get; set; } = string.Empty;
     public string Subtitle { get; set; } = string.Empty;
 

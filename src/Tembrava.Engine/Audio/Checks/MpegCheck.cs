@@ -6,26 +6,20 @@ namespace Tembrava.Engine;
 /// </summary>
 internal static class MpegCheck
 {
-    private const int Id3HeaderLength = 10;
     private const int SearchedBytes = 64 * 1024;
 
     /// <summary>Null when the file may be decoded; else why not, as words that follow the file's name.</summary>
     public static string? Problem(ReadOnlySpan<byte> file)
     {
-        var start = 0;
-        if (file.StartsWith("ID3"u8))
+        var start = Id3Tag.AudioStart(file);
+        if (start == Id3Tag.Damaged)
         {
-            if (file.Length < Id3HeaderLength || ((file[6] | file[7] | file[8] | file[9]) & 0x80) != 0)
-            {
-                return "has a damaged ID3 tag";
-            }
+            return "has a damaged ID3 tag";
+        }
 
-            var size = (file[6] << 21) | (file[7] << 14) | (file[8] << 7) | file[9];
-            start = Id3HeaderLength + size + ((file[5] & 0x10) != 0 ? Id3HeaderLength : 0);
-            if (start > file.Length)
-            {
-                return "has an ID3 tag longer than the file: it is cut short or damaged";
-            }
+        if (start > file.Length)
+        {
+            return "has an ID3 tag longer than the file: it is cut short or damaged";
         }
 
         var searched = file.Slice(start, Math.Min(SearchedBytes, file.Length - start));
