@@ -27,25 +27,21 @@ internal static class GameplayRun
 
     public static void Run()
     {
-        var content = Path.Combine(AppContext.BaseDirectory, "content", "songs");
-        var chartDemo = Path.Combine(content, "demo") + Path.DirectorySeparatorChar;
-        var hardDemo = Path.Combine(content, "demo-hard");
         Console.WriteLine("gameplay: frames of the play scenes while the song plays, with the auto player and star power");
         Console.WriteLine($"{"song",-30} {"notes",8} {"frames",7} {"mean µs",8} {"3rd/last tenth µs",18} {"median µs",10} {"p99 µs",8} {"max µs",8} {"bytes/frame",12} {"2nd half B",11} {"to play ms",11} {"longest ms",11} {"GC ms",6}");
         var silence = new SilentAudioDecoder(SongSeconds);
-        var hardDemoSong = Hard(Path.Combine(hardDemo, "Expert.dat"), Path.Combine(hardDemo, "song.ogg"));
         var songs = new List<(string Label, Dictionary<string, object?> Extras, IAudioDecoder? Decoder, bool Visualiser, int OffsetMs)>
         {
-            ("Chart: demo song, Expert", Chart(chartDemo), null, true, 0),
-            ("Chart: demo, no visualiser", Chart(chartDemo), null, false, 0),
-            ($"Chart: demo, offset +{DemoOffsetMs} ms", Chart(chartDemo), null, true, DemoOffsetMs),
-            ("Hard: demo song, Expert", hardDemoSong, null, true, 0),
-            ($"Hard: demo, offset +{DemoOffsetMs} ms", hardDemoSong, null, true, DemoOffsetMs),
+            ("Chart: demo song, Expert", DemoLaunch.Chart(), null, true, 0),
+            ("Chart: demo, no visualiser", DemoLaunch.Chart(), null, false, 0),
+            ($"Chart: demo, offset +{DemoOffsetMs} ms", DemoLaunch.Chart(), null, true, DemoOffsetMs),
+            ("Hard: demo song, Expert", DemoLaunch.Hard(), null, true, 0),
+            ($"Hard: demo, offset +{DemoOffsetMs} ms", DemoLaunch.Hard(), null, true, DemoOffsetMs),
         };
         foreach (var size in ChartSizes)
         {
-            songs.Add(($"Chart: {size:N0} notes", Chart(GeneratedSongs.Chart(size)), silence, true, 0));
-            songs.Add(($"Hard: {size:N0} notes", Hard(GeneratedSongs.HardSong(size), GeneratedSongs.HardSong(size)), silence, true, 0));
+            songs.Add(($"Chart: {size:N0} notes", DemoLaunch.Chart(GeneratedSongs.Chart(size)), silence, true, 0));
+            songs.Add(($"Hard: {size:N0} notes", DemoLaunch.Hard(GeneratedSongs.HardSong(size), GeneratedSongs.HardSong(size)), silence, true, 0));
         }
 
         // The first plays run while the runtime is still compiling the hot code; only the second of each is reported.
@@ -57,13 +53,6 @@ internal static class GameplayRun
             }
         }
     }
-
-    private static Dictionary<string, object?> Chart(string folder) =>
-        new() { ["ChartAssets"] = folder, ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart" };
-
-    // Star power comes from runs of hits only when the launch asks for it.
-    private static Dictionary<string, object?> Hard(string songFile, string music) =>
-        new() { ["ChartAssets"] = songFile, ["MusicAssets"] = music, ["From"] = "custom", ["Mode"] = "Expert", ["trvChartOrEdit"] = "hard", ["Special"] = 1 };
 
     private static void Play(string label, Dictionary<string, object?> extras, IAudioDecoder? decoder, bool visualiser, int offsetMs, bool report)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tembrava.Desktop.Hosting;
 using Tembrava.Headless.Midi;
 
 namespace Tembrava.Benchmarks;
@@ -12,10 +13,9 @@ namespace Tembrava.Benchmarks;
 internal static class GeneratedCommunitySongs
 {
     private const int Bars = 90;
-    private static readonly string DemoFolder = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo");
     private static readonly string[] Stems = ["song.ogg", "guitar.ogg", "bass.ogg", "drums_1.ogg", "keys.ogg"];
 
-    public static long StemBytes => Stems.Sum(s => new FileInfo(Path.Combine(DemoFolder, s)).Length);
+    public static long StemBytes => Stems.Sum(s => new FileInfo(Path.Combine(DemoSongs.ChartFolder, s)).Length);
 
     /// <summary>Writes song <paramref name="seed"/> to <paramref name="folder"/> as a MIDI chart (480 ticks a beat) or a text chart (192).</summary>
     public static int Write(string folder, int seed, bool midi)
@@ -34,7 +34,7 @@ internal static class GeneratedCommunitySongs
         File.WriteAllText(Path.Combine(folder, "song.ini"), string.Create(CultureInfo.InvariantCulture, $"[song]\nname = Generated {seed}\nartist = The Benchmarks\ncharter = Tembrava\ndelay = {seed % 7 * 10}\n"));
         foreach (var stem in Stems)
         {
-            File.Copy(Path.Combine(DemoFolder, stem), Path.Combine(folder, stem));
+            File.Copy(Path.Combine(DemoSongs.ChartFolder, stem), Path.Combine(folder, stem));
         }
 
         return song.Notes[3].Count;

@@ -33,7 +33,7 @@ internal static class LibraryBenchRun
         var chartBytes = Directory.EnumerateFiles(songs, "notes.json", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
         Console.WriteLine($"library: {Songs} generated song folders, {chartBytes / 1e6:F0} MB of charts, {Songs / 20} with a Hard-mode song file; {Environment.ProcessorCount} processors");
         Console.WriteLine($"{"scan",-44} {"best s",8} {"median s",9} {"ms a song",10} {"read",6} {"cached",7}");
-        var library = new SongLibrary([new SongRoot(songs, BuiltIn: false, MustExist: true)], new SongIds(Path.Combine(AppContext.BaseDirectory, "content", "songs")), cache, CipherSettings.Load);
+        var library = new SongLibrary([new SongRoot(songs, BuiltIn: false, MustExist: true)], new SongIds(DemoSongs.SongsFolder), cache, CipherSettings.Load);
         Report("cold (no cache)", Enumerable.Range(0, ColdRuns).Select(_ =>
         {
             if (Directory.Exists(cache))
@@ -122,8 +122,8 @@ internal static class LibraryBenchRun
             Directory.Delete(songs, recursive: true);
         }
 
-        var music = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo", "song.ogg");
-        var hard = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo-hard", "Expert.dat"));
+        var music = DemoSongs.ChartFolder + "song.ogg";
+        var hard = File.ReadAllText(Path.Combine(DemoSongs.HardFolder, "Expert.dat"));
         Parallel.For(0, Songs, i =>
         {
             var folder = Path.Combine(songs, $"song-{i:D4}");

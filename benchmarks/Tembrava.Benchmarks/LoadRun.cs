@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tembrava.Desktop.Hosting;
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
 using Tembrava.Game.Audio;
@@ -14,7 +15,6 @@ namespace Tembrava.Benchmarks;
 /// </summary>
 internal static class LoadRun
 {
-    private static readonly string DemoFolder = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
 
     public static void Run(LoadMode mode)
     {
@@ -44,7 +44,7 @@ internal static class LoadRun
                 clipBytes = LoadStems(decoder, BenchmarkStems.Folder);
                 break;
             case LoadMode.Demo:
-                clipBytes = LoadStems(decoder, DemoFolder);
+                clipBytes = LoadStems(decoder, DemoSongs.ChartFolder);
                 break;
         }
 
@@ -59,11 +59,11 @@ internal static class LoadRun
         const string Small = "bass.ogg";
         if (mode == LoadMode.NativeOne)
         {
-            Raylib_cs.Raylib.UnloadWave(Raylib_cs.Raylib.LoadWave(DemoFolder + Small));
+            Raylib_cs.Raylib.UnloadWave(Raylib_cs.Raylib.LoadWave(DemoSongs.ChartFolder + Small));
         }
         else
         {
-            var request = AudioFileRequest.Get(AudioFileRequest.ToUrl(DemoFolder + Small), AudioType.OGGVORBIS, decoder);
+            var request = AudioFileRequest.Get(AudioFileRequest.ToUrl(DemoSongs.ChartFolder + Small), AudioType.OGGVORBIS, decoder);
             request.Wait(TimeSpan.FromMinutes(1));
             _ = request.clip ?? throw new InvalidOperationException($"the warm-up stem did not decode: {request.error}");
         }

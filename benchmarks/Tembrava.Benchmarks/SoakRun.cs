@@ -15,12 +15,10 @@ internal static class SoakRun
 
     public static void Run()
     {
-        var content = Path.Combine(AppContext.BaseDirectory, "content", "songs");
-        var hard = Path.Combine(content, "demo-hard");
         Console.WriteLine($"soak: {Restarts} restarts from the pause menu of each play scene on its demo song");
         Console.WriteLine($"{"scene",-6} {"restarts",8} {"heap MB",8} {"textures",9} {"voices",7} {"players",8} {"routines",9} {"tweens",7} {"timers",7} {"objects",8} {"ms/restart",11}");
-        Soak("Chart", new() { ["ChartAssets"] = Path.Combine(content, "demo") + Path.DirectorySeparatorChar, ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart" });
-        Soak("Hard", new() { ["ChartAssets"] = Path.Combine(hard, "Expert.dat"), ["MusicAssets"] = Path.Combine(hard, "song.ogg"), ["From"] = "custom", ["Mode"] = "Expert", ["trvChartOrEdit"] = "hard", ["Special"] = 1 });
+        Soak("Chart", DemoLaunch.Chart());
+        Soak("Hard", DemoLaunch.Hard());
     }
 
     private static void Soak(string scene, Dictionary<string, object?> extras)

@@ -32,10 +32,8 @@ internal static class SyncPlay
             AudioDecoder = new RaylibAudioDecoder(),
             ImageDecoder = new RaylibImageDecoder(),
         });
-        var extras = new Dictionary<string, object?> { ["ChartAssets"] = folder, ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart" };
-        var host = new RecordingHost(extras, () => world.Time.frameCount);
-        world.HostClasses.Register(HostActivity.ClassName, host);
-        EnginePlayer.currentActivity = host;
+        var extras = DemoLaunch.Chart(folder);
+        RecordingHost.Attach(world, extras);
         SceneCatalog.RegisterAll(world);
 
         // The measuring backend stands in front of the window's, so the window's code is named to be warmed as the desktop's is.

@@ -25,8 +25,7 @@ internal sealed class WindowGame : IDisposable
     private WindowGame(RaylibBackend backend, EngineLog log)
     {
         _backend = backend;
-        var folder = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
-        var extras = new Dictionary<string, object?> { ["ChartAssets"] = folder, ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart" };
+        var extras = DemoLaunch.Chart();
         _world = new World(backend, new WorldOptions
         {
             Log = log,
@@ -35,9 +34,7 @@ internal sealed class WindowGame : IDisposable
             AudioDecoder = new RaylibAudioDecoder(),
         });
         _scope = _world.MakeCurrent();
-        var host = new RecordingHost(extras, () => _world.Time.frameCount);
-        _world.HostClasses.Register(HostActivity.ClassName, host);
-        EnginePlayer.currentActivity = host;
+        RecordingHost.Attach(_world, extras);
         SceneCatalog.RegisterAll(_world);
     }
 

@@ -1,6 +1,5 @@
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
-using Tembrava.Game.Launch;
 
 namespace Tembrava.Headless;
 
@@ -23,9 +22,7 @@ public sealed class HeadlessRunner : IDisposable
             AudioDevice = options.AudioDevice ?? new StepLockedAudioDevice(),
             AudioDecoder = options.AudioDecoder ?? new RaylibAudioDecoder(),
         });
-        Host = new RecordingHost(extras ?? new Dictionary<string, object?>(), () => World.Time.frameCount);
-        World.HostClasses.Register(HostActivity.ClassName, Host);
-        EnginePlayer.currentActivity = Host;
+        Host = RecordingHost.Attach(World, extras ?? new Dictionary<string, object?>());
         registerScenes?.Invoke(World);
         _scope = World.MakeCurrent();
     }

@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Game.Launch;
 
 namespace Tembrava.Headless;
 
@@ -15,6 +16,19 @@ public sealed class RecordingHost : HostObject, IHostClass
     }
 
     public LaunchRequest Intent { get; }
+
+    /// <summary>
+    /// A host for <paramref name="world"/> launched with <paramref name="extras"/>: the module's host class and its
+    /// current activity, its calls stamped with the world's frame.
+    /// </summary>
+    public static RecordingHost Attach(World world, IReadOnlyDictionary<string, object?> extras)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var host = new RecordingHost(extras, () => world.Time.frameCount);
+        world.HostClasses.Register(HostActivity.ClassName, host);
+        EnginePlayer.currentActivity = host;
+        return host;
+    }
 
     public IReadOnlyList<HostCall> Calls => _calls;
 

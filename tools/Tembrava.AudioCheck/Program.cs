@@ -23,9 +23,7 @@ using var world = new World(new PacedBackend(), new WorldOptions
     AudioDecoder = new RaylibAudioDecoder(),
     Paths = new AppPaths(args[0], args[0]),
 });
-var host = new RecordingHost(new Dictionary<string, object?> { ["isMp3"] = isMp3 }, () => world.Time.frameCount);
-world.HostClasses.Register(Tembrava.Game.Launch.HostActivity.ClassName, host);
-EnginePlayer.currentActivity = host;
+RecordingHost.Attach(world, new Dictionary<string, object?> { ["isMp3"] = isMp3 });
 using var scope = world.MakeCurrent();
 
 var chart = new SongDataJson { folder = args[0] };

@@ -9,9 +9,7 @@ using Tembrava.Headless;
 var folder = args.Length > 0 ? args[0] : "/tmp/effects";
 int[] shots = args.Length > 1 ? [.. args[1..].Select(int.Parse)] : [4, 12, 24, 60];
 using var world = new World(new RaylibBackend(new WindowOptions(1280, 720)), new WorldOptions { Paths = new AppPaths(folder, folder) });
-var host = new RecordingHost(new Dictionary<string, object?> { ["Mode"] = "Expert" }, () => world.Time.frameCount);
-world.HostClasses.Register(Tembrava.Game.Launch.HostActivity.ClassName, host);
-EnginePlayer.currentActivity = host;
+RecordingHost.Attach(world, new Dictionary<string, object?> { ["Mode"] = "Expert" });
 var systems = new List<ParticleSystem>();
 world.Scenes.Register("EffectsCheck", w =>
 {

@@ -1,4 +1,4 @@
-using Tembrava.Game.Input;
+using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
 
@@ -9,9 +9,9 @@ public static class DemoSongs
     public static string SongsFolder { get; } = Path.Combine(AppContext.BaseDirectory, "content", "songs");
 
     /// <summary>The Chart-mode demo's folder, ending with its separator as the game appends file names directly.</summary>
-    public static string ChartFolder { get; } = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo") + Path.DirectorySeparatorChar;
+    public static string ChartFolder { get; } = Path.Combine(SongsFolder, "demo") + Path.DirectorySeparatorChar;
 
-    public static string HardFolder { get; } = Path.Combine(AppContext.BaseDirectory, "content", "songs", "demo-hard");
+    public static string HardFolder { get; } = Path.Combine(SongsFolder, "demo-hard");
 
     /// <summary>
     /// The extras with the Hard demo of <paramref name="hardFolder"/> filled in where absent: its song file for the
@@ -21,17 +21,9 @@ public static class DemoSongs
     public static IReadOnlyDictionary<string, object?> WithHardDemo(IReadOnlyDictionary<string, object?> extras, string hardFolder, string persistentDataPath)
     {
         var filled = new Dictionary<string, object?>(extras, StringComparer.Ordinal);
-        var songFile = Path.GetFullPath(Path.Combine(hardFolder, HardSongFile(extras.GetValueOrDefault("Mode") as string)));
+        var songFile = Path.GetFullPath(Path.Combine(hardFolder, SongDifficulties.HardSongFile(SongDifficulties.HardFromLaunchMode(extras.GetValueOrDefault("Mode") as string))));
         filled.TryAdd("ChartAssets", extras.GetValueOrDefault("From") is "custom" ? songFile : Path.GetRelativePath(persistentDataPath + "/", songFile));
         filled.TryAdd("MusicAssets", Path.GetFullPath(Path.Combine(hardFolder, "song.ogg")));
         return filled;
     }
-
-    /// <summary>The Hard demo's song file for a difficulty, chosen as the game chooses its strings: "easy" three, "medium" four, anything else five.</summary>
-    private static string HardSongFile(string? mode) => StringLayout.ForMode(mode) switch
-    {
-        3 => "easy.dat",
-        4 => "medium.dat",
-        _ => "Expert.dat",
-    };
 }

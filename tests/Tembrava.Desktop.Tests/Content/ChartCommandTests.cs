@@ -28,8 +28,8 @@ public sealed class ChartCommandTests : IDisposable
     [Fact]
     public void Wrap_then_unwrap_gives_back_the_plain_chart()
     {
-        Assert.Equal(0, Run("wrap", P("plain.json"), P("notes.json")).Code);
-        Assert.Equal(0, Run("unwrap", P("notes.json"), P("back.json")).Code);
+        Assert.Equal(0, ChartRun.Run("wrap", P("plain.json"), P("notes.json")).Code);
+        Assert.Equal(0, ChartRun.Run("unwrap", P("notes.json"), P("back.json")).Code);
 
         Assert.Equal(File.ReadAllText(P("plain.json")), File.ReadAllText(P("back.json")));
         Assert.Equal(File.ReadAllText(P("plain.json")), EncryptionHelper.ToDecrypt(File.ReadAllText(P("notes.json"))));
@@ -38,8 +38,8 @@ public sealed class ChartCommandTests : IDisposable
     [Fact]
     public void Encrypt_then_decrypt_gives_back_the_plain_song_with_the_configured_settings()
     {
-        Assert.Equal(0, Run("encrypt", P("song.json"), P("song.dat")).Code);
-        var toStdout = Run("decrypt", P("song.dat"));
+        Assert.Equal(0, ChartRun.Run("encrypt", P("song.json"), P("song.dat")).Code);
+        var toStdout = ChartRun.Run("decrypt", P("song.dat"));
 
         Assert.Equal(0, toStdout.Code);
         Assert.Equal(File.ReadAllText(P("song.json")) + Environment.NewLine, toStdout.Out);
@@ -51,10 +51,10 @@ public sealed class ChartCommandTests : IDisposable
     [InlineData("Expert")]
     public void Inspect_prints_the_prepared_notes_exactly(string mode)
     {
-        Run("wrap", P("plain.json"), P("notes.json"));
+        ChartRun.Run("wrap", P("plain.json"), P("notes.json"));
         var expected = ChartPreparation.Prepare(ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Prefix }), mode, "x").Playlist.Notes;
 
-        var result = Run("inspect", _folder.Prefix, "--Mode", mode);
+        var result = ChartRun.Run("inspect", _folder.Prefix, "--Mode", mode);
 
         Assert.Equal((0, ""), (result.Code, result.Err));
         using var printed = JsonDocument.Parse(result.Out);
@@ -71,9 +71,9 @@ public sealed class ChartCommandTests : IDisposable
     [Fact]
     public void Inspect_with_a_mode_that_selects_nothing_prints_an_empty_list_and_says_why()
     {
-        Run("wrap", P("plain.json"), P("notes.json"));
+        ChartRun.Run("wrap", P("plain.json"), P("notes.json"));
 
-        var result = Run("inspect", _folder.Prefix, "--Mode", "expert");
+        var result = ChartRun.Run("inspect", _folder.Prefix, "--Mode", "expert");
 
         Assert.Equal((0, "[]"), (result.Code, result.Out.Trim()));
         Assert.Contains("selects no notes", result.Err);
@@ -103,7 +103,7 @@ public sealed class ChartCommandTests : IDisposable
     [MemberData(nameof(Failures))]
     public void Failures_are_one_clear_line_and_a_non_zero_exit(string because, string[] args, int code, string message)
     {
-        var result = Run([.. args.Select(a => a.Replace("{0}", _folder.Path, StringComparison.Ordinal))]);
+        var result = ChartRun.Run([.. args.Select(a => a.Replace("{0}", _folder.Path, StringComparison.Ordinal))]);
 
         Assert.True(code == result.Code, $"{because}: exit {result.Code}, {result.Err}");
         Assert.Contains(message, result.Err);
@@ -116,9 +116,9 @@ public sealed class ChartCommandTests : IDisposable
     [Fact]
     public void A_chart_without_tempo_cannot_be_inspected()
     {
-        Run("wrap", P("no-tempo/plain.json"), P("no-tempo/notes.json"));
+        ChartRun.Run("wrap", P("no-tempo/plain.json"), P("no-tempo/notes.json"));
 
-        var result = Run("inspect", P("no-tempo") + "/", "--Mode", "Easy");
+        var result = ChartRun.Run("inspect", P("no-tempo") + "/", "--Mode", "Easy");
 
         Assert.Equal(1, result.Code);
         Assert.Contains("no tempo event", result.Err);
@@ -133,7 +133,7 @@ public sealed class ChartCommandTests : IDisposable
         var output = new StringBuilder();
         foreach (var args in new[] { new[] { "encrypt", P("song.json") }, ["decrypt", P("wrong-key.dat")], ["decrypt", P("song.json")], ["--help"] })
         {
-            var result = Run(args);
+            var result = ChartRun.Run(args);
             output.Append(result.Out).Append(result.Err);
         }
 
@@ -142,14 +142,6 @@ public sealed class ChartCommandTests : IDisposable
     }
 
     private static string Fixture(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", name));
-
-    private static (int Code, string Out, string Err) Run(params string[] args)
-    {
-        using var stdout = new StringWriter();
-        using var stderr = new StringWriter();
-        var code = ChartCommand.Run(args, stdout, stderr);
-        return (code, stdout.ToString(), stderr.ToString());
-    }
 
     private string P(string name) => Path.Combine(_folder.Path, name);
 }

@@ -1,4 +1,3 @@
-using Tembrava.Game.Gameplay;
 using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Game.Tests.GameplayHard;
@@ -15,14 +14,6 @@ public sealed class HardFrameAllocationTests
     {
         var notes = Enumerable.Range(0, 12).Select(i => new SongNote(4f + (i * 0.5f), i % 5)).ToArray();
 
-        Assert.InRange(FirstHits.FewestBytes(() => AutoPlayed(notes), hits: 5), 0, 1024);
-    }
-
-    private static HardPlayRig AutoPlayed(SongNote[] notes)
-    {
-        var rig = new HardPlayRig(notes);
-        rig.Game.sceneObject.AddComponent<AutoPlayer>();
-        rig.StepUntilPlaying();
-        return rig;
+        Assert.InRange(FirstHits.FewestBytes(() => new HardPlayRig(notes), hits: 5), 0, 1024);
     }
 }

@@ -6,15 +6,23 @@ namespace Tembrava.TestSupport.Play;
 public static class FirstHits
 {
     /// <summary>
-    /// The fewest bytes over three fresh plays made by <paramref name="play"/> (playing, its player added): the first
-    /// notes come only once a play, and a collection another test's thread starts during one can count up to a block of
-    /// its own into it. A first play tells how many frames the hits take.
+    /// The fewest bytes over three fresh plays of rigs made by <paramref name="newRig"/>, each played by the flawless
+    /// player from its first playing frame: the first notes come only once a play, and a collection another test's thread
+    /// starts during one can count up to a block of its own into it. A first play tells how many frames the hits take.
     /// </summary>
-    public static long FewestBytes<TGame>(Func<PlayRig<TGame>> play, int hits)
+    public static long FewestBytes<TGame>(Func<PlayRig<TGame>> newRig, int hits)
         where TGame : GuitarGamePlay
     {
+        PlayRig<TGame> Play()
+        {
+            var rig = newRig();
+            rig.Game.sceneObject.AddComponent<AutoPlayer>();
+            rig.StepUntilPlaying();
+            return rig;
+        }
+
         int frames;
-        using (var first = play())
+        using (var first = Play())
         {
             frames = first.StepUntil(() => first.Game.NoteCount == hits);
         }
@@ -22,7 +30,7 @@ public static class FirstHits
         var fewest = long.MaxValue;
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            using var rig = play();
+            using var rig = Play();
             fewest = Math.Min(fewest, Allocations.Fewest(() => rig.Step(frames), attempts: 1));
             if (rig.Game.NoteCount != hits)
             {

@@ -77,7 +77,7 @@ public sealed class BadSongTests : IDisposable
         var destination = Path.Combine(_folder.Path, "out", "song") + Path.DirectorySeparatorChar;
         Directory.CreateDirectory(Path.Combine(_folder.Path, "out"));
 
-        var (code, stdout, stderr) = ImportRun.Chart("import", source + Path.DirectorySeparatorChar, destination);
+        var (code, stdout, stderr) = ChartRun.Run("import", source + Path.DirectorySeparatorChar, destination);
 
         Assert.Equal((1, ""), (code, stdout));
         Assert.Single(stderr.TrimEnd().Split('\n'));
@@ -93,7 +93,7 @@ public sealed class BadSongTests : IDisposable
         FixtureSong.Write(source, midi: false);
         _folder.Write("out/song/notes.json", "mine");
 
-        var (code, _, stderr) = ImportRun.Chart("import", source, Path.Combine(_folder.Path, "out", "song"));
+        var (code, _, stderr) = ChartRun.Run("import", source, Path.Combine(_folder.Path, "out", "song"));
 
         Assert.Equal(1, code);
         Assert.Contains("out/song: already exists; an import never writes over a song", stderr, StringComparison.Ordinal);
@@ -107,7 +107,7 @@ public sealed class BadSongTests : IDisposable
     [InlineData("import", "--every", "a/", "b/")]
     public void Wrong_words_are_a_usage_error(params string[] args)
     {
-        var (code, _, stderr) = ImportRun.Chart(args);
+        var (code, _, stderr) = ChartRun.Run(args);
 
         Assert.Equal(2, code);
         Assert.Contains("import takes SOURCE/ DEST/ or --all LIBRARY/ DEST/", stderr, StringComparison.Ordinal);

@@ -59,7 +59,7 @@ public sealed class FixtureImportTests : IDisposable
     [InlineData("midi")]
     public void The_report_counts_the_notes_kept_plain_and_dropped(string format)
     {
-        var (code, stdout, stderr) = ImportRun.Chart("import", Source(format), Destination(format));
+        var (code, stdout, stderr) = ChartRun.Run("import", Source(format), Destination(format));
 
         Assert.Equal((0, ""), (code, stderr));
         var lines = stdout.TrimEnd().Split(Environment.NewLine);
@@ -82,9 +82,9 @@ public sealed class FixtureImportTests : IDisposable
     [InlineData("midi")]
     public void Inspect_shows_the_imported_notes_at_the_times_of_the_tempo_map(string format)
     {
-        ImportRun.Chart("import", Source(format), Destination(format));
+        ChartRun.Run("import", Source(format), Destination(format));
 
-        var (code, stdout, _) = ImportRun.Chart("inspect", Destination(format), "--Mode", "Expert");
+        var (code, stdout, _) = ChartRun.Run("inspect", Destination(format), "--Mode", "Expert");
 
         Assert.Equal(0, code);
         using var printed = JsonDocument.Parse(stdout);
@@ -99,7 +99,7 @@ public sealed class FixtureImportTests : IDisposable
 
     private SongDataJson Import(string format)
     {
-        var (code, _, stderr) = ImportRun.Chart("import", Source(format), Destination(format));
+        var (code, _, stderr) = ChartRun.Run("import", Source(format), Destination(format));
         Assert.True(code == 0, stderr);
         return ChartFileReader.ReadChart(new SongInfo { ChartAssets = Destination(format) });
     }

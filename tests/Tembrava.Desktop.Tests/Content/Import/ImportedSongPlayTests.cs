@@ -20,7 +20,7 @@ public sealed class ImportedSongPlayTests : IDisposable
         var source = Path.Combine(_folder.Path, "in");
         FixtureSong.Write(source, midi);
         var song = Path.Combine(_folder.Path, "song") + Path.DirectorySeparatorChar;
-        Assert.Equal(0, ImportRun.Chart("import", source, song).Code);
+        Assert.Equal(0, ChartRun.Run("import", source, song).Code);
 
         var (code, stdout, stderr) = TembravaProcess.Run(_folder.Path, "--ChartAssets", song, "--Mode", mode, "--trvChartOrEdit", "chart", "--headless", "--autoplay");
 

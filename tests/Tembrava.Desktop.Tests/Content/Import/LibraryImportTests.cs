@@ -28,7 +28,7 @@ public sealed class LibraryImportTests : IDisposable
     {
         var destination = Path.Combine(_folder.Path, "out");
 
-        var first = ImportRun.Chart("import", "--all", Library(""), destination);
+        var first = ChartRun.Run("import", "--all", Library(""), destination);
 
         Assert.Equal(1, first.Code);
         Assert.Equal(
@@ -48,7 +48,7 @@ public sealed class LibraryImportTests : IDisposable
             Directory.EnumerateFiles(destination, "notes.json", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(destination, Path.GetDirectoryName(f)!)).Order(StringComparer.Ordinal));
         Assert.Equal(3, Directory.EnumerateFileSystemEntries(destination, "*", SearchOption.AllDirectories).Count(e => Path.GetFileName(e) == "song.ogg"));
 
-        var second = ImportRun.Chart("import", "--all", Library(""), destination);
+        var second = ChartRun.Run("import", "--all", Library(""), destination);
 
         Assert.Equal(1, second.Code);
         Assert.Contains("skipped A/text song: already imported", second.Out, StringComparison.Ordinal);
@@ -58,7 +58,7 @@ public sealed class LibraryImportTests : IDisposable
     [Fact]
     public void A_library_that_is_not_there_is_one_line()
     {
-        var (code, stdout, stderr) = ImportRun.Chart("import", "--all", Library("none/"), Path.Combine(_folder.Path, "out"));
+        var (code, stdout, stderr) = ChartRun.Run("import", "--all", Library("none/"), Path.Combine(_folder.Path, "out"));
 
         Assert.Equal((1, ""), (code, stdout));
         Assert.Equal($"tembrava chart: {Library("none/")}: no such folder", stderr.TrimEnd());

@@ -34,7 +34,7 @@ public sealed class StemImportTests : IDisposable
         }
 
         var destination = Path.Combine(_folder.Path, "out");
-        var (code, stdout, stderr) = ImportRun.Chart("import", source, destination);
+        var (code, stdout, stderr) = ChartRun.Run("import", source, destination);
 
         Assert.True(code == 0, stderr);
         Assert.Equal(copied.Append("notes.json").Order(StringComparer.Ordinal), Directory.EnumerateFiles(destination).Select(Path.GetFileName).Order(StringComparer.Ordinal));
@@ -50,7 +50,7 @@ public sealed class StemImportTests : IDisposable
         FixtureSong.Write(source, midi: false);
         File.Copy(Path.Combine(source, "song.ogg"), Path.Combine(source, "SONG.ogg"));
 
-        var (code, _, stderr) = ImportRun.Chart("import", source, Path.Combine(_folder.Path, "out"));
+        var (code, _, stderr) = ChartRun.Run("import", source, Path.Combine(_folder.Path, "out"));
 
         Assert.Equal(1, code);
         Assert.Contains("both SONG.ogg and song.ogg would be the game's song.ogg; keep one", stderr, StringComparison.Ordinal);

@@ -38,7 +38,7 @@ public sealed class TimingImportTests : IDisposable
         File.WriteAllText(Path.Combine(source, "song.ini"), FixtureSong.SongIni.Replace("delay = 0", $"delay = {delay}", StringComparison.Ordinal));
         var destination = Path.Combine(_folder.Path, "out") + Path.DirectorySeparatorChar;
 
-        var (code, stdout, stderr) = ImportRun.Chart("import", source, destination);
+        var (code, stdout, stderr) = ChartRun.Run("import", source, destination);
 
         Assert.True(code == 0, stderr);
         var chart = ChartFileReader.ReadChart(new SongInfo { ChartAssets = destination });

@@ -1,11 +1,11 @@
 using Tembrava.Desktop.Content;
 
-namespace Tembrava.Desktop.Tests.Content.Import;
+namespace Tembrava.Desktop.Tests.Content;
 
 /// <summary>"tembrava chart ..." run in this process on captured streams.</summary>
-internal static class ImportRun
+internal static class ChartRun
 {
-    public static (int Code, string Out, string Err) Chart(params string[] args)
+    public static (int Code, string Out, string Err) Run(params string[] args)
     {
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
