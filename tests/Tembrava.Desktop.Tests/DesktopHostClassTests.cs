@@ -84,9 +84,12 @@ public sealed class DesktopHostClassTests : IDisposable
     }
 
     [Theory]
-    [InlineData("goToResult", "result 1200", "0", "1200", "1500", "120", "3", "80", "97", "4", "chart", "/songs/demo/")]
+    [InlineData("goToResult", "result 1200 NotKept", "0", "1200", "1500", "120", "3", "80", "97", "4", "chart", "/songs/demo/")]
     [InlineData("goToResult", "list: The song ended, but its result could not be read.", "0", "many", "1500", "120", "3", "80", "97", "4", "chart", "/songs/demo/")]
     [InlineData("goToResultJson", "list: Song complete: a player's own song brings no result back.")]
+    [InlineData("goToResultJson", "result 1200 NotKept", """{"songIndex":"0","score":"1200","bestScore":"1500","notesHit":"120","notesMissed":"3","longestStreak":"80","percentage":"97","surplusStrums":"4","trvChartOrEdit":"chart","ChartAssets":"/songs/mine/"}""")]
+    [InlineData("goToResultJson", "list: The song ended, but its result could not be read.", """{"songIndex":"0","score":"lots"}""")]
+    [InlineData("goToResultJson", "list: Song complete: a player's own song brings no result back.", "not json")]
     [InlineData("goToSongList", "list: ")]
     public void With_screens_of_its_own_the_host_goes_to_them_instead_of_closing(string method, string shown, params string[] texts)
     {
@@ -104,7 +107,7 @@ public sealed class DesktopHostClassTests : IDisposable
     {
         public List<string> Shown { get; } = [];
 
-        public void ShowResult(Library.ResultReport report, Library.PlayRecord? kept) => Shown.Add($"result {report.Score}");
+        public void ShowResult(Library.ResultReport report, ResultKeeping keeping) => Shown.Add($"result {report.Score} {keeping}");
 
         public void ShowSongList(string? message) => Shown.Add($"list: {message}");
     }

@@ -4,14 +4,17 @@ using Tembrava.Desktop.Hosting;
 using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
 using Tembrava.Game.Editor;
+using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
 using Tembrava.TestSupport;
+using Tembrava.TestSupport.Play;
 
 namespace Tembrava.Desktop.Tests;
 
 /// <summary>
 /// The desktop game in one window, run headless frame by frame with scripted keys and clicks: the list, a song played
-/// by the auto-player, the result screen, and back; the editor and the pause menu's way back to the list.
+/// through the keyboard (by a flawless player pressing the keys) or by the auto-player, the result screen, and back;
+/// the editor and the pause menu's way back to the list.
 /// </summary>
 public sealed class HostFlowTests : IDisposable
 {
@@ -19,29 +22,17 @@ public sealed class HostFlowTests : IDisposable
     private readonly StringWriter _stdout = new();
     private readonly StringWriter _stderr = new();
     private readonly HeadlessBackend _backend = new();
-    private readonly DesktopGame _game;
-    private readonly IDisposable _scope;
     private readonly string _song;
+    private DesktopGame _game;
+    private IDisposable _scope;
+    private PerfectPlayer? _player;
 
     public HostFlowTests()
     {
         _song = Path.Combine(_folder.Path, "songs", "fixture") + Path.DirectorySeparatorChar;
         _folder.Write("songs/fixture/notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(File.ReadAllText(TestFixtures.PathOf("small-chart.json")))));
         File.Copy(TestFixtures.PathOf("beats-16s.ogg"), _song + "song.ogg");
-        var options = new LaunchOptions
-        {
-            OpensSongList = true,
-            Headless = true,
-            Autoplay = true,
-            DataPath = Path.Combine(_folder.Path, "data"),
-            PersistentDataPath = Path.Combine(_folder.Path, "persistent"),
-            SettingsPath = Path.Combine(_folder.Path, "settings.json"),
-            PlayerSongsFolder = Path.Combine(_folder.Path, "songs"),
-        };
-        _game = DesktopGame.Create(options, _backend, new StepLockedAudioDevice(), new EngineLog(), _stdout, _stderr);
-        _scope = _game.World.MakeCurrent();
-        _game.Start();
-        Step(2);
+        (_game, _scope) = Open(autoplay: false);
     }
 
     private ScriptedInput Input => _backend.Input;
@@ -52,8 +43,7 @@ public sealed class HostFlowTests : IDisposable
 
     public void Dispose()
     {
-        _scope.Dispose();
-        _game.Dispose();
+        Close();
         _folder.Dispose();
     }
 
@@ -71,7 +61,7 @@ public sealed class HostFlowTests : IDisposable
 
         Assert.Equal(0, Extras()["scoreHigh"]);
         Assert.Equal(2, Extras()["songIndex"]);
-        Assert.Equal((_song, "Expert"), (Extras()["ChartAssets"], Extras()["Mode"]));
+        Assert.Equal((_song, "Expert", "custom"), (Extras()["ChartAssets"], Extras()["Mode"], Extras()["From"]));
         Assert.Equal(HostScenes.Result, Scene);
         Assert.StartsWith("NEW BEST!", Label("Best"), StringComparison.Ordinal);
         Assert.Equal(first[1], Label("Score").Replace(",", "", StringComparison.Ordinal));
@@ -89,7 +79,27 @@ public sealed class HostFlowTests : IDisposable
         Assert.Equal(("Fixture Song", "fixt"), (List.Selected?.Title, List.Filter.Value));
         Assert.StartsWith($"Best {int.Parse(first[1], System.Globalization.CultureInfo.InvariantCulture):N0}", List.BestLine.text, StringComparison.Ordinal);
         Assert.Equal(first[1], $"{_game.Scores.AllBests()[Path.TrimEndingDirectorySeparator(_song)]["chart/Expert"].Score}");
-        Assert.Equal(2, _stdout.ToString().Split('\n').Count(l => l.StartsWith("{\"call\":\"goToResult\"", StringComparison.Ordinal)));
+        Assert.Equal(2, _stdout.ToString().Split('\n').Count(l => l.StartsWith("{\"call\":\"goToResultJson\"", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_auto_players_result_is_shown_but_never_kept_as_the_players_best()
+    {
+        Close();
+        (_game, _scope) = Open(autoplay: true);
+        Input.Type("fixt");
+        Step();
+        Tap(KeyCode.Return);
+        var result = PlayThrough();
+
+        Assert.Equal(HostScenes.Result, Scene);
+        Assert.Equal("Played by the auto player: kept apart, not as your best.", Label("NotKept"));
+        Assert.Equal("Best 0", Label("Best"));
+        Assert.NotEqual("0", result[1]);
+        Assert.Empty(_game.Scores.AllBests());
+        Tap(KeyCode.Return);
+        PlayThrough();
+        Assert.Equal(0, Extras()["scoreHigh"]);
     }
 
     [Fact]
@@ -104,6 +114,7 @@ public sealed class HostFlowTests : IDisposable
 
         Assert.Null(_game.Play!.LoadError);
         Assert.Equal((true, "medium", "hard"), (Extras()["isMirror"], Extras()["Mode"], Extras()["trvChartOrEdit"]));
+        Assert.False(Extras().ContainsKey("From"), "the game's own songs are not the player's own");
         Assert.EndsWith("demo-hard/medium.dat", (string)Extras()["ChartAssets"]!, StringComparison.Ordinal);
         Tap(KeyCode.Escape);
         Step(30);
@@ -158,21 +169,60 @@ public sealed class HostFlowTests : IDisposable
 
     private static string Label(string name) => SceneObject.Find(name)!.GetComponent<Text>()!.text;
 
-    // Plays the song the list started to its end; the texts of its result.
+    // The desktop game on the song list; with autoplay the auto player plays, else the keyboard player of Step.
+    private (DesktopGame Game, IDisposable Scope) Open(bool autoplay)
+    {
+        var options = new LaunchOptions
+        {
+            OpensSongList = true,
+            Headless = true,
+            Autoplay = autoplay,
+            DataPath = Path.Combine(_folder.Path, "data"),
+            PersistentDataPath = Path.Combine(_folder.Path, "persistent"),
+            SettingsPath = Path.Combine(_folder.Path, "settings.json"),
+            PlayerSongsFolder = Path.Combine(_folder.Path, "songs"),
+        };
+        _game = DesktopGame.Create(options, _backend, new StepLockedAudioDevice(), new EngineLog(), _stdout, _stderr);
+        _scope = _game.World.MakeCurrent();
+        _game.Start();
+        Step(2);
+        return (_game, _scope);
+    }
+
+    private void Close()
+    {
+        _scope.Dispose();
+        _game.Dispose();
+        _player = null;
+    }
+
+    // Plays the song the list started to its end; the texts of its result ("goToResult", or a player's own song's "goToResultJson").
     private string[] PlayThrough()
     {
         var before = _stdout.ToString().Length;
         StepUntil(() => Scene == HostScenes.Result, 60 * 120);
         Step();
-        var line = _stdout.ToString()[before..].Split('\n').Single(l => l.StartsWith("{\"call\":\"goToResult\"", StringComparison.Ordinal));
+        var line = _stdout.ToString()[before..].Split('\n').Single(l => l.StartsWith("{\"call\":\"goToResult", StringComparison.Ordinal));
         using var json = System.Text.Json.JsonDocument.Parse(line);
-        return [.. json.RootElement.GetProperty("args").EnumerateArray().Select(a => a.GetString()!)];
+        var args = json.RootElement.GetProperty("args").EnumerateArray().Select(a => a.GetString()!).ToArray();
+        return args.Length == 1 ? [.. Library.ResultReport.TextsOfJson(args[0])!.Select(t => t!)] : args;
     }
 
+    // One frame; while a play scene runs without the auto player, a flawless player presses the keys.
     private void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            if (_game.Play is { } play && !_game.World.QuitRequested && play.GetComponent<AutoPlayer>() is null)
+            {
+                _player = new PerfectPlayer(Input, () => { }, play);
+            }
+
+            if (_player is not null && ReferenceEquals(_player.Game, _game.Play))
+            {
+                _player.PressKeys();
+            }
+
             _game.RunFrame();
         }
     }
@@ -181,7 +231,7 @@ public sealed class HostFlowTests : IDisposable
     {
         for (var i = 0; i < maxFrames; i++)
         {
-            _game.RunFrame();
+            Step();
             if (done())
             {
                 return;

@@ -1,3 +1,4 @@
+using Tembrava.Game.Launch;
 using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
@@ -22,7 +23,7 @@ public static class DemoSongs
     {
         var filled = new Dictionary<string, object?>(extras, StringComparer.Ordinal);
         var songFile = Path.GetFullPath(Path.Combine(hardFolder, SongDifficulties.HardSongFile(SongDifficulties.HardFromLaunchMode(extras.GetValueOrDefault("Mode") as string))));
-        filled.TryAdd("ChartAssets", extras.GetValueOrDefault("From") is "custom" ? songFile : Path.GetRelativePath(persistentDataPath + "/", songFile));
+        filled.TryAdd("ChartAssets", extras.GetValueOrDefault("From") is SongInfo.CustomSong ? songFile : Path.GetRelativePath(persistentDataPath + "/", songFile));
         filled.TryAdd("MusicAssets", Path.GetFullPath(Path.Combine(hardFolder, "song.ogg")));
         return filled;
     }

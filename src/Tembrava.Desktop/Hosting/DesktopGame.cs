@@ -54,7 +54,7 @@ public sealed class DesktopGame : IDisposable
             AudioDevice = audio,
         });
         var activity = new DesktopActivity(new LaunchRequest(extras));
-        var hostClass = new DesktopHostClass(world, activity, stdout, stderr, scores);
+        var hostClass = new DesktopHostClass(world, activity, stdout, stderr, scores, options.Autoplay);
         world.HostClasses.Register(HostActivity.ClassName, hostClass);
         world.Screen.orientationRequested += new OrientationLog(log).Request;
         EnginePlayer.currentActivity = activity;

@@ -6,8 +6,10 @@ namespace Tembrava.Desktop.Hosting;
 /// <summary>
 /// The host class on the desktop: prints every call as a JSON line, keeps results in the scores and a file, and after a
 /// result or song-list call closes the module as the phone host would, going to its own screens when it has them.
+/// A player's own song ends with "goToResultJson" and its result as one JSON text, taken like a "goToResult".
+/// With <paramref name="autoPlayed"/> the flawless auto player plays: its results are kept apart from the player's.
 /// </summary>
-public sealed class DesktopHostClass(World world, DesktopActivity activity, TextWriter stdout, TextWriter stderr, ScoreKeeper? scores = null) : IHostClass
+public sealed class DesktopHostClass(World world, DesktopActivity activity, TextWriter stdout, TextWriter stderr, ScoreKeeper? scores = null, bool autoPlayed = false) : IHostClass
 {
     public const string ResultsFileName = ResultsFileImport.FileName;
 
@@ -33,23 +35,21 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
             case "goToResult":
                 Expect(method, texts, 10);
                 Emit(line);
-                stderr.WriteLine(ResultSummary.Format(texts));
-                var report = ResultReport.Parse(texts);
-                var kept = report is null ? null : scores?.Record(report, activity.Intent.Extras);
-                AppendResult(line);
-                if (Screens is not null && report is not null)
-                {
-                    Screens.ShowResult(report, kept);
-                }
-                else
-                {
-                    Leave("The song ended, but its result could not be read.");
-                }
-
+                Result(texts, line);
                 break;
             case "goToResultJson":
-                Expect(method, texts, 0);
+                if (texts.Length > 1)
+                {
+                    throw new HostCallException($"\"{method}\" takes at most one text after the activity, not {texts.Length}.");
+                }
+
                 Emit(line);
+                if (texts.Length == 1 && ResultReport.TextsOfJson(texts[0]) is { } fromJson)
+                {
+                    Result(fromJson, line);
+                    break;
+                }
+
                 stderr.WriteLine("Song complete: the host app reads this song's result from its own records.");
                 AppendResult(line);
                 Leave("Song complete: a player's own song brings no result back.");
@@ -83,6 +83,27 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
                 break;
             default:
                 throw new HostCallException($"The host class has no static method \"{method}\".");
+        }
+    }
+
+    // The ten texts of a result: the summary for the player, the scores, the file of results, then the result screen.
+    private void Result(string?[] texts, string line)
+    {
+        stderr.WriteLine(ResultSummary.Format(texts));
+        var report = ResultReport.Parse(texts);
+        var keeping = report is null ? ResultKeeping.NotKept : scores?.Record(report, activity.Intent.Extras, autoPlayed) ?? ResultKeeping.NotKept;
+        if (report is { JudgedAnyNote: true } && !autoPlayed)
+        {
+            AppendResult(line);
+        }
+
+        if (Screens is not null && report is not null)
+        {
+            Screens.ShowResult(report, keeping);
+        }
+        else
+        {
+            Leave("The song ended, but its result could not be read.");
         }
     }
 

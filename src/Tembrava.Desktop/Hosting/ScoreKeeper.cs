@@ -1,3 +1,4 @@
+using Tembrava.Game.Launch;
 using Microsoft.Data.Sqlite;
 using Tembrava.Engine;
 using Tembrava.Library;
@@ -54,7 +55,7 @@ public sealed class ScoreKeeper : IDisposable
     public (string Song, string Mode, string Difficulty)? PlayOf(IReadOnlyDictionary<string, object?> extras)
     {
         var scene = extras.GetValueOrDefault("trvChartOrEdit") as string;
-        if (scene == "edit" || ResultSong.Of(Ids, PersistentDataPath, scene, extras.GetValueOrDefault("ChartAssets") as string, extras.GetValueOrDefault("From") is "custom") is not { } song)
+        if (scene == "edit" || ResultSong.Of(Ids, PersistentDataPath, scene, extras.GetValueOrDefault("ChartAssets") as string, extras.GetValueOrDefault("From") is SongInfo.CustomSong) is not { } song)
         {
             return null;
         }
@@ -70,20 +71,29 @@ public sealed class ScoreKeeper : IDisposable
     /// <summary>Every song's bests by "mode/difficulty"; empty without a store.</summary>
     public Dictionary<string, Dictionary<string, BestScore>> AllBests() => Safely(() => _store?.AllBests()) ?? [];
 
-    /// <summary>Keeps the result of a play that <paramref name="extras"/> launched; the record kept, or null when none could be.</summary>
-    public PlayRecord? Record(ResultReport report, IReadOnlyDictionary<string, object?> extras)
+    /// <summary>
+    /// Keeps the result of a play that <paramref name="extras"/> launched: the player's own as a play, the auto player's
+    /// apart from them, and a play that judged no note not at all.
+    /// </summary>
+    public ResultKeeping Record(ResultReport report, IReadOnlyDictionary<string, object?> extras, bool autoPlayed)
     {
-        if (_store is null || PlayOf(extras) is not { } play)
+        if (!report.JudgedAnyNote)
         {
-            return null;
+            return ResultKeeping.NoNote;
         }
 
-        var record = report.ToPlay(play.Song, play.Mode, play.Difficulty, DateTimeOffset.UtcNow, PlayRecord.FromPlay);
-        return Safely(() =>
+        if (_store is null || PlayOf(extras) is not { } play)
+        {
+            return ResultKeeping.NotKept;
+        }
+
+        var record = report.ToPlay(play.Song, play.Mode, play.Difficulty, DateTimeOffset.UtcNow, autoPlayed ? PlayRecord.FromAutoPlay : PlayRecord.FromPlay);
+        var kept = Safely(() =>
         {
             _store.Record(record);
             return record;
         });
+        return kept is null ? ResultKeeping.NotKept : autoPlayed ? ResultKeeping.AutoPlayed : ResultKeeping.Kept;
     }
 
     public void Dispose() => _store?.Dispose();

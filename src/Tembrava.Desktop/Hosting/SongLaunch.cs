@@ -1,3 +1,4 @@
+using Tembrava.Game.Launch;
 using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
@@ -7,8 +8,10 @@ public static class SongLaunch
 {
     /// <summary>
     /// A Chart-mode song: its folder, the difficulty and its song stem's kind. A Hard-mode song: the difficulty's song
-    /// file named below the persistent data folder (where the Hard scene looks), its music by full path, the strings'
-    /// Mode and the mirror. Either: the song's place in the list and the best so far.
+    /// file, its music by full path, the strings' Mode and the mirror. Either: the song's place in the list and the best
+    /// so far. A song of the player's (anything not among the game's own) is launched as the player's own ("custom"):
+    /// its chords play whole, all its stems sound, and its Hard-mode song file is named by its full path; the game's own
+    /// Hard-mode song file is named below the persistent data folder, where the Hard scene looks for the game's songs.
     /// </summary>
     public static Dictionary<string, object?> Play(SongEntry song, string mode, string difficulty, bool mirror, int songIndex, int scoreHigh, string persistentDataPath)
     {
@@ -17,10 +20,16 @@ public static class SongLaunch
             ["songIndex"] = songIndex,
             ["scoreHigh"] = scoreHigh,
         };
+        if (!song.BuiltIn)
+        {
+            extras["From"] = SongInfo.CustomSong;
+        }
+
         if (mode == SongDifficulties.HardMode)
         {
+            var songFile = song.Folder + SongDifficulties.HardSongFile(difficulty);
             extras["trvChartOrEdit"] = SongDifficulties.HardMode;
-            extras["ChartAssets"] = Path.GetRelativePath(persistentDataPath + "/", song.Folder + SongDifficulties.HardSongFile(difficulty));
+            extras["ChartAssets"] = song.BuiltIn ? Path.GetRelativePath(persistentDataPath + "/", songFile) : songFile;
             extras["MusicAssets"] = song.Music;
             extras["Mode"] = SongDifficulties.HardLaunchMode(difficulty);
             extras["isMirror"] = mirror;

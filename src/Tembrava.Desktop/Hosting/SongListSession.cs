@@ -135,7 +135,7 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         }
     }
 
-    public void ShowResult(ResultReport report, PlayRecord? kept)
+    public void ShowResult(ResultReport report, ResultKeeping keeping)
     {
         RefreshBests();
         if (_launched is not { } last)
@@ -144,7 +144,7 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
             return;
         }
 
-        LastResult = new ResultView(last.Song, last.Mode, last.Difficulty, report, last.ScoreHigh, kept is not null);
+        LastResult = new ResultView(last.Song, last.Mode, last.Difficulty, report, last.ScoreHigh, keeping);
         world.Scenes.LoadScene(HostScenes.Result);
     }
 

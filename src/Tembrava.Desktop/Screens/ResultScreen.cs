@@ -35,7 +35,7 @@ public static class ResultScreen
         Text(panel, "Score", Number(report.Score), 120, Color.white, -180);
         var best = result.IsNewBest
             ? "NEW BEST!" + (result.PreviousBest > 0 ? $"  (was {Number(result.PreviousBest)})" : string.Empty)
-            : $"Best {Number(Math.Max(result.PreviousBest, report.Score))}";
+            : $"Best {Number(result.Best)}";
         Text(panel, "Best", best, 44, result.IsNewBest ? ScreenLook.Highlight : ScreenLook.Accent, -330);
         var judged = report.NotesHit + report.NotesMissed;
         (string Name, string Value)[] lines =
@@ -54,9 +54,9 @@ public static class ResultScreen
             Line(panel, "Value" + i, ScreenLook.BodySize, Color.white, new Vector2(680, y), 340, TextAnchor.MiddleRight).text = value;
         }
 
-        if (!result.Kept)
+        if (result.NotKeptReason is { } reason)
         {
-            Line(screen, "NotKept", ScreenLook.SmallSize, ScreenLook.Problem, new Vector2(Left, -840), Width, TextAnchor.MiddleCenter).text = "This result could not be kept with the scores (see the log).";
+            Line(screen, "NotKept", ScreenLook.SmallSize, ScreenLook.Problem, new Vector2(Left, -840), Width, TextAnchor.MiddleCenter).text = reason;
         }
 
         var retry = Button(screen, "Retry", "Retry", new Vector2(Left + 250, -880), new Vector2(360, 100), ring, primary: true);

@@ -11,7 +11,6 @@ namespace Tembrava.Game.Audio;
 /// </summary>
 public sealed class SongPlayerChart : StemSongClock, IPlayClock
 {
-    private const string CustomSong = "custom";
     private const float DriftLimit = 0.1f;
     private const float EndWindow = 3.0f;
 
@@ -39,7 +38,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     {
         Song = song;
         dataJson = j;
-        CreateStemSources(j.audio, GlobalVariable.getData().From == CustomSong, extendedConfiguredFirst: true);
+        CreateStemSources(j.audio, GlobalVariable.getData().IsCustom, extendedConfiguredFirst: true);
         SmoothAudioTime = song.AudioStartBeatOffset * -60f / song.BeatsPerMinute;
     }
 

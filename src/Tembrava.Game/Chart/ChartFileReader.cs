@@ -105,7 +105,7 @@ public static class ChartFileReader
     public static string HardSongPath(SongInfo songInfo, string persistentDataPath)
     {
         var assets = songInfo.ChartAssets ?? throw MissingAssets();
-        return songInfo.From == "custom" ? assets : persistentDataPath + "/" + assets;
+        return songInfo.IsCustom ? assets : persistentDataPath + "/" + assets;
     }
 
     /// <summary>

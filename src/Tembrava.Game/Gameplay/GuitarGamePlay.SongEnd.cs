@@ -39,9 +39,9 @@ public abstract partial class GuitarGamePlay
         yield return new WaitSeconds(CelebrationSeconds);
         ClappingSound?.Stop();
         var report = PlayResult.From(songInfo, Scoring);
-        if (songInfo.From == "custom")
+        if (songInfo.IsCustom)
         {
-            HostActivity.goToResultJson();
+            HostActivity.goToResultJson(report.ToJson(songInfo.trvChartOrEdit, songInfo.ChartAssets));
         }
         else
         {

@@ -10,7 +10,7 @@ public sealed class ControlInputChart() : ControlInputBase(pressedPaddleY: -0.3f
     {
         var song = GlobalVariable.getData();
         NumStrings = StringLayout.ForMode(song.Mode);
-        MaxHeldStrings = song.From == "custom" ? int.MaxValue : 2;
+        MaxHeldStrings = song.IsCustom ? int.MaxValue : 2;
     }
 
     protected override void Update() => ResetButtonsJustPressedArray();

@@ -17,7 +17,8 @@ public static class HostActivity
     public static void goToResult(string songIndex, string score, string bestScore, string notesHit, string notesMissed, string longestStreak, string percentage, string surplusStrums, string? trvChartOrEdit, string? chartAssets) =>
         CallStatic("goToResult", songIndex, score, bestScore, notesHit, notesMissed, longestStreak, percentage, surplusStrums, trvChartOrEdit, chartAssets);
 
-    public static void goToResultJson() => CallStatic("goToResultJson");
+    /// <summary>The end of a player's own song, with its result as one JSON text (the values of <see cref="goToResult"/> by name).</summary>
+    public static void goToResultJson(string resultJson) => CallStatic("goToResultJson", resultJson);
 
     public static void VibateMe() => CallStatic("VibateMe");
 

@@ -16,4 +16,10 @@ public record struct SongInfo
     public bool isMp3;
     public string? trvChartOrEdit;
     public int scoreHigh;
+
+    /// <summary>The <see cref="From"/> of a song the player made or brought.</summary>
+    public const string CustomSong = "custom";
+
+    /// <summary>The song is the player's own: its chords are held whole, all its stems play, its result comes back as JSON.</summary>
+    public readonly bool IsCustom => From == CustomSong;
 }

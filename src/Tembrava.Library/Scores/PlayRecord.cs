@@ -19,4 +19,7 @@ public sealed record PlayRecord(
 {
     public const string FromPlay = "play";
     public const string FromResultsFile = "results.jsonl";
+
+    /// <summary>A play of the flawless auto player: kept apart, never a best.</summary>
+    public const string FromAutoPlay = "autoplay";
 }

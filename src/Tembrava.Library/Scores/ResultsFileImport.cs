@@ -30,9 +30,9 @@ public static class ResultsFileImport
                 continue;
             }
 
-            if (ParseLine(line) is not { } report || ResultSong.Of(ids, persistentDataPath, report.Scene, report.ChartAssets, custom: false) is not { } song)
+            if (ParseLine(line) is not ({ } report, var custom) || !report.JudgedAnyNote || ResultSong.Of(ids, persistentDataPath, report.Scene, report.ChartAssets, custom) is not { } song)
             {
-                // "goToResultJson" lines carry no result, and a damaged line none that can be trusted.
+                // Calls without a result, a damaged line with none that can be trusted, and a play that judged no note.
                 skipped++;
                 continue;
             }
@@ -43,19 +43,27 @@ public static class ResultsFileImport
         return (plays, skipped);
     }
 
-    private static ResultReport? ParseLine(string line)
+    // A "goToResult" line carries the ten texts; a player's own song's "goToResultJson" line carries them as one JSON text.
+    private static (ResultReport Report, bool Custom)? ParseLine(string line)
     {
         try
         {
             using var json = JsonDocument.Parse(line);
             var root = json.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("call", out var call) || call.ValueKind != JsonValueKind.String || call.GetString() != "goToResult"
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("call", out var call) || call.ValueKind != JsonValueKind.String
                 || !root.TryGetProperty("args", out var args) || args.ValueKind != JsonValueKind.Array)
             {
                 return null;
             }
 
-            return ResultReport.Parse([.. args.EnumerateArray().Select(a => a.ValueKind == JsonValueKind.String ? a.GetString() : null)]);
+            string?[] texts = [.. args.EnumerateArray().Select(a => a.ValueKind == JsonValueKind.String ? a.GetString() : null)];
+            var (report, custom) = call.GetString() switch
+            {
+                "goToResult" => (ResultReport.Parse(texts), false),
+                "goToResultJson" when texts.Length == 1 && ResultReport.TextsOfJson(texts[0]) is { } fromJson => (ResultReport.Parse(fromJson), true),
+                _ => (null, false),
+            };
+            return report is null ? null : (report, custom);
         }
         catch (JsonException)
         {

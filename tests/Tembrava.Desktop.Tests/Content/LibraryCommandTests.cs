@@ -12,14 +12,16 @@ public sealed class LibraryCommandTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Every_song_is_one_json_line_in_list_order_with_its_difficulties_its_best_and_why_it_cannot_be_played()
+    public void Every_song_is_one_json_line_in_list_order_with_its_difficulties_the_players_best_and_why_it_cannot_be_played()
     {
         var good = Path.Combine(_folder.Path, "mine", "good") + "/";
         _folder.Write("mine/good/notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(File.ReadAllText(TestFixtures.PathOf("small-chart.json")))));
         File.Copy(TestFixtures.PathOf("beats-16s.ogg"), good + "song.ogg");
         _folder.Write("mine/broken/notes.json", "{ plain text, not wrapped");
         Directory.CreateDirectory(Path.Combine(_folder.Path, "player-songs", "empty"));
-        var (played, _, playErr) = TembravaProcess.Run(_folder.Path, "--headless", "--autoplay", "--trvChartOrEdit", "chart", "--ChartAssets", good, "--Mode", "Hard");
+        // The player's own play of Hard, from an earlier run's results file, and the auto player's play of Expert, which is not the player's.
+        _folder.Write("persistent/results.jsonl", $$"""{"call":"goToResult","args":["2","1234","1234","1","0","1","100","0","chart","{{good}}"]}""" + "\n");
+        var (played, _, playErr) = TembravaProcess.Run(_folder.Path, "--headless", "--autoplay", "--trvChartOrEdit", "chart", "--ChartAssets", good, "--Mode", "Expert");
         Assert.True(played == 0, playErr);
 
         var (code, stdout, stderr) = TembravaProcess.Run(_folder.Path, "library", "list", "--songs", Path.Combine(_folder.Path, "mine"));
@@ -32,7 +34,7 @@ public sealed class LibraryCommandTests : IDisposable
         Assert.Equal("Fixture Band", fixture.GetProperty("artist").GetString());
         Assert.Equal(["Easy", "Medium", "Hard", "Expert"], fixture.GetProperty("difficulties").EnumerateArray().Select(d => d.GetString()));
         Assert.Equal(["chart/Hard"], fixture.GetProperty("best").EnumerateObject().Select(p => p.Name));
-        Assert.True(fixture.GetProperty("best").GetProperty("chart/Hard").GetInt32() > 0);
+        Assert.Equal(1234, fixture.GetProperty("best").GetProperty("chart/Hard").GetInt32());
         Assert.Equal(JsonValueKind.Null, fixture.GetProperty("error").ValueKind);
         Assert.EndsWith("broken/notes.json: the chart is not base64 text (a plain JSON chart must be wrapped first)", songs[3].GetProperty("error").GetString());
         Assert.Equal("the folder is empty", songs[4].GetProperty("error").GetString());

@@ -65,12 +65,18 @@ public sealed class ChartSongEndTests
     }
 
     [Fact]
-    public void A_custom_song_reports_through_the_json_call_with_no_values()
+    public void A_custom_song_reports_through_the_json_call_with_the_ten_values_by_name()
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 2)], songSeconds: 6f, extras: new() { ["From"] = "custom" });
         rig.StepUntil(() => rig.Host.CallsOf("goToResultJson").Any(), 60 * 30);
-        Assert.Empty(Assert.Single(rig.Host.CallsOf("goToResultJson")).Args);
+        var json = Assert.Single(Assert.Single(rig.Host.CallsOf("goToResultJson")).Args);
         Assert.Empty(rig.Host.CallsOf("goToResult"));
+
+        using var result = System.Text.Json.JsonDocument.Parse(json!);
+        var values = result.RootElement.EnumerateObject().Select(p => (p.Name, p.Value.GetString())).ToList();
+        Assert.Equal(
+            [("songIndex", "3"), ("score", "0"), ("bestScore", "500"), ("notesHit", "0"), ("notesMissed", "1"), ("longestStreak", "0"), ("percentage", "0"), ("surplusStrums", "0"), ("trvChartOrEdit", "chart"), ("ChartAssets", rig.Folder)],
+            values);
     }
 
     [Fact]

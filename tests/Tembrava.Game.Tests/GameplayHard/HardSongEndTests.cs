@@ -50,7 +50,9 @@ public sealed class HardSongEndTests
         Assert.Equal(ThreeNotes.Length, rig.Notes.Count);
 
         rig.StepUntil(() => rig.Host.CallsOf("goToResultJson").Any(), 60 * 15);
-        Assert.Empty(Assert.Single(rig.Host.CallsOf("goToResultJson")).Args);
+        var json = Assert.Single(Assert.Single(rig.Host.CallsOf("goToResultJson")).Args);
         Assert.Empty(rig.Host.CallsOf("goToResult"));
+        using var result = System.Text.Json.JsonDocument.Parse(json!);
+        Assert.Equal(own, result.RootElement.GetProperty("ChartAssets").GetString());
     }
 }

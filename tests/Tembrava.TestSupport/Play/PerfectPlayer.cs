@@ -7,37 +7,54 @@ namespace Tembrava.TestSupport.Play;
 /// <summary>Plays a play scene through the keyboard, pressing and releasing keys as the scene's auto player plans.</summary>
 public sealed class PerfectPlayer
 {
-    private readonly HeadlessRunner _runner;
+    private readonly ScriptedInput _input;
+    private readonly Action _step;
     private readonly AutoPlayer _plan;
 
     public PerfectPlayer(HeadlessRunner runner, GuitarGamePlay game)
+        : this(runner.Input, () => runner.Step(), game)
     {
-        _runner = runner;
+    }
+
+    /// <param name="step">Runs one frame of whatever runs the scene.</param>
+    public PerfectPlayer(ScriptedInput input, Action step, GuitarGamePlay game)
+    {
+        _input = input;
+        _step = step;
+        Game = game;
         _plan = game.sceneObject.AddComponent<AutoPlayer>();
         _plan.Drive = false;
     }
 
-    public void Step()
+    /// <summary>The play scene's controller this player plays.</summary>
+    public GuitarGamePlay Game { get; }
+
+    /// <summary>Holds the keys of the coming frame as planned, without running it.</summary>
+    public void PressKeys()
     {
         var held = _plan.Plan();
         for (var s = 0; s < held.Length; s++)
         {
             if (held[s])
             {
-                _runner.Input.Press(PlayKeys.Strings[s]);
+                _input.Press(PlayKeys.Strings[s]);
             }
             else
             {
-                _runner.Input.Release(PlayKeys.Strings[s]);
+                _input.Release(PlayKeys.Strings[s]);
             }
         }
 
         if (_plan.WantsStarPower)
         {
-            _runner.Input.Tap(KeyCode.Space);
+            _input.Tap(KeyCode.Space);
         }
+    }
 
-        _runner.Step();
+    public void Step()
+    {
+        PressKeys();
+        _step();
     }
 
     public void PlayUntil(Func<bool> done, int maxFrames = 60 * 200)
