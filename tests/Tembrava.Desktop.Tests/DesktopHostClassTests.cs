@@ -103,6 +103,25 @@ public sealed class DesktopHostClassTests : IDisposable
         Assert.StartsWith($"{{\"call\":\"{method}\"", _stdout.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false, "120", "3", ResultKeeping.Kept, true)]
+    [InlineData(true, "120", "3", ResultKeeping.AutoPlayed, false)]
+    [InlineData(false, "0", "0", ResultKeeping.NoNote, false)]
+    public void The_players_results_are_kept_and_count_for_the_best_the_auto_players_are_kept_apart_and_a_play_of_no_note_not_at_all(bool autoPlayed, string hit, string missed, ResultKeeping keeping, bool counted)
+    {
+        var demo = Path.Combine(DemoSongs.SongsFolder, "demo") + "/";
+        using var scores = ScoreKeeper.Open(_persistent, new Library.SongIds(DemoSongs.SongsFolder), new EngineLog());
+        _activity.Intent = new LaunchRequest(new Dictionary<string, object?> { ["trvChartOrEdit"] = "chart", ["ChartAssets"] = demo, ["Mode"] = "Expert" });
+        var host = new DesktopHostClass(_world, _activity, _stdout, _stderr, scores, autoPlayed) { Screens = new RecordingScreens() };
+
+        host.CallStatic("goToResult", [_activity, "0", "1200", "1200", hit, missed, hit, "97", "0", "chart", demo]);
+
+        Assert.Equal([$"result 1200 {keeping}"], ((RecordingScreens)host.Screens).Shown);
+        Assert.Equal(counted, scores.AllBests().ContainsKey("builtin/demo"));
+        Assert.Equal(counted, File.Exists(Path.Combine(_persistent, DesktopHostClass.ResultsFileName)));
+        Assert.Equal(autoPlayed, _stderr.ToString().Contains("not kept as a best", StringComparison.Ordinal));
+    }
+
     private sealed class RecordingScreens : IHostScreens
     {
         public List<string> Shown { get; } = [];

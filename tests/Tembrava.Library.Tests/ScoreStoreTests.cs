@@ -15,9 +15,11 @@ public sealed class ScoreStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_best_of_a_song_is_the_highest_score_of_its_mode_and_difficulty_with_that_plays_percentage()
+    public void The_best_of_a_song_is_the_highest_score_of_its_mode_and_difficulty_with_that_plays_percentage_never_the_auto_players()
     {
         using var store = ScoreStore.Open(_data.Path);
+        store.Record(Play("builtin/demo", "chart", "Expert", 59253, 100) with { Source = PlayRecord.FromAutoPlay });
+        store.Record(Play("builtin/demo", "chart", "Medium", 30000, 100) with { Source = PlayRecord.FromAutoPlay });
         store.Record(Play("builtin/demo", "chart", "Expert", 1200, 80));
         store.Record(Play("builtin/demo", "chart", "Expert", 1500, 70));
         store.Record(Play("builtin/demo", "chart", "Expert", 1500, 90));
@@ -30,6 +32,7 @@ public sealed class ScoreStoreTests : IDisposable
         var all = store.AllBests();
         Assert.Equal(["chart/Easy", "chart/Expert"], all["builtin/demo"].Keys.Order());
         Assert.Equal(new BestScore(300, 50), all["builtin/demo-hard"]["hard/Expert"]);
+        Assert.Equal(8, store.Plays().Count);
     }
 
     [Fact]
@@ -60,19 +63,23 @@ public sealed class ScoreStoreTests : IDisposable
             $$$"""{"call":"goToResult","args":["3","100","100","20","5","10","80","1","chart","{{{demo}}}"]}""",
             """{"call":"goToResult","args":["0","31364","31364","346","0","346","100","0","hard","../songs/demo-hard/Expert.dat"]}""",
             """{"call":"goToResultJson","args":[]}""",
+            """{"call":"goToResultJson","args":["{\"songIndex\":\"2\",\"score\":\"777\",\"bestScore\":\"777\",\"notesHit\":\"7\",\"notesMissed\":\"0\",\"longestStreak\":\"7\",\"percentage\":\"100\",\"surplusStrums\":\"0\",\"trvChartOrEdit\":\"hard\",\"ChartAssets\":\"/mine/song/medium.dat\"}"]}""",
+            """{"call":"goToResultJson","args":["{\"score\":\"777\"}"]}""",
             """{"call":"goToResult","args":["0","12.5","0","0","0","0","0","0","chart","/x/"]}""",
+            $$$"""{"call":"goToResult","args":["0","0","0","0","0","0","0","0","chart","{{{demo}}}"]}""",
             """{"call":"goToResult","args":["0","1","1""",
             "",
         ]));
 
         var (plays, skipped) = ResultsFileImport.Read(_data.Path, new SongIds(SongFolders.BuiltIn), When);
 
-        Assert.Equal(3, skipped);
+        Assert.Equal(5, skipped);
         Assert.Equal(
         [
             ("builtin/demo", "chart", "Expert", 59253),
             ("builtin/demo", "chart", null, 100),
             (Path.GetFullPath(Path.Combine(_data.Path, "../songs/demo-hard")), "hard", "Expert", 31364),
+            ("/mine/song", "hard", "Medium", 777),
         ], plays.Select(p => (p.Song, p.Mode, p.Difficulty, p.Score)));
         Assert.All(plays, p => Assert.Equal(PlayRecord.FromResultsFile, p.Source));
     }

@@ -89,7 +89,7 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
     // The ten texts of a result: the summary for the player, the scores, the file of results, then the result screen.
     private void Result(string?[] texts, string line)
     {
-        stderr.WriteLine(ResultSummary.Format(texts));
+        stderr.WriteLine(ResultSummary.Format(texts, autoPlayed));
         var report = ResultReport.Parse(texts);
         var keeping = report is null ? ResultKeeping.NotKept : scores?.Record(report, activity.Intent.Extras, autoPlayed) ?? ResultKeeping.NotKept;
         if (report is { JudgedAnyNote: true } && !autoPlayed)

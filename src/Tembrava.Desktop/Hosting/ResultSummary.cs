@@ -6,8 +6,11 @@ namespace Tembrava.Desktop.Hosting;
 /// <summary>The result report as a player reads it, printed beside the machine-readable line.</summary>
 public static class ResultSummary
 {
-    /// <summary>The ten texts of a result report, in their order; texts that are not numbers are shown as they came.</summary>
-    public static string Format(IReadOnlyList<string?> texts)
+    /// <summary>
+    /// The ten texts of a result report, in their order; texts that are not numbers are shown as they came. The auto
+    /// player's score is never the player's best.
+    /// </summary>
+    public static string Format(IReadOnlyList<string?> texts, bool autoPlayed = false)
     {
         string At(int i) => i < texts.Count ? texts[i] ?? string.Empty : string.Empty;
         string Number(int i) => long.TryParse(At(i), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n.ToString("N0", CultureInfo.InvariantCulture) : At(i);
@@ -15,7 +18,7 @@ public static class ResultSummary
         var hits = At(3);
         var judged = long.TryParse(hits, CultureInfo.InvariantCulture, out var h) && long.TryParse(At(4), CultureInfo.InvariantCulture, out var m) ? (h + m).ToString(CultureInfo.InvariantCulture) : "?";
         // The report cannot tell a new best from a tie with the old one; both are the best so far.
-        var best = At(1) == At(2) && At(1) != "0" ? "  best so far" : $"  (best {Number(2)})";
+        var best = autoPlayed ? "  (the auto player's: not kept as a best)" : At(1) == At(2) && At(1) != "0" ? "  best so far" : $"  (best {Number(2)})";
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"Song complete: {At(9)} ({At(8)}, song {At(0)})");
         text.AppendLine(CultureInfo.InvariantCulture, $"  Score           {Number(1)}{best}");
