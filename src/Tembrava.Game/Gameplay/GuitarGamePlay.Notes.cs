@@ -248,11 +248,20 @@ public abstract partial class GuitarGamePlay
 
     private float CurrentBeat() => _inPass ? _passBeat : SongClock!.GetCurrentBeat();
 
-    /// <summary>Gives an object to every note that has come within six beats since the last pass.</summary>
+    /// <summary>
+    /// Gives an object to every note that has come within six beats since the last pass; one that play began past is
+    /// missed without ever being shown.
+    /// </summary>
     private void BringNotesOn(List<Note> notes, float beat)
     {
-        while (_cursor.TryBringOn(beat, out var index))
+        while (_cursor.TryBringOn(beat, out var index, out var unseen))
         {
+            if (unseen)
+            {
+                OnNoteMissed(index, notes[index]);
+                continue;
+            }
+
             GiveObject(index, notes[index], _pool.Count > 0 ? _pool.Pop() : MakePooledNote());
         }
     }

@@ -35,17 +35,28 @@ public sealed class NoteCursor
     /// </summary>
     public int MostOnNeckAtOnce { get; }
 
-    /// <summary>The next note that has come within reach at <paramref name="beat"/>, put on the neck; false when none has.</summary>
-    public bool TryBringOn(float beat, out int index)
+    /// <summary>
+    /// The next note that has come within reach at <paramref name="beat"/>, put on the neck; false when none has. A note
+    /// already missed and over when it comes within reach (play began past it) is <paramref name="unseen"/>: it is
+    /// taken from the cursor but never put on the neck, so a start far into a song makes no object for what it skipped.
+    /// </summary>
+    public bool TryBringOn(float beat, out int index, out bool unseen)
     {
         if (_next < _byTime.Length && NeckScroll.IsInReach(_notes[_byTime[_next]].Time, beat))
         {
             index = _byTime[_next++];
-            _live.Insert(~_live.BinarySearch(index), index);
+            var note = _notes[index];
+            unseen = HitWindow.IsPassed(note.Time, beat) && IsOver(note, judged: true, beat);
+            if (!unseen)
+            {
+                _live.Insert(~_live.BinarySearch(index), index);
+            }
+
             return true;
         }
 
         index = -1;
+        unseen = false;
         return false;
     }
 

@@ -77,7 +77,7 @@ public sealed class NoteCursorTests
         most = 0;
         for (var beat = 0f; beat <= until; beat += 0.01f)
         {
-            while (cursor.TryBringOn(beat, out _))
+            while (cursor.TryBringOn(beat, out _, out _))
             {
             }
 
@@ -114,7 +114,7 @@ public sealed class NoteCursorTests
         var cursor = new NoteCursor(notes);
 
         var cameOn = new List<int>();
-        while (cursor.TryBringOn(60f, out var index))
+        while (cursor.TryBringOn(60f, out var index, out _))
         {
             cameOn.Add(index);
         }
@@ -126,8 +126,25 @@ public sealed class NoteCursorTests
     public void An_unjudged_note_stays_on_the_neck_however_far_it_has_gone()
     {
         var cursor = new NoteCursor(Mixed);
-        cursor.TryBringOn(100f, out var first);
+        cursor.TryBringOn(100f, out var first, out _);
 
         Assert.False(NoteCursor.IsOver(Mixed[first], judged: false, 100f));
+    }
+
+    [Theory]
+    [InlineData(10f, 0f, 100f, true)]
+    [InlineData(10f, 200f, 100f, false)]
+    [InlineData(100f, 0f, 100f, false)]
+    [InlineData(100.9f, 0f, 100f, false)]
+    [InlineData(99.95f, 0f, 100f, false)]
+    [InlineData(98f, 0f, 100f, true)]
+    public void A_note_play_began_past_comes_from_the_cursor_unseen_and_never_onto_the_neck(float time, float length, float beat, bool unseen)
+    {
+        var cursor = new NoteCursor([new Note { Time = time, Length = length }]);
+
+        Assert.True(cursor.TryBringOn(beat, out var index, out var wasUnseen));
+
+        Assert.Equal((0, unseen, unseen ? 0 : 1), (index, wasUnseen, cursor.Live.Count));
+        Assert.False(cursor.TryBringOn(beat, out _, out _));
     }
 }
