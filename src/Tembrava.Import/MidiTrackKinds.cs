@@ -44,13 +44,27 @@ public static class MidiTrackKinds
     /// </summary>
     public static bool IsNote(TrackKind kind, int pitch, bool enhancedOpens) => kind switch
     {
-        TrackKind.Guitar or TrackKind.FiveFret => FretBases.Any(b => pitch - b is >= 0 and <= 4 || (enhancedOpens && pitch == b - 1)),
-        TrackKind.SixFret => FretBases.Any(b => pitch - b is >= -2 and <= 4),
-        TrackKind.Drums => pitch == SecondKick || FretBases.Any(b => pitch - b is >= 0 and <= 5),
+        TrackKind.Guitar or TrackKind.FiveFret => InLanes(FretBases, pitch, enhancedOpens ? -1 : 0, 4),
+        TrackKind.SixFret => InLanes(FretBases, pitch, -2, 4),
+        TrackKind.Drums => pitch == SecondKick || InLanes(FretBases, pitch, 0, 5),
         TrackKind.Vocals => pitch is (>= 36 and <= 84) or ShownPercussion,
         TrackKind.ProKeys => pitch is >= 48 and <= 72,
-        TrackKind.ProGuitar => ProGuitarBases.Any(b => pitch - b is >= 0 and <= 5),
+        TrackKind.ProGuitar => InLanes(ProGuitarBases, pitch, 0, 5),
         TrackKind.Skipped => false,
         _ => true,
     };
+
+    // Whether the pitch lies from low to high above one of the difficulties' bases.
+    private static bool InLanes(int[] bases, int pitch, int low, int high)
+    {
+        foreach (var b in bases)
+        {
+            if (pitch - b >= low && pitch - b <= high)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tembrava.Import;
 
 /// <summary>
@@ -24,24 +26,37 @@ public sealed class TextChartMarks
     public void Mark(List<SourceNote> notes, int resolution)
     {
         ArgumentNullException.ThrowIfNull(notes);
-        var chords = notes.Select(n => (n.Tick, n.Fret)).Concat(Opens.Select(t => (Tick: t, Fret: TextChartSections.OpenNote)))
-            .GroupBy(n => n.Tick, n => n.Fret)
-            .OrderBy(g => g.Key)
-            .Select(g => (Tick: g.Key, Frets: g.ToHashSet()));
-        var marked = new Dictionary<long, NoteFate>();
-        (long Tick, HashSet<int> Frets)? previous = null;
-        foreach (var (tick, here) in chords)
+        if (Forced.Count == 0 && Tapped.Count == 0)
         {
+            return;
+        }
+
+        // The frets at each tick as bits, open notes included: a hammer-on of itself depends on the notes before it.
+        var frets = new Dictionary<long, int>(notes.Count);
+        foreach (var n in notes)
+        {
+            frets[n.Tick] = frets.GetValueOrDefault(n.Tick) | (1 << n.Fret);
+        }
+
+        foreach (var tick in Opens)
+        {
+            frets[tick] = frets.GetValueOrDefault(tick) | (1 << TextChartSections.OpenNote);
+        }
+
+        var ticks = frets.Keys.ToArray();
+        Array.Sort(ticks);
+        var marked = new Dictionary<long, NoteFate>();
+        for (var i = 0; i < ticks.Length; i++)
+        {
+            var tick = ticks[i];
             if (Tapped.Contains(tick))
             {
                 marked[tick] = NoteFate.TapKeptPlain;
             }
-            else if (Forced.Contains(tick) && !NaturalHammerOn(previous, tick, here, resolution))
+            else if (Forced.Contains(tick) && !(i > 0 && NaturalHammerOn(ticks[i - 1], frets[ticks[i - 1]], tick, frets[tick], resolution)))
             {
                 marked[tick] = NoteFate.ForcedKeptPlain;
             }
-
-            previous = (tick, here);
         }
 
         for (var i = 0; i < notes.Count; i++)
@@ -53,7 +68,7 @@ public sealed class TextChartMarks
         }
     }
 
-    private static bool NaturalHammerOn((long Tick, HashSet<int> Frets)? previous, long tick, HashSet<int> here, int resolution) =>
-        previous is { } p && here.Count == 1 && !p.Frets.Overlaps(here)
-        && (tick - p.Tick) * NaturalSpacingResolution <= (long)NaturalSpacing * resolution;
+    private static bool NaturalHammerOn(long previousTick, int previousFrets, long tick, int here, int resolution) =>
+        BitOperations.IsPow2(here) && (previousFrets & here) == 0
+        && (tick - previousTick) * NaturalSpacingResolution <= (long)NaturalSpacing * resolution;
 }
