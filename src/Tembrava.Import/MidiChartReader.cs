@@ -43,6 +43,7 @@ public static class MidiChartReader
 
             var enhancedOpens = EnhancedOpens(events);
             var notes = events.OfType<NoteEvent>().Count(n => n.CommandCode == MidiCommandCode.NoteOn && n.Velocity > 0 && MidiTrackKinds.IsNote(kind, n.NoteNumber, enhancedOpens));
+
             // The first track holds the tempo map, under the song's name or none.
             if (kind != TrackKind.Skipped && !(t == 0 && kind == TrackKind.Unknown && notes == 0))
             {
