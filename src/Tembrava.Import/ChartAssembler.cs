@@ -6,7 +6,7 @@ namespace Tembrava.Import;
 
 /// <summary>
 /// Writes a timed source chart as the game's "notes.json": notes in tick order (a repeated note on the same fret and
-/// tick dropped), star phrases numbered from 1 per difficulty in the order of their first note (a phrase holding no
+/// tick dropped; the forced and tap notes written counted), star phrases numbered from 1 per difficulty in the order of their first note (a phrase holding no
 /// note is not counted; where phrases overlap, the later one takes the notes), and the tempo and time-signature events.
 /// </summary>
 public static class ChartAssembler
@@ -65,6 +65,11 @@ public static class ChartAssembler
 
             var phrase = latest >= 0 && phrases[latest].Covers(n.Tick) ? latest : -1;
             var number = phrase < 0 ? 0 : numbers.TryGetValue(phrase, out var known) ? known : numbers[phrase] = numbers.Count + 1;
+            if (n.Plain is { } plain)
+            {
+                tally.Add(plain);
+            }
+
             notes.Add(new Note { Time = n.Tick, RawTime = n.Tick, Length = n.Length, RawLength = n.Length, StringIndex = n.Fret, Star = number > 0, StarIndex = number });
         }
 

@@ -10,7 +10,7 @@ public static class ChartLimits
     /// </summary>
     public const long MaxTick = 1 << 24;
 
-    /// <summary>The furthest, in seconds, the chart's offset and the delay together may move the notes either way.</summary>
+    /// <summary>The furthest, in seconds, the chart's offset or the delay may move the notes either way.</summary>
     public const double MaxShiftSeconds = 3600;
 
     /// <summary>The largest chart or song.ini read: real ones hold a few hundred kilobytes.</summary>

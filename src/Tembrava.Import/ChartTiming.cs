@@ -15,13 +15,16 @@ public static class ChartTiming
     private const double NoLead = 1e-9;
     private const double ThousandthsBeatSeconds = 60_000d;
 
-    /// <summary>Moves <paramref name="chart"/> so tick 0 is the audio's start, given that its tick 0 is <paramref name="seconds"/> into the audio.</summary>
-    public static void Apply(SourceChart chart, double seconds, string where)
+    /// <summary>Moves <paramref name="chart"/> so tick 0 is the audio's start, given that its tick 0 lies <paramref name="shift"/> into the audio.</summary>
+    public static void Apply(SourceChart chart, ChartShift shift, string where)
     {
         ArgumentNullException.ThrowIfNull(chart);
+        ArgumentNullException.ThrowIfNull(shift);
+        var seconds = shift.Seconds;
         if (!(Math.Abs(seconds) <= ChartLimits.MaxShiftSeconds))
         {
-            throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: the offset and delay put tick 0 {seconds:0.###} s into the audio, beyond the {ChartLimits.MaxShiftSeconds:0} s either way a song may move its notes"));
+            var side = seconds > 0 ? "into the audio" : "before the audio's start";
+            throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: {shift.Source} puts tick 0 {Math.Abs(seconds):0.###} s {side}, beyond the {ChartLimits.MaxShiftSeconds:0} s either way a song may move its notes"));
         }
 
         if (seconds == 0)
@@ -52,7 +55,7 @@ public static class ChartTiming
             if (track.Notes.Count > 0)
             {
                 var last = track.Notes.Max(n => n.Tick + n.Length);
-                ChartLimits.CheckTick(last, "last tick after the offset and delay", where);
+                ChartLimits.CheckTick(last, "last tick after the shift", where);
             }
         }
     }
@@ -98,6 +101,6 @@ public static class ChartTiming
         chart.Sync.Clear();
         chart.Sync.AddRange(shifted);
         chart.SortSync();
-        ChartLimits.CheckTick(chart.Sync.Count > 0 ? chart.Sync[^1].Tick : 0, "last tempo tick after the offset and delay", where);
+        ChartLimits.CheckTick(chart.Sync.Count > 0 ? chart.Sync[^1].Tick : 0, "last tempo tick after the shift", where);
     }
 }

@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Tembrava.Import;
 
-/// <summary>What one import made: where from and to, the chart's shape, the stems, and the notes mapped or dropped.</summary>
+/// <summary>
+/// What one import made: where from and to, the chart's shape, the timing, the stems, the guitar notes kept plain or
+/// dropped, and the sections or tracks not played, each by its name.
+/// </summary>
 public sealed record ImportReport(
     string Source,
     string Destination,
@@ -10,10 +13,11 @@ public sealed record ImportReport(
     int Resolution,
     int TempoChanges,
     IReadOnlyList<(Difficulty Difficulty, int Notes, int StarPhrases)> Difficulties,
-    double ShiftSeconds,
+    ChartShift Shift,
     IReadOnlyList<string> Stems,
     IReadOnlyList<string> LeftOut,
-    NoteTally Tally)
+    NoteTally Tally,
+    IReadOnlyList<UnplayedTrack> Unplayed)
 {
     /// <summary>The report as lines for a person: one line a subject, lines with nothing to say left out.</summary>
     public IEnumerable<string> Lines()
@@ -21,9 +25,13 @@ public sealed record ImportReport(
         yield return $"imported {Source} -> {Destination}";
         yield return Invariant($"  chart: {ChartFile}, {Resolution} ticks per beat, {TempoChanges} tempo {(TempoChanges == 1 ? "event" : "events")}");
         yield return "  notes: " + string.Join(", ", Difficulties.Select(d => Invariant($"{d.Difficulty} {d.Notes} ({d.StarPhrases} star {(d.StarPhrases == 1 ? "phrase" : "phrases")})")));
-        if (ShiftSeconds != 0)
+        if (Shift.Seconds != 0)
         {
-            yield return Invariant($"  timing: {Where(ShiftSeconds)}; the notes keep their places there");
+            yield return $"  timing: {Where(Shift.Seconds)} ({Shift.Reason}); the notes keep their places there";
+        }
+        else if (Shift.OffsetUnused)
+        {
+            yield return $"  timing: tick 0 is the audio's start ({Shift.Reason})";
         }
 
         yield return "  stems: " + string.Join(", ", Stems);
@@ -44,6 +52,11 @@ public sealed record ImportReport(
             yield return "  dropped: " + string.Join(", ", dropped.Select(c => Invariant($"{c.Count} {Describe(c.Fate)}")));
         }
 
+        if (Unplayed.Count > 0)
+        {
+            yield return "  not played: " + string.Join(", ", Unplayed);
+        }
+
         if (LeftOut.Count > 0)
         {
             yield return "  left out: " + string.Join(", ", LeftOut);
@@ -53,12 +66,9 @@ public sealed record ImportReport(
     /// <summary>The words a count of notes of <paramref name="fate"/> is followed by in the report.</summary>
     public static string Describe(NoteFate fate) => fate switch
     {
-        NoteFate.ForcedKeptPlain => "forced",
+        NoteFate.ForcedKeptPlain => "forced hammer-on or pull-off",
         NoteFate.TapKeptPlain => "tap",
         NoteFate.OpenDropped => "open",
-        NoteFate.SixFretDropped => "of six-fret tracks",
-        NoteFate.DrumDropped => "of drum tracks",
-        NoteFate.OtherInstrumentDropped => "of other instruments' tracks",
         NoteFate.BeforeAudioDropped => "before the audio starts",
         NoteFate.RepeatedDropped => "repeated on the same fret and tick",
         _ => "of unknown kind",

@@ -1,3 +1,4 @@
+using System.Globalization;
 using NAudio.Midi;
 using Tembrava.Game.Chart;
 
@@ -6,7 +7,8 @@ namespace Tembrava.Import;
 /// <summary>
 /// Reads a MIDI chart ("notes.mid"): the ticks per beat of its header, the tempo map of its first track and the
 /// "PART GUITAR" track's notes. A note of at most a third of a beat is a plain note; a longer one sustains for its
-/// length. A star phrase (note 116) takes the notes that start inside it. Other instrument tracks are counted and dropped.
+/// length. A star phrase (note 116) takes the notes that start inside it. Every other track but the tempo map and the
+/// event, venue and beat tracks is counted by its name and left out.
 /// </summary>
 public static class MidiChartReader
 {
@@ -30,20 +32,34 @@ public static class MidiChartReader
         for (var t = 0; t < midi.Tracks; t++)
         {
             var events = midi.Events[t];
-            var kind = MidiTrackKinds.Classify(TrackName(events));
+            var name = TrackName(events);
+            var kind = MidiTrackKinds.Classify(name);
             if (kind == TrackKind.Guitar && !guitar)
             {
                 guitar = true;
                 ReadGuitar(events, chart, $"{file} track {t}");
+                continue;
             }
-            else if (TrackKinds.DropFate(kind) is { } fate)
+
+            var enhancedOpens = EnhancedOpens(events);
+            var notes = events.OfType<NoteEvent>().Count(n => n.CommandCode == MidiCommandCode.NoteOn && n.Velocity > 0 && MidiTrackKinds.IsNote(kind, n.NoteNumber, enhancedOpens));
+
+            // The first track holds the tempo map, under the song's name or none.
+            if (kind != TrackKind.Skipped && !(t == 0 && kind == TrackKind.Unknown && notes == 0))
             {
-                chart.Tally.Add(fate, events.OfType<NoteEvent>().Count(n => n.CommandCode == MidiCommandCode.NoteOn && n.Velocity > 0 && MidiGuitarLanes.IsLane(n.NoteNumber)));
+                chart.Unplayed.Add(new UnplayedTrack(Label(name, t, kind), notes, kind == TrackKind.Unknown ? UnplayedTrack.MidiNotes : UnplayedTrack.Notes));
             }
         }
 
         return guitar ? chart : throw new ImportException($"{file}: the MIDI file has no \"{MidiTrackKinds.GuitarTrack}\" track");
     }
+
+    // A second guitar track would read as the one played without its number.
+    private static string Label(string? name, int track, TrackKind kind) => string.IsNullOrWhiteSpace(name)
+        ? string.Create(CultureInfo.InvariantCulture, $"track {track} (no name)")
+        : kind == TrackKind.Guitar ? string.Create(CultureInfo.InvariantCulture, $"\"{name.Trim()}\" (track {track}, a second one)") : $"\"{name.Trim()}\"";
+
+    private static bool EnhancedOpens(IList<MidiEvent> events) => events.OfType<TextEvent>().Any(e => e.Text.Trim() is "[ENHANCED_OPENS]" or "ENHANCED_OPENS");
 
     private static MidiFile Open(byte[] bytes, string file)
     {
@@ -94,7 +110,7 @@ public static class MidiChartReader
     private static void ReadGuitar(IList<MidiEvent> events, SourceChart chart, string where)
     {
         var spans = MidiNotePairing.Pair(events, where);
-        var enhancedOpens = events.OfType<TextEvent>().Any(e => e.Text.Trim() is "[ENHANCED_OPENS]" or "ENHANCED_OPENS");
+        var enhancedOpens = EnhancedOpens(events);
         var taps = SpansOf(spans, MidiGuitarLanes.TapPhrase);
         var stars = SpansOf(spans, MidiGuitarLanes.StarPhrase);
         var sysex = SysexSpans(events, where);
@@ -105,7 +121,8 @@ public static class MidiChartReader
             track.StarPhrases.AddRange(stars);
             var openSpans = new TickSpanSet(sysex.GetValueOrDefault((difficulty, MidiSysexPhrases.Open), []));
             var tapSpans = new TickSpanSet(taps.Concat(sysex.GetValueOrDefault((difficulty, MidiSysexPhrases.Tap), [])));
-            var forcing = new TickSpanSet(SpansOf(spans, lane + ChartPreparation.StringCount).Concat(SpansOf(spans, lane + ChartPreparation.StringCount + 1)));
+            var hammerOns = new TickSpanSet(SpansOf(spans, MidiGuitarLanes.ForcedHammerOn(difficulty)));
+            var strums = new TickSpanSet(SpansOf(spans, MidiGuitarLanes.ForcedStrum(difficulty)));
             foreach (var s in spans)
             {
                 var fret = s.Pitch - lane;
@@ -121,15 +138,12 @@ public static class MidiChartReader
                 else if (fret is >= 0 and < ChartPreparation.StringCount)
                 {
                     var length = ChartLimits.CheckTick(s.Length, "length", where);
-                    track.Notes.Add(new SourceNote(s.Start, fret, 3 * length <= chart.Resolution ? 0 : length));
-                    if (tapSpans.Covers(s.Start))
-                    {
-                        chart.Tally.Add(NoteFate.TapKeptPlain);
-                    }
-                    else if (forcing.Covers(s.Start))
-                    {
-                        chart.Tally.Add(NoteFate.ForcedKeptPlain);
-                    }
+
+                    // A note forced to a strum is played as written; where both forcing marks cover it, the strum is taken.
+                    NoteFate? plain = tapSpans.Covers(s.Start) ? NoteFate.TapKeptPlain
+                        : hammerOns.Covers(s.Start) && !strums.Covers(s.Start) ? NoteFate.ForcedKeptPlain
+                        : null;
+                    track.Notes.Add(new SourceNote(s.Start, fret, 3 * length <= chart.Resolution ? 0 : length, plain));
                 }
             }
         }

@@ -1,17 +1,14 @@
 namespace Tembrava.Import;
 
 /// <summary>
-/// The note numbers of the guitar part: each difficulty's five frets from its base up, the two forcing notes above
-/// them and an open note below (when the track asks for it); a tap phrase and a star phrase shared by all four.
+/// The note numbers of the guitar part: each difficulty's five frets from its base up, and above them the mark that
+/// forces the notes under it to hammer-ons and pull-offs and the one that forces them to strums; an open note below
+/// (when the track asks for it); a tap phrase and a star phrase shared by all four.
 /// </summary>
 public static class MidiGuitarLanes
 {
     public const int TapPhrase = 104;
     public const int StarPhrase = 116;
-
-    /// <summary>The lowest and highest note numbers of the difficulties' lanes, open notes and forcing notes included.</summary>
-    public const int LowestLane = 58;
-    public const int HighestLane = 102;
 
     public static int Base(Difficulty difficulty) => difficulty switch
     {
@@ -21,5 +18,9 @@ public static class MidiGuitarLanes
         _ => 96,
     };
 
-    public static bool IsLane(int pitch) => pitch is >= LowestLane and <= HighestLane;
+    /// <summary>65, 77, 89, 101: the notes under it are hammer-ons or pull-offs.</summary>
+    public static int ForcedHammerOn(Difficulty difficulty) => Base(difficulty) + 5;
+
+    /// <summary>66, 78, 90, 102: the notes under it are strummed, as the game plays every note.</summary>
+    public static int ForcedStrum(Difficulty difficulty) => Base(difficulty) + 6;
 }

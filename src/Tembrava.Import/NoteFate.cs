@@ -1,9 +1,9 @@
 namespace Tembrava.Import;
 
-/// <summary>What happened to a note the game cannot show as it was written.</summary>
+/// <summary>What happened to a note of the guitar part that the game cannot show as it was written.</summary>
 public enum NoteFate
 {
-    /// <summary>A note forced to a hammer-on or a strum: the game strums every note, so it is kept as a plain note.</summary>
+    /// <summary>A note forced to a hammer-on or pull-off: the game strums every note, so it is kept as a plain note.</summary>
     ForcedKeptPlain,
 
     /// <summary>A tap note: kept as a plain note.</summary>
@@ -11,15 +11,6 @@ public enum NoteFate
 
     /// <summary>An open note (no fret): the game has no open string, so it is dropped.</summary>
     OpenDropped,
-
-    /// <summary>A note of a six-fret track.</summary>
-    SixFretDropped,
-
-    /// <summary>A note of a drum track.</summary>
-    DrumDropped,
-
-    /// <summary>A note of another instrument's five-fret track (bass, rhythm, keys, co-op).</summary>
-    OtherInstrumentDropped,
 
     /// <summary>A note the timing puts before the audio starts.</summary>
     BeforeAudioDropped,

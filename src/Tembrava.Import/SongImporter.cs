@@ -37,7 +37,7 @@ public static class SongImporter
         var iniPath = SourceFiles.Find(source, SongIniName);
         var ini = iniPath is null ? SongIni.None : SongIni.Parse(SourceFiles.ReadText(iniPath, ChartLimits.MaxSourceBytes, "song.ini"), iniPath);
 
-        var shift = chart.OffsetSeconds + (ini.DelayMilliseconds / 1000);
+        var shift = ChartShift.Choose(chart.OffsetSeconds, ini.DelayMilliseconds);
         var tempoChanges = chart.Sync.Count(e => e.IsTempo);
         ChartTiming.Apply(chart, shift, chartPath);
         var names = ini.Metadata.Or(chart.Metadata).Or(new SongMetadata(Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(source))), null, null));
@@ -57,7 +57,8 @@ public static class SongImporter
             shift,
             [.. plan.Copies.Select(c => c.TargetName)],
             plan.LeftOut,
-            chart.Tally);
+            chart.Tally,
+            chart.Unplayed);
     }
 
     private static void CheckFolders(string source, string destination)

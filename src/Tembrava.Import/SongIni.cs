@@ -4,11 +4,12 @@ namespace Tembrava.Import;
 
 /// <summary>
 /// The "song.ini" beside a chart: the keys of its [song] section (case ignored), of which the names and the delay
-/// are used. Lines starting with ";" or "#" are comments; a key given twice keeps its last value.
+/// are used. Lines starting with ";" or "#" are comments; a key given twice keeps its last value; a delay with no value
+/// is no delay given.
 /// </summary>
-public sealed record SongIni(SongMetadata Metadata, double DelayMilliseconds)
+public sealed record SongIni(SongMetadata Metadata, double? DelayMilliseconds)
 {
-    public static SongIni None { get; } = new(SongMetadata.None, 0);
+    public static SongIni None { get; } = new(SongMetadata.None, null);
 
     public static SongIni Parse(string text, string file)
     {
@@ -39,11 +40,12 @@ public sealed record SongIni(SongMetadata Metadata, double DelayMilliseconds)
         }
 
         string? Text(string key) => keys.TryGetValue(key, out var v) && v.Value.Length > 0 ? v.Value : null;
-        var delay = 0d;
-        if (keys.TryGetValue("delay", out var d) && d.Value.Length > 0
-            && !(double.TryParse(d.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out delay) && double.IsFinite(delay)))
+        double? delay = null;
+        if (keys.TryGetValue("delay", out var d) && d.Value.Length > 0)
         {
-            throw new ImportException($"{file} line {d.Line}: the delay \"{d.Value}\" is not a number of milliseconds");
+            delay = double.TryParse(d.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
+                ? value
+                : throw new ImportException($"{file} line {d.Line}: the delay \"{d.Value}\" is not a number of milliseconds");
         }
 
         return new SongIni(new SongMetadata(Text("name"), Text("artist"), Text("charter") ?? Text("frets")), delay);

@@ -5,43 +5,45 @@ namespace Tembrava.Import;
 
 /// <summary>
 /// Reads a text chart ("notes.chart"): [Song] for the resolution, offset and names, [SyncTrack] for "B" tempo and
-/// "TS" time-signature events, and the note sections. In the guitar sections "N 0" to "N 4" are frets, "N 5" forces
-/// and "N 6" taps the notes at its tick, "N 7" is an open note, and "S 2" is a star phrase.
+/// "TS" time-signature events, and the guitar sections. In those "N 0" to "N 4" are frets, "N 5" forces and "N 6"
+/// taps the notes at its tick, "N 7" is an open note, and "S 2" is a star phrase. Every other section but [Events]
+/// is counted by its name and left out.
 /// </summary>
 public static class TextChartReader
 {
-    private const int ForcedFlag = 5;
-    private const int TapFlag = 6;
-    private const int OpenNote = 7;
     private const string StarPhraseType = "2";
 
     public static SourceChart Read(string text, string file)
     {
         var sections = TextChartDocument.Parse(text, file);
-        var song = sections.Find(s => s.Name == "Song");
+        var song = sections.Find(s => s.Name == TextChartSections.SongSection);
         var chart = new SourceChart(song is null ? ChartLimits.DefaultResolution : Resolution(song, file))
         {
-            OffsetSeconds = song is null ? 0 : Offset(song, file),
+            OffsetSeconds = song is null ? null : Offset(song, file),
             Metadata = song is null ? SongMetadata.None : Names(song),
         };
 
+        var marks = Enum.GetValues<Difficulty>().ToDictionary(d => d, _ => new TextChartMarks());
         foreach (var section in sections)
         {
-            if (section.Name == "SyncTrack")
+            var (difficulty, kind) = TextChartSections.Classify(section.Name);
+            if (section.Name == TextChartSections.SyncSection)
             {
                 ReadSync(section, chart, file);
-                continue;
             }
+            else if (kind == TrackKind.Guitar)
+            {
+                ReadGuitar(section, chart.Tracks[difficulty], marks[difficulty], chart.Tally, file);
+            }
+            else if (kind != TrackKind.Skipped)
+            {
+                chart.Unplayed.Add(new UnplayedTrack($"[{section.Name}]", CountNotes(section, kind), kind == TrackKind.Unknown ? UnplayedTrack.TextLines : UnplayedTrack.Notes));
+            }
+        }
 
-            var (difficulty, kind) = TextChartSections.Classify(section.Name);
-            if (kind == TrackKind.Guitar)
-            {
-                ReadGuitar(section, chart.Tracks[difficulty], chart.Tally, file);
-            }
-            else if (TrackKinds.DropFate(kind) is { } fate)
-            {
-                chart.Tally.Add(fate, section.Lines.Count(l => Words(l).FirstOrDefault() == "N"));
-            }
+        foreach (var (difficulty, track) in chart.Tracks)
+        {
+            marks[difficulty].Mark(track.Notes, chart.Resolution);
         }
 
         chart.SortSync();
@@ -70,10 +72,10 @@ public static class TextChartReader
             : throw new ImportException($"{At(file, line)}: the resolution {resolution} must be 1 to {ChartLimits.MaxTick} ticks per beat");
     }
 
-    private static double Offset(TextChartSection song, string file)
+    private static double? Offset(TextChartSection song, string file)
     {
         var line = song.Lines.LastOrDefault(l => l.Key == "Offset");
-        return line == default ? 0 : Seconds(line.Value, "offset", At(file, line));
+        return line == default ? null : Seconds(line.Value, "offset", At(file, line));
     }
 
     private static SongMetadata Names(TextChartSection song) => new(Text(song, "Name"), Text(song, "Artist"), Text(song, "Charter"));
@@ -112,10 +114,8 @@ public static class TextChartReader
         }
     }
 
-    private static void ReadGuitar(TextChartSection section, SourceTrack track, NoteTally tally, string file)
+    private static void ReadGuitar(TextChartSection section, SourceTrack track, TextChartMarks marks, NoteTally tally, string file)
     {
-        var forced = new HashSet<long>();
-        var tapped = new HashSet<long>();
         foreach (var line in section.Lines)
         {
             var words = Words(line);
@@ -131,13 +131,14 @@ public static class TextChartReader
                     case >= 0 and < ChartPreparation.StringCount:
                         track.Notes.Add(new SourceNote(tick, (int)fret, length));
                         break;
-                    case ForcedFlag:
-                        forced.Add(tick);
+                    case TextChartSections.ForcedFlag:
+                        marks.Forced.Add(tick);
                         break;
-                    case TapFlag:
-                        tapped.Add(tick);
+                    case TextChartSections.TapFlag:
+                        marks.Tapped.Add(tick);
                         break;
-                    case OpenNote:
+                    case TextChartSections.OpenNote:
+                        marks.Opens.Add(tick);
                         tally.Add(NoteFate.OpenDropped);
                         break;
                     default:
@@ -159,12 +160,11 @@ public static class TextChartReader
                 throw new ImportException($"{where}: \"{line.Value}\" is not \"N kind length\" or \"S kind length\"");
             }
         }
-
-        // A tap note also counts as forced in some charts; the game strums both, so tap wins the count.
-        forced.ExceptWith(tapped);
-        tally.Add(NoteFate.ForcedKeptPlain, track.Notes.Count(n => forced.Contains(n.Tick)));
-        tally.Add(NoteFate.TapKeptPlain, track.Notes.Count(n => tapped.Contains(n.Tick)));
     }
+
+    // A section left out is not checked line by line: a kind that is no number counts as a note.
+    private static int CountNotes(TextChartSection section, TrackKind kind) => section.Lines.Count(l => Words(l) is ["N", var noteKind, ..]
+        && (!long.TryParse(noteKind, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var k) || TextChartSections.IsNote(kind, k)));
 
     private static string[] Words(TextChartLine line) => line.Value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
 

@@ -1,15 +1,35 @@
 namespace Tembrava.Import;
 
-/// <summary>The note sections of a text chart, "[ExpertSingle]" to "[EasyGHLCoop]", by difficulty and kind.</summary>
+/// <summary>
+/// The sections of a text chart by name: "[Song]", "[SyncTrack]" and "[Events]" hold nothing to play, the note
+/// sections "[ExpertSingle]" to "[EasyGHLCoop]" a difficulty of one instrument, and any other name a layout not
+/// known here. Names are compared exactly, case included.
+/// </summary>
 public static class TextChartSections
 {
+    public const string SongSection = "Song";
+    public const string SyncSection = "SyncTrack";
+
+    /// <summary>"N 5": the notes at its tick flip between a hammer-on and a strum.</summary>
+    public const int ForcedFlag = 5;
+
+    /// <summary>"N 6": the notes at its tick are taps.</summary>
+    public const int TapFlag = 6;
+
+    /// <summary>"N 7": an open note, played with no fret.</summary>
+    public const int OpenNote = 7;
+
+    private const int DoubleKick = 32;
+
+    private static readonly string[] Skipped = [SongSection, SyncSection, "Events"];
+
     private static readonly (string Suffix, TrackKind Kind)[] Instruments =
     [
         ("Single", TrackKind.Guitar),
-        ("DoubleGuitar", TrackKind.OtherInstrument),
-        ("DoubleBass", TrackKind.OtherInstrument),
-        ("DoubleRhythm", TrackKind.OtherInstrument),
-        ("Keyboard", TrackKind.OtherInstrument),
+        ("DoubleGuitar", TrackKind.FiveFret),
+        ("DoubleBass", TrackKind.FiveFret),
+        ("DoubleRhythm", TrackKind.FiveFret),
+        ("Keyboard", TrackKind.FiveFret),
         ("Drums", TrackKind.Drums),
         ("GHLGuitar", TrackKind.SixFret),
         ("GHLBass", TrackKind.SixFret),
@@ -17,10 +37,15 @@ public static class TextChartSections
         ("GHLCoop", TrackKind.SixFret),
     ];
 
-    /// <summary>The difficulty and kind of a section name; <see cref="TrackKind.Other"/> for a section that holds no notes.</summary>
+    /// <summary>The difficulty and kind of a section name (the difficulty means nothing unless it is a note section).</summary>
     public static (Difficulty Difficulty, TrackKind Kind) Classify(string section)
     {
         ArgumentNullException.ThrowIfNull(section);
+        if (Skipped.Contains(section, StringComparer.Ordinal))
+        {
+            return (Difficulty.Expert, TrackKind.Skipped);
+        }
+
         foreach (var difficulty in Enum.GetValues<Difficulty>())
         {
             var prefix = difficulty.ToString();
@@ -38,6 +63,18 @@ public static class TextChartSections
             }
         }
 
-        return (Difficulty.Expert, TrackKind.Other);
+        return (Difficulty.Expert, TrackKind.Unknown);
     }
+
+    /// <summary>
+    /// Whether an "N" line of <paramref name="noteKind"/> in a section of <paramref name="kind"/> is a note, not a mark
+    /// on the notes at its tick: on frets the forcing and tap marks are not notes; on drums only the kick, the five pads
+    /// and the second kick are (the rest mark accents, ghosts and cymbals). In a section not known every line counts.
+    /// </summary>
+    public static bool IsNote(TrackKind kind, long noteKind) => kind switch
+    {
+        TrackKind.Guitar or TrackKind.FiveFret or TrackKind.SixFret => noteKind is not (ForcedFlag or TapFlag),
+        TrackKind.Drums => noteKind is (>= 0 and <= 5) or DoubleKick,
+        _ => true,
+    };
 }

@@ -5,7 +5,8 @@ namespace Tembrava.TestSupport.Import;
 /// A short song written for the import tests in both community chart formats, note for note the same: 192 ticks per
 /// beat; 120 beats per minute, 150 from tick 1536 (4.0 s) and 100 from tick 3840 (8.8 s); four beats to the bar,
 /// three from tick 3072; chords, sustains, two star phrases in every difficulty; in Expert one forced note, one tap
-/// note and one open note; a drum track of three notes. The audio is "beats-16s.ogg": 16 s of clicks on its beats
+/// note and one open note; a drum track of three notes. The MIDI chart adds a force-strum mark (not a forced note),
+/// three sung notes in a phrase, and a beat track. The audio is "beats-16s.ogg": 16 s of clicks on its beats
 /// (mono, 22,050 Hz, made from a synthesized wave with "oggenc -q 0 --serial 1").
 /// </summary>
 public static class FixtureSong
@@ -158,7 +159,7 @@ public static class FixtureSong
     /// <summary>
     /// The same song as a MIDI chart: plain notes last 24 ticks (the Expert note at 960 exactly a third of a beat, 64),
     /// the forced note is note 101, the tap a system-exclusive phrase for Expert alone, the open note 95 in a track
-    /// that declares enhanced opens.
+    /// that declares enhanced opens; note 102 forces the Expert note at 4224 to the strum it already is.
     /// </summary>
     public static byte[] MidiChart()
     {
@@ -173,11 +174,13 @@ public static class FixtureSong
             }
         }
 
-        guitar.Note(1728, 116, 576).Note(3456, 116, 768).Note(960, 101, 24).Note(4800, 95, 24)
+        guitar.Note(1728, 116, 576).Note(3456, 116, 768).Note(960, 101, 24).Note(4224, 102, 24).Note(4800, 95, 24)
             .Sysex(2688, [(byte)'P', (byte)'S', 0, 0, 3, 4, 1]).Sysex(2700, [(byte)'P', (byte)'S', 0, 0, 3, 4, 0]);
         var drums = new MidiTrackBuilder("PART DRUMS").Note(0, 96, 24).Note(384, 97, 24).Note(768, 96, 24);
+        var vocals = new MidiTrackBuilder("PART VOCALS").Note(768, 105, 576).Note(768, 60, 96).Text(768, "Fix-").Note(960, 62, 96).Text(960, "ture").Note(1152, 64, 192).Text(1152, "run");
+        var beat = new MidiTrackBuilder("BEAT").Note(0, 12, 24).Note(192, 13, 24);
         var events = new MidiTrackBuilder("EVENTS").Text(0, "[section Intro]");
-        return StandardMidiFile.Build(192, tempo, guitar, drums, events);
+        return StandardMidiFile.Build(192, tempo, guitar, drums, vocals, beat, events);
     }
 
     /// <summary>Writes the song folder: the chart in one format, song.ini and the audio as song.ogg and guitar.ogg.</summary>

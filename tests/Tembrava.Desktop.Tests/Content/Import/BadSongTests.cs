@@ -37,8 +37,9 @@ public sealed class BadSongTests : IDisposable
         ["tempo map too long to walk for every note"] = f => Edit(f, c => c
             .Replace("[SyncTrack]\n{\n", "[SyncTrack]\n{\n" + string.Concat(Enumerable.Range(1, 25_000).Select(i => $"  {i * 10} = B 120000\n")), StringComparison.Ordinal)
             + "\n[ExpertSingle]\n{\n" + string.Concat(Enumerable.Range(0, 20_000).Select(i => $"  {6000 + (i * 10)} = N 0 0\n")) + "}\n"),
-        ["audio start past the last tick"] = f => Edit(f, c => Regex.Replace(c, "B [0-9]+", "B 999999999999999").Replace("Offset = 0", "Offset = -3000", StringComparison.Ordinal)),
-        ["offset beyond an hour"] = f => Edit(f, c => c.Replace("Offset = 0", "Offset = 4000", StringComparison.Ordinal)),
+        ["audio start past the last tick"] = f => Edit(f, c => Regex.Replace(c, "B [0-9]+", "B 999999999999999").Replace("Offset = 0", "Offset = -3000", StringComparison.Ordinal), delay: "-3000000"),
+        ["offset beyond an hour"] = f => Edit(f, c => c.Replace("Offset = 0", "Offset = 4000", StringComparison.Ordinal), delay: null),
+        ["delay beyond an hour"] = f => Edit(f, c => c, delay: "-4000000"),
     };
 
     public static TheoryData<string, bool, string> Cases => new()
@@ -64,7 +65,8 @@ public sealed class BadSongTests : IDisposable
         { "song.ini delay not a number", false, "song.ini line 2: the delay \"soon\" is not a number of milliseconds" },
         { "tempo map too long to walk for every note", false, "notes.chart: 20056 notes over 25003 tempo events are more than the game can place before a song starts" },
         { "audio start past the last tick", false, "notes.chart: the audio starts 3000 s after tick 0, beyond tick 16777216" },
-        { "offset beyond an hour", false, "notes.chart: the offset and delay put tick 0 4000 s into the audio, beyond the 3600 s either way" },
+        { "offset beyond an hour", false, "notes.chart: the chart's Offset puts tick 0 4000 s into the audio, beyond the 3600 s either way" },
+        { "delay beyond an hour", false, "notes.chart: song.ini's delay puts tick 0 4000 s before the audio's start, beyond the 3600 s either way" },
     };
 
     [Theory]
@@ -122,9 +124,10 @@ public sealed class BadSongTests : IDisposable
 
     private static void Replace(string folder, string name, byte[] bytes) => File.WriteAllBytes(Path.Combine(folder, name), bytes);
 
-    private static void Edit(string folder, Func<string, string> change)
+    private static void Edit(string folder, Func<string, string> change, string? delay = "0")
     {
         var file = Path.Combine(folder, "notes.chart");
         File.WriteAllText(file, change(File.ReadAllText(file)));
+        File.WriteAllText(Path.Combine(folder, "song.ini"), FixtureSong.SongIni.Replace("delay = 0\n", delay is null ? "" : $"delay = {delay}\n", StringComparison.Ordinal));
     }
 }

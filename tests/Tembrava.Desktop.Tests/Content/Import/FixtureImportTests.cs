@@ -55,19 +55,37 @@ public sealed class FixtureImportTests : IDisposable
     }
 
     [Theory]
-    [InlineData("text")]
-    [InlineData("midi")]
-    public void The_report_counts_the_notes_kept_plain_and_dropped(string format)
+    [InlineData("text", "  not played: [ExpertDrums] 3 notes")]
+    [InlineData("midi", "  not played: \"PART DRUMS\" 3 notes, \"PART VOCALS\" 3 notes")]
+    public void The_report_counts_the_notes_kept_plain_and_dropped_and_names_the_tracks_not_played(string format, string notPlayed)
     {
         var (code, stdout, stderr) = ChartRun.Run("import", Source(format), Destination(format));
 
         Assert.Equal((0, ""), (code, stderr));
-        var lines = stdout.TrimEnd().Split(Environment.NewLine);
-        Assert.Contains("  notes: Easy 8 (2 star phrases), Medium 12 (2 star phrases), Hard 16 (2 star phrases), Expert 20 (2 star phrases)", lines);
-        Assert.Contains("  stems: song.ogg, guitar.ogg", lines);
-        Assert.Contains("  kept as plain notes: 1 forced, 1 tap", lines);
-        Assert.Contains("  dropped: 1 open, 3 of drum tracks", lines);
-        Assert.DoesNotContain(lines, l => l.StartsWith("  timing:", StringComparison.Ordinal));
+        Assert.Equal(
+            [
+                $"imported {Source(format)} -> {Destination(format)}",
+                $"  chart: notes.{(format == "midi" ? "mid" : "chart")}, 192 ticks per beat, 3 tempo events",
+                "  notes: Easy 8 (2 star phrases), Medium 12 (2 star phrases), Hard 16 (2 star phrases), Expert 20 (2 star phrases)",
+                "  stems: song.ogg, guitar.ogg",
+                "  kept as plain notes: 1 forced hammer-on or pull-off, 1 tap",
+                "  dropped: 1 open",
+                notPlayed,
+            ],
+            stdout.TrimEnd().Split(Environment.NewLine));
+    }
+
+    [Fact]
+    public void Sections_a_text_chart_adds_are_named_in_the_report_with_their_notes()
+    {
+        File.AppendAllText(
+            Path.Combine(_folder.Path, "text", "notes.chart"),
+            "\n[ExpertVocals]\n{\n  768 = N 0 0\n  960 = N 2 0\n}\n[ExpertEnhancedGuitar]\n{\n  768 = N 0 0\n  768 = N 5 0\n}\n[EventsX]\n{\n  0 = E \"drop\"\n}\n");
+
+        var (code, stdout, stderr) = ChartRun.Run("import", Source("text"), Destination("text"));
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("  not played: [ExpertDrums] 3 notes, [ExpertVocals] 2 N lines, [ExpertEnhancedGuitar] 2 N lines, [EventsX] 0 N lines", stdout.Split(Environment.NewLine));
     }
 
     // Seconds of each Expert note worked out by hand: 0.5 s a beat up to tick 1536 (4.0 s), 0.4 s a beat to tick 3840

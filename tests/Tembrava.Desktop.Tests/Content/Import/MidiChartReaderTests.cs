@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tembrava.Headless.Midi;
 using Tembrava.Import;
 using Tembrava.TestSupport.Import;
@@ -72,23 +73,87 @@ public sealed class MidiChartReaderTests
 
         var chart = Read(192, guitar);
 
-        Assert.Equal([new SourceNote(0, 0, 0), new SourceNote(192, 1, 0), new SourceNote(384, 2, 0), new SourceNote(576, 3, 0), new SourceNote(1152, 0, 0)], chart.Tracks[Difficulty.Expert].Notes);
-        Assert.Equal([(NoteFate.ForcedKeptPlain, 2), (NoteFate.TapKeptPlain, 2), (NoteFate.OpenDropped, 3)], chart.Tally.Counted());
+        Assert.Equal(
+            [new SourceNote(0, 0, 0, NoteFate.ForcedKeptPlain), new SourceNote(192, 1, 0, NoteFate.ForcedKeptPlain), new SourceNote(384, 2, 0), new SourceNote(576, 3, 0, NoteFate.TapKeptPlain), new SourceNote(1152, 0, 0)],
+            chart.Tracks[Difficulty.Expert].Notes);
+        Assert.Equal([new SourceNote(576, 3, 0, NoteFate.TapKeptPlain)], chart.Tracks[Difficulty.Hard].Notes);
+        Assert.Equal([(NoteFate.OpenDropped, 3)], chart.Tally.Counted());
     }
 
-    [Theory]
-    [InlineData("PART GUITAR GHL", NoteFate.SixFretDropped)]
-    [InlineData("PART DRUMS", NoteFate.DrumDropped)]
-    [InlineData("PART REAL_DRUMS_PS", NoteFate.DrumDropped)]
-    [InlineData("PART BASS", NoteFate.OtherInstrumentDropped)]
-    [InlineData("part keys", NoteFate.OtherInstrumentDropped)]
-    public void Other_instruments_tracks_are_counted_by_kind(string name, NoteFate fate)
+    public static TheoryData<string, int, int, int> MarkedNotes => new()
     {
-        var other = new MidiTrackBuilder(name).Note(0, 96, 10).Note(10, 60, 10).Note(20, 116, 10).Note(30, 40, 10);
+        // the guitar track's marks and notes (pitch@tick, each 24 ticks long); notes kept, of them forced and tapped
+        { "101@0 96@0", 1, 1, 0 },
+        { "102@0 96@0", 1, 0, 0 },
+        { "101@0 96@0 98@0", 2, 2, 0 },
+        { "101@0 102@0 96@0", 1, 0, 0 },
+        { "101@0 102@0", 0, 0, 0 },
+        { "89@0 84@0 90@192 85@192", 2, 1, 0 },
+        { "78@0 72@0 102@0 96@0", 2, 0, 0 },
+        { "101@0 104@0 96@0", 1, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MarkedNotes))]
+    public void Only_notes_forced_to_a_hammer_on_count_as_forced_and_the_marks_are_no_notes(string events, int notes, int forced, int tapped)
+    {
+        var guitar = new MidiTrackBuilder("PART GUITAR");
+        foreach (var e in events.Split(' ').Select(e => e.Split('@')))
+        {
+            guitar.Note(long.Parse(e[1], CultureInfo.InvariantCulture), int.Parse(e[0], CultureInfo.InvariantCulture), 24);
+        }
+
+        var chart = Read(192, guitar);
+
+        var all = chart.Tracks.Values.SelectMany(t => t.Notes).ToList();
+        Assert.Equal((notes, forced, tapped), (all.Count, all.Count(n => n.Plain == NoteFate.ForcedKeptPlain), all.Count(n => n.Plain == NoteFate.TapKeptPlain)));
+    }
+
+    // Each other track holds the same notes: frets, the forcing marks, a second kick or six-fret open, a star phrase,
+    // sung pitches, a vocal phrase and a pro-guitar string.
+    private static readonly int[] OtherTrackPitches = [96, 60, 101, 102, 95, 116, 40, 105, 50];
+
+    [Theory]
+    [InlineData("PART BASS", "\"PART BASS\" 2 notes")]
+    [InlineData("part keys", "\"part keys\" 2 notes")]
+    [InlineData("PART RHYTHM", "\"PART RHYTHM\" 2 notes")]
+    [InlineData("PART GUITAR COOP", "\"PART GUITAR COOP\" 2 notes")]
+    [InlineData("PART GUITAR", "\"PART GUITAR\" (track 2, a second one) 2 notes")]
+    [InlineData("PART GUITAR GHL", "\"PART GUITAR GHL\" 3 notes")]
+    [InlineData("PART DRUMS", "\"PART DRUMS\" 4 notes")]
+    [InlineData("PART REAL_DRUMS_PS", "\"PART REAL_DRUMS_PS\" 4 notes")]
+    [InlineData("PART VOCALS", "\"PART VOCALS\" 4 notes")]
+    [InlineData("HARM2", "\"HARM2\" 4 notes")]
+    [InlineData("PART REAL_KEYS_X", "\"PART REAL_KEYS_X\" 2 notes")]
+    [InlineData("PART REAL_GUITAR", "\"PART REAL_GUITAR\" 3 notes")]
+    [InlineData("PART KEYS_ANIM_LH", "\"PART KEYS_ANIM_LH\" 9 MIDI notes")]
+    [InlineData("T1 GEMS", "\"T1 GEMS\" 9 MIDI notes")]
+    [InlineData(null, "track 2 (no name) 9 MIDI notes")]
+    [InlineData("EVENTS", null)]
+    [InlineData("beat", null)]
+    [InlineData("VENUE", null)]
+    public void Every_track_not_played_is_counted_by_its_name_in_notes_not_marks(string? name, string? reported)
+    {
+        var other = new MidiTrackBuilder(name);
+        foreach (var pitch in OtherTrackPitches)
+        {
+            other.Note(pitch, pitch, 10);
+        }
 
         var chart = Read(192, new MidiTrackBuilder("PART GUITAR").Note(0, 96, 10), other: other);
 
-        Assert.Equal([(fate, 2)], chart.Tally.Counted());
+        Assert.Equal(reported is null ? [] : [reported], chart.Unplayed.Select(u => u.ToString()));
+        Assert.Empty(chart.Tally.Counted());
+    }
+
+    [Fact]
+    public void A_track_declaring_enhanced_opens_counts_its_open_notes()
+    {
+        var bass = new MidiTrackBuilder("PART BASS").Text(0, "[ENHANCED_OPENS]").Note(0, 95, 10).Note(10, 96, 10).Note(20, 59, 10);
+
+        var chart = Read(192, new MidiTrackBuilder("PART GUITAR").Note(0, 96, 10), other: bass);
+
+        Assert.Equal("\"PART BASS\" 3 notes", Assert.Single(chart.Unplayed).ToString());
     }
 
     private static SourceChart Read(int ticksPerBeat, MidiTrackBuilder guitar, MidiTrackBuilder? tempo = null, MidiTrackBuilder? other = null) =>
