@@ -9,7 +9,7 @@ public enum ChartReadFailure
     WrongKeyOrDamaged,
     NotChartDocument,
     NoTempoEvent,
-    ZeroResolution,
+    BadResolution,
     BadTempoEvent,
     BadNote,
     BadStarCount,

@@ -88,7 +88,7 @@ public class ChartPreparationTests
     {
         { "only non-B sync events", c => c.SyncTrack.RemoveAll(e => e.command == "B"), ChartReadFailure.NoTempoEvent },
         { "no sync track", c => c.SyncTrack.Clear(), ChartReadFailure.NoTempoEvent },
-        { "zero resolution", c => c.Resolution = 0, ChartReadFailure.ZeroResolution },
+        { "zero resolution", c => c.Resolution = 0, ChartReadFailure.BadResolution },
         { "zero tempo", c => c.SyncTrack[2].value = 0, ChartReadFailure.BadTempoEvent },
         { "negative tempo", c => c.SyncTrack[0].value = -120000, ChartReadFailure.BadTempoEvent },
         { "tempo before tick 0", c => c.SyncTrack[0].TimeStamp = -5, ChartReadFailure.BadTempoEvent },
