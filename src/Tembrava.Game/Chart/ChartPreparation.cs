@@ -19,8 +19,8 @@ public static class ChartPreparation
     public const int MaxStarCount = 100_000;
 
     /// <summary>
-    /// The least time in seconds the notes of a difficulty on more than one tick must span: one frame of the 60 the play
-    /// scenes ask for. Notes closer than that all land at one instant, which only a tempo far beyond music can make.
+    /// The least time in seconds the notes of a difficulty spanning a beat or more of ticks must span: one frame of the 60
+    /// the play scenes ask for. Notes closer than that all land at one instant, which only a tempo far beyond music makes.
     /// </summary>
     public const float LeastSpanSeconds = 1f / 60f;
 
@@ -73,7 +73,7 @@ public static class ChartPreparation
 
     /// <summary>
     /// The tempo map, the prepared and trimmed notes of <paramref name="mode"/>, and its star arrays. A chart without a
-    /// tempo event or with a resolution of 0 or below is refused whatever the mode; so is a note that cannot be placed
+    /// tempo event or with a resolution of 0 is refused whatever the mode; so is a note that cannot be placed
     /// (outside the ticks, before the audio, ending before it starts) and a difficulty whose notes all land at one instant.
     /// </summary>
     public static PreparedChart Prepare(SongDataJson chart, string? mode, string file)
@@ -85,9 +85,9 @@ public static class ChartPreparation
             throw new ChartReadException(file, ChartReadFailure.NoTempoEvent, "the chart has no tempo event (no \"SyncTrack\" entry with the command \"B\")");
         }
 
-        if (!(chart.Resolution > 0f))
+        if (chart.Resolution == 0)
         {
-            throw new ChartReadException(file, ChartReadFailure.BadResolution, string.Create(CultureInfo.InvariantCulture, $"the chart's \"Resolution\" is {chart.Resolution}; it must be above 0 (ticks to the beat)"));
+            throw new ChartReadException(file, ChartReadFailure.ZeroResolution, "the chart's \"Resolution\" is 0");
         }
 
         var playlist = CreatePlaylist(mode);
@@ -110,7 +110,7 @@ public static class ChartPreparation
             playlist.Notes.Add(PrepareNote(list[i], chart.Resolution, bPMs, playlist, starCount, new NotePlace(i, key), file));
         }
 
-        RefuseOneInstant(list, playlist, bPMs, file, key);
+        RefuseOneInstant(list, chart.Resolution, playlist, bPMs, file, key);
         TrimHolds(playlist.Notes, file, $"\"Notes.{key}\"");
         return new PreparedChart(playlist, bPMs, new int[starCount], new bool[starCount]);
     }
@@ -281,10 +281,11 @@ public static class ChartPreparation
     }
 
     /// <summary>
-    /// Notes on different ticks that the tempo map puts within one frame of each other (a tempo of 1e30 thousandths puts
-    /// a whole song at its first instant) can be neither told apart nor played; a chord, all on one tick, can.
+    /// Notes a beat or more of ticks apart that the tempo map puts within one frame of each other (a tempo of 1e30
+    /// thousandths puts a whole song at its first instant) can be neither told apart nor played. A chord, or notes
+    /// closer than a beat, can: they are close in the music too.
     /// </summary>
-    private static void RefuseOneInstant(List<Note> source, SongData playlist, List<BPM> bPMs, string file, string key)
+    private static void RefuseOneInstant(List<Note> source, uint resolution, SongData playlist, List<BPM> bPMs, string file, string key)
     {
         if (source.Count < 2)
         {
@@ -302,7 +303,7 @@ public static class ChartPreparation
         }
 
         var spanSeconds = (latest - earliest) * TickFunctions.SECONDS_PER_MINUTE / playlist.BeatsPerMinute;
-        if (firstTick == lastTick || spanSeconds >= LeastSpanSeconds)
+        if (lastTick - firstTick < resolution || spanSeconds >= LeastSpanSeconds)
         {
             return;
         }

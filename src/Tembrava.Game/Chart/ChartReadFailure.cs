@@ -9,7 +9,7 @@ public enum ChartReadFailure
     WrongKeyOrDamaged,
     NotChartDocument,
     NoTempoEvent,
-    BadResolution,
+    ZeroResolution,
     BadTempoEvent,
     BadNote,
     BadStarCount,

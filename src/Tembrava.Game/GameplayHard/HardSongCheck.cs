@@ -48,10 +48,15 @@ public static class HardSongCheck
             return offStrings;
         }
 
+        if (!float.IsFinite(startOffset))
+        {
+            return Text($"the launch's StartOffset is {startOffset}; it must be a number of beats");
+        }
+
         // The offset holds the music back that many beats (positive) or starts the clock that far into the notes
         // (negative); beyond the whole song and an hour more, the music would never start in a run, or no note would come.
         var bound = lastBeat + (tempo * SpareMinutes);
-        return float.IsFinite(startOffset) && Math.Abs(startOffset) <= bound
+        return Math.Abs(startOffset) <= bound
             ? null
             : Text($"the launch's StartOffset of {startOffset} beats is beyond the song's {lastBeat} beats and an hour of beats more at its {tempo} beats per minute (at most {bound} either way)");
     }
