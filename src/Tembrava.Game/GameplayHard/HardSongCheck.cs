@@ -9,7 +9,7 @@ namespace Tembrava.Game.GameplayHard;
 /// </summary>
 public static class HardSongCheck
 {
-    /// <summary>An hour of beats beyond the song: the longest a headless run lasts, and far beyond any real lead-in.</summary>
+    /// <summary>How many minutes of beats a start offset may reach past the song: an hour, the longest a headless run lasts and far beyond any real lead-in.</summary>
     public const float SpareMinutes = 60f;
 
     /// <summary>Why <paramref name="song"/> cannot be played on <paramref name="strings"/> strings from <paramref name="startOffset"/>, or null when it can.</summary>
