@@ -31,6 +31,9 @@ public sealed class SongLibraryTests : IDisposable
         _songs.Chart(".hidden");
         _songs.Write("bad-hard/Expert.dat", "bm90IGEgc29uZw==");
         File.Copy(TestFixtures.PathOf("tone.ogg"), _songs.PathOf("bad-hard/song.ogg"));
+        _songs.Chart("too-fast", """{"Resolution":192,"SyncTrack":[{"TimeStamp":0,"value":1e30,"command":"B"}],"Notes":{"expert":[{"Time":0},{"Time":384,"StringIndex":1}]}}""");
+        _songs.Write("no-tempo-hard/Expert.dat", EncryptionHelper.Encrypt(SongFolders.FixtureHardSong.Replace("\"BeatsPerMinute\": 120", "\"BeatsPerMinute\": 0", StringComparison.Ordinal), SongFolders.Cipher));
+        File.Copy(TestFixtures.PathOf("tone.ogg"), _songs.PathOf("no-tempo-hard/song.ogg"));
 
         var snapshot = Scan();
 
@@ -38,7 +41,7 @@ public sealed class SongLibraryTests : IDisposable
         [
             "builtin/demo", "builtin/demo-hard",
             "alpha song", "Both Ways", "Fixture Song", "Zeta Song",
-            "bad-hard", "broken", "empty", "no-notes", "readme-only", "silent",
+            "bad-hard", "broken", "empty", "no-notes", "no-tempo-hard", "readme-only", "silent", "too-fast",
         ], snapshot.Songs.Select(s => s.BuiltIn ? s.Id : s.IsPlayable ? s.Title : Path.GetFileName(Path.TrimEndingDirectorySeparator(s.Folder))));
         var byFolder = snapshot.Songs.ToDictionary(s => Path.GetFileName(Path.TrimEndingDirectorySeparator(s.Folder)));
         Assert.Equal("the folder is empty", byFolder["empty"].Error);
@@ -47,6 +50,8 @@ public sealed class SongLibraryTests : IDisposable
         Assert.EndsWith("notes.json: no difficulty has notes", byFolder["no-notes"].Error);
         Assert.Contains("neither the song nor the guitar audio of the folder could be loaded", byFolder["silent"].Error);
         Assert.EndsWith("Expert.dat: the song file does not decipher: the cipher settings do not match it, or it is damaged", byFolder["bad-hard"].Error);
+        Assert.EndsWith("notes.json: the 2 notes of \"Notes.expert\" lie on ticks 0 to 384 but all land within 0 s, less than a frame: the tempo map is far too fast to play (its fastest tempo is 1E+30 thousandths of a beat per minute)", byFolder["too-fast"].Error);
+        Assert.EndsWith("Expert.dat: \"BeatsPerMinute\" is 0; the song's beats are counted at it, so it must be above 0", byFolder["no-tempo-hard"].Error);
         Assert.Empty(snapshot.Problems);
     }
 

@@ -96,6 +96,11 @@ public static class LaunchOptionsParser
         // Told before the demo fills in what was not given.
         var opensList = songList || (extras.Count == 0 && !options.Headless && !options.Autoplay);
         var playsHardDemo = FillDemo(extras, demoChartFolder);
+        if (!opensList && !options.ShowHelp)
+        {
+            ChartDifficultyChoice.Apply(extras);
+        }
+
         return options with { Extras = extras, Window = window, PlaysHardDemo = playsHardDemo, OpensSongList = opensList, SongFolders = songFolders };
     }
 

@@ -20,8 +20,10 @@ public static class Usage
 
         Without --ChartAssets the demo song of the scene is played, with Mode Expert unless given: the Chart demo for
         chart (or no --trvChartOrEdit), the Hard demo for Hard mode (--trvChartOrEdit hard; --Mode easy or medium for
-        three or four strings). In Hard mode --ChartAssets is the song file, below the persistent data folder unless
-        --From custom (then as given); --MusicAssets is below the persistent data folder unless absolute.
+        three or four strings). In Chart mode --Mode must name a difficulty of the chart that has notes (exit 2 names
+        those that have); without it the hardest that has notes is played. In Hard mode --ChartAssets is the song file,
+        below the persistent data folder unless --From custom (then as given); --MusicAssets is below the persistent
+        data folder unless absolute; --StartOffset may move the song by at most its length plus an hour of beats.
 
         With no launch extra at all (and neither --headless nor --autoplay) the song list opens: the game's own songs,
         the player's songs folder (env TEMBRAVA_SONGS_PATH; ~/.local/share/tembrava/songs) and each --songs DIR.
@@ -31,7 +33,8 @@ public static class Usage
         Window and run:
           --width N --height N   window size in pixels (1280 x 720; 1 to 16384 each)
           --fullscreen           start in full screen
-          --headless             no window: fixed 60 frames per second of game time, as fast as possible
+          --headless             no window: fixed 60 frames per second of game time, as fast as possible; a song
+                                 that cannot be played, or that fails, ends the run with exit code 1
           --mute                 play without opening the sound card
           --autoplay             a flawless player plays the Chart-mode song (to watch or to check the result output)
           --screenshot FILE.png  save a frame after --screenshot-after SECONDS (3) of game time, then quit

@@ -2,6 +2,7 @@ using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
+using Tembrava.Game.Gameplay;
 
 namespace Tembrava.Desktop.Hosting;
 
@@ -52,6 +53,13 @@ public static class DesktopHost
                 return 1;
             }
 
+            // So does the fail panel, which waits for a player to try again or go back.
+            if (options.Headless && game.Session is null && game.Play is { FailedAtSeconds: { } failedAt } play)
+            {
+                stderr.WriteLine(FailLine(play, failedAt));
+                return 1;
+            }
+
             if (screenshotPending && world.Time.time >= options.ScreenshotAfter && backend is RaylibBackend window)
             {
                 window.RequestScreenshot(options.ScreenshotPath!);
@@ -72,6 +80,13 @@ public static class DesktopHost
         }
 
         return game.HostClass.ExitCode;
+    }
+
+    private static string FailLine(GuitarGamePlay play, float failedAt)
+    {
+        var song = string.IsNullOrWhiteSpace(play.SongTitle) ? play.songInfo.ChartAssets ?? "the song" : $"\"{play.SongTitle.Trim()}\"";
+        var (hit, missed) = ((int)play.NumNotesHit, (int)play.NumNotesMissed);
+        return TextExcerpt.OneLine($"tembrava: {song} failed at {ScreenText.MinutesSeconds(failedAt)} with {hit} notes hit and {missed} missed: the success meter ran empty, and a headless run has no player to try again");
     }
 
     // Headless frames run faster than real time, so their audio advances with the frames; a window plays through

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tembrava.Desktop.Screens;
 
 /// <summary>Texts cut to the room they have, worked out once when the text is set rather than measured every frame.</summary>
@@ -8,6 +10,13 @@ public static class ScreenText
 
     /// <summary>How many characters of <paramref name="fontSize"/> fit in <paramref name="width"/> canvas units.</summary>
     public static int Capacity(float fontSize, float width) => Math.Max(1, (int)(width / (fontSize * AverageGlyphWidth)));
+
+    /// <summary>A song time as minutes and seconds, "3:07", to the nearest second.</summary>
+    public static string MinutesSeconds(double seconds)
+    {
+        var whole = (int)Math.Round(seconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
+    }
 
     /// <summary><paramref name="text"/> as it is when it fits, else its opening and an ellipsis; line breaks become spaces.</summary>
     public static string Fit(string text, float fontSize, float width)

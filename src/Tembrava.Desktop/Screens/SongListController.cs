@@ -205,13 +205,7 @@ public sealed class SongListController : Component
             SongModes.Hard => "Hard",
             _ => "cannot be played",
         };
-        return song.LengthSeconds is { } seconds ? Length(seconds) + Separator + modes : modes;
-    }
-
-    private static string Length(double seconds)
-    {
-        var whole = (int)Math.Round(seconds);
-        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
+        return song.LengthSeconds is { } seconds ? ScreenText.MinutesSeconds(seconds) + Separator + modes : modes;
     }
 
     private void Chosen()

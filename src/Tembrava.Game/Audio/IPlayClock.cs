@@ -21,4 +21,7 @@ public interface IPlayClock
 
     /// <summary>How far the song has played, 0 to 1.</summary>
     float Progress { get; }
+
+    /// <summary>Seconds into the song's audio; negative during the lead-in.</summary>
+    float SongSeconds { get; }
 }

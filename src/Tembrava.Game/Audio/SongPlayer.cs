@@ -82,6 +82,8 @@ public sealed class SongPlayer : Component, IPlayClock
 
     public bool IsPlaying() => IsSongPlaying;
 
+    public float SongSeconds => SmoothAudioTime;
+
     public float Progress => Player.GetDuration(MusicId) is > 0f and var length ? Math.Clamp(SmoothAudioTime / length, 0f, 1f) : 0f;
 
     public float GetCurrentBeat() => Song is null ? 0f : MyMath.SecondsToBeats(SmoothAudioTime - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;

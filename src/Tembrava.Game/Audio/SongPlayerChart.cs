@@ -48,6 +48,8 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     /// <summary>As <see cref="Play"/>, but the smoothed time is not taken from the reference stem.</summary>
     public void UnPause() => Start(readPositionBack: false);
 
+    public float SongSeconds => SmoothAudioTime;
+
     public float Progress => mainAudioSource?.clip is { length: > 0f } clip ? Math.Clamp(SmoothAudioTime / clip.length, 0f, 1f) : 0f;
 
     public override void Stop()

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tembrava.Game.Chart;
 
 /// <summary>
@@ -15,6 +17,12 @@ public static class ChartPreparation
 
     /// <summary>The most star phrases a difficulty may declare; each takes an entry in two arrays made before play.</summary>
     public const int MaxStarCount = 100_000;
+
+    /// <summary>
+    /// The least time in seconds the notes of a difficulty spanning a beat or more of ticks must span: one frame of the 60
+    /// the play scenes ask for. Notes closer than that all land at one instant, which only a tempo far beyond music makes.
+    /// </summary>
+    public const float LeastSpanSeconds = 1f / 60f;
 
     // Notes sound this much later than their tick, in milliseconds, and one beat later on the clock.
     private const float LatencyMilliseconds = 4.362f;
@@ -65,7 +73,8 @@ public static class ChartPreparation
 
     /// <summary>
     /// The tempo map, the prepared and trimmed notes of <paramref name="mode"/>, and its star arrays. A chart without a
-    /// tempo event or with a resolution of 0 is refused whatever the mode; so is a note that cannot be placed.
+    /// tempo event or with a resolution of 0 is refused whatever the mode; so is a note that cannot be placed
+    /// (outside the ticks, before the audio, ending before it starts) and a difficulty whose notes all land at one instant.
     /// </summary>
     public static PreparedChart Prepare(SongDataJson chart, string? mode, string file)
     {
@@ -101,6 +110,7 @@ public static class ChartPreparation
             playlist.Notes.Add(PrepareNote(list[i], chart.Resolution, bPMs, playlist, starCount, new NotePlace(i, key), file));
         }
 
+        RefuseOneInstant(list, chart.Resolution, playlist, bPMs, file, key);
         TrimHolds(playlist.Notes, file, $"\"Notes.{key}\"");
         return new PreparedChart(playlist, bPMs, new int[starCount], new bool[starCount]);
     }
@@ -237,9 +247,16 @@ public static class ChartPreparation
         }
 
         var tick = ToTick(n.Time) ?? throw new ChartReadException(file, ChartReadFailure.BadNote, $"{which} has the time {n.Time}, outside the tick range");
+        var seconds = TickFunctions.LiveTickToTime(tick, resolution, bPMs);
+        if (seconds < 0f)
+        {
+            var why = tick < bPMs[0].tick ? $"its tick {tick} comes before the first tempo event's ({bPMs[0].tick})" : "the tempo map goes back in ticks before it";
+            throw new ChartReadException(file, ChartReadFailure.BadNote, string.Create(CultureInfo.InvariantCulture, $"{which} lands {-seconds:0.###} s before the audio starts: {why}"));
+        }
+
         var p = new Note
         {
-            Time = BeatOnClock(TickFunctions.LiveTickToTime(tick, resolution, bPMs), playlist),
+            Time = BeatOnClock(seconds, playlist),
             Star = n.Star,
             StarIndex = n.StarIndex,
             StringIndex = n.StringIndex,
@@ -249,12 +266,50 @@ public static class ChartPreparation
         if (n.Length > 0f)
         {
             var endTick = ToTick((double)tick + n.Length) ?? throw new ChartReadException(file, ChartReadFailure.BadNote, $"{which} has the length {n.Length}, which ends outside the tick range");
-            p.Length = BeatOnClock(TickFunctions.LiveTickToTime(endTick, resolution, bPMs), playlist) - p.Time;
+            var endSeconds = TickFunctions.LiveTickToTime(endTick, resolution, bPMs);
+            if (endSeconds < seconds)
+            {
+                throw new ChartReadException(file, ChartReadFailure.BadNote, string.Create(CultureInfo.InvariantCulture, $"{which} ends {seconds - endSeconds:0.###} s before it starts: the tempo map goes back in ticks within it"));
+            }
+
+            p.Length = BeatOnClock(endSeconds, playlist) - p.Time;
         }
 
         return float.IsFinite(p.Time) && float.IsFinite(p.Length)
             ? p
             : throw new ChartReadException(file, ChartReadFailure.BadNote, $"{which} lands outside the number range of the clock");
+    }
+
+    /// <summary>
+    /// Notes a beat or more of ticks apart that the tempo map puts within one frame of each other (a tempo of 1e30
+    /// thousandths puts a whole song at its first instant) can be neither told apart nor played. A chord, or notes
+    /// closer than a beat, can: they are close in the music too.
+    /// </summary>
+    private static void RefuseOneInstant(List<Note> source, uint resolution, SongData playlist, List<BPM> bPMs, string file, string key)
+    {
+        if (source.Count < 2)
+        {
+            return;
+        }
+
+        var (firstTick, lastTick) = (uint.MaxValue, uint.MinValue);
+        var (earliest, latest) = (float.PositiveInfinity, float.NegativeInfinity);
+        for (var i = 0; i < source.Count; i++)
+        {
+            var tick = ToTick(source[i].Time)!.Value;
+            (firstTick, lastTick) = (Math.Min(firstTick, tick), Math.Max(lastTick, tick));
+            var time = playlist.Notes[i].Time;
+            (earliest, latest) = (Math.Min(earliest, time), Math.Max(latest, time));
+        }
+
+        var spanSeconds = (latest - earliest) * TickFunctions.SECONDS_PER_MINUTE / playlist.BeatsPerMinute;
+        if (lastTick - firstTick < resolution || spanSeconds >= LeastSpanSeconds)
+        {
+            return;
+        }
+
+        var fastest = bPMs.Max(b => b.value);
+        throw new ChartReadException(file, ChartReadFailure.BadTempoEvent, string.Create(CultureInfo.InvariantCulture, $"the {source.Count} notes of \"Notes.{key}\" lie on ticks {firstTick} to {lastTick} but all land within {spanSeconds:0.######} s, less than a frame: the tempo map is far too fast to play (its fastest tempo is {fastest:G6} thousandths of a beat per minute)"));
     }
 
     private static float BeatOnClock(float seconds, SongData playlist) =>

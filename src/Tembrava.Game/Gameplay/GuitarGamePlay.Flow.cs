@@ -192,7 +192,11 @@ public abstract partial class GuitarGamePlay
         _shownNoteCount = float.NaN;
     }
 
-    public void ResetGameStateValues() => Scoring.Reset();
+    public void ResetGameStateValues()
+    {
+        Scoring.Reset();
+        FailedAtSeconds = null;
+    }
 
     public void startAnimationGuitar()
     {

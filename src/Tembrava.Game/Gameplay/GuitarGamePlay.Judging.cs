@@ -62,6 +62,9 @@ public abstract partial class GuitarGamePlay
 
     public AudioSource? MissSound { get; set; }
 
+    /// <summary>Where in the song the success meter ran empty, in seconds of its audio; null while this play has not failed.</summary>
+    public float? FailedAtSeconds { get; private set; }
+
     /// <summary>
     /// One pass over the notes on the neck, in list order: each is placed, then tested for a hit and for a miss; notes
     /// that came within reach join first and those that are over leave last. Then every fresh press is counted.
@@ -225,6 +228,7 @@ public abstract partial class GuitarGamePlay
 
         if (SongClock is { } clock && clock.IsPlaying())
         {
+            FailedAtSeconds = Math.Max(0f, clock.SongSeconds);
             clock.Stop();
             BooSound?.Play();
             StopPlaying();

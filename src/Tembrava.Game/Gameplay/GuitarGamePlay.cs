@@ -44,6 +44,9 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>The scene's song clock, on the controller's own object.</summary>
     public abstract IPlayClock? SongClock { get; }
 
+    /// <summary>The song's title as its chart or song file gives it; null or blank when it gives none.</summary>
+    public abstract string? SongTitle { get; }
+
     /// <summary>Star power is ready and not yet running: the moment to set it off.</summary>
     public bool StarPowerOffered => StarPowerReady && !currentEffect;
 

@@ -28,6 +28,8 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 
     public override IPlayClock? SongClock => Player;
 
+    public override string? SongTitle => PlaylistJson.Name;
+
     protected override int StringCount => ChartPreparation.StringCount;
 
     protected override HitWindow Window => HitWindow.Chart;

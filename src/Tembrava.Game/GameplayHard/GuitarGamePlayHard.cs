@@ -21,6 +21,8 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
 
     public override IPlayClock? SongClock => Player;
 
+    public override string? SongTitle => Playlist.Name;
+
     protected override int StringCount => TOMBOL;
 
     protected override HitWindow Window => HitWindow.Hard;

@@ -6,8 +6,8 @@ using Tembrava.Game.Launch;
 namespace Tembrava.Game.GameplayHard;
 
 /// <summary>
-/// What a Hard-mode song needs before it can play, done off the frame: the song file read, deciphered, checked against
-/// the difficulty's strings and mirrored when asked, and its music decoded ahead of the media player's load.
+/// What a Hard-mode song needs before it can play, done off the frame: the song file read, deciphered, checked
+/// (<see cref="HardSongCheck"/>) and mirrored when asked, and its music decoded ahead of the media player's load.
 /// </summary>
 public sealed class HardSongLoad : ISongLoad
 {
@@ -33,7 +33,7 @@ public sealed class HardSongLoad : ISongLoad
             return this;
         }
 
-        if (HardStrings.OutOfRange(song.Notes, strings) is { } reason)
+        if (HardSongCheck.Refusal(song, strings, info.StartOffset) is { } reason)
         {
             Failure = $"{ChartFileReader.HardSongPath(info, persistentDataPath)}: {reason}";
             return this;

@@ -10,7 +10,8 @@ public sealed class SongCache : IDisposable
 {
     public const string FileName = "song-cache.db";
 
-    private const long SchemaVersion = 1;
+    // Raised whenever the folder reader's verdicts change too, so entries read by older rules are read again.
+    private const long SchemaVersion = 2;
     private readonly SqliteConnection _connection;
 
     private SongCache(SqliteConnection connection) => _connection = connection;

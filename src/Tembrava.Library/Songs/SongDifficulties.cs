@@ -44,6 +44,9 @@ public static class SongDifficulties
         _ => chart.Notes.expert,
     };
 
+    /// <summary>The Chart-mode difficulties that have notes in a chart, easiest first.</summary>
+    public static List<string> ChartWithNotes(SongDataJson chart) => Chart.Where(d => ChartNotes(chart, d).Count > 0).ToList();
+
     /// <summary>The Mode launch extra that plays a Hard-mode difficulty.</summary>
     public static string HardLaunchMode(string difficulty) => difficulty switch
     {

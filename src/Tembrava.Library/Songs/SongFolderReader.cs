@@ -70,13 +70,8 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
 
         var playable = new List<string>();
         string? failure = null;
-        foreach (var difficulty in SongDifficulties.Chart)
+        foreach (var difficulty in SongDifficulties.ChartWithNotes(chart))
         {
-            if (SongDifficulties.ChartNotes(chart, difficulty).Count == 0)
-            {
-                continue;
-            }
-
             try
             {
                 ChartPreparation.Prepare(chart, difficulty, file);
@@ -128,7 +123,8 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             try
             {
                 var song = ChartFileReader.ReadHardSongFile(file, settings);
-                if (HardStrings.OutOfRange(song.Notes, StringLayout.ForMode(SongDifficulties.HardLaunchMode(difficulty))) is { } reason)
+                // The list launches its songs with no start offset.
+                if (HardSongCheck.Refusal(song, StringLayout.ForMode(SongDifficulties.HardLaunchMode(difficulty)), startOffset: 0f) is { } reason)
                 {
                     failure ??= $"{file}: {reason}";
                     continue;

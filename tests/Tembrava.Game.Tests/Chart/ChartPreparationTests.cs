@@ -166,4 +166,53 @@ public class ChartPreparationTests
 
         Assert.Single(ChartPreparation.Prepare(chart, "Hard", "small-chart.json").Playlist.Notes);
     }
+
+    // Ticks and tempos (thousandths) of the expert notes; each case is two or more notes on their own strings.
+    public static TheoryData<string, uint[], (uint Tick, float Tempo)[], bool> OneInstant => new()
+    {
+        { "a chord on one tick", [384, 384, 384, 384, 384], [(0, 120000)], false },
+        { "two notes a beat apart", [384, 576], [(0, 120000)], false },
+        { "a song under a tempo of 1e30 thousandths", [384, 576, 768, 960], [(0, 1e30f)], true },
+        { "two notes a tick apart and nothing else", [384, 385], [(0, 120000)], false },
+        { "two notes a beat apart under a tempo of 3.6 million beats a minute", [384, 576], [(0, 3.6e9f)], true },
+        { "a lead beat of a microsecond before a song at 120", [192, 384, 576], [(0, 6e10f), (192, 120000)], false },
+        { "a whole song within a frame after its lead beat", [192, 384, 576], [(0, 120000), (192, 1e9f)], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneInstant))]
+    public void A_difficulty_whose_notes_a_beat_of_ticks_apart_all_land_within_a_frame_is_refused(string because, uint[] ticks, (uint Tick, float Tempo)[] tempos, bool refused)
+    {
+        var chart = new SongDataJson { Resolution = 192 };
+        chart.SyncTrack.AddRange(tempos.Select(t => new SyncTrack { TimeStamp = t.Tick, value = t.Tempo, command = "B" }));
+        chart.Notes.expert.AddRange(ticks.Select((tick, i) => new Note { Time = tick, StringIndex = i % ChartPreparation.StringCount }));
+
+        var error = Record.Exception(() => ChartPreparation.Prepare(chart, "Expert", "notes.json"));
+
+        Assert.True(refused == error is ChartReadException { Reason: ChartReadFailure.BadTempoEvent }, $"{because}: {error?.Message}");
+    }
+
+    [Fact]
+    public void A_twenty_minute_song_of_fifty_thousand_notes_and_tempos_from_30_to_400_is_prepared()
+    {
+        // Every 32 beats the tempo moves on round a table between 30 and 400 beats per minute, until twenty minutes are spanned.
+        float[] bpm = [30, 90, 160, 240, 400, 120];
+        const uint resolution = 480;
+        var chart = new SongDataJson { Resolution = resolution };
+        var (tick, seconds) = (0u, 0d);
+        for (var i = 0; seconds < 1200; i++)
+        {
+            chart.SyncTrack.Add(new SyncTrack { TimeStamp = tick, value = bpm[i % bpm.Length] * 1000, command = "B" });
+            tick += 32 * resolution;
+            seconds += 32 * 60d / bpm[i % bpm.Length];
+        }
+
+        const int count = 50_000;
+        chart.Notes.expert.AddRange(Enumerable.Range(0, count).Select(i => new Note { Time = (float)((double)i * tick / count), StringIndex = i % 5, Length = i % 7 == 0 ? resolution / 2 : 0 }));
+
+        var notes = ChartPreparation.Prepare(chart, "Expert", "notes.json").Playlist.Notes;
+
+        Assert.Equal(count, notes.Count);
+        Assert.InRange(TickFunctions.LiveTickToTime((uint)chart.Notes.expert[^1].Time, resolution, ChartPreparation.Prepare(chart, "Hard", "notes.json").bPMs), 1150f, 1250f);
+    }
 }

@@ -18,6 +18,7 @@ public sealed class HardLoadFailureTests
         { "not a song document", "not a chart document" },
         { "a string beyond the difficulty", "note 1 (at beat 4) is on string 3, but this difficulty plays strings 0 to 2" },
         { "a string below zero", "note 0 (at beat 3) is on string -1, but this difficulty plays strings 0 to 4" },
+        { "a start offset that is no number", "the launch's StartOffset is NaN; it must be a number of beats" },
         { "no music file", "the music file \"songs/none.ogg\" could not be loaded" },
         { "music that is not audio", "the music file \"" + HardPlayRig.MusicFile + "\" could not be loaded" },
     };
@@ -53,6 +54,7 @@ public sealed class HardLoadFailureTests
         "not a song document" => new(OneNote, prepare: p => Write(p, HardPlayRig.Encipher("[1, 2, 3]"))),
         "a string beyond the difficulty" => new([new(3f, 2), new(4f, 3)], extras: new() { ["Mode"] = "easy" }),
         "a string below zero" => new([new(3f, -1)]),
+        "a start offset that is no number" => new(OneNote, extras: new() { ["StartOffset"] = float.NaN }),
         "no music file" => new(OneNote, extras: new() { ["MusicAssets"] = "songs/none.ogg" }),
         "music that is not audio" => new(OneNote, decoder: new RaylibAudioDecoder(), prepare: p => File.Copy(TestFixtures.PathOf("corrupt.ogg"), Path.Combine(p, HardPlayRig.MusicFile), overwrite: true)),
         _ => throw new ArgumentOutOfRangeException(nameof(failure), failure, null),

@@ -1,0 +1,23 @@
+namespace Tembrava.Desktop.Tests;
+
+/// <summary>The executable's whole run in this process on captured streams, with its data and settings kept in one folder.</summary>
+internal static class TembravaRun
+{
+    public static (int Code, string Out, string Err) Run(string dataFolder, params string[] args)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        string[] paths =
+        [
+            "--data-path", Path.Combine(dataFolder, "data"),
+            "--persistent-data-path", Path.Combine(dataFolder, "persistent"),
+            "--settings", Path.Combine(dataFolder, "settings.json"),
+        ];
+        var code = Program.Run([.. args, .. paths], stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>The run's own lines on standard error, the log's left out.</summary>
+    public static string[] Said(string stderr) =>
+        stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => line.StartsWith("tembrava: ", StringComparison.Ordinal)).ToArray();
+}
