@@ -115,7 +115,7 @@ public sealed class HeadlessEndTests : IDisposable
         var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, "--headless", "--autoplay", "--trvChartOrEdit", "hard", "--From", "custom", "--ChartAssets", Here("{0}/unplayed.dat"), "--MusicAssets", Here("{0}/unplayed.ogg"), "--StartOffset", "-2");
 
         Assert.True(code == 0, $"exit {code}: {stderr}");
-        Assert.EndsWith("""{"call":"goToResultJson","args":[]}""", stdout.TrimEnd());
+        Assert.StartsWith("""{"call":"goToResultJson","args":["{\"songIndex\":""", stdout.TrimEnd().Split('\n')[^1]);
     }
 
     [Theory]
