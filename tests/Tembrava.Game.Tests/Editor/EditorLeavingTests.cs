@@ -62,9 +62,11 @@ public sealed class EditorLeavingTests
         rig.Click(editor.ButtonPlay!);
 
         rig.ClickBack();
+        var notes = editor.newNote.Count;
         rig.Click(editor.ButtonPlay!);
-        rig.Tap(KeyCode.Space);
+        rig.Strike(1);
         Assert.Equal("Play", EditorRig.CaptionOf(editor.ButtonPlay!));
+        Assert.Equal(notes, editor.newNote.Count);
 
         rig.Click(editor.alertBtnClose!);
         rig.Step(EditorRig.FadeFrames);
