@@ -17,6 +17,9 @@ public sealed class Focusable : Component
 
     public bool IsFocused { get; private set; }
 
+    /// <summary>What is there only while this has the focus, if anything.</summary>
+    public SceneObject? Mark => _mark;
+
     /// <summary>Skipped by the ring's moves; a button that cannot be clicked is not reachable either.</summary>
     public bool CanFocus => isActiveAndEnabled && (GetComponent<Button>() is not { } button || button.interactable);
 
