@@ -111,9 +111,9 @@ public static class EditHudBuilder
         Label(box, "lblUnsavedHint", "Save them before leaving the editor?", 32, Soft, Top, new Vector2(0, -120), new Vector2(900, 50), pivot: new Vector2(0.5f, 1));
         var ring = FocusMenu.Make(alert);
         var pivot = new Vector2(0.5f, 0);
-        editor.alertBtnSimpan = FocusMenu.Button(box, ring, "alertBtnSimpan", "Save and leave", Accent, Bottom, new Vector2(-310, 50), new Vector2(300, 90), 32, pivot);
-        editor.alertBtnBatal = FocusMenu.Button(box, ring, "alertBtnBatal", "Leave unsaved", Danger, Bottom, new Vector2(0, 50), new Vector2(300, 90), 32, pivot);
-        editor.alertBtnClose = FocusMenu.Button(box, ring, "alertBtnClose", "Keep editing", Accent, Bottom, new Vector2(310, 50), new Vector2(300, 90), 32, pivot);
+        editor.alertBtnSimpan = FocusMenu.Button(box, ring, "alertBtnSimpan", "Save and leave", Accent, Bottom, new Vector2(-310, 50), new Vector2(280, 90), 32, pivot);
+        editor.alertBtnBatal = FocusMenu.Button(box, ring, "alertBtnBatal", "Leave unsaved", Danger, Bottom, new Vector2(0, 50), new Vector2(280, 90), 32, pivot);
+        editor.alertBtnClose = FocusMenu.Button(box, ring, "alertBtnClose", "Keep editing", Accent, Bottom, new Vector2(310, 50), new Vector2(280, 90), 32, pivot);
     }
 
     private static Button SmallButton(SceneObject panel, string name, string caption, Vector2 position)
