@@ -68,12 +68,12 @@ public sealed class MenuNavigator : Component
 
     private void ReadKeys(Input input, FocusRing ring)
     {
-        if (Went(input, KeyCode.UpArrow, GamepadButton.DpadUp) | Went(input, KeyCode.LeftArrow, GamepadButton.DpadLeft))
+        if (Went(input, KeyCode.UpArrow, GamepadButton.DpadUp) || Went(input, KeyCode.LeftArrow, GamepadButton.DpadLeft))
         {
             ring.Previous();
         }
 
-        if (Went(input, KeyCode.DownArrow, GamepadButton.DpadDown) | Went(input, KeyCode.RightArrow, GamepadButton.DpadRight))
+        if (Went(input, KeyCode.DownArrow, GamepadButton.DpadDown) || Went(input, KeyCode.RightArrow, GamepadButton.DpadRight))
         {
             ring.Next();
         }

@@ -4,9 +4,9 @@ using Tembrava.Game.Input;
 namespace Tembrava.Game.Editor;
 
 /// <summary>
-/// The editor's keyboard: Escape goes back as the Back button does, Space plays and pauses, Left and Right step the slider (every frame while held), Up and Down
-/// select the previous and next note, [ ] move it in time, , . change its string, - = its length, Delete removes it,
-/// Ctrl+S saves, Ctrl+Z undoes and Ctrl+Shift+Z redoes. The string keys add notes through the string input as the
+/// The editor's keyboard: Escape goes back as the Back button does, Space plays and pauses, Left and Right step the
+/// slider (every frame while held), Up and Down select the previous and next note, [ ] move it in time, , . change its
+/// string, - = its length, Delete removes it, Ctrl+S saves, Ctrl+Z undoes and Ctrl+Shift+Z redoes. The string keys add notes through the string input as the
 /// buttons do. Nothing here acts while the unsaved-changes alert is up.
 /// </summary>
 public sealed class EditorKeys : Component
