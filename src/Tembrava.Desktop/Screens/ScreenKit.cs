@@ -61,17 +61,7 @@ public static class ScreenKit
         var rest = primary ? ScreenLook.Accent : ScreenLook.Secondary;
         var button = UiFactory.Button(parent, name, caption, rest, TopLeft, topLeft, size, ScreenLook.BodySize, ScreenPlates.For(size));
         button.sceneObject.GetComponent<RectLayout>()!.pivot = new Vector2(0, 1);
-        var focusable = button.sceneObject.AddComponent<Focusable>();
-        focusable.Plate = button.GetComponent<Image>();
-        focusable.RestColor = rest;
-        focusable.FocusColor = primary ? new Color(1f, 0.8f, 0.45f, 1f) : ScreenLook.Focused;
-        focusable.Activated.AddListener(() =>
-        {
-            if (button.interactable)
-            {
-                button.onClick.Invoke();
-            }
-        });
+        var focusable = Focusable.Of(button).Tint(button.GetComponent<Image>()!, rest, primary ? new Color(1f, 0.8f, 0.45f, 1f) : ScreenLook.Focused);
         ring?.Add(focusable);
         return button;
     }

@@ -89,9 +89,7 @@ public static class SettingsScreen
         var row = plate.AddComponent<SettingRow>();
         row.Value = Label(plate, "Value", string.Empty, ScreenLook.SmallSize, ScreenLook.Soft, TopRight, new Vector2(-24, 0), new Vector2(ColumnWidth * 0.45f, RowHeight - 8), TextAnchor.MiddleRight, new Vector2(1, 1));
         row.Show = show;
-        var focusable = plate.AddComponent<Focusable>();
-        focusable.Plate = plate.GetComponent<Image>();
-        focusable.RestColor = ScreenLook.Row;
+        var focusable = plate.AddComponent<Focusable>().Tint(plate.GetComponent<Image>()!, ScreenLook.Row, ScreenLook.Focused);
         Action enter = activate ?? (() => Change(controller, change!, 1));
         focusable.Activated.AddListener(() => enter());
         if (change is not null)

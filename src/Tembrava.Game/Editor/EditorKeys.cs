@@ -4,15 +4,17 @@ using Tembrava.Game.Input;
 namespace Tembrava.Game.Editor;
 
 /// <summary>
-/// The editor's keyboard: Space plays and pauses, Left and Right step the slider (every frame while held), Up and Down
-/// select the previous and next note, [ ] move it in time, , . change its string, - = its length, Delete removes it,
-/// Ctrl+S saves, Ctrl+Z undoes and Ctrl+Shift+Z redoes. The string keys add notes through the string input as the
+/// The editor's keyboard: Escape goes back as the Back button does, Space plays and pauses, Left and Right step the
+/// slider (every frame while held), Up and Down select the previous and next note, [ ] move it in time, , . change its
+/// string, - = its length, Delete removes it, Ctrl+S saves, Ctrl+Z undoes and Ctrl+Shift+Z redoes. The string keys add notes through the string input as the
 /// buttons do. Nothing here acts while the unsaved-changes alert is up.
 /// </summary>
 public sealed class EditorKeys : Component
 {
     /// <summary>The keys, as the help line shows them.</summary>
-    public const string Help = "Space play/pause  ·  Left/Right step  ·  Up/Down note  ·  [ ] time  ·  , . string  ·  - = length  ·  Del remove  ·  Ctrl+Z undo  ·  Ctrl+Shift+Z redo  ·  Ctrl+S save  ·  A S D F G add";
+    public const string Help = "Esc back  ·  Space play/pause  ·  Left/Right step  ·  Up/Down note  ·  [ ] time  ·  , . string  ·  - = length  ·  Del remove  ·  Ctrl+Z undo  ·  Ctrl+Shift+Z redo  ·  Ctrl+S save  ·  A S D F G add";
+
+    public const KeyCode BackKey = KeyCode.Escape;
 
     // One key, one action, as the key goes down.
     private static readonly (KeyCode Key, Action<GuitarGamePlayEdit> Act)[] Presses =
@@ -33,14 +35,26 @@ public sealed class EditorKeys : Component
 
     /// <summary>Every key the editor gives a command of its own, Ctrl included: a string key must be none of these.</summary>
     public static IEnumerable<KeyCode> CommandKeys =>
-        Presses.Select(p => p.Key).Concat([KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.LeftControl, KeyCode.RightControl]);
+        Presses.Select(p => p.Key).Concat([BackKey, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.LeftControl, KeyCode.RightControl]);
 
     protected override void Start() => _editor = GetComponent<GuitarGamePlayEdit>()!;
 
     protected override void Update()
     {
         var input = World.Input;
-        if (_editor.Player is null || _editor.IsAlertShown)
+        if (_editor.IsAlertShown)
+        {
+            return;
+        }
+
+        // Back answers while the song still opens, as its button does.
+        if (input.GetKeyDown(BackKey))
+        {
+            _editor.OnKembaliClick();
+            return;
+        }
+
+        if (_editor.Player is null)
         {
             return;
         }

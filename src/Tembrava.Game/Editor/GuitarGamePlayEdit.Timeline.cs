@@ -262,6 +262,7 @@ public sealed partial class GuitarGamePlayEdit
         alertBtnBatal?.onClick.AddListener(applicationQuit);
         alertBtnClose?.onClick.AddListener(OnCloseAlertClick);
         alertBtnSimpan?.onClick.AddListener(OnAlertSimpanClick);
+        alertSimpanCanvas?.GetComponent<MenuNavigator>()?.Back.AddListener(OnCloseAlertClick);
     }
 
     private void ShowStatus(string text)

@@ -72,6 +72,10 @@ public abstract partial class GuitarGamePlay
             ResumeBtn?.onClick.AddListener(resumeGame);
             ResetBtn?.onClick.AddListener(resetGame);
             ListLaguBtn?.onClick.AddListener(loadDaftarLaguScene);
+
+            // Going back from the keys: the pause menu resumes, the fail panel leaves for the song list.
+            inGameMenu?.GetComponent<MenuNavigator>()?.Back.AddListener(resumeGame);
+            canvasFail?.GetComponent<MenuNavigator>()?.Back.AddListener(loadDaftarLaguScene);
         }
 
         HidePanel(inGameMenu);
@@ -260,12 +264,16 @@ public abstract partial class GuitarGamePlay
         }
     }
 
-    /// <summary>The play layer is hidden until the song first starts; the error button leads back to the song list.</summary>
+    /// <summary>The play layer is hidden until the song first starts; the error button, or going back from the keys, leads to the song list.</summary>
     protected void PrepareLoadingPanel()
     {
         Enable(canvasPause, false);
         btnErrorBack?.sceneObject.SetActive(false);
         btnErrorBack?.onClick.AddListener(failedToLoad);
+        if (btnErrorBack is not null)
+        {
+            loadingCanvas?.GetComponent<MenuNavigator>()?.Back.AddListener(btnErrorBack.onClick.Invoke);
+        }
     }
 
     /// <summary>The milestone and star-power pulses, made paused, and the countdown label's pulse, running.</summary>

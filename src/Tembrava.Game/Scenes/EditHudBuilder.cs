@@ -109,13 +109,11 @@ public static class EditHudBuilder
         var box = Panel(alert, "AlertPlate", Plate, Centre, Vector2.Zero, new Vector2(980, 440), PanelTextures.Plate).sceneObject;
         Label(box, "lblUnsaved", "There are unsaved changes.", 48, Color.white, Top, new Vector2(0, -40), new Vector2(900, 70), pivot: new Vector2(0.5f, 1));
         Label(box, "lblUnsavedHint", "Save them before leaving the editor?", 32, Soft, Top, new Vector2(0, -120), new Vector2(900, 50), pivot: new Vector2(0.5f, 1));
-        editor.alertBtnSimpan = Button(box, "alertBtnSimpan", "Save and leave", Accent, Bottom, new Vector2(-310, 50), new Vector2(300, 90), 32, PanelTextures.Plate);
-        editor.alertBtnBatal = Button(box, "alertBtnBatal", "Leave unsaved", Danger, Bottom, new Vector2(0, 50), new Vector2(300, 90), 32, PanelTextures.Plate);
-        editor.alertBtnClose = Button(box, "alertBtnClose", "Keep editing", Secondary, Bottom, new Vector2(310, 50), new Vector2(300, 90), 32, PanelTextures.Plate);
-        foreach (var button in new[] { editor.alertBtnSimpan, editor.alertBtnBatal, editor.alertBtnClose })
-        {
-            Pivot(button, new Vector2(0.5f, 0));
-        }
+        var ring = FocusMenu.Make(alert);
+        var pivot = new Vector2(0.5f, 0);
+        editor.alertBtnSimpan = FocusMenu.Button(box, ring, "alertBtnSimpan", "Save and leave", Accent, Bottom, new Vector2(-310, 50), new Vector2(280, 90), 32, pivot);
+        editor.alertBtnBatal = FocusMenu.Button(box, ring, "alertBtnBatal", "Leave unsaved", Danger, Bottom, new Vector2(0, 50), new Vector2(280, 90), 32, pivot);
+        editor.alertBtnClose = FocusMenu.Button(box, ring, "alertBtnClose", "Keep editing", Accent, Bottom, new Vector2(310, 50), new Vector2(280, 90), 32, pivot);
     }
 
     private static Button SmallButton(SceneObject panel, string name, string caption, Vector2 position)

@@ -14,6 +14,12 @@ namespace Tembrava.Game.Scenes;
 /// </summary>
 public static class PlayHudBuilder
 {
+    /// <summary>
+    /// The fail panel comes up in the middle of play, under hands still striking strings (a controller's frets are its
+    /// face buttons): it waits this long before a key or button chooses on it.
+    /// </summary>
+    public const float FailSettleSeconds = 0.5f;
+
     public static void Build(GuitarGamePlay game)
     {
         BuildBackdrop(game);
@@ -126,9 +132,10 @@ public static class PlayHudBuilder
         Panel(menu, "Shade", Dim);
         var box = Panel(menu, "MenuPlate", Plate, Centre, Vector2.Zero, new Vector2(640, 620), PanelTextures.Plate).sceneObject;
         Label(box, "lblPaused", "Paused", 84, Color.white, Top, new Vector2(0, -40), new Vector2(600, 110), pivot: new Vector2(0.5f, 1));
-        game.ResumeBtn = MenuButton(menu, "ResumeBtn", "Resume", 70, Accent);
-        game.ResetBtn = MenuButton(menu, "ResetBtn", "Restart", -70, Secondary);
-        game.ListLaguBtn = MenuButton(menu, "ListLaguBtn", "Song list", -210, Secondary);
+        var ring = FocusMenu.Make(menu);
+        game.ResumeBtn = MenuButton(menu, ring, "ResumeBtn", "Resume", 70);
+        game.ResetBtn = MenuButton(menu, ring, "ResetBtn", "Restart", -70);
+        game.ListLaguBtn = MenuButton(menu, ring, "ListLaguBtn", "Song list", -210);
     }
 
     private static void BuildFail(GuitarGamePlay game)
@@ -138,8 +145,9 @@ public static class PlayHudBuilder
         Panel(fail, "Shade", new Color(0.2f, 0.0f, 0.02f, 0.8f));
         Label(fail, "lblFail", "Song failed", 120, new Color(1f, 0.35f, 0.3f, 1f), Centre, new Vector2(0, 220), new Vector2(1200, 150));
         Label(fail, "lblFailHint", "The crowd has had enough. Try again?", 40, Soft, Centre, new Vector2(0, 120), new Vector2(1200, 60));
-        game.ResetBtn2 = MenuButton(fail, "ResetBtn2", "Try again", -20, Accent);
-        game.ListLaguBtn2 = MenuButton(fail, "ListLaguBtn2", "Song list", -160, Secondary);
+        var ring = FocusMenu.Make(fail, FailSettleSeconds);
+        game.ResetBtn2 = MenuButton(fail, ring, "ResetBtn2", "Try again", -20);
+        game.ListLaguBtn2 = MenuButton(fail, ring, "ListLaguBtn2", "Song list", -160);
     }
 
     private static void BuildSuccess(GuitarGamePlay game)
@@ -172,9 +180,9 @@ public static class PlayHudBuilder
         game.txtMenyiapkan = Label(loading, "txtMenyiapkan", "Getting the song ready…", 40, Soft, Centre, new Vector2(0, 40), new Vector2(1400, 60));
         game.txtPersent = Label(loading, "txtPersent", string.Empty, 64, Accent, Centre, new Vector2(0, -50), new Vector2(600, 90));
         game.txtError = Label(loading, "txtError", string.Empty, 36, new Color(1f, 0.45f, 0.4f, 1f), Centre, new Vector2(0, -50), new Vector2(1700, 160));
-        game.btnErrorBack = Button(loading, "btnErrorBack", "Back to the song list", Accent, Centre, new Vector2(0, -220), new Vector2(560, 110), 40, PanelTextures.Plate);
+        game.btnErrorBack = FocusMenu.Button(loading, FocusMenu.Make(loading), "btnErrorBack", "Back to the song list", Accent, Centre, new Vector2(0, -220), new Vector2(560, 110), 40);
     }
 
-    private static Button MenuButton(SceneObject panel, string name, string caption, float y, Color plate) =>
-        Button(panel, name, caption, plate, Centre, new Vector2(0, y), new Vector2(460, 110), 46, PanelTextures.Plate);
+    private static Button MenuButton(SceneObject panel, FocusRing ring, string name, string caption, float y) =>
+        FocusMenu.Button(panel, ring, name, caption, Accent, Centre, new Vector2(0, y), new Vector2(460, 110), 46);
 }

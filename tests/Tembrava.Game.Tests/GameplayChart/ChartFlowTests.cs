@@ -52,7 +52,7 @@ public sealed class ChartFlowTests
     }
 
     [Fact]
-    public void Escape_does_nothing_during_the_countdown_and_pauses_while_the_song_plays()
+    public void Escape_does_nothing_during_the_countdown_pauses_while_the_song_plays_and_resumes_from_the_menu()
     {
         using var rig = new ChartPlayRig(OneNote);
         rig.Input.Tap(KeyCode.Escape);
@@ -67,10 +67,12 @@ public sealed class ChartFlowTests
         Assert.False(rig.Clock.IsSongPlaying);
         Assert.False(rig.Game.canvasPause!.enabled);
 
-        // While paused, Escape does nothing; only the menu acts.
+        // On the menu, Escape goes back to the song: it resumes after a new countdown.
         rig.Input.Tap(KeyCode.Escape);
         rig.Step(2);
         Assert.True(rig.Clock.isPaused);
+        Assert.False(rig.Game.inGameMenu.GetComponent<Canvas>()!.enabled);
+        Assert.True(rig.Game.isPause && rig.Game.canCount);
     }
 
     [Fact]

@@ -157,6 +157,24 @@ public sealed class ChartStarPowerTests
         Assert.Equal(Color.cyan, late.GetComponent<Renderer>()!.material.color);
     }
 
+    [Fact]
+    public void Space_that_chooses_resume_on_the_pause_menu_leaves_the_star_power_on_offer()
+    {
+        using var rig = new ChartPlayRig(Phrases, phrases: 4);
+        CompleteThreePhrases(rig);
+        rig.Input.Tap(KeyCode.Escape);
+        rig.Step(20);
+
+        rig.Input.Tap(KeyCode.Space);
+        rig.Step();
+        Assert.False(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+        rig.StepUntil(() => rig.Clock.IsSongPlaying);
+        rig.Step(5);
+
+        Assert.False(rig.Game.currentEffect);
+        Assert.True(rig.Game.StarPowerOffered);
+    }
+
     private static void CompleteThreePhrases(ChartPlayRig rig)
     {
         rig.StepUntilPlaying();

@@ -4,8 +4,8 @@ using Tembrava.Game.Input;
 namespace Tembrava.TestSupport.Play;
 
 /// <summary>
-/// Holds strings and asks for star power and the pause menu on one device with its default bindings: the keys, or the
-/// buttons of game controller <see cref="Pad"/>, which is connected for it.
+/// Holds strings, asks for star power and the pause menu and works the menus on one device with its default bindings:
+/// the keys, or the buttons of game controller <see cref="Pad"/>, which is connected for it.
 /// </summary>
 public sealed class PlayHands
 {
@@ -47,6 +47,31 @@ public sealed class PlayHands
     public void TapStarPower() => Tap(KeyCode.Space, GamepadBindings.DefaultStarPower);
 
     public void TapPause() => Tap(KeyCode.Escape, GamepadBindings.DefaultPause);
+
+    /// <summary>The arrows, Enter and Escape on the keyboard; the d-pad and the bottom and right face buttons on a controller.</summary>
+    public void TapMenu(MenuMove move)
+    {
+        var (key, button) = move switch
+        {
+            MenuMove.Up => (KeyCode.UpArrow, GamepadButton.DpadUp),
+            MenuMove.Down => (KeyCode.DownArrow, GamepadButton.DpadDown),
+            MenuMove.Left => (KeyCode.LeftArrow, GamepadButton.DpadLeft),
+            MenuMove.Right => (KeyCode.RightArrow, GamepadButton.DpadRight),
+            MenuMove.Choose => (KeyCode.Return, GamepadButton.FaceDown),
+            _ => (KeyCode.Escape, GamepadButton.FaceRight),
+        };
+        Tap(key, button);
+    }
+
+    /// <summary>The moves of <paramref name="moves"/> ("down choose"), each tapped in a frame of its own that <paramref name="step"/> runs.</summary>
+    public void WorkMenu(string moves, Action step)
+    {
+        foreach (var move in moves.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            TapMenu(Enum.Parse<MenuMove>(move, ignoreCase: true));
+            step();
+        }
+    }
 
     private void Tap(KeyCode key, GamepadButton button)
     {

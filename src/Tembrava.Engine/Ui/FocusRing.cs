@@ -1,8 +1,9 @@
-using Tembrava.Engine;
+namespace Tembrava.Engine;
 
-namespace Tembrava.Desktop.Screens;
-
-/// <summary>The keyboard focus of a screen: its reachable things in order, one of them focused, moved through with the keys.</summary>
+/// <summary>
+/// The focus of a screen or a panel: its reachable things in order, at most one of them focused, moved through by
+/// whoever reads the keys (a screen's key table, a <see cref="MenuNavigator"/>).
+/// </summary>
 public sealed class FocusRing : Component
 {
     private readonly List<Focusable> _items = [];
@@ -10,6 +11,23 @@ public sealed class FocusRing : Component
     public IReadOnlyList<Focusable> Items => _items;
 
     public Focusable? Current { get; private set; }
+
+    /// <summary>Whether some item can take the focus now.</summary>
+    public bool HasReachable
+    {
+        get
+        {
+            foreach (var item in _items)
+            {
+                if (item.CanFocus)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>Adds <paramref name="item"/> at the end; the first one that can be focused takes the focus.</summary>
     public void Add(Focusable item)
@@ -29,6 +47,14 @@ public sealed class FocusRing : Component
         item.SetFocused(true);
     }
 
+    /// <summary>Focuses the first item that can be focused, as a panel that comes up does.</summary>
+    public void FocusFirst()
+    {
+        Current?.SetFocused(false);
+        Current = null;
+        Next();
+    }
+
     /// <summary>The next reachable thing, after the last the first.</summary>
     public void Next() => Step(1);
 
@@ -39,27 +65,6 @@ public sealed class FocusRing : Component
     public void Left() => Current?.MovedLeft.Invoke();
 
     public void Right() => Current?.MovedRight.Invoke();
-
-    /// <summary>
-    /// The ring's keys in a screen's table: Tab and Shift+Tab always; the arrows along the ring's direction move too,
-    /// the arrows across it go to the focused thing; Enter activates it.
-    /// </summary>
-    public void BindKeys(KeyCommands keys, bool vertical = true)
-    {
-        var (back, forward) = vertical ? (KeyCode.UpArrow, KeyCode.DownArrow) : (KeyCode.LeftArrow, KeyCode.RightArrow);
-        keys.Add(back, Previous, repeats: true);
-        keys.Add(forward, Next, vertical ? "↑↓ move" : "←→ move", repeats: true);
-        keys.Add(KeyCode.Tab, Next);
-        keys.Add(KeyCode.Tab, Previous, modifiers: KeyModifiers.Shift);
-        if (vertical)
-        {
-            keys.Add(KeyCode.LeftArrow, Left, repeats: true);
-            keys.Add(KeyCode.RightArrow, Right, "←→ change", repeats: true);
-        }
-
-        keys.Add(KeyCode.Return, Activate, "Enter choose");
-        keys.Add(KeyCode.KeypadEnter, Activate);
-    }
 
     private void Step(int direction)
     {
