@@ -159,7 +159,7 @@ internal sealed unsafe class GlyphAtlas(FontFallback fonts) : IDisposable
             {
                 file = fonts.Face(face).ReadFile();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
                 file = null;
             }

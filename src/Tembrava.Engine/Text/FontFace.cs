@@ -35,7 +35,8 @@ public sealed class FontFace
     public int GlyphCount { get; }
 
     /// <summary>Reads the face's maps and measures; the first face of a collection.</summary>
-    /// <exception cref="IOException">The file cannot be read or is no font that can be drawn (<see cref="InvalidDataException"/>, <see cref="FileRefusedException"/>).</exception>
+    /// <exception cref="IOException">The file cannot be read (<see cref="FileRefusedException"/>: it is no regular file or too large).</exception>
+    /// <exception cref="InvalidDataException">It is no font that can be drawn.</exception>
     public static FontFace Open(string path)
     {
         if (FileTypeProbe.NotRegular(path) is { } what)

@@ -161,7 +161,7 @@ public sealed class FontFallback : ITextMeasurer
         {
             return FontFace.Open(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log($"The font {path} is passed over: {e.Message}.");
             return null;

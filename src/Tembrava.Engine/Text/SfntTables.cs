@@ -36,7 +36,8 @@ internal sealed class SfntTables
         long faceAt = 0;
         if (BinaryPrimitives.ReadUInt32BigEndian(head) == Collection)
         {
-            faceAt = BinaryPrimitives.ReadUInt32BigEndian(head.AsSpan(8));
+            // The collection's tag, version and face count, then where each face's directory starts.
+            faceAt = BinaryPrimitives.ReadUInt32BigEndian(ReadAt(file, 12, 4));
             head = ReadAt(file, faceAt, 12);
         }
 
