@@ -73,6 +73,13 @@ public sealed class FontFace
         var bytes = RegularFile.ReadBytes(Path, LargestFile, "font file");
         using var stream = new MemoryStream(bytes, writable: false);
         var face = Parse(Path, stream);
+        if (face._tables.Has("glyf"))
+        {
+            var head = face._tables.Read(stream, "head", 54);
+            var longOffsets = BinaryPrimitives.ReadInt16BigEndian(head.AsSpan(50)) != 0;
+            CompositeGlyphs.Check(face._tables.Read(stream, "glyf", 0), face._tables.Read(stream, "loca", 0), longOffsets, face.GlyphCount);
+        }
+
         return face._tables.Standalone(bytes, face._map.AsTable());
     }
 

@@ -46,6 +46,24 @@ public sealed class FontFaceTests : IDisposable
         Assert.Equal((plain.UnitsPerEm, plain.Ascender, plain.Descender, plain.GlyphCount), (own.UnitsPerEm, own.Ascender, own.Descender, own.GlyphCount));
     }
 
+    [Fact]
+    public void A_glyph_built_of_itself_is_measured_but_its_font_is_never_handed_to_the_rasteriser()
+    {
+        var bytes = (byte[])OwnFont.Clone();
+        var glyf = (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(Record(bytes, "glyf") + 8));
+        var loca = (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(Record(bytes, "loca") + 8));
+        var head = (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(Record(bytes, "head") + 8));
+        var longOffsets = BinaryPrimitives.ReadInt16BigEndian(bytes.AsSpan(head + 50)) != 0;
+        int GlyphAt(int g) => glyf + (longOffsets ? (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(loca + (g * 4))) : BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(loca + (g * 2))) * 2);
+        var composite = Enumerable.Range(0, 5000).First(g => GlyphAt(g + 1) - GlyphAt(g) >= 16 && BinaryPrimitives.ReadInt16BigEndian(bytes.AsSpan(GlyphAt(g))) < 0);
+        var at = GlyphAt(composite);
+        BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at + 12), (ushort)composite);
+        var face = FontFace.Open(_folder.WriteBytes("loop.ttf", bytes));
+
+        Assert.True(face.AdvanceOf(face.GlyphOf('A')) > 0);
+        Assert.Throws<InvalidDataException>(face.ReadFile);
+    }
+
     private string Damaged(string damage)
     {
         var bytes = (byte[])OwnFont.Clone();
