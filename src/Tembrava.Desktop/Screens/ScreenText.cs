@@ -17,12 +17,12 @@ public static class ScreenText
     public static (string First, string Second) TwoLines(string text, float fontSize, float width)
     {
         var line = TextFit.OneLine(text);
-        if (Measurer.Measure(line, fontSize) <= width)
+        var room = TextFit.FittingLength(Measurer, line, fontSize, width);
+        if (room == line.Length)
         {
             return (line, string.Empty);
         }
 
-        var room = TextFit.FittingLength(Measurer, line, fontSize, width);
         var cut = line.LastIndexOf(' ', room);
         cut = cut <= 0 ? room : cut;
         return (line[..cut], Fit(line[cut..].TrimStart(), fontSize, width));
