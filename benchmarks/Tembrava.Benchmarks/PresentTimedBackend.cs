@@ -28,6 +28,8 @@ internal sealed class PresentTimedBackend(RaylibBackend window, FrameLog log) : 
 
     public IGuiPainter GuiPainter => window.GuiPainter;
 
+    public ITextMeasurer TextMeasurer => window.TextMeasurer;
+
     public bool IsStepLocked => false;
 
     public float BeginFrame(World world)

@@ -6,7 +6,8 @@ using Tembrava.Benchmarks;
 // played), trim (hold trimming of a chart with 100,000 held notes), soak (a hundred restarts of each play scene), import
 // (chart import of one song and of a collection of 500), library (the song list's scan of 2,000 songs, cold and cached),
 // input (a frame's input poll with game controllers), sync (notes against a real sound card's output), window (a frame in
-// the window against a bare Raylib-cs floor program; "window --shots FOLDER" saves pictures of chosen frames instead).
+// the window against a bare Raylib-cs floor program; "window --shots FOLDER" saves pictures of chosen frames instead), text
+// (a new CJK title's first frame in the window, its glyphs added to the atlas, and steady frames of text).
 // Without arguments, all.
 if (args.Length == 2 && args[0] == "--run")
 {
@@ -26,7 +27,7 @@ if (args.Length == 3 && args[0] == "window" && args[1] == "--shots")
     return 0;
 }
 
-string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import", "library", "input", "sync", "window"] : args;
+string[] modes = args.Length == 0 ? ["load", "mixer", "clock", "particles", "gameplay", "trim", "soak", "import", "library", "input", "sync", "window", "text"] : args;
 foreach (var mode in modes)
 {
     switch (mode)
@@ -68,8 +69,11 @@ foreach (var mode in modes)
         case "window":
             WindowRun.Run();
             break;
+        case "text":
+            TextRun.Run();
+            break;
         default:
-            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak, import, library, input, sync and window");
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, clock, particles, gameplay, trim, soak, import, library, input, sync, window and text");
             return 2;
     }
 

@@ -39,9 +39,8 @@ public sealed class RaylibBackend : IBackend
             Raylib_cs.Raylib.ToggleFullscreen();
         }
 
-        _painter = new RaylibGuiPainter(_textures);
+        _painter = new RaylibGuiPainter(_textures, FontFallback.Installed);
         _scene = new RaylibScenePass(_textures);
-        _painter.LoadFont(SystemFont.Find());
         if (_stepSeconds is not null)
         {
             Raylib_cs.Raylib.SetTargetFPS(0);
@@ -55,6 +54,11 @@ public sealed class RaylibBackend : IBackend
     public int ScreenHeight => Raylib_cs.Raylib.GetScreenHeight();
 
     public IGuiPainter GuiPainter => _painter;
+
+    public ITextMeasurer TextMeasurer => FontFallback.Installed;
+
+    /// <summary>What the glyph atlas holds: its pages, and the glyphs rasterised in how many calls.</summary>
+    public (int Pages, int Glyphs, int Batches) GlyphAtlas => _painter.Atlas;
 
     public bool IsStepLocked => _stepSeconds is not null;
 
@@ -106,7 +110,7 @@ public sealed class RaylibBackend : IBackend
     public void Dispose()
     {
         _scene.Dispose();
-        _painter.Unload();
+        _painter.Dispose();
         _textures.UnloadAll();
         Raylib_cs.Raylib.CloseWindow();
     }

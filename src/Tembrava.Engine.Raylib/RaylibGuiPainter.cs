@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
 using RayTexture = Raylib_cs.Texture2D;
@@ -7,32 +6,14 @@ using RayTexture = Raylib_cs.Texture2D;
 namespace Tembrava.Engine.Raylib;
 
 /// <summary>Draws the UI and GUI passes with Raylib: textures through texture-coordinate rectangles and anchored text.</summary>
-internal sealed unsafe class RaylibGuiPainter(RaylibTextures textures) : IGuiPainter
+internal sealed class RaylibGuiPainter(RaylibTextures textures, FontFallback fonts) : IGuiPainter, IDisposable
 {
-    // Texts are mostly the same from frame to frame; their UTF-8 forms are kept so that drawing allocates nothing.
-    private const int KeptTexts = 1024;
     private const float QuarterScreen = 0.25f;
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
-    private Font _font;
-    private bool _hasFont;
+    private readonly GlyphAtlas _glyphs = new(fonts);
     private bool _blendingOff;
 
-    public void LoadFont(string? path)
-    {
-        if (path is null)
-        {
-            return;
-        }
-
-        // Latin letters plus the few typographic marks and arrows the texts use.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2026, 0x2013, 0x2014, 0x2022, 0x00D7, 0x2605, 0x2190, 0x2191, 0x2192, 0x2193]).ToArray();
-        _font = Raylib_cs.Raylib.LoadFontEx(path, 96, codepoints, codepoints.Length);
-        _hasFont = _font.Texture.Id != 0;
-        if (_hasFont)
-        {
-            Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-        }
-    }
+    /// <summary>What the glyph atlas holds: its pages, and the glyphs rasterised in how many calls.</summary>
+    public (int Pages, int Glyphs, int Batches) Atlas => (_glyphs.Pages.Count, _glyphs.Added.Glyphs, _glyphs.Added.Batches);
 
     public void DrawTexture(Rect area, Engine.Texture2D texture, Rect uv, Engine.Color tint)
     {
@@ -55,27 +36,26 @@ internal sealed unsafe class RaylibGuiPainter(RaylibTextures textures) : IGuiPai
         }
 
         Blend(true);
-        var font = _hasFont ? _font : Raylib_cs.Raylib.GetFontDefault();
-        var spacing = _hasFont ? 0f : fontSize / 10f;
-        fixed (byte* utf8 = Utf8(text))
+        var width = _glyphs.Prepare(text) * fontSize;
+        var column = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        var pen = MathF.Round(area.x + ((area.width - width) * column * 0.5f));
+        var top = MathF.Round(area.y + ((area.height - fontSize) * row * 0.5f));
+        var colour = ToRay(color);
+        foreach (var rune in text.EnumerateRunes())
         {
-            var size = Raylib_cs.Raylib.MeasureTextEx(font, (sbyte*)utf8, fontSize, spacing);
-            var column = (int)anchor % 3;
-            var row = (int)anchor / 3;
-            var x = area.x + ((area.width - size.X) * column * 0.5f);
-            var y = area.y + ((area.height - size.Y) * row * 0.5f);
-            Raylib_cs.Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, spacing, ToRay(color));
+            var glyph = _glyphs[rune.Value];
+            if (glyph.Page >= 0)
+            {
+                var place = new Rectangle(pen + (glyph.OffsetX * fontSize), top + (glyph.OffsetY * fontSize), glyph.Width * fontSize, glyph.Height * fontSize);
+                Raylib_cs.Raylib.DrawTexturePro(_glyphs.Pages[glyph.Page], glyph.Source, place, Vector2.Zero, 0f, colour);
+            }
+
+            pen += glyph.Advance * fontSize;
         }
     }
 
-    public void Unload()
-    {
-        if (_hasFont)
-        {
-            Raylib_cs.Raylib.UnloadFont(_font);
-            _hasFont = false;
-        }
-    }
+    public void Dispose() => _glyphs.Dispose();
 
     private static bool Covers(Rect area, float share) =>
         MathF.Abs(area.width * area.height) >= share * Raylib_cs.Raylib.GetScreenWidth() * Raylib_cs.Raylib.GetScreenHeight();
@@ -104,22 +84,4 @@ internal sealed unsafe class RaylibGuiPainter(RaylibTextures textures) : IGuiPai
 
     internal static RayColor ToRay(Engine.Color c) =>
         new((byte)Math.Clamp((c.r * 255f) + 0.5f, 0f, 255f), (byte)Math.Clamp((c.g * 255f) + 0.5f, 0f, 255f), (byte)Math.Clamp((c.b * 255f) + 0.5f, 0f, 255f), (byte)Math.Clamp((c.a * 255f) + 0.5f, 0f, 255f));
-
-    private byte[] Utf8(string text)
-    {
-        if (_utf8.TryGetValue(text, out var bytes))
-        {
-            return bytes;
-        }
-
-        if (_utf8.Count >= KeptTexts)
-        {
-            _utf8.Clear();
-        }
-
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        _utf8[text] = bytes;
-        return bytes;
-    }
 }

@@ -19,6 +19,8 @@ internal sealed class PacedBackend : IBackend
 
     public IGuiPainter GuiPainter { get; } = new RecordingGuiPainter();
 
+    public ITextMeasurer TextMeasurer => FontFallback.Installed;
+
     public bool IsStepLocked => false;
 
     public float BeginFrame(World world)

@@ -16,6 +16,7 @@ public static class ScreenKit
     public const float Margin = 60f;
 
     private const float HintsHeight = 44f;
+    private const float HeadingWidth = 1100f;
 
     /// <summary>The backdrop and the screen's canvas (named <paramref name="name"/>), with its key table and focus ring on it.</summary>
     public static SceneObject Screen(string name)
@@ -33,7 +34,7 @@ public static class ScreenKit
 
     /// <summary>The screen's title at its top left.</summary>
     public static Text Heading(SceneObject screen, string text) =>
-        Label(screen, "Heading", text, ScreenLook.HeadingSize, Color.white, TopLeft, new Vector2(Margin, -36), new Vector2(1100, 84), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        Label(screen, "Heading", ScreenText.Fit(text, ScreenLook.HeadingSize, HeadingWidth), ScreenLook.HeadingSize, Color.white, TopLeft, new Vector2(Margin, -36), new Vector2(HeadingWidth, 84), TextAnchor.MiddleLeft, new Vector2(0, 1));
 
     /// <summary>A line of text at its top left, cut to its width when set through <see cref="ScreenText.Fit"/>.</summary>
     public static Text Line(SceneObject parent, string name, float fontSize, Color color, Vector2 topLeft, float width, TextAnchor alignment = TextAnchor.MiddleLeft) =>

@@ -170,7 +170,7 @@ public sealed class SongListController : Component
         var song = Session.Library.Songs[index];
         row.Title.text = _titles[index] ??= ScreenText.Fit(song.Title, row.Title.fontSize, row.TitleRoom);
         row.Detail.text = _details[index] ??= ScreenText.Fit(Reason(song, song.Error) ?? Credits(song), row.Detail.fontSize, row.DetailRoom);
-        row.Side.text = _sides[index] ??= Side(song);
+        row.Side.text = _sides[index] ??= ScreenText.Fit(Side(song), row.Side.fontSize, row.SideRoom);
         row.Title.color = song.IsPlayable ? Color.white : ScreenLook.Greyed;
         row.Detail.color = song.IsPlayable ? ScreenLook.Soft : ScreenLook.Problem.WithAlpha(0.7f);
     }
@@ -250,27 +250,13 @@ public sealed class SongListController : Component
         MirrorLine.text = !playable ? string.Empty : mode == SongDifficulties.HardMode ? "Mirror: " + (Session.Choice.Mirror ? "on" : "off") : "Mirror: Hard mode only";
         var best = playable ? Session.BestOf(song, mode, difficulty!) : null;
         BestLine.text = !playable ? string.Empty : best is null ? "Not played yet" : string.Create(CultureInfo.InvariantCulture, $"Best {best.Score:N0}{Separator}{best.Percentage}% hit");
-        var (note, more) = TwoLines(Reason(song, song.Error ?? song.Note) ?? string.Empty, Note.fontSize, width);
+        var (note, more) = ScreenText.TwoLines(Reason(song, song.Error ?? song.Note) ?? string.Empty, Note.fontSize, width);
         (Note.text, NoteMore.text) = (note, more);
         ModeButton.interactable = playable && song.Modes == (SongModes.Chart | SongModes.Hard);
         EasierButton.interactable = HarderButton.interactable = playable && song.DifficultiesOf(mode).Count > 1;
         MirrorButton.interactable = playable && mode == SongDifficulties.HardMode;
         PlayButton.interactable = playable;
         EditButton.interactable = song.Modes.HasFlag(SongModes.Chart);
-    }
-
-    // A reason seldom fits one line of the panel: it is broken at a space, the rest cut to the second line.
-    private static (string First, string Second) TwoLines(string text, float fontSize, float width)
-    {
-        var room = ScreenText.Capacity(fontSize, width);
-        if (text.Length <= room)
-        {
-            return (text, string.Empty);
-        }
-
-        var cut = text.LastIndexOf(' ', room);
-        cut = cut <= 0 ? room : cut;
-        return (text[..cut], ScreenText.Fit(text[cut..].TrimStart(), fontSize, width));
     }
 
     private void PlaySelected()

@@ -18,6 +18,9 @@ public sealed class HeadlessBackend(int width = 1280, int height = 720, float fr
 
     public IGuiPainter GuiPainter => Painter;
 
+    /// <summary>The window's fonts, so that texts are cut here as they would be in a window.</summary>
+    public ITextMeasurer TextMeasurer => FontFallback.Installed;
+
     /// <summary>True unless set otherwise: background work then runs at once, so runs repeat. A benchmark of what a
     /// window would do sets it off.</summary>
     public bool IsStepLocked { get; set; } = true;

@@ -15,6 +15,9 @@ public interface IBackend : IDisposable
 
     IGuiPainter GuiPainter { get; }
 
+    /// <summary>Measures texts as the painter draws them, so a text can be cut to its room when it is set.</summary>
+    ITextMeasurer TextMeasurer { get; }
+
     /// <summary>Frames follow game time, not the wall clock: background work is run at once so that runs repeat.</summary>
     bool IsStepLocked { get; }
 

@@ -178,6 +178,10 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     private void WriteSongName()
     {
         // The timing record carries no band or name in this scene; the chart holds the song's artist and name.
-        SetText(txtSongName, $"{PlaylistJson.Artist} - {PlaylistJson.Name}");
+        if (txtSongName is not null)
+        {
+            var room = txtSongName.GetComponent<RectLayout>()?.sizeDelta.X ?? float.PositiveInfinity;
+            txtSongName.text = TextFit.Fit(World.Backend.TextMeasurer, $"{PlaylistJson.Artist} - {PlaylistJson.Name}", txtSongName.fontSize, room);
+        }
     }
 }

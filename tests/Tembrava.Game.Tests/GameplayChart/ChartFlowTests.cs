@@ -192,6 +192,20 @@ public sealed class ChartFlowTests
         Assert.Equal(0f, rig.Game.loadingCanvas!.alpha);
     }
 
+    [Theory]
+    [InlineData("A song whose name runs on and on, far past what the loading panel's one line can hold at its size")]
+    [InlineData("とても長い日本語の曲名はローディング画面の一行には収まらないので最後が省略されるべきです")]
+    public void A_song_name_too_long_for_the_loading_panel_is_cut_to_its_width_with_an_ellipsis(string name)
+    {
+        using var rig = new ChartPlayRig(OneNote, name: name);
+        var label = rig.Game.txtSongName!;
+        var measurer = rig.Runner.World.Backend.TextMeasurer;
+
+        Assert.EndsWith(TextFit.Ellipsis, label.text, StringComparison.Ordinal);
+        Assert.StartsWith(label.text[..^1], $"{FixtureSong.Artist} - {name}", StringComparison.Ordinal);
+        Assert.InRange(measurer.Measure(label.text, label.fontSize), 0.9f * label.GetComponent<RectLayout>()!.sizeDelta.X, label.GetComponent<RectLayout>()!.sizeDelta.X);
+    }
+
     [Fact]
     public void A_crash_report_sends_the_player_back_to_the_song_list_on_the_next_pass()
     {

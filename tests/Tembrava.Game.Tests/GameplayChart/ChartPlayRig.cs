@@ -15,8 +15,8 @@ internal sealed class ChartPlayRig : PlayRig<GuitarGamePlayChart>
 {
     public const int TicksPerBeat = FixtureSong.TicksPerBeat;
 
-    public ChartPlayRig(IReadOnlyList<FixtureNote> notes, float songSeconds = 30f, int phrases = 0, Dictionary<string, object?>? extras = null, Action<StoredSettings>? settings = null, string? folder = null, bool viaLaunch = false)
-        : this(folder ?? FixtureSong.Write(notes, phrases), folder is null ? new SilentAudioDecoder(songSeconds) : null, extras, settings, viaLaunch)
+    public ChartPlayRig(IReadOnlyList<FixtureNote> notes, float songSeconds = 30f, int phrases = 0, Dictionary<string, object?>? extras = null, Action<StoredSettings>? settings = null, string? folder = null, bool viaLaunch = false, string name = FixtureSong.Name)
+        : this(folder ?? FixtureSong.Write(notes, phrases, name: name), folder is null ? new SilentAudioDecoder(songSeconds) : null, extras, settings, viaLaunch)
     {
     }
 

@@ -16,12 +16,12 @@ internal static class FixtureSong
     public const string Name = "Fixture Song";
 
     /// <summary>The folder, ending with its separator as the launch names song folders.</summary>
-    public static string Write(IReadOnlyList<FixtureNote> notes, int phrases = 0, string stem = "song.ogg")
+    public static string Write(IReadOnlyList<FixtureNote> notes, int phrases = 0, string stem = "song.ogg", string name = Name)
     {
         var chart = new
         {
             Artist,
-            Name,
+            Name = name,
             Resolution = TicksPerBeat,
             StarCountExpert = phrases,
             Notes = new
