@@ -94,7 +94,7 @@ public sealed class HostFlowTests : IDisposable
 
         Assert.Equal(HostScenes.Result, Scene);
         Assert.Equal("Played by the auto player: kept apart, not as your best.", Label("NotKept"));
-        Assert.Equal("Best 0", Label("Best"));
+        Assert.Equal("No best of yours yet", Label("Best"));
         Assert.NotEqual("0", result[1]);
         Assert.Empty(_game.Scores.AllBests());
         Tap(KeyCode.Return);

@@ -35,7 +35,7 @@ public static class ResultScreen
         Text(panel, "Score", Number(report.Score), 120, Color.white, -180);
         var best = result.IsNewBest
             ? "NEW BEST!" + (result.PreviousBest > 0 ? $"  (was {Number(result.PreviousBest)})" : string.Empty)
-            : $"Best {Number(result.Best)}";
+            : result.Best > 0 ? $"Best {Number(result.Best)}" : "No best of yours yet";
         Text(panel, "Best", best, 44, result.IsNewBest ? ScreenLook.Highlight : ScreenLook.Accent, -330);
         var judged = report.NotesHit + report.NotesMissed;
         (string Name, string Value)[] lines =
