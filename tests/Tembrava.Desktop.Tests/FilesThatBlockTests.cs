@@ -28,6 +28,7 @@ public sealed class FilesThatBlockTests : IDisposable
         { "persistent/scores.db-wal", "pipe", ["library", "list"], 0, $"{{0}}/persistent/scores.db-wal: {Pipe}" },
         { "persistent/song-cache.db", "pipe", ["library", "list"], 0, $"{{0}}/persistent/song-cache.db: {Pipe}" },
         { "home/.config/tembrava/settings.json", "/proc/kmsg", ["--headless", "--autoplay", "--trvChartOrEdit", "chart", "--ChartAssets", "{0}/mine/guitar/", "--Mode", "Expert"], 0, $"stored settings in {{0}}/home/.config/tembrava/settings.json could not be read ({Kernel}); defaults apply" },
+        { "kmsg", "/proc/kmsg", ["--headless", "--settings", "{0}/kmsg"], 2, $"tembrava: --settings '{{0}}/kmsg': {Kernel} (tembrava --help lists the options)" },
     };
 
     [Theory]
