@@ -21,8 +21,14 @@ public sealed class RaylibBackend : IBackend
     private string? _screenshotPath;
 
     /// <param name="input">The devices each frame reads; the window's own (<see cref="RaylibInputSource"/>) when null.</param>
+    /// <exception cref="NoDisplayException">No display to open the window on; Raylib is not asked.</exception>
     public RaylibBackend(WindowOptions options, IInputSource? input = null)
     {
+        if (!DisplayProbe.Available())
+        {
+            throw new NoDisplayException();
+        }
+
         _input = input ?? new RaylibInputSource();
         _stepSeconds = options.StepSeconds;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tembrava.Desktop.Hosting;
 using Tembrava.Engine;
 using Tembrava.Game.Launch;
+using Tembrava.TestSupport;
 
 namespace Tembrava.Desktop.Tests;
 
@@ -42,6 +43,20 @@ public sealed class DesktopHostClassTests : IDisposable
         Assert.Equal(line + "\n", File.ReadAllText(Path.Combine(_persistent, DesktopHostClass.ResultsFileName)));
         Assert.True(_world.QuitRequested);
         Assert.Equal(0, _host.ExitCode);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_as_the_results_file_is_named_in_the_log_and_the_result_still_goes_out_at_once()
+    {
+        Directory.CreateDirectory(_persistent);
+        var fifo = TempFolder.MakeFifoAt(Path.Combine(_persistent, DesktopHostClass.ResultsFileName));
+
+        // Opening a pipe to append waits for a reader that never comes.
+        await Task.Run(() => _host.CallStatic("goToResult", [_activity, "0", "1200", "1500", "120", "3", "80", "97", "4", "chart", "/songs/demo/"]), TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+
+        Assert.StartsWith("{\"call\":\"goToResult\"", _stdout.ToString(), StringComparison.Ordinal);
+        Assert.Contains(_world.Log.Recent, l => l.Text == $"the result could not be kept in {fifo}: the file is a named pipe, not a regular file");
+        Assert.Equal("the file is a named pipe, not a regular file", RegularFile.Refusal(fifo));
     }
 
     [Theory]

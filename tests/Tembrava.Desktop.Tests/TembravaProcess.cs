@@ -5,7 +5,10 @@ namespace Tembrava.Desktop.Tests;
 /// <summary>The built executable run in a child process, as a host starts it, with its data and settings kept in one folder.</summary>
 internal static class TembravaProcess
 {
-    public static (int Code, string Out, string Err) Run(string dataFolder, params string[] args)
+    public static (int Code, string Out, string Err) Run(string dataFolder, params string[] args) => Run(StartInfo(dataFolder, args));
+
+    /// <summary>How the executable is started with its folders below <paramref name="dataFolder"/>, for a test to add to.</summary>
+    public static ProcessStartInfo StartInfo(string dataFolder, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "tembrava.dll"), .. args])
         {
@@ -17,7 +20,12 @@ internal static class TembravaProcess
         start.Environment["TEMBRAVA_PERSISTENT_DATA_PATH"] = Path.Combine(dataFolder, "persistent");
         start.Environment["TEMBRAVA_SETTINGS"] = Path.Combine(dataFolder, "settings.json");
         start.Environment["TEMBRAVA_SONGS_PATH"] = Path.Combine(dataFolder, "player-songs");
+        return start;
+    }
 
+    /// <summary>Runs <paramref name="start"/> to its end (two minutes at most, then it is killed and the test fails).</summary>
+    public static (int Code, string Out, string Err) Run(ProcessStartInfo start)
+    {
         using var process = Process.Start(start)!;
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -25,7 +33,7 @@ internal static class TembravaProcess
         if (!process.WaitForExit(120_000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"tembrava {string.Join(' ', args)} did not end: {stderr.Result}");
+            throw new TimeoutException($"tembrava {string.Join(' ', start.ArgumentList.Skip(1))} did not end: {stderr.Result}");
         }
 
         return (process.ExitCode, stdout.Result, stderr.Result);

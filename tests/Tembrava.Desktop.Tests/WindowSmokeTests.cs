@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tembrava.Engine;
@@ -6,6 +5,7 @@ using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
 using Tembrava.Headless;
+using Tembrava.TestSupport;
 
 namespace Tembrava.Desktop.Tests;
 
@@ -17,21 +17,16 @@ public sealed class WindowSmokeTests
     [DisplayFact]
     public void The_window_shows_the_five_key_caps_in_their_colours_where_the_scene_places_them()
     {
-        var screenshot = Path.Combine(Path.GetTempPath(), $"tembrava-smoke-{Guid.NewGuid():N}.png");
+        using var folder = new TempFolder();
+        var screenshot = Path.Combine(folder.Path, "smoke.png");
         // Long enough for the loading scene, the fade and the camera's swing onto the neck. A launch extra plays the
-        // demo at once: with none the song list opens.
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "tembrava.dll"), "--trvChartOrEdit", "chart", "--mute", "--screenshot", screenshot, "--screenshot-after", "6", "--exit-after", "30", "--width", $"{Width}", "--height", $"{Height}"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        // demo at once: with none the song list opens. Its scores and settings stay in the test's folder.
+        var start = TembravaProcess.StartInfo(folder.Path, "--trvChartOrEdit", "chart", "--mute", "--screenshot", screenshot, "--screenshot-after", "6", "--exit-after", "30", "--width", $"{Width}", "--height", $"{Height}");
         start.Environment["DISPLAY"] = TestDisplay.Get();
 
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-        Assert.True(process.WaitForExit(60_000), "the window process did not end");
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}");
-        Assert.True(File.Exists(screenshot), $"no screenshot was written: {stderr.Result}");
+        var (code, _, stderr) = TembravaProcess.Run(start);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.True(File.Exists(screenshot), $"no screenshot was written: {stderr}");
 
         var image = Raylib.LoadImage(screenshot);
         try
@@ -48,7 +43,6 @@ public sealed class WindowSmokeTests
         finally
         {
             Raylib.UnloadImage(image);
-            File.Delete(screenshot);
         }
     }
 

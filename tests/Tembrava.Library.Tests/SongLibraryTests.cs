@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.TestSupport;
 
@@ -144,6 +145,33 @@ public sealed class SongLibraryTests : IDisposable
 
         Assert.Equal(["real", "pipe"], songs.Select(s => Path.GetFileName(Path.TrimEndingDirectorySeparator(s.Folder))));
         Assert.Contains("not a regular file", songs[1].Error);
+    }
+
+    // The mode, the stems that are there, the one that is not a regular file and what it is, and whether the song still plays.
+    public static TheoryData<string, string[], string, string, bool> IrregularStems => new()
+    {
+        { "chart", [], "song.ogg", "a named pipe", false },
+        { "chart", ["guitar.ogg"], "song.ogg", "a named pipe", true },
+        { "chart", ["song.ogg"], "guitar.ogg", "a named pipe", true },
+        { "chart", [], "song.mp3", "a character device", false },
+        { "hard", [], "song.ogg", "a named pipe", false },
+    };
+
+    // The play scenes refuse such a stem; the scan once opened it to read its length and waited for ever.
+    [Theory]
+    [MemberData(nameof(IrregularStems))]
+    public async Task A_stem_that_is_not_a_regular_file_is_never_opened_and_the_song_tells_why(string mode, string[] stems, string irregular, string what, bool plays)
+    {
+        var folder = mode == "chart" ? _songs.Chart("song", stems: stems.Length == 0 ? ["drums.ogg"] : stems) : _songs.Hard("song", "Expert.dat");
+        File.Delete(folder + irregular);
+        TempFolder.MakeIrregular(folder + irregular, what);
+
+        var song = Assert.Single((await Task.Run(Scan, TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken)).Songs, s => !s.BuiltIn);
+
+        var reason = $"{folder}{irregular}: the file is {what}, not a regular file";
+        Assert.Equal(plays, song.Modes != SongModes.None);
+        Assert.Equal(plays ? reason : null, song.Note);
+        Assert.Equal(plays ? null : mode == "chart" ? $"{folder}: {StemLoadResult.NoReferenceStemMessage} ({reason})" : reason, song.Error);
     }
 
     private static string FixtureNamed(string title, string artist) =>

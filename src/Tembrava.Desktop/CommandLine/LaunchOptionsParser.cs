@@ -68,7 +68,7 @@ public static class LaunchOptionsParser
                     window = window with { Fullscreen = Flag() };
                     break;
                 case "songs":
-                    songFolders.Add(Value());
+                    songFolders.Add(PathOption.Folder("--songs", Value()));
                     break;
                 case "song-list":
                     songList = Flag();
@@ -80,10 +80,10 @@ public static class LaunchOptionsParser
                         "headless" => options with { Headless = Flag() },
                         "mute" => options with { Mute = Flag() },
                         "autoplay" => options with { Autoplay = Flag() },
-                        "data-path" => options with { DataPath = Value() },
-                        "persistent-data-path" => options with { PersistentDataPath = Value() },
-                        "settings" => options with { SettingsPath = Value() },
-                        "screenshot" => options with { ScreenshotPath = Value() },
+                        "data-path" => options with { DataPath = PathOption.Folder($"--{name}", Value()) },
+                        "persistent-data-path" => options with { PersistentDataPath = PathOption.Folder($"--{name}", Value()) },
+                        "settings" => options with { SettingsPath = PathOption.File($"--{name}", Value()) },
+                        "screenshot" => options with { ScreenshotPath = PathOption.File($"--{name}", Value()) },
                         "screenshot-after" => options with { ScreenshotAfter = ParseSeconds(name, Value()) },
                         "exit-after" => options with { ExitAfter = ParseSeconds(name, Value()) },
                         "log-level" => options with { LogLevel = ParseLogLevel(Value()) },
@@ -92,6 +92,8 @@ public static class LaunchOptionsParser
                     break;
             }
         }
+
+        CheckEnvironment(options);
 
         // Told before the demo fills in what was not given.
         var opensList = songList || (extras.Count == 0 && !options.Headless && !options.Autoplay);
@@ -102,6 +104,27 @@ public static class LaunchOptionsParser
         }
 
         return options with { Extras = extras, Window = window, PlaysHardDemo = playsHardDemo, OpensSongList = opensList, SongFolders = songFolders };
+    }
+
+    // The variables that stand for path options are values given as much as the options are.
+    private static void CheckEnvironment(LaunchOptions options)
+    {
+        if (options.DataPath is null)
+        {
+            PathOption.FolderFromEnvironment(AppPaths.DataPathVariable);
+        }
+
+        if (options.PersistentDataPath is null)
+        {
+            PathOption.FolderFromEnvironment(AppPaths.PersistentDataPathVariable);
+        }
+
+        if (options.SettingsPath is null)
+        {
+            PathOption.FileFromEnvironment(StoredSettings.PathVariable);
+        }
+
+        PathOption.FolderFromEnvironment(Library.SongRoot.PlayerFolderVariable);
     }
 
     /// <summary>

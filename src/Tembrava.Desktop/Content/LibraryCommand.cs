@@ -45,20 +45,34 @@ public static class LibraryCommand
 
         var songs = new List<string>();
         string? persistent = null;
-        for (var i = 1; i < args.Count; i++)
+        try
         {
-            var (name, value) = args[i].Split('=', 2) is [var n, var v] ? (n, v) : (args[i], i + 1 < args.Count ? args[++i] : null);
-            switch (name)
+            for (var i = 1; i < args.Count; i++)
             {
-                case "--songs" when value is not null:
-                    songs.Add(value);
-                    break;
-                case "--persistent-data-path" when value is not null:
-                    persistent = value;
-                    break;
-                default:
-                    return Fail(stderr, $"library list takes --songs DIR and --persistent-data-path DIR, not '{TextExcerpt.Opening(args[i])}'");
+                var (name, value) = args[i].Split('=', 2) is [var n, var v] ? (n, v) : (args[i], i + 1 < args.Count ? args[++i] : null);
+                switch (name)
+                {
+                    case "--songs" when value is not null:
+                        songs.Add(PathOption.Folder(name, value));
+                        break;
+                    case "--persistent-data-path" when value is not null:
+                        persistent = PathOption.Folder(name, value);
+                        break;
+                    default:
+                        return Fail(stderr, $"library list takes --songs DIR and --persistent-data-path DIR, not '{TextExcerpt.Opening(args[i])}'");
+                }
             }
+
+            if (persistent is null)
+            {
+                PathOption.FolderFromEnvironment(AppPaths.PersistentDataPathVariable);
+            }
+
+            PathOption.FolderFromEnvironment(SongRoot.PlayerFolderVariable);
+        }
+        catch (UsageException e)
+        {
+            return Fail(stderr, e.Message);
         }
 
         var options = new LaunchOptions { SongFolders = songs, PersistentDataPath = persistent };

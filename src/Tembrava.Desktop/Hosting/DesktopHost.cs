@@ -30,6 +30,11 @@ public static class DesktopHost
         {
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options.Window, new KeyShake(new RaylibInputSource()));
         }
+        catch (NoDisplayException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 1;
+        }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
             stderr.WriteLine($"tembrava: {e.Message} Use --headless to run without a window.");

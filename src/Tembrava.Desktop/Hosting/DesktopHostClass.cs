@@ -139,6 +139,9 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
         try
         {
             Directory.CreateDirectory(world.Paths.persistentDataPath);
+
+            // Opening a named pipe to append waits for a reader that never comes.
+            RegularFile.Check(path);
             File.AppendAllText(path, line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

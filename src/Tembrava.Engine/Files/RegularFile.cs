@@ -6,22 +6,46 @@ using System.Text.Unicode;
 namespace Tembrava.Engine;
 
 /// <summary>
-/// Reads files a player can put anywhere: only regular files (a named pipe would wait for ever, a device may never
-/// end), at most a limit set far above any real file of the kind, and text only when it is what its encoding says.
-/// Every refusal is a <see cref="FileRefusedException"/> whose message reads on after the file's name.
+/// Reads files a player can put anywhere: only regular files (a named pipe would wait for ever, a device or a kernel
+/// file may never end), at most a limit set far above any real file of the kind, and text only when it is what its
+/// encoding says. Every refusal is a <see cref="FileRefusedException"/> whose message reads on after the file's name.
+/// Whatever opens a player's file itself (a database, a reader of two ends) asks <see cref="Check"/> first.
 /// </summary>
 public static class RegularFile
 {
+    /// <summary>
+    /// Why <paramref name="path"/> is not read: it names a named pipe, a device, a socket or a folder, or a file through
+    /// which the kernel answers (/proc, /sys), whose read may wait for ever though it looks regular. Null for a regular
+    /// file and for a path that names nothing (the open that follows tells that).
+    /// </summary>
+    public static string? Refusal(string path)
+    {
+        var what = FileTypeProbe.NotRegular(path)
+            ?? (FileTypeProbe.KernelFileSystem(path) is { } system ? $"a kernel interface ({system} file system)" : null);
+        return what is null ? null : $"the file is {what}, not a regular file";
+    }
+
+    /// <summary>Refuses, as <see cref="Refusal"/> tells, a file about to be read, or written over by a writer that opens it.</summary>
+    public static void Check(string path)
+    {
+        if (Refusal(path) is { } reason)
+        {
+            throw new FileRefusedException(reason);
+        }
+    }
+
+    /// <summary>The file opened for reading once <see cref="Check"/> lets it through; it is never opened otherwise.</summary>
+    public static FileStream OpenRead(string path, FileOptions options = FileOptions.None)
+    {
+        Check(path);
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, options);
+    }
+
     /// <summary>The whole file, refused when it is not a regular file or holds more than <paramref name="limit"/> bytes.</summary>
     /// <param name="kind">What such a file is, for the message: "chart file", "audio file".</param>
     public static byte[] ReadBytes(string path, long limit, string kind)
     {
-        if (FileTypeProbe.NotRegular(path) is { } what)
-        {
-            throw new FileRefusedException($"the file is {what}, not a regular file");
-        }
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        using var stream = OpenRead(path);
         if (stream.CanSeek && stream.Length > limit)
         {
             throw TooLarge(limit, kind);

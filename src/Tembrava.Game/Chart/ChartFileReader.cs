@@ -160,7 +160,12 @@ public static class ChartFileReader
     private static ChartReadException MissingAssets() =>
         new("(no ChartAssets)", ChartReadFailure.MissingFile, "the launch record names no chart file (\"ChartAssets\" is absent)");
 
-    private static long FileLength(string file) => Access(file, () => new FileInfo(file).Length);
+    // A named pipe or a device has no length to tell an empty chart by, and the editor would save over it.
+    private static long FileLength(string file) => Access(file, () =>
+    {
+        RegularFile.Check(file);
+        return new FileInfo(file).Length;
+    });
 
     private static T Access<T>(string file, Func<T> read)
     {

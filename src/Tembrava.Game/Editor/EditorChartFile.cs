@@ -1,10 +1,12 @@
 using System.Text;
+using Tembrava.Engine;
 
 namespace Tembrava.Game.Editor;
 
 /// <summary>
 /// Writes a chart as the editor reads it (the base64 of its UTF-8 JSON text) without ever leaving half a file: the new
-/// text goes to a file beside it, which then takes its place, and the chart before is kept as "notes.json.bak".
+/// text goes to a file beside it, which then takes its place, and the chart before is kept as "notes.json.bak". Only a
+/// regular file is written over.
 /// </summary>
 public static class EditorChartFile
 {
@@ -13,6 +15,18 @@ public static class EditorChartFile
     public static void Write(string path, string json)
     {
         var temporary = path + ".saving";
+        try
+        {
+            // Only a regular file is a chart to replace: writing into a named pipe waits for a reader, and a pipe or
+            // a device moved aside as the backup was never the author's chart. Then nothing is touched.
+            RegularFile.Check(path);
+            RegularFile.Check(temporary);
+        }
+        catch (FileRefusedException e)
+        {
+            throw Failed(path, e);
+        }
+
         try
         {
             File.WriteAllText(temporary, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
@@ -28,9 +42,12 @@ public static class EditorChartFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             TryDelete(temporary);
-            throw new ChartSaveException($"the chart could not be saved to \"{path}\" ({e.Message}); your changes are kept", e);
+            throw Failed(path, e);
         }
     }
+
+    private static ChartSaveException Failed(string path, Exception e) =>
+        new($"the chart could not be saved to \"{path}\" ({e.Message}); your changes are kept", e);
 
     private static void TryDelete(string path)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tembrava.Engine;
 using Tembrava.Game.Chart;
 
 namespace Tembrava.Library;
@@ -12,7 +13,10 @@ public static class ResultsFileImport
 {
     public const string FileName = "results.jsonl";
 
-    /// <summary>The plays of the file in <paramref name="persistentDataPath"/>; none when there is no file. Lines that are not results are passed over and counted.</summary>
+    /// <summary>
+    /// The plays of the file in <paramref name="persistentDataPath"/>; none when there is no file, an <see cref="IOException"/>
+    /// when it cannot be read or is not a regular file. Lines that are not results are passed over and counted.
+    /// </summary>
     public static (List<PlayRecord> Plays, int Skipped) Read(string persistentDataPath, SongIds ids, DateTimeOffset now)
     {
         var path = Path.Combine(persistentDataPath, FileName);
@@ -23,7 +27,8 @@ public static class ResultsFileImport
             return (plays, skipped);
         }
 
-        foreach (var line in File.ReadLines(path))
+        using var reader = new StreamReader(Open(path));
+        while (reader.ReadLine() is { } line)
         {
             if (line.Length == 0)
             {
@@ -41,6 +46,19 @@ public static class ResultsFileImport
         }
 
         return (plays, skipped);
+    }
+
+    // A named pipe in its place would hold every start of the game; the refusal names the file, as an open's error does.
+    private static FileStream Open(string path)
+    {
+        try
+        {
+            return RegularFile.OpenRead(path);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new IOException($"{path}: {e.Message}", e);
+        }
     }
 
     // A "goToResult" line carries the ten texts; a player's own song's "goToResultJson" line carries them as one JSON text.

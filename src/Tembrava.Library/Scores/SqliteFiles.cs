@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Tembrava.Engine;
 
 namespace Tembrava.Library;
 
@@ -8,8 +9,18 @@ namespace Tembrava.Library;
 /// </summary>
 public static class SqliteFiles
 {
+    /// <summary>The database at <paramref name="path"/>, made when it is not there; refused, unopened, when it or a journal beside it is not a regular file.</summary>
     public static SqliteConnection Open(string path)
     {
+        // SQLite opens these itself, with no say over what it meets: a named pipe or a kernel file is stopped here.
+        foreach (var file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+        {
+            if (RegularFile.Refusal(file) is { } reason)
+            {
+                throw new IOException($"{file}: {reason}");
+            }
+        }
+
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,

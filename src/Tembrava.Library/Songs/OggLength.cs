@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Tembrava.Engine;
 
 namespace Tembrava.Library;
 
@@ -12,12 +13,12 @@ public static class OggLength
     private const int TailBytes = 65536;
     private const int PageHeader = 27;
 
-    /// <summary>Seconds, or null when the file is not an Ogg Vorbis file whose two ends can be read.</summary>
+    /// <summary>Seconds, or null when the file is not an Ogg Vorbis file whose two ends can be read (or not a regular file).</summary>
     public static double? Seconds(string path)
     {
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.RandomAccess);
+            using var file = RegularFile.OpenRead(path, FileOptions.RandomAccess);
             if (!file.CanSeek || file.Length < PageHeader)
             {
                 return null;

@@ -1,3 +1,4 @@
+using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.Game.GameplayHard;
@@ -51,6 +52,24 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         };
     }
 
+    // Present and a regular file: a stem the play scenes would refuse (a named pipe, a device) is no stem, and the
+    // scan never opens it, where a read would wait for ever.
+    private static bool Usable(string folder, IReadOnlySet<string> files, string name, List<string> refused)
+    {
+        if (!files.Contains(name))
+        {
+            return false;
+        }
+
+        if (RegularFile.Refusal(folder + name) is { } reason)
+        {
+            refused.Add($"{folder}{name}: {reason}");
+            return false;
+        }
+
+        return true;
+    }
+
     private static string? Blank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
 
     private static ModeRead ReadChart(string folder, IReadOnlySet<string> files)
@@ -84,17 +103,20 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         }
 
         var isMp3 = !files.Contains(SongOgg) && files.Contains(SongMp3);
-        var reference = files.Contains(SongOgg) ? SongOgg : files.Contains(GuitarOgg) ? GuitarOgg : null;
+        var refused = new List<string>();
+        var song = Usable(folder, files, isMp3 ? SongMp3 : SongOgg, refused);
+        var guitar = Usable(folder, files, GuitarOgg, refused);
+        var reference = song && !isMp3 ? SongOgg : guitar ? GuitarOgg : null;
         var error = playable.Count == 0
             ? failure ?? $"{file}: no difficulty has notes"
-            : reference is null && !isMp3 ? $"{folder}: {StemLoadResult.NoReferenceStemMessage} (there is no {SongOgg}, {SongMp3} or {GuitarOgg})" : null;
+            : !song && !guitar ? $"{folder}: {StemLoadResult.NoReferenceStemMessage} ({(refused.Count > 0 ? refused[0] : $"there is no {SongOgg}, {SongMp3} or {GuitarOgg}")})" : null;
         return new ModeRead
         {
             Title = chart.Name,
             Artist = chart.Artist,
             Charter = chart.Charter,
             Difficulties = playable,
-            Dropped = failure,
+            Dropped = failure ?? refused.FirstOrDefault(),
             IsMp3 = isMp3,
             LengthSeconds = (reference is null ? null : OggLength.Seconds(folder + reference)) ?? LastNoteEnd(chart, bPMs),
             Error = error,
@@ -141,7 +163,10 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         }
 
         var music = files.Contains(SongOgg) ? SongOgg : files.Contains(SongMp3) ? SongMp3 : null;
-        var error = playable.Count == 0 ? failure : music is null ? $"{folder}: there is no music file ({SongOgg} or {SongMp3}) for the Hard-mode song" : null;
+        var refused = new List<string>();
+        var error = playable.Count == 0 ? failure
+            : music is null ? $"{folder}: there is no music file ({SongOgg} or {SongMp3}) for the Hard-mode song"
+            : !Usable(folder, files, music, refused) ? refused[0] : null;
         return new ModeRead
         {
             Title = first?.Name,
@@ -172,7 +197,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
 
         public IReadOnlyList<string> Difficulties { get; init; } = [];
 
-        /// <summary>Why a difficulty whose notes are there cannot be played.</summary>
+        /// <summary>Why a difficulty whose notes are there cannot be played, or why a stem that is there is not.</summary>
         public string? Dropped { get; init; }
 
         public bool IsMp3 { get; init; }

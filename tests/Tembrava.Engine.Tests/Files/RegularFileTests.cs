@@ -32,6 +32,35 @@ public sealed class RegularFileTests : IDisposable
         Assert.Equal($"the file is {what}, not a regular file", e.Message);
     }
 
+    // Their files look regular and have no length; /proc/kmsg waits for the kernel's next message, for ever on a quiet machine.
+    [Theory]
+    [InlineData("/proc/kmsg", "proc")]
+    [InlineData("/proc/self/status", "proc")]
+    [InlineData("/sys/kernel/uevent_seqnum", "sysfs")]
+    public async Task A_file_through_which_the_kernel_answers_is_refused_at_once_named_or_linked(string path, string system)
+    {
+        var link = _folder.Link("settings.json", path);
+
+        foreach (var file in new[] { path, link })
+        {
+            var e = await Task.Run(() => Assert.Throws<FileRefusedException>(() => RegularFile.ReadBytes(file, 1024, "settings file"))).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+
+            Assert.Equal($"the file is a kernel interface ({system} file system), not a regular file", e.Message);
+        }
+    }
+
+    [Fact]
+    public void A_regular_file_or_none_at_all_is_no_refusal_and_what_opens_a_file_itself_asks_first()
+    {
+        var file = _folder.Write("scores.db", "x");
+        var fifo = _folder.MakeFifo("scores.db-wal");
+
+        Assert.Equal((null, null), (RegularFile.Refusal(file), RegularFile.Refusal(file + "-journal")));
+        RegularFile.Check(file);
+        Assert.Equal("the file is a named pipe, not a regular file", Assert.Throws<FileRefusedException>(() => RegularFile.Check(fifo)).Message);
+        Assert.Throws<FileNotFoundException>(() => RegularFile.OpenRead(file + "-journal"));
+    }
+
     [Fact]
     public void A_file_above_the_limit_is_refused_and_one_at_the_limit_is_read()
     {

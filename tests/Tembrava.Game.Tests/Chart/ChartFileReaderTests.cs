@@ -81,17 +81,18 @@ public sealed class ChartFileReaderTests : IDisposable
         Assert.EndsWith($"so the folder must end with a separator (\"{_folder.Prefix}\")", error.Message);
     }
 
+    public static TheoryData<string> NotRegular => new(TempFolder.IrregularKinds);
+
     [Theory]
-    [InlineData("named pipe", "the file is a named pipe, not a regular file")]
-    [InlineData("endless device", "the file is a character device, not a regular file")]
-    public async Task A_chart_that_is_not_a_regular_file_is_refused_at_once(string kind, string detail)
+    [MemberData(nameof(NotRegular))]
+    public async Task A_chart_that_is_not_a_regular_file_is_refused_at_once(string what)
     {
-        _ = kind == "named pipe" ? _folder.MakeFifo("notes.json") : _folder.Link("notes.json", "/dev/zero");
+        TempFolder.MakeIrregular(_folder.Prefix + "notes.json", what);
 
         // Without the check the pipe waits for a writer for ever and the device fills the heap; the guard only turns a wait into a failure.
         var error = await Task.Run(() => Assert.Throws<ChartReadException>(() => ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Prefix }))).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
 
-        Assert.Equal((ChartReadFailure.UnreadableFile, $"{_folder.Prefix}notes.json: {detail}"), (error.Reason, error.Message));
+        Assert.Equal((ChartReadFailure.UnreadableFile, $"{_folder.Prefix}notes.json: the file is {what}, not a regular file"), (error.Reason, error.Message));
     }
 
     [Fact]

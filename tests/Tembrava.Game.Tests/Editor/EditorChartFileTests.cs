@@ -1,4 +1,5 @@
 using System.Text;
+using Tembrava.Engine;
 using Tembrava.Game.Editor;
 using Tembrava.TestSupport;
 
@@ -34,6 +35,31 @@ public sealed class EditorChartFileTests
         Assert.Contains("your changes are kept", e.Message, StringComparison.Ordinal);
         Assert.Equal("before", File.ReadAllText(path));
         Assert.False(File.Exists(path + ".bak"));
+    }
+
+    public static TheoryData<string, string> InTheWay => new()
+    {
+        { "notes.json", "a named pipe" },
+        { "notes.json", "a character device" },
+        { "notes.json", "a folder" },
+        { "notes.json.saving", "a named pipe" },
+        { "notes.json.saving", "a character device" },
+    };
+
+    // Writing into a named pipe waits for a reader, and moving a chart over one replaces what was never the author's chart.
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public async Task A_save_over_what_is_not_a_regular_file_is_refused_at_once_and_touches_nothing(string name, string what)
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "notes.json");
+        TempFolder.MakeIrregular(Path.Combine(folder.Path, name), what);
+
+        var e = await Task.Run(() => Assert.Throws<ChartSaveException>(() => EditorChartFile.Write(path, "{}"))).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+
+        Assert.Equal($"the chart could not be saved to \"{path}\" (the file is {what}, not a regular file); your changes are kept", e.Message);
+        Assert.Equal([name], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+        Assert.Equal($"the file is {what}, not a regular file", RegularFile.Refusal(Path.Combine(folder.Path, name)));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Tembrava.Game.Editor;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Tests.Chart;
 using Tembrava.Game.Tests.GameplayChart;
+using Tembrava.TestSupport;
 using static Tembrava.Game.Tests.Editor.EditorAction;
 
 namespace Tembrava.Game.Tests.Editor;
@@ -149,6 +150,34 @@ public sealed class EditorRoundTripTests
         Assert.False(File.Exists(folder + ChartFileReader.ChartFileName + ".bak"));
         Assert.Equal(editor.LoadError, editor.TextStatus.text);
         Assert.True(editor.needToSave);
+        Assert.False(rig.World.QuitRequested);
+    }
+
+    public static TheoryData<string> NotRegular => new(TempFolder.IrregularKinds);
+
+    // A named pipe has no length, so it once opened as an empty chart, and the first save put a chart in its place.
+    [Theory]
+    [MemberData(nameof(NotRegular))]
+    public void A_chart_file_that_is_not_a_regular_file_is_not_opened_and_no_way_of_saving_replaces_it(string what)
+    {
+        var folder = FixtureSong.WriteRaw(string.Empty, EditorRig.SongStem);
+        var chart = folder + ChartFileReader.ChartFileName;
+        File.Delete(chart);
+        TempFolder.MakeIrregular(chart, what);
+        using var rig = EditorRig.Open(folder);
+        var editor = rig.Editor;
+        Assert.Equal($"this chart cannot be edited: {chart}: the file is {what}, not a regular file", editor.TextStatus!.text);
+        Assert.Empty(editor.newNote);
+
+        rig.Slider.value = 1f;
+        rig.Strike(0);
+        rig.Command(KeyCode.S);
+        rig.ClickBack();
+        rig.Click(editor.alertBtnSimpan!);
+
+        Assert.Equal($"the file is {what}, not a regular file", RegularFile.Refusal(chart));
+        Assert.Equal([chart, folder + EditorRig.SongStem], Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal));
+        Assert.Equal(editor.LoadError, editor.TextStatus.text);
         Assert.False(rig.World.QuitRequested);
     }
 
