@@ -25,6 +25,24 @@ internal static class StretchRun
                 beforeRound: () => stretcher.Reset(0));
             Console.WriteLine($"{rate,-6:F2} {best,9:F0} {median,10:F0} {median / budget * 100,11:F2} {bytes,12:F1}");
         }
+
+        // A song's stems each have a stretcher, all guided by their mix so that they stay level: ten such, one block each.
+        const int Stems = 10;
+        var stems = Enumerable.Range(0, Stems).Select(_ => new ClipStretchSource(source.Clip)).ToArray();
+        var guide = new StemMix(stems);
+        var group = stems.Select(_ => new TimeStretcher(source.Clip.frequency) { Rate = 0.75 }).ToArray();
+        var buffer = new float[BlockFrames * 2];
+        var (groupBest, groupMedian, groupBytes) = Timing.Measure(
+            () =>
+            {
+                for (var i = 0; i < Stems; i++)
+                {
+                    group[i].Render(stems[i], guide, buffer);
+                }
+            },
+            steps: BlocksPerRound / 4,
+            beforeRound: () => Array.ForEach(group, s => s.Reset(0)));
+        Console.WriteLine($"{"0.75, ten stems guided by their mix",-6} {groupBest,9:F0} {groupMedian,10:F0} {groupMedian / budget * 100,11:F2} {groupBytes,12:F1}");
     }
 
     // The demo's stems are mono; two of them side by side make a stereo clip whose channels differ as a real mix's do.

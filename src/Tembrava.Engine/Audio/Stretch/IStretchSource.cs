@@ -1,8 +1,9 @@
 namespace Tembrava.Engine;
 
 /// <summary>
-/// The sound a <see cref="TimeStretcher"/> plays, read on the device thread. Reads move forward with the output but may
-/// reach back over frames read before, by up to <see cref="TimeStretcher.ReadBackFrames"/> behind the furthest read.
+/// The sound a <see cref="TimeStretcher"/> plays, or the guide it chooses its splices on, read on the device thread.
+/// Reads move forward with the output but may reach back over frames read before, by up to
+/// <see cref="TimeStretcher.ReadBackFrames"/> behind the end of the furthest read since the last seek.
 /// </summary>
 public interface IStretchSource
 {

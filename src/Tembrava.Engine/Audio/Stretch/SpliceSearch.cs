@@ -46,13 +46,24 @@ internal static class SpliceSearch
     {
         var wideA = MemoryMarshal.Cast<float, Vector<float>>(a);
         var wideB = MemoryMarshal.Cast<float, Vector<float>>(b);
-        var sums = Vector<float>.Zero;
-        for (var i = 0; i < wideA.Length; i++)
+
+        // Four sums side by side, so that each addition need not wait for the one before.
+        Vector<float> sum0 = default, sum1 = default, sum2 = default, sum3 = default;
+        var i4 = 0;
+        for (; i4 + 4 <= wideA.Length; i4 += 4)
         {
-            sums += wideA[i] * wideB[i];
+            sum0 += wideA[i4] * wideB[i4];
+            sum1 += wideA[i4 + 1] * wideB[i4 + 1];
+            sum2 += wideA[i4 + 2] * wideB[i4 + 2];
+            sum3 += wideA[i4 + 3] * wideB[i4 + 3];
         }
 
-        var sum = Vector.Sum(sums);
+        for (; i4 < wideA.Length; i4++)
+        {
+            sum0 += wideA[i4] * wideB[i4];
+        }
+
+        var sum = Vector.Sum((sum0 + sum1) + (sum2 + sum3));
         for (var i = wideA.Length * Vector<float>.Count; i < a.Length; i++)
         {
             sum += a[i] * b[i];

@@ -6,7 +6,8 @@ namespace Tembrava.Engine;
 /// Plays a stereo source slower or faster with its pitch kept, by waveform-similarity overlap-add: the output is made of
 /// half-overlapping Hann-windowed pieces of the source, one per <see cref="HopFrames"/> of output, each taken where the
 /// source has moved on at the rate and shifted by up to <see cref="SearchFrames"/> to where it best continues the piece
-/// before it. The shift is chosen on the mid (L + R) signal, so both channels share one time warp.
+/// before it. The shift is chosen on the mid (L + R) signal, so both channels share one time warp; stems of one song
+/// rendered with one guide (their <see cref="StemMix"/>) share it too, and stay level.
 /// <see cref="Render"/> gives any number of frames and reads what it needs from the source; every buffer is made here,
 /// so rendering allocates nothing and throws nothing. At rate 1 the output is the source, bit for bit.
 /// Not thread-safe: the mixer calls every member under its lock.
@@ -144,11 +145,17 @@ public sealed class TimeStretcher
     /// Writes the next <c>stereo.Length / 2</c> frames, and gives how many of them come before the source's end is
     /// reached; the rest fade into silence.
     /// </summary>
-    public int Render(IStretchSource source, Span<float> stereo)
+    public int Render(IStretchSource source, Span<float> stereo) => Render(source, source, stereo);
+
+    /// <summary>
+    /// Renders <paramref name="source"/> with its splices chosen on <paramref name="guide"/>: stretchers given the same
+    /// guide and the same calls (rates, seeks, frames) make the same time warp, whatever their sources hold.
+    /// </summary>
+    public int Render(IStretchSource source, IStretchSource guide, Span<float> stereo)
     {
         if (_seekPending)
         {
-            CutTo(source);
+            CutTo(source, guide);
         }
 
         var frames = stereo.Length / 2;
@@ -159,7 +166,7 @@ public sealed class TimeStretcher
         {
             if (_left == 0)
             {
-                NextHop(source);
+                NextHop(source, guide);
             }
 
             int n;
@@ -188,7 +195,7 @@ public sealed class TimeStretcher
         return beforeEnd;
     }
 
-    private void NextHop(IStretchSource source)
+    private void NextHop(IStretchSource source, IStretchSource guide)
     {
         if (_joinAt >= 0)
         {
@@ -205,17 +212,23 @@ public sealed class TimeStretcher
             }
 
             // The source as it plays is a piece that ends at _syncAt + hop, its second half still to be heard.
-            ReadClamped(source, _syncAt, _piece.AsSpan(0, _target.Length * 2));
-            KeepWhatFollows(_piece, 0);
+            ReadClamped(guide, _syncAt, _piece.AsSpan(0, _target.Length * 2));
+            KeepTarget(0);
+            if (guide != source)
+            {
+                ReadClamped(source, _syncAt, _piece.AsSpan(0, _hop * 2));
+            }
+
+            KeepTail(0);
             _nextAt = _syncAt;
             _synced = false;
         }
 
-        MakeHop(source, search: true);
+        MakeHop(source, guide, search: true);
     }
 
     // What was due next is faded out over one hop under the first hop at the new place.
-    private void CutTo(IStretchSource source)
+    private void CutTo(IStretchSource source, IStretchSource guide)
     {
         _seekPending = false;
         if (_synced)
@@ -243,17 +256,17 @@ public sealed class TimeStretcher
         _synced = false;
         _joinAt = -1;
         _nextAt = _seekTo;
-        MakeHop(source, search: false);
+        MakeHop(source, guide, search: false);
     }
 
-    private void MakeHop(IStretchSource source, bool search)
+    private void MakeHop(IStretchSource source, IStretchSource guide, bool search)
     {
         var rate = _rate;
         var at = _nextAt;
 
         // The piece centred where the rate puts the end of this hop, shifted to continue the piece before it.
         var nominal = (long)Math.Round(at + (rate * _hop)) - _hop;
-        ReadClamped(source, nominal - _reach, _piece);
+        ReadClamped(guide, nominal - _reach, _piece);
         var shift = 0;
         if (search)
         {
@@ -266,12 +279,18 @@ public sealed class TimeStretcher
         }
 
         var first = (_reach + shift) * 2;
+        KeepTarget(first + (_hop * 2));
+        if (guide != source)
+        {
+            ReadClamped(source, nominal - _reach, _piece);
+        }
+
         for (var i = 0; i < _out.Length; i++)
         {
             _out[i] = _tail[i] + (_rise[i / 2] * _piece[first + i]);
         }
 
-        KeepWhatFollows(_piece, first + (_hop * 2));
+        KeepTail(first + (_hop * 2));
         _left = _hop;
         _hopStart = at;
         var start = nominal + shift;
@@ -289,19 +308,22 @@ public sealed class TimeStretcher
         _hopSlope = (_nextAt - at) / _hop;
     }
 
-    // What follows the piece at offset: its faded second half, heard under the next piece, and the mid signal from there
-    // on, which the next piece is matched against over its whole length.
-    private void KeepWhatFollows(float[] piece, int offset)
+    // The second half of the piece read at offset, faded, to be heard under the next piece.
+    private void KeepTail(int offset)
     {
-        for (var u = 0; u < _hop; u++)
+        for (var i = 0; i < _tail.Length; i++)
         {
-            _tail[2 * u] = _fall[u] * piece[offset + (2 * u)];
-            _tail[(2 * u) + 1] = _fall[u] * piece[offset + (2 * u) + 1];
+            _tail[i] = _fall[i / 2] * _piece[offset + i];
         }
+    }
 
+    // The guide's mid signal from the second half of the piece read at offset on: the next piece is matched against it
+    // over its whole length.
+    private void KeepTarget(int offset)
+    {
         for (var u = 0; u < _target.Length; u++)
         {
-            _target[u] = piece[offset + (2 * u)] + piece[offset + (2 * u) + 1];
+            _target[u] = _piece[offset + (2 * u)] + _piece[offset + (2 * u) + 1];
         }
     }
 

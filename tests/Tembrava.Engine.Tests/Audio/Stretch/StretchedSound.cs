@@ -20,11 +20,7 @@ internal sealed class StretchedSound
         {
             var n = Math.Min(block, frames - done);
             BeforeEnd += stretcher.Render(source, buffer.AsSpan(0, n * 2));
-            for (var i = 0; i < n; i++)
-            {
-                Left.Add(buffer[2 * i]);
-                Right.Add(buffer[(2 * i) + 1]);
-            }
+            Keep(buffer, n);
         }
     }
 
@@ -37,13 +33,19 @@ internal sealed class StretchedSound
         {
             heard = stretcher.Render(source, buffer);
             BeforeEnd += heard;
-            for (var i = 0; i < heard; i++)
-            {
-                Left.Add(buffer[2 * i]);
-                Right.Add(buffer[(2 * i) + 1]);
-            }
+            Keep(buffer, heard);
         }
         while (heard == block);
+    }
+
+    /// <summary>Adds the first <paramref name="frames"/> frames of a rendered block.</summary>
+    public void Keep(float[] stereo, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Left.Add(stereo[2 * i]);
+            Right.Add(stereo[(2 * i) + 1]);
+        }
     }
 
     /// <summary>The frequency from the rising zero crossings of <paramref name="from"/> to <paramref name="to"/>, placed between samples.</summary>

@@ -179,9 +179,10 @@ public sealed class TimeStretcherTests
     [InlineData(0.5)]
     [InlineData(0.75)]
     [InlineData(1.0)]
-    public void Rendering_seeking_and_changing_rate_allocate_nothing(double rate)
+    public void Rendering_with_or_without_a_guide_seeking_and_changing_rate_allocate_nothing(double rate)
     {
         var source = new ClipStretchSource(NoiseClip(2, 200_000));
+        var guide = new StemMix(source, new ClipStretchSource(NoiseClip(1, 100_000)));
         var stretcher = new TimeStretcher(44100) { Rate = rate };
         var block = new float[1024];
         stretcher.Render(source, block);
@@ -191,6 +192,7 @@ public sealed class TimeStretcherTests
             for (var i = 0; i < 50; i++)
             {
                 stretcher.Render(source, block);
+                stretcher.Render(source, guide, block);
             }
 
             stretcher.Rate = 0.8;
