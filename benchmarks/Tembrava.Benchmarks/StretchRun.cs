@@ -14,7 +14,7 @@ internal static class StretchRun
         var source = new ClipStretchSource(DemoStereo());
         var budget = BlockFrames * 1e9 / source.Clip.frequency;
         Console.WriteLine($"stretch: one {BlockFrames}-frame block ({budget / 1e6:F1} ms of sound) of the demo's song and drums stems as one stereo 44.1 kHz clip");
-        Console.WriteLine($"{"rate",-6} {"best ns",9} {"median ns",10} {"of block %",11} {"bytes/block",12}");
+        Console.WriteLine($"{"rate",-36} {"best ns",9} {"median ns",10} {"of block %",11} {"bytes/block",12}");
         foreach (var rate in new[] { 0.5, 0.75, 0.9, 1.0, 1.5 })
         {
             var stretcher = new TimeStretcher(source.Clip.frequency) { Rate = rate };
@@ -23,7 +23,7 @@ internal static class StretchRun
                 () => stretcher.Render(source, block),
                 steps: BlocksPerRound,
                 beforeRound: () => stretcher.Reset(0));
-            Console.WriteLine($"{rate,-6:F2} {best,9:F0} {median,10:F0} {median / budget * 100,11:F2} {bytes,12:F1}");
+            Console.WriteLine($"{rate,-36:F2} {best,9:F0} {median,10:F0} {median / budget * 100,11:F2} {bytes,12:F1}");
         }
 
         // A song's stems each have a stretcher, all guided by their mix so that they stay level: ten such, one block each.
@@ -42,7 +42,7 @@ internal static class StretchRun
             },
             steps: BlocksPerRound / 4,
             beforeRound: () => Array.ForEach(group, s => s.Reset(0)));
-        Console.WriteLine($"{"0.75, ten stems guided by their mix",-6} {groupBest,9:F0} {groupMedian,10:F0} {groupMedian / budget * 100,11:F2} {groupBytes,12:F1}");
+        Console.WriteLine($"{"0.75, ten stems guided by their mix",-36} {groupBest,9:F0} {groupMedian,10:F0} {groupMedian / budget * 100,11:F2} {groupBytes,12:F1}");
     }
 
     // The demo's stems are mono; two of them side by side make a stereo clip whose channels differ as a real mix's do.
