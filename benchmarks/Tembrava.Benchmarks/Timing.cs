@@ -18,13 +18,15 @@ internal static class Timing
             }
         }
 
-        var perStep = new List<double>();
+        // Made before the count starts, so that only the steps' own allocation is counted.
+        var perStep = new List<double>(rounds);
         long allocated = 0;
         for (var round = 0; round < rounds; round++)
         {
             beforeRound?.Invoke();
+            var clock = new Stopwatch();
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
+            clock.Start();
             for (var i = 0; i < steps; i++)
             {
                 step();
