@@ -25,7 +25,10 @@ public sealed class AudioPeer : Component
     /// <summary>Band levels that rise at once and fall gradually, never below 0.</summary>
     public static readonly float[] _bandBuffer = new float[BandCount];
 
-    /// <summary>The analysed source: the reference stem of the song clock on the same object, taken at the scene's start.</summary>
+    /// <summary>
+    /// The analysed source: the reference stem of the song clock on the same object, taken as soon as the clock has one
+    /// (in a window the stems are decoded off the frame, so they come after the scene's start).
+    /// </summary>
     public AudioSource? _audioSource;
 
     /// <summary>The current fall step of each buffered band.</summary>
@@ -80,16 +83,19 @@ public sealed class AudioPeer : Component
         }
     }
 
+    private SongPlayerChart? _clock;
+
     protected override void Start()
     {
         Array.Clear(_samples);
         Array.Clear(_freqBand);
         Array.Clear(_bandBuffer);
-        _audioSource = GetComponent<SongPlayerChart>()?.mainAudioSource;
+        _clock = GetComponent<SongPlayerChart>();
     }
 
     protected override void Update()
     {
+        _audioSource ??= _clock?.mainAudioSource;
         if (_audioSource is null)
         {
             // Without a reference stem there is nothing to hear.

@@ -2,7 +2,11 @@ using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Presentation;
+using Tembrava.Game.Chart;
+using Tembrava.Game.Launch;
+using Tembrava.Game.Scenes;
 using Tembrava.Headless;
+using Tembrava.TestSupport;
 
 namespace Tembrava.Game.Tests.Presentation;
 
@@ -30,6 +34,31 @@ public sealed class SpectrumDisplayTests
         var bar = SceneObject.Find("Band3")!;
         Assert.Equal((AudioPeer._bandBuffer[3] * 2f) + 1f, bar.transform.localScale.Y, 5);
         Assert.True(AudioPeer._bandBuffer[3] > 0.5f, $"band 3 is at {AudioPeer._bandBuffer[3]}");
+    }
+
+    [Fact]
+    public void Loaded_off_the_frame_as_in_a_window_the_chart_scene_hears_its_song_once_it_is_ready()
+    {
+        var folder = ScratchFolder.New("spectrum song") + Path.DirectorySeparatorChar;
+        File.WriteAllText(folder + ChartFileReader.ChartFileName, Chart.ChartFixtures.Wrap(Chart.ChartFixtures.PlainChart));
+        File.Copy(TestFixtures.PathOf("beats-16s.ogg"), folder + "song.ogg");
+        var launch = new Dictionary<string, object?> { ["trvChartOrEdit"] = "chart", ["ChartAssets"] = folder, ["Mode"] = "Expert" };
+        using var runner = new HeadlessRunner(launch, SceneCatalog.RegisterAll, new WorldOptions { Paths = new AppPaths(ScratchFolder.New("data"), ScratchFolder.New("persistent")) });
+
+        // The window's order: the stems decode on a worker while frames go on, so the song is ready after the scene's start.
+        runner.Backend.IsStepLocked = false;
+        runner.Load(SceneNames.Chart);
+        runner.Step();
+        var clock = SceneObject.Find("GamePlay")!.GetComponent<SongPlayerChart>()!;
+        Assert.Null(clock.mainAudioSource);
+        WaitForLoad(runner, () => clock.mainAudioSource is not null);
+        runner.StepUntil(() => clock.IsSongPlaying && clock.mainAudioSource!.time > 1f, 60 * 20);
+        var before = AudioPeer._bandBuffer.ToArray();
+        runner.Step(30);
+
+        Assert.Same(clock.mainAudioSource, SceneObject.Find("GamePlay")!.GetComponent<AudioPeer>()!._audioSource);
+        Assert.True(AudioPeer._samples.Max() > 0f, "the spectrum hears the song");
+        Assert.NotEqual(before, AudioPeer._bandBuffer);
     }
 
     [Fact]
@@ -92,6 +121,18 @@ public sealed class SpectrumDisplayTests
 
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.703125f * 511 * MathF.PI / 180f);
         Assert.True(MathF.Abs(Quaternion.Dot(turn, ring.transform.rotation)) > 0.99999f);
+    }
+
+    // Frames go on until work done on a worker is taken in: a wall-clock wait, which off-frame loading is about.
+    private static void WaitForLoad(HeadlessRunner runner, Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            runner.Step();
+        }
+
+        Assert.True(done(), "the song did not load within a minute");
     }
 
     // A song clock whose reference stem, when there is one, plays a tone; the analyser, a ring and a band bar read it.
