@@ -78,7 +78,7 @@ public static class ChartCommand
     private static string Wrap(string text, string file)
     {
         ChartDocument.ParseChart(text, file);
-        return Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
+        return Convert.ToBase64String(StrictText.Utf8.GetBytes(text));
     }
 
     private static string Unwrap(string text, string file)

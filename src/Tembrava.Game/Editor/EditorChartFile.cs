@@ -1,4 +1,4 @@
-using System.Text;
+using Tembrava.Engine;
 
 namespace Tembrava.Game.Editor;
 
@@ -15,7 +15,7 @@ public static class EditorChartFile
         var temporary = path + ".saving";
         try
         {
-            File.WriteAllText(temporary, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
+            File.WriteAllText(temporary, Convert.ToBase64String(StrictText.Utf8.GetBytes(json)));
             if (File.Exists(path))
             {
                 File.Replace(temporary, path, path + BackupSuffix);

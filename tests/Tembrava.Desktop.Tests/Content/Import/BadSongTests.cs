@@ -33,6 +33,7 @@ public sealed class BadSongTests : IDisposable
         ["WAV stem"] = f => File.Move(Path.Combine(f, "guitar.ogg"), Path.Combine(f, "guitar.wav")),
         ["Opus stem"] = f => File.Move(Path.Combine(f, "song.ogg"), Path.Combine(f, "song.opus")),
         ["song.ini in another encoding"] = f => Replace(f, "song.ini", [.. Encoding.UTF8.GetBytes("[song]\nname = Caf"), 0xE9, .. "\ndelay = 0\n"u8]),
+        ["chart in another encoding"] = f => Replace(f, "notes.chart", [.. "[Song]\n{\n  Name = \"Caf"u8, 0xE9, .. "\"\n}\n"u8, .. File.ReadAllBytes(Path.Combine(f, "notes.chart"))]),
         ["song.ini delay not a number"] = f => File.WriteAllText(Path.Combine(f, "song.ini"), "[song]\ndelay = soon\n"),
         ["tempo map too long to walk for every note"] = f => Edit(f, c => c
             .Replace("[SyncTrack]\n{\n", "[SyncTrack]\n{\n" + string.Concat(Enumerable.Range(1, 25_000).Select(i => $"  {i * 10} = B 120000\n")), StringComparison.Ordinal)
@@ -61,6 +62,7 @@ public sealed class BadSongTests : IDisposable
         { "WAV stem", false, "guitar.wav: the game plays its guitar stem only as Ogg Vorbis, and no managed encoder to those forms is at hand to convert WAV audio" },
         { "Opus stem", false, "song.opus: the game plays its song stem only as Ogg Vorbis or MP3, and no managed encoder to those forms is at hand to convert Opus audio" },
         { "song.ini in another encoding", false, "song.ini: the file is not UTF-8 text: at byte 17 (line 2, column 11) the byte 0xE9 starts no character" },
+        { "chart in another encoding", false, "notes.chart: the file is not UTF-8 text: at byte 22 (line 3, column 14) the byte 0xE9 starts no character" },
         { "song.ini delay not a number", false, "song.ini line 2: the delay \"soon\" is not a number of milliseconds" },
         { "tempo map too long to walk for every note", false, "notes.chart: 20056 notes over 25003 tempo events are more than the game can place before a song starts" },
         { "audio start past the last tick", false, "notes.chart: the audio starts 3000 s after tick 0, beyond tick 16777216" },
