@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tembrava.Engine;
 
 namespace Tembrava.Import;
 
@@ -21,7 +22,7 @@ public static class ChartTiming
         ArgumentNullException.ThrowIfNull(chart);
         if (!(Math.Abs(seconds) <= ChartLimits.MaxShiftSeconds))
         {
-            throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: the offset and delay put tick 0 {seconds:0.###} s into the audio, beyond the {ChartLimits.MaxShiftSeconds:0} s either way a song may move its notes"));
+            throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: the offset and delay put tick 0 {TextExcerpt.Number(seconds)} s into the audio, beyond the {ChartLimits.MaxShiftSeconds:0} s either way a song may move its notes"));
         }
 
         if (seconds == 0)
@@ -71,7 +72,7 @@ public static class ChartTiming
             if (elapsed + spanSeconds >= seconds)
             {
                 var ticks = Math.Ceiling(((seconds - elapsed) / perTick) - 1e-9);
-                var tick = ticks <= ChartLimits.MaxTick ? tempos[i].Tick + (long)ticks : throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: the audio starts {seconds:0.###} s after tick 0, beyond tick {ChartLimits.MaxTick}"));
+                var tick = ticks <= ChartLimits.MaxTick ? tempos[i].Tick + (long)ticks : throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: the audio starts {TextExcerpt.Number(seconds)} s after tick 0, beyond tick {ChartLimits.MaxTick}"));
                 return (tick, Math.Max(0, elapsed + ((tick - tempos[i].Tick) * perTick) - seconds));
             }
 

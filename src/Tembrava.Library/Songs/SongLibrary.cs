@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Tembrava.Engine;
 using Tembrava.Game.Chart;
 
 namespace Tembrava.Library;
@@ -66,7 +67,7 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
             var seen = unique.Select(u => u.Listing.Folder).ToHashSet(StringComparer.Ordinal);
             var gone = cached.Keys.Where(k => !seen.Contains(k) && !Directory.Exists(k)).ToList();
             SaveCache(cache, fresh, gone, problems);
-            return new LibrarySnapshot(Order(entries), [.. problems.OrderBy(p => p, StringComparer.Ordinal)], entries.Length - fromCache, fromCache, clock.Elapsed);
+            return new LibrarySnapshot(Order(entries), [.. problems.Select(TextExcerpt.Line).OrderBy(p => p, StringComparer.Ordinal)], entries.Length - fromCache, fromCache, clock.Elapsed);
         }
     }
 
