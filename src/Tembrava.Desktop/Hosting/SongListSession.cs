@@ -30,6 +30,9 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
     /// <summary>A line for the list to show once: why the module left, or what went wrong.</summary>
     public string? Message { get; set; }
 
+    /// <summary>Why no best score is known, which the list shows while it has nothing more pressing to say; null with a store.</summary>
+    public string? ScoresProblem => scores.Problem;
+
     public ResultView? LastResult { get; private set; }
 
     /// <summary>

@@ -13,10 +13,7 @@ public static class RegularFile
     /// <param name="kind">What such a file is, for the message: "chart file", "audio file".</param>
     public static byte[] ReadBytes(string path, long limit, string kind)
     {
-        if (FileTypeProbe.NotRegular(path) is { } what)
-        {
-            throw new FileRefusedException($"the file is {what}, not a regular file");
-        }
+        RefuseAllButRegular(path);
 
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         if (stream.CanSeek && stream.Length > limit)
@@ -46,6 +43,19 @@ public static class RegularFile
         }
 
         return ReadRest(stream, [], limit, kind);
+    }
+
+    /// <summary>
+    /// The first <paramref name="count"/> bytes of a file (fewer when it is shorter), refused as by <see cref="ReadBytes"/>
+    /// when it is not a regular file; others may have it open for writing meanwhile.
+    /// </summary>
+    public static byte[] ReadStart(string path, int count)
+    {
+        RefuseAllButRegular(path);
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+        var start = new byte[count];
+        return start[..stream.ReadAtLeast(start, count, throwOnEndOfStream: false)];
     }
 
     /// <summary>
@@ -93,6 +103,14 @@ public static class RegularFile
         }
 
         return ("UTF-8", bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0, (b, start) => StrictText.FromUtf8(b, start));
+    }
+
+    private static void RefuseAllButRegular(string path)
+    {
+        if (FileTypeProbe.NotRegular(path) is { } what)
+        {
+            throw new FileRefusedException($"the file is {what}, not a regular file");
+        }
     }
 
     private static byte[] ReadRest(FileStream stream, byte[] start, long limit, string kind)
