@@ -14,7 +14,7 @@ public static class MessageLine
         var line = message.EndsWith(Environment.NewLine, StringComparison.Ordinal) ? message[..^Environment.NewLine.Length] : message;
         if (line.Length > MaxLength)
         {
-            return $"{line.Length} characters: {line[..400]}…";
+            return $"{line.Length} characters: {line[..Math.Min(line.Length, 400)]}";
         }
 
         if (line.IndexOfAny(['\n', '\r']) >= 0)

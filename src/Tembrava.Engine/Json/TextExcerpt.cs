@@ -17,6 +17,9 @@ public static class TextExcerpt
 
     private const char More = '…';
 
+    // What a lenient decoder put where it met bytes that were no character: shown as such, not as a glyph.
+    private const char Replaced = '\uFFFD';
+
     /// <summary>
     /// Up to <see cref="Reach"/> characters either side of <paramref name="index"/> between backticks, with what does
     /// not print escaped and "…" where the text goes on. JSON is full of double quotes, so they are left as they are.
@@ -101,7 +104,7 @@ public static class TextExcerpt
                 '\n' => excerpt.Append("\\n"),
                 '\r' => excerpt.Append("\\r"),
                 '\t' => excerpt.Append("\\t"),
-                _ when !Prints(char.GetUnicodeCategory(c)) => excerpt.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}"),
+                _ when !Prints(char.GetUnicodeCategory(c)) || c == Replaced => excerpt.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}"),
                 _ => excerpt.Append(c),
             };
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Tembrava.Engine;
 
 namespace Tembrava.Library;
 
@@ -41,7 +42,7 @@ public sealed class SongCache : IDisposable
         var verdict = StoreFile.Inspect(path, Mark);
         if (verdict.State == StoreState.NotOurs)
         {
-            setAside = $"{path} is not the game's song cache ({verdict.Reason}); it is kept unchanged as {Path.GetFileName(StoreFile.MoveAside(path))} and the cache is made anew";
+            setAside = TextExcerpt.Line($"{path} is not the game's song cache ({verdict.Reason}); it is kept unchanged as {Path.GetFileName(StoreFile.MoveAside(path))} and the cache is made anew");
             verdict = StoreFile.Inspect(path, Mark);
         }
 

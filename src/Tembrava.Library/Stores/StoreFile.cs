@@ -19,7 +19,9 @@ public static class StoreFile
     private const int ApplicationIdOffset = 68;
     private const int WriteVersionOffset = 18;
     private const byte WriteAheadLogging = 2;
+    private const int FixedOffset = 21;
     private static readonly byte[] Magic = "SQLite format 3\0"u8.ToArray();
+    private static readonly byte[] Fixed = [64, 32, 32];
 
     // The files SQLite keeps beside a database, which belong to it.
     private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
@@ -47,6 +49,14 @@ public static class StoreFile
         if (header.Length < HeaderBytes || !header.AsSpan(0, Magic.Length).SequenceEqual(Magic))
         {
             return new StoreVerdict(StoreState.NotOurs, header.Length == 0 ? "the file is empty" : "the file is not an SQLite database");
+        }
+
+        // SQLite opens a file whose format versions it does not know for reading only, and one whose fixed bytes are
+        // not theirs not at all: a damaged header, or a database the game cannot write.
+        if (header[WriteVersionOffset] is not (1 or WriteAheadLogging) || header[WriteVersionOffset + 1] is not (1 or WriteAheadLogging)
+            || !header.AsSpan(FixedOffset, Fixed.Length).SequenceEqual(Fixed))
+        {
+            return new StoreVerdict(StoreState.NotOurs, "its header is damaged, or of a database format the game cannot write");
         }
 
         // A read-only connection to a file in write-ahead logging makes a log and its index beside it when they are not

@@ -1,6 +1,8 @@
+using Tembrava.Engine;
+
 namespace Tembrava.Library;
 
-/// <summary>A store file that is not the game's, or not of this version, and is therefore left as it is.</summary>
+/// <summary>A store file that is not the game's, or not of this version, and is therefore left as it is; the message is one line of at most <see cref="TextExcerpt.MaxMessage"/> characters.</summary>
 public sealed class StoreRefusedException : IOException
 {
     public StoreRefusedException()
@@ -8,12 +10,12 @@ public sealed class StoreRefusedException : IOException
     }
 
     public StoreRefusedException(string message)
-        : base(message)
+        : base(TextExcerpt.Line(message))
     {
     }
 
     public StoreRefusedException(string message, Exception innerException)
-        : base(message, innerException)
+        : base(TextExcerpt.Line(message), innerException)
     {
     }
 }

@@ -15,6 +15,7 @@ public sealed class TextExcerptTests
         { "private use, in and beyond the first plane", "\uE000\U000F0001", "\\uE000\\U000F0001" },
         { "an unassigned code point", "\u0378", "\\u0378" },
         { "a lone surrogate of each half", "\uD800x\uDC00", "\\uD800x\\uDC00" },
+        { "a replacement character another decoder put in", "p\uFFFDays", "p\\uFFFDays" },
         { "what prints is kept", "Café 日本語 🎸 Łódź", "Café 日本語 🎸 Łódź" },
     };
 
