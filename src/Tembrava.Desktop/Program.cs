@@ -39,7 +39,7 @@ public static class Program
         }
         catch (UsageException e)
         {
-            stderr.WriteLine($"tembrava: {TextExcerpt.OneLine(e.Message)} (tembrava --help lists the options)");
+            stderr.WriteLine(TextExcerpt.Line($"tembrava: {e.Message} (tembrava --help lists the options)"));
             return ChartCommand.UsageError;
         }
 

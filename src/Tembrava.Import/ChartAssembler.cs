@@ -1,5 +1,5 @@
-using System.Text;
 using System.Text.Json;
+using Tembrava.Engine;
 using Tembrava.Game.Chart;
 
 namespace Tembrava.Import;
@@ -36,7 +36,7 @@ public static class ChartAssembler
     }
 
     /// <summary>The chart as the game reads "notes.json": base64 of the UTF-8 of its JSON text (<see cref="Json"/>).</summary>
-    public static string Wrap(string json) => Convert.ToBase64String(Encoding.UTF8.GetBytes(json));
+    public static string Wrap(string json) => Convert.ToBase64String(StrictText.Utf8.GetBytes(json));
 
     /// <summary>The chart's JSON text, keys in the order of the game's records.</summary>
     public static string Json(SongDataJson document) => JsonSerializer.Serialize(document, Options);

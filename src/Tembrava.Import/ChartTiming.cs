@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tembrava.Engine;
 
 namespace Tembrava.Import;
 
@@ -24,7 +25,7 @@ public static class ChartTiming
         if (!(Math.Abs(seconds) <= ChartLimits.MaxShiftSeconds))
         {
             var side = seconds > 0 ? "into the audio" : "before the audio's start";
-            throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: {shift.Source} puts tick 0 {Math.Abs(seconds):0.###} s {side}, beyond the {ChartLimits.MaxShiftSeconds:0} s either way a song may move its notes"));
+            throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: {shift.Source} puts tick 0 {TextExcerpt.Number(Math.Abs(seconds))} s {side}, beyond the {ChartLimits.MaxShiftSeconds:0} s either way a song may move its notes"));
         }
 
         if (seconds == 0)
@@ -74,7 +75,7 @@ public static class ChartTiming
             if (elapsed + spanSeconds >= seconds)
             {
                 var ticks = Math.Ceiling(((seconds - elapsed) / perTick) - 1e-9);
-                var tick = ticks <= ChartLimits.MaxTick ? tempos[i].Tick + (long)ticks : throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: the audio starts {seconds:0.###} s after tick 0, beyond tick {ChartLimits.MaxTick}"));
+                var tick = ticks <= ChartLimits.MaxTick ? tempos[i].Tick + (long)ticks : throw new ImportException(string.Create(CultureInfo.InvariantCulture, $"{where}: the audio starts {TextExcerpt.Number(seconds)} s after tick 0, beyond tick {ChartLimits.MaxTick}"));
                 return (tick, Math.Max(0, elapsed + ((tick - tempos[i].Tick) * perTick) - seconds));
             }
 

@@ -1,6 +1,8 @@
+using Tembrava.Engine;
+
 namespace Tembrava.Import;
 
-/// <summary>A song folder that cannot be imported; the message is the reason, naming the file at fault.</summary>
+/// <summary>A song folder that cannot be imported; the message is the reason, naming the file at fault, on one line of at most <see cref="TextExcerpt.MaxMessage"/> characters.</summary>
 public sealed class ImportException : Exception
 {
     public ImportException()
@@ -8,12 +10,12 @@ public sealed class ImportException : Exception
     }
 
     public ImportException(string message)
-        : base(message)
+        : base(TextExcerpt.Line(message))
     {
     }
 
     public ImportException(string message, Exception innerException)
-        : base(message, innerException)
+        : base(TextExcerpt.Line(message), innerException)
     {
     }
 }

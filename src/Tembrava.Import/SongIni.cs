@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tembrava.Engine;
 
 namespace Tembrava.Import;
 
@@ -45,7 +46,7 @@ public sealed record SongIni(SongMetadata Metadata, double? DelayMilliseconds)
         {
             delay = double.TryParse(d.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
                 ? value
-                : throw new ImportException($"{file} line {d.Line}: the delay \"{d.Value}\" is not a number of milliseconds");
+                : throw new ImportException($"{file} line {d.Line}: the delay \"{TextExcerpt.Opening(d.Value)}\" is not a number of milliseconds");
         }
 
         return new SongIni(new SongMetadata(Text("name"), Text("artist"), Text("charter") ?? Text("frets")), delay);

@@ -1,3 +1,5 @@
+using Tembrava.Engine;
+
 namespace Tembrava.Import;
 
 /// <summary>
@@ -37,7 +39,7 @@ public static class TextChartDocument
             }
             else if (name is not null)
             {
-                lines = line is "{" ? [] : throw new ImportException($"{where}: \"{{\" must follow the header [{name}]");
+                lines = line is "{" ? [] : throw new ImportException($"{where}: \"{{\" must follow the header [{TextExcerpt.Opening(name)}]");
             }
             else if (line.Length > 2 && line[0] == '[' && line[^1] == ']')
             {
@@ -51,7 +53,7 @@ public static class TextChartDocument
 
         return name is null
             ? sections
-            : throw new ImportException($"{file}: the section [{name}] is not closed with \"}}\" before the end of the file");
+            : throw new ImportException($"{file}: the section [{TextExcerpt.Opening(name)}] is not closed with \"}}\" before the end of the file");
     }
 
     private static TextChartLine KeyValue(ReadOnlySpan<char> line, int number, string where)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tembrava.Engine;
 using Tembrava.Game.Chart;
 
 namespace Tembrava.Import;
@@ -157,7 +158,7 @@ public static class TextChartReader
             }
             else if (words is ["N" or "S", ..])
             {
-                throw new ImportException($"{where}: \"{line.Value}\" is not \"N kind length\" or \"S kind length\"");
+                throw new ImportException($"{where}: \"{TextExcerpt.Opening(line.Value)}\" is not \"N kind length\" or \"S kind length\"");
             }
         }
     }
@@ -173,12 +174,12 @@ public static class TextChartReader
     private static long Integer(string word, string what, string where) =>
         long.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new ImportException($"{where}: the {what} \"{word}\" is not a whole number");
+            : throw new ImportException($"{where}: the {what} \"{TextExcerpt.Opening(word)}\" is not a whole number");
 
     private static double Seconds(string word, string what, string where) =>
         double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
             ? value
-            : throw new ImportException($"{where}: the {what} \"{word}\" is not a number of seconds");
+            : throw new ImportException($"{where}: the {what} \"{TextExcerpt.Opening(word)}\" is not a number of seconds");
 
     private static string At(string file, TextChartLine line) => $"{file} line {line.Number}";
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Tembrava.Library;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Desktop.Tests;
@@ -24,9 +25,9 @@ public sealed class FilesThatBlockTests : IDisposable
         { "mine/guitar/song.ogg", "pipe", ["library", "list", "--songs", "{0}/mine"], 0, $"\"note\":\"{{0}}/mine/guitar/song.ogg: {Pipe}\"" },
         { "persistent/results.jsonl", "pipe", ["library", "list"], 0, $"{{0}}/persistent/results.jsonl: {Pipe}" },
         { "persistent/results.jsonl", "pipe", ["--headless", "--autoplay", "--trvChartOrEdit", "chart", "--ChartAssets", "{0}/mine/guitar/", "--Mode", "Expert"], 0, $"{{0}}/persistent/results.jsonl: {Pipe}" },
-        { "persistent/scores.db", "pipe", ["--headless", "--autoplay", "--trvChartOrEdit", "chart", "--ChartAssets", "{0}/mine/guitar/", "--Mode", "Expert"], 0, $"{{0}}/persistent/scores.db: {Pipe}" },
-        { "persistent/scores.db-wal", "pipe", ["library", "list"], 0, $"{{0}}/persistent/scores.db-wal: {Pipe}" },
-        { "persistent/song-cache.db", "pipe", ["library", "list"], 0, $"{{0}}/persistent/song-cache.db: {Pipe}" },
+        { "persistent/scores.db", "pipe", ["--headless", "--autoplay", "--trvChartOrEdit", "chart", "--ChartAssets", "{0}/mine/guitar/", "--Mode", "Expert"], 0, $"{{0}}/persistent/scores.db is not the game's score store: {Pipe}" },
+        { "persistent/scores.db-wal", "pipe", ["library", "list"], 0, "{0}/persistent/scores.db is not the game's score store: the file is gone but its journal is still there" },
+        { "persistent/song-cache.db", "pipe", ["library", "list"], 0, $"{{0}}/persistent/song-cache.db is not the game's song cache ({Pipe}); it is kept unchanged as song-cache.db.set-aside-" },
         { "home/.config/tembrava/settings.json", "/proc/kmsg", ["--headless", "--autoplay", "--trvChartOrEdit", "chart", "--ChartAssets", "{0}/mine/guitar/", "--Mode", "Expert"], 0, $"stored settings in {{0}}/home/.config/tembrava/settings.json could not be read ({Kernel}); defaults apply" },
         { "kmsg", "/proc/kmsg", ["--headless", "--settings", "{0}/kmsg"], 2, $"tembrava: --settings '{{0}}/kmsg': {Kernel} (tembrava --help lists the options)" },
     };
@@ -49,7 +50,9 @@ public sealed class FilesThatBlockTests : IDisposable
 
         Assert.True(exit == code, $"exit {exit}: {stderr}");
         Assert.Contains(Here(says), stdout + stderr, StringComparison.Ordinal);
-        Assert.Equal(what == "pipe" ? Pipe : Kernel, Engine.RegularFile.Refusal(file));
+        // Left as it was; the song cache, being the game's to lose, is moved aside instead.
+        var kept = place.EndsWith(SongCache.FileName, StringComparison.Ordinal) ? Directory.GetFiles(Path.GetDirectoryName(file)!, SongCache.FileName + ".set-aside-*").Single() : file;
+        Assert.Equal(what == "pipe" ? Pipe : Kernel, Engine.RegularFile.Refusal(kept));
     }
 
     private void Song(string folder, string[] stems)

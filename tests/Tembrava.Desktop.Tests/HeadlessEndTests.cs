@@ -66,7 +66,7 @@ public sealed class HeadlessEndTests : IDisposable
         { "a negative tempo", Chart("\"x\"", Tempo(-120000), ("expert", Run(2))), "tempo event 0 has the tempo -120000; it must be above 0" },
         { "a tempo written as the text NaN", Chart("\"x\"", Tempo("\"NaN\""), ("expert", Run(2))), "not a chart document: $.SyncTrack[0].value must be a number from -3.4e38 to 3.4e38 (line 1, column " },
         { "a tempo beyond the float range, infinity to a float", Chart("\"x\"", Tempo("1e39"), ("expert", Run(2))), "not a chart document: $.SyncTrack[0].value must be a number from -3.4e38 to 3.4e38 (line 1, column " },
-        { "a tempo of 1e30 thousandths", Chart("\"x\"", Tempo(1e30), ("expert", Run(40))), "the 40 notes of \"Notes.expert\" lie on ticks 384 to 4128 but all land within 0 s, less than a frame: the tempo map is far too fast to play (its fastest tempo is 1E+30 thousandths of a beat per minute)" },
+        { "a tempo of 1e30 thousandths", Chart("\"x\"", Tempo(1e30), ("expert", Run(40))), "the 40 notes of \"Notes.expert\" (ticks 384 to 4128) all land within one frame: the tempo map is far too fast to play (fastest tempo 1e30 thousandths of a beat per minute)" },
         { "a note before the first tempo event", Chart("\"x\"", """{"TimeStamp":768,"value":120000,"command":"B"}""", ("expert", Run(2))), "note 0 of \"Notes.expert\" lands 1 s before the audio starts: its tick 384 comes before the first tempo event's (768)" },
         { "a note past a tempo map that goes back", Chart("\"x\"", Backwards, ("expert", "{\"Time\":800,\"StringIndex\":0}")), "note 0 of \"Notes.expert\" lands 5.958 s before the audio starts: the tempo map goes back in ticks before it" },
         { "a hold over a tempo map that goes back", Chart("\"x\"", Backwards, ("expert", "{\"Time\":700,\"StringIndex\":0,\"Length\":100}")), "note 0 of \"Notes.expert\" ends 6.87 s before it starts: the tempo map goes back in ticks within it" },
@@ -81,7 +81,7 @@ public sealed class HeadlessEndTests : IDisposable
         var (code, _, stderr) = TembravaRun.Run(_folder.Path, "--headless", "--trvChartOrEdit", "chart", "--ChartAssets", folder, "--Mode", "Expert");
 
         Assert.True(code == 1, $"{because}: exit {code}: {stderr}");
-        Assert.StartsWith($"{RefusedStart}{folder}notes.json: {reason}", Assert.Single(TembravaRun.Said(stderr)));
+        TembravaRun.StartsWithCut($"{RefusedStart}{folder}notes.json: {reason}", Assert.Single(TembravaRun.Said(stderr)));
     }
 
     public static TheoryData<string, string, string[], string> RefusedHardSongs => new()
@@ -93,7 +93,7 @@ public sealed class HeadlessEndTests : IDisposable
         { "no notes", HardSong("120", string.Empty), [], "the song file holds no notes" },
         { "a note at a negative beat", HardSong("120", "{\"Time\":-1,\"StringIndex\":0}"), [], "note 0 is at beat -1; beats count from 0, where the song starts" },
         { "a note of negative length", HardSong("120", "{\"Time\":4,\"StringIndex\":0,\"Length\":-2}"), [], "note 0 (at beat 4) has the length -2; it must be 0 or more" },
-        { "a start offset of 1e30 beats", HardSong("120", HardRun(2)), ["--StartOffset", "1e30"], "the launch's StartOffset of 1E+30 beats is beyond the song's 2.5 beats and an hour of beats more at its 120 beats per minute (at most 7202.5 either way)" },
+        { "a start offset of 1e30 beats", HardSong("120", HardRun(2)), ["--StartOffset", "1e30"], "the launch's StartOffset of 1e30 beats is beyond the song's 2.5 beats and an hour of beats more at its 120 beats per minute (at most 7202.5 either way)" },
         { "a start offset of -7203 beats", HardSong("120", HardRun(2)), ["--StartOffset", "-7203"], "the launch's StartOffset of -7203 beats is beyond" },
     };
 
@@ -106,7 +106,7 @@ public sealed class HeadlessEndTests : IDisposable
         var (code, _, stderr) = TembravaRun.Run(_folder.Path, ["--headless", "--trvChartOrEdit", "hard", "--From", "custom", "--ChartAssets", file, "--MusicAssets", Here("{0}/unplayed.ogg"), .. extras]);
 
         Assert.True(code == 1, $"{because}: exit {code}: {stderr}");
-        Assert.StartsWith($"{RefusedStart}{file}: {reason}", Assert.Single(TembravaRun.Said(stderr)));
+        TembravaRun.StartsWithCut($"{RefusedStart}{file}: {reason}", Assert.Single(TembravaRun.Said(stderr)));
     }
 
     [Fact]

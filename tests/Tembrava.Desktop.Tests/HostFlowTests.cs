@@ -103,6 +103,39 @@ public sealed class HostFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_score_store_that_is_not_the_games_is_named_once_in_the_log_and_on_the_list_left_unchanged_and_play_goes_on_without_bests()
+    {
+        Close();
+        var store = Path.Combine(_folder.Path, "persistent", Library.ScoreStore.FileName);
+        Array.ForEach(Directory.GetFiles(Path.GetDirectoryName(store)!, "scores.db*"), File.Delete);
+        using (var foreign = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={store};Pooling=False"))
+        {
+            foreign.Open();
+            using var command = foreign.CreateCommand();
+            command.CommandText = "CREATE TABLE plays (id INTEGER PRIMARY KEY, player TEXT, points REAL); INSERT INTO plays (player, points) VALUES ('them', 1.5); PRAGMA user_version = 1;";
+            command.ExecuteNonQuery();
+        }
+
+        var before = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(store)));
+        (_game, _scope) = Open(autoplay: false);
+
+        Assert.StartsWith("No best scores: the score store is not the game's, and is left as it is (see the log): /", List.Message.text, StringComparison.Ordinal);
+        Input.Type("fixt");
+        Step();
+        Tap(KeyCode.Return);
+        PlayThrough();
+        Assert.Equal("This result could not be kept with the scores (see the log).", Label("NotKept"));
+        Tap(KeyCode.Escape);
+        Step();
+
+        Assert.Equal(HostScenes.SongList, Scene);
+        Assert.StartsWith("No best scores: ", List.Message.text, StringComparison.Ordinal);
+        Assert.Single(_game.World.Log.Recent, l => l.Text.Contains(store, StringComparison.Ordinal));
+        Assert.Equal(before, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(store))));
+        Assert.Equal([Library.ScoreStore.FileName], Directory.EnumerateFiles(Path.GetDirectoryName(store)!, "scores.db*").Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Leaving_a_song_from_the_pause_menu_and_closing_the_editor_both_come_back_to_the_list_on_that_song()
     {
         Tap(KeyCode.DownArrow);

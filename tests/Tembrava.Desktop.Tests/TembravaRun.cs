@@ -17,6 +17,16 @@ internal static class TembravaRun
         return (code, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>
+    /// Asserts that <paramref name="line"/> opens with <paramref name="expectedStart"/>; a message past 300 characters
+    /// is cut in its middle, and then it opens with as much of it as the cut keeps.
+    /// </summary>
+    public static void StartsWithCut(string expectedStart, string line)
+    {
+        var kept = line.Length < Engine.TextExcerpt.MaxMessage ? expectedStart.Length : Math.Min(expectedStart.Length, (Engine.TextExcerpt.MaxMessage - 1) * 2 / 3);
+        Assert.StartsWith(expectedStart[..kept], line);
+    }
+
     /// <summary>The run's own lines on standard error, the log's left out.</summary>
     public static string[] Said(string stderr) =>
         stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => line.StartsWith("tembrava: ", StringComparison.Ordinal)).ToArray();

@@ -109,13 +109,110 @@ public sealed class ScoreStoreTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_file_that_is_not_a_score_store_is_refused_and_left_as_it_was()
-    {
-        var path = _data.Write(ScoreStore.FileName, "these are the player's words, not a database; they must stay");
+    private const string OtherPlays = "CREATE TABLE plays (id INTEGER PRIMARY KEY, player TEXT, points REAL); INSERT INTO plays (player, points) VALUES ('them', 1.5); PRAGMA user_version = 1;";
 
-        Assert.Throws<SqliteException>(() => ScoreStore.Open(_data.Path));
-        Assert.Equal("these are the player's words, not a database; they must stay", File.ReadAllText(path));
+    private static readonly Dictionary<string, Action<string>> NotOurs = new()
+    {
+        ["the player's words"] = path => File.WriteAllText(path, "these are the player's words, not a database; they must stay"),
+        ["an empty file"] = path => File.WriteAllBytes(path, []),
+        ["another program's database, unmarked"] = path => StoreFixtures.Database(path, "CREATE TABLE notes (x TEXT); INSERT INTO notes VALUES ('theirs');"),
+        ["an unmarked database of version 1 with a plays table of another schema"] = path => StoreFixtures.Database(path, OtherPlays),
+        ["the same in write-ahead logging"] = path => StoreFixtures.Database(path, "PRAGMA journal_mode = WAL; " + OtherPlays),
+        ["the same with its log not yet written back"] = path =>
+        {
+            var elsewhere = Path.Combine(Path.GetDirectoryName(path)!, "..", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(elsewhere);
+            using var open = StoreFixtures.Database(Path.Combine(elsewhere, "x.db"), "PRAGMA journal_mode = WAL; " + OtherPlays, keepOpen: true);
+            File.Copy(Path.Combine(elsewhere, "x.db"), path);
+            File.Copy(Path.Combine(elsewhere, "x.db-wal"), path + "-wal");
+        },
+        ["another program's database with the game's very tables"] = path => StoreFixtures.Database(path, $"{ScoreStore.Mark.Schema} PRAGMA user_version = 1; PRAGMA application_id = 305419896;"),
+        ["the game's mark on tables of another kind"] = path => StoreFixtures.Database(path, $"{OtherPlays} PRAGMA application_id = {ScoreStore.ApplicationId};"),
+        ["a store of another version"] = path => StoreFixtures.Database(path, $"{ScoreStore.Mark.Schema} PRAGMA user_version = 2; PRAGMA application_id = {ScoreStore.ApplicationId};"),
+        ["a store of the game's with a bit flipped in its plays"] = path => StoreFixtures.FlipBit(GameStore(path), 4096 + 3),
+        ["a store of the game's with a bit flipped in its mark"] = path => StoreFixtures.FlipBit(GameStore(path), 70),
+        ["a store of the game's with a bit flipped in its format version"] = path => StoreFixtures.FlipBit(GameStore(path), 18),
+        ["a folder"] = path => Directory.CreateDirectory(path),
+        ["a named pipe"] = StoreFixtures.MakeFifo,
+        ["a log without its file"] = path => File.WriteAllText(path + "-wal", "a log left by something else"),
+    };
+
+    public static TheoryData<string, string> NotOursCases => new()
+    {
+        { "the player's words", "the file is not an SQLite database" },
+        { "an empty file", "the file is empty" },
+        { "another program's database, unmarked", "it carries no mark of the game's and is not a store an earlier version made" },
+        { "an unmarked database of version 1 with a plays table of another schema", "it carries no mark of the game's and is not a store an earlier version made" },
+        { "the same in write-ahead logging", "it carries no mark of the game's and is not a store an earlier version made" },
+        { "the same with its log not yet written back", "it carries no mark of the game's and is not a store an earlier version made" },
+        { "another program's database with the game's very tables", "it is marked as another program's (application id 0x12345678)" },
+        { "the game's mark on tables of another kind", "it carries the game's mark, but not the tables of its score store" },
+        { "a store of another version", "is of another version (2) of the game; it is left as it is" },
+        { "a store of the game's with a bit flipped in its plays", "it fails its integrity check (" },
+        { "a store of the game's with a bit flipped in its mark", "it is marked as another program's (application id 0x54624363)" },
+        { "a store of the game's with a bit flipped in its format version", "its header is damaged, or of a database format the game cannot write" },
+        { "a folder", "the file is a folder, not a regular file" },
+        { "a named pipe", "the file is a named pipe, not a regular file" },
+        { "a log without its file", "the file is gone but its journal is still there" },
+    };
+
+    /// <summary>Opened and written to, each of these would lose what it holds to a table, a row or a change of journal.</summary>
+    [Theory]
+    [MemberData(nameof(NotOursCases))]
+    public async Task A_file_that_is_not_the_games_score_store_is_refused_and_not_a_byte_of_it_changes(string file, string reason)
+    {
+        var folder = Path.Combine(_data.Path, "persistent");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, ScoreStore.FileName);
+        NotOurs[file](path);
+        var pipe = file == "a named pipe" ? path : null;
+        var before = StoreFixtures.Contents(folder, pipe);
+
+        // A pipe would make a read wait for a writer for ever; the guard only turns that into a failure.
+        var e = await Task.Run(() => Assert.Throws<StoreRefusedException>(() => ScoreStore.Open(folder, () => [Play("song", "chart", "Expert", 1, 1)])))
+            .WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+
+        Assert.True(e.Message.StartsWith(path, StringComparison.Ordinal) && e.Message.Contains(reason, StringComparison.Ordinal), $"{file}: {e.Message}");
+        Assert.EndsWith("; it is left as it is", e.Message, StringComparison.Ordinal);
+        Assert.Equal(before, StoreFixtures.Contents(folder, pipe));
+    }
+
+    public static TheoryData<bool> EarlierStores => new() { false, true };
+
+    /// <summary>A store of an earlier version has no mark, only its version and its tables; its plays are the player's.</summary>
+    [Theory]
+    [MemberData(nameof(EarlierStores))]
+    public void A_store_an_earlier_version_made_is_taken_over_with_every_play_and_marked(bool killedBeforeItsLogWasWrittenBack)
+    {
+        var folder = Path.Combine(_data.Path, "persistent");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, ScoreStore.FileName);
+        const string Plays = """
+            INSERT INTO plays (song, mode, difficulty, score, notes_hit, notes_missed, longest_streak, percentage, surplus_strums, played_at, source) VALUES
+                ('builtin/demo', 'chart', 'Expert', 1200, 10, 2, 8, 83, 1, '2026-01-02T03:04:05.0000000+00:00', 'play'),
+                ('builtin/demo', 'chart', 'Expert', 59253, 219, 0, 219, 100, 0, '2026-01-03T03:04:05.0000000+00:00', 'autoplay'),
+                ('/mine/song', 'hard', 'Medium', 777, 7, 0, 7, 100, 0, '2026-01-04T03:04:05.0000000+00:00', 'results.jsonl');
+            """;
+        var earlier = $"PRAGMA journal_mode = WAL; BEGIN; {ScoreStore.Mark.Schema} PRAGMA user_version = 1; COMMIT; {Plays}";
+        using (var open = StoreFixtures.Database(killedBeforeItsLogWasWrittenBack ? path + ".running" : path, earlier, keepOpen: killedBeforeItsLogWasWrittenBack))
+        {
+            if (open is not null)
+            {
+                File.Copy(path + ".running", path);
+                File.Copy(path + ".running-wal", path + "-wal");
+            }
+        }
+
+        using (var store = ScoreStore.Open(folder, () => throw new InvalidOperationException("an earlier store is not made anew")))
+        {
+            Assert.Equal([1200, 59253, 777], store.Plays().Select(p => p.Score));
+            Assert.Equal(new BestScore(1200, 83), store.Best("builtin/demo", "chart", "Expert"));
+            store.Record(Play("/mine/song", "hard", "Medium", 800, 100));
+        }
+
+        Assert.Equal(ScoreStore.ApplicationId, StoreFixtures.ApplicationId(path));
+        using var again = ScoreStore.Open(folder);
+        Assert.Equal([1200, 59253, 777, 800], again.Plays().Select(p => p.Score));
     }
 
     [Fact]
@@ -178,6 +275,17 @@ public sealed class ScoreStoreTests : IDisposable
         command.CommandText = sql;
         command.Transaction = transaction;
         command.ExecuteNonQuery();
+    }
+
+    // A store of the game's, its log written back, with one play.
+    private static string GameStore(string path)
+    {
+        using (var store = ScoreStore.Open(Path.GetDirectoryName(path)!))
+        {
+            store.Record(Play("song", "chart", "Expert", 100, 100));
+        }
+
+        return path;
     }
 
     private static PlayRecord Play(string song, string mode, string? difficulty, int score, int percentage) =>

@@ -51,7 +51,7 @@ public sealed class SongLibraryTests : IDisposable
         Assert.EndsWith("notes.json: no difficulty has notes", byFolder["no-notes"].Error);
         Assert.Contains("neither the song nor the guitar audio of the folder could be loaded", byFolder["silent"].Error);
         Assert.EndsWith("Expert.dat: the song file does not decipher: the cipher settings do not match it, or it is damaged", byFolder["bad-hard"].Error);
-        Assert.EndsWith("notes.json: the 2 notes of \"Notes.expert\" lie on ticks 0 to 384 but all land within 0 s, less than a frame: the tempo map is far too fast to play (its fastest tempo is 1E+30 thousandths of a beat per minute)", byFolder["too-fast"].Error);
+        Assert.EndsWith("notes.json: the 2 notes of \"Notes.expert\" (ticks 0 to 384) all land within one frame: the tempo map is far too fast to play (fastest tempo 1e30 thousandths of a beat per minute)", byFolder["too-fast"].Error);
         Assert.EndsWith("Expert.dat: \"BeatsPerMinute\" is 0; the song's beats are counted at it, so it must be above 0", byFolder["no-tempo-hard"].Error);
         Assert.Empty(snapshot.Problems);
     }
@@ -97,19 +97,88 @@ public sealed class SongLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_cache_file_that_is_no_database_is_made_anew_and_a_songs_folder_asked_for_that_is_not_there_is_a_problem()
+    public void A_songs_folder_asked_for_that_is_not_there_is_a_problem()
     {
         _songs.Chart("one");
-        File.WriteAllText(Path.Combine(_cache.Path, SongCache.FileName), "not a database at all, but long enough to be read as one");
         var missing = _songs.PathOf("nowhere");
 
-        var library = new SongLibrary([new SongRoot(_songs.Root, false, true), new SongRoot(missing, false, true)], new SongIds(SongFolders.BuiltIn), _cache.Path, () => SongFolders.Cipher);
-        var snapshot = library.Scan(new ScanProgress());
+        var snapshot = new SongLibrary([new SongRoot(_songs.Root, false, true), new SongRoot(missing, false, true)], new SongIds(SongFolders.BuiltIn), _cache.Path, () => SongFolders.Cipher).Scan(new ScanProgress());
 
         Assert.Equal("Fixture Song", Assert.Single(snapshot.Songs).Title);
         Assert.Equal([$"{missing}: the songs folder does not exist"], snapshot.Problems);
+    }
+
+    private static readonly Dictionary<string, Action<string>> NotACache = new()
+    {
+        ["the player's words"] = path => File.WriteAllText(path, "not a database at all, but long enough to be read as one"),
+        ["an empty file"] = path => File.WriteAllBytes(path, []),
+        ["another program's database with its log not yet written back"] = path =>
+        {
+            var elsewhere = Path.Combine(Path.GetDirectoryName(path)!, "other.db");
+            using var open = StoreFixtures.Database(elsewhere, "PRAGMA journal_mode = WAL; CREATE TABLE songs (title TEXT); INSERT INTO songs VALUES ('theirs'); PRAGMA user_version = 1;", keepOpen: true);
+            File.Copy(elsewhere, path);
+            File.Copy(elsewhere + "-wal", path + "-wal");
+        },
+        ["another program's database with the cache's very table"] = path => StoreFixtures.Database(path, $"{SongCache.Mark.Schema}; PRAGMA user_version = 1; PRAGMA application_id = 7;"),
+        ["a cache of the game's with a bit flipped"] = path => StoreFixtures.FlipBit(GameCache(path), 4096 + 3),
+        ["a folder"] = path => Directory.CreateDirectory(Path.Combine(path, "inside")),
+        ["a named pipe"] = StoreFixtures.MakeFifo,
+    };
+
+    public static TheoryData<string, string> NotACacheCases => new()
+    {
+        { "the player's words", "the file is not an SQLite database" },
+        { "an empty file", "the file is empty" },
+        { "another program's database with its log not yet written back", "it carries no mark of the game's and is not a store an earlier version made" },
+        { "another program's database with the cache's very table", "it is marked as another program's (application id 0x00000007)" },
+        { "a cache of the game's with a bit flipped", "it fails its integrity check (" },
+        { "a folder", "the file is a folder, not a regular file" },
+        { "a named pipe", "the file is a named pipe, not a regular file" },
+    };
+
+    /// <summary>The cache is the game's to lose, but what lies in its place may be another's: it is put aside whole, once, and the cache made anew.</summary>
+    [Theory]
+    [MemberData(nameof(NotACacheCases))]
+    public async Task A_file_in_the_caches_place_that_is_not_the_games_cache_is_set_aside_unchanged_once_and_the_cache_made_anew(string file, string reason)
+    {
+        _songs.Chart("one");
+        var path = Path.Combine(_cache.Path, SongCache.FileName);
+        NotACache[file](path);
+        var pipe = file == "a named pipe" ? path : null;
+        var before = StoreFixtures.Contents(_cache.Path, pipe).Where(e => e.StartsWith(SongCache.FileName, StringComparison.Ordinal)).ToList();
+        var library = new SongLibrary([new SongRoot(_songs.Root, false, true)], new SongIds(SongFolders.BuiltIn), _cache.Path, () => SongFolders.Cipher);
+
+        var snapshot = await Task.Run(() => library.Scan(new ScanProgress())).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
         var again = library.Scan(new ScanProgress());
-        Assert.Equal((0, 1), (again.Read, again.FromCache));
+
+        var problem = Assert.Single(snapshot.Problems);
+        Assert.True(problem.StartsWith($"{path} is not the game's song cache ({reason}", StringComparison.Ordinal), $"{file}: {problem}");
+        var aside = Assert.Single(Directory.EnumerateFileSystemEntries(_cache.Path, SongCache.FileName + ".set-aside-*"), e => !e.EndsWith("-wal", StringComparison.Ordinal));
+        Assert.EndsWith($"it is kept unchanged as {Path.GetFileName(aside)} and the cache is made anew", problem, StringComparison.Ordinal);
+        var kept = StoreFixtures.Contents(_cache.Path, pipe == null ? null : aside).Where(e => e.StartsWith(Path.GetFileName(aside), StringComparison.Ordinal)).ToList();
+        Assert.Equal(before, kept.Select(e => SongCache.FileName + e[Path.GetFileName(aside).Length..]));
+        Assert.Equal(SongCache.ApplicationId, StoreFixtures.ApplicationId(path));
+        Assert.Equal((0, 1, 0), (again.Read, again.FromCache, again.Problems.Count));
+    }
+
+    [Fact]
+    public void A_cache_an_earlier_version_made_is_taken_over_with_what_it_holds_and_one_of_another_version_made_anew_in_place()
+    {
+        _songs.Chart("one");
+        _songs.Chart("two");
+        var path = Path.Combine(_cache.Path, SongCache.FileName);
+        var library = new SongLibrary([new SongRoot(_songs.Root, false, true)], new SongIds(SongFolders.BuiltIn), _cache.Path, () => SongFolders.Cipher);
+        library.Scan(new ScanProgress());
+        StoreFixtures.Database(path, "PRAGMA application_id = 0;");
+
+        var earlier = library.Scan(new ScanProgress());
+        StoreFixtures.Database(path, "PRAGMA user_version = 7;");
+        var other = library.Scan(new ScanProgress());
+
+        Assert.Equal((0, 2, 0), (earlier.Read, earlier.FromCache, earlier.Problems.Count));
+        Assert.Equal((2, 0, 0), (other.Read, other.FromCache, other.Problems.Count));
+        Assert.Equal(SongCache.ApplicationId, StoreFixtures.ApplicationId(path));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_cache.Path, SongCache.FileName + ".set-aside-*"));
     }
 
     [Fact]
@@ -172,6 +241,17 @@ public sealed class SongLibraryTests : IDisposable
         Assert.Equal(plays, song.Modes != SongModes.None);
         Assert.Equal(plays ? reason : null, song.Note);
         Assert.Equal(plays ? null : mode == "chart" ? $"{folder}: {StemLoadResult.NoReferenceStemMessage} ({reason})" : reason, song.Error);
+    }
+
+    // A cache of the game's, its log written back, holding one song.
+    private static string GameCache(string path)
+    {
+        using (var cache = SongCache.Open(Path.GetDirectoryName(path)!))
+        {
+            cache.Save([("/songs/one", "signature", "{}")], []);
+        }
+
+        return path;
     }
 
     private static string FixtureNamed(string title, string artist) =>

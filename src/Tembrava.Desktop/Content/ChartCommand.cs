@@ -78,7 +78,7 @@ public static class ChartCommand
     private static string Wrap(string text, string file)
     {
         ChartDocument.ParseChart(text, file);
-        return Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
+        return Convert.ToBase64String(StrictText.Utf8.GetBytes(text));
     }
 
     private static string Unwrap(string text, string file)
@@ -137,7 +137,7 @@ public static class ChartCommand
         var prepared = ChartPreparation.Prepare(ChartFileReader.ReadChart(songInfo), songInfo.Mode, ChartFileReader.ChartPath(songInfo));
         if (prepared.startPowerIndex is null)
         {
-            stderr.WriteLine($"note: Mode \"{songInfo.Mode}\" selects no notes; the game compares it exactly with Easy, Medium, Hard and Expert");
+            stderr.WriteLine($"note: Mode \"{TextExcerpt.Opening(songInfo.Mode)}\" selects no notes; the game compares it exactly with Easy, Medium, Hard and Expert");
         }
 
         stdout.WriteLine(NotesJson(prepared.Playlist.Notes));
@@ -170,8 +170,8 @@ public static class ChartCommand
 
     internal static int Fail(TextWriter stderr, int code, string message)
     {
-        // Paths and names in the message are the user's own and may hold line breaks.
-        stderr.WriteLine($"tembrava chart: {TextExcerpt.OneLine(message)}");
+        // Paths and names in the message are the user's own and may hold line breaks or run long.
+        stderr.WriteLine(TextExcerpt.Line($"tembrava chart: {message}"));
         return code;
     }
 }

@@ -49,7 +49,7 @@ public static class ImportCommand
         {
             stdout.WriteLine(song.Report is { } report
                 ? $"imported {song.Folder}: {string.Join(", ", report.Difficulties.Select(d => string.Create(CultureInfo.InvariantCulture, $"{d.Difficulty} {d.Notes}")))} notes"
-                : $"skipped {song.Folder}: {TextExcerpt.OneLine(song.SkipReason!)}");
+                : TextExcerpt.Line($"skipped {song.Folder}: {song.SkipReason}"));
         }
 
         var imported = outcomes.Count(o => o.Imported);

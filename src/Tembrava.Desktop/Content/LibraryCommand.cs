@@ -23,6 +23,8 @@ public static class LibraryCommand
           hardDifficulties, best and accuracy (by "mode/difficulty", e.g. "chart/Expert"), error and note.
         """;
 
+    private const string SeeHelp = " (tembrava library --help gives the usage)";
+
     private static readonly JsonSerializerOptions Json = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -32,15 +34,15 @@ public static class LibraryCommand
     /// <summary>Runs one library command; <paramref name="args"/> are the words after "library".</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        if (args is [] or ["-h" or "--help" or "help", ..])
+        if (args is ["-h" or "--help" or "help", ..])
         {
-            (args.Count == 0 ? stderr : stdout).WriteLine(Usage);
-            return args.Count == 0 ? ChartCommand.UsageError : ChartCommand.Success;
+            stdout.WriteLine(Usage);
+            return ChartCommand.Success;
         }
 
-        if (args[0] != "list")
+        if (args is not ["list", ..])
         {
-            return Fail(stderr, $"unknown command \"{TextExcerpt.Opening(args[0])}\" (tembrava library --help lists the commands)");
+            return Fail(stderr, (args.Count == 0 ? "a command is needed" : $"unknown command \"{TextExcerpt.Opening(args[0])}\"") + SeeHelp);
         }
 
         var songs = new List<string>();
@@ -59,7 +61,7 @@ public static class LibraryCommand
                         persistent = PathOption.Folder(name, value);
                         break;
                     default:
-                        return Fail(stderr, $"library list takes --songs DIR and --persistent-data-path DIR, not '{TextExcerpt.Opening(args[i])}'");
+                        return Fail(stderr, $"library list takes --songs DIR and --persistent-data-path DIR, not '{TextExcerpt.Opening(args[i])}'{SeeHelp}");
                 }
             }
 
@@ -78,12 +80,12 @@ public static class LibraryCommand
         var options = new LaunchOptions { SongFolders = songs, PersistentDataPath = persistent };
         var paths = AppPaths.Resolve(null, options.PersistentDataPath);
         var log = new EngineLog();
-        log.Written += (level, text) => stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {TextExcerpt.OneLine(text)}");
+        log.Written += (level, text) => stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
         using var scores = ScoreKeeper.Open(paths.persistentDataPath, new SongIds(DemoSongs.SongsFolder), log);
         var snapshot = Scan(new SongLibrary(DesktopGame.Roots(options), scores.Ids, paths.persistentDataPath, CipherSettings.Load), stderr);
         foreach (var problem in snapshot.Problems)
         {
-            stderr.WriteLine($"tembrava: {TextExcerpt.OneLine(problem)}");
+            stderr.WriteLine(TextExcerpt.Line($"tembrava: {problem}"));
         }
 
         var bests = scores.AllBests();
@@ -98,7 +100,7 @@ public static class LibraryCommand
 
     private static int Fail(TextWriter stderr, string message)
     {
-        stderr.WriteLine($"tembrava library: {TextExcerpt.OneLine(message)}");
+        stderr.WriteLine(TextExcerpt.Line($"tembrava library: {message}"));
         return ChartCommand.UsageError;
     }
 

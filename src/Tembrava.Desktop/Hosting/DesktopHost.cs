@@ -19,8 +19,7 @@ public static class DesktopHost
         {
             if (level >= options.LogLevel)
             {
-                // One entry, one line: paths and texts from the player's files may hold line breaks.
-                stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {TextExcerpt.OneLine(text)}");
+                stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
             }
         };
         RaylibLog.RouteTo(log);
@@ -37,7 +36,7 @@ public static class DesktopHost
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
-            stderr.WriteLine($"tembrava: {e.Message} Use --headless to run without a window.");
+            stderr.WriteLine(TextExcerpt.Line($"tembrava: {e.Message} Use --headless to run without a window."));
             return 1;
         }
 
@@ -54,7 +53,7 @@ public static class DesktopHost
             // The loading panel waits for the player to go back; a headless run of one song has none.
             if (options.Headless && game.Session is null && game.Play?.LoadError is { } reason)
             {
-                stderr.WriteLine($"tembrava: the song cannot be played, and a headless run has no player to go back: {TextExcerpt.OneLine(reason)}");
+                stderr.WriteLine(TextExcerpt.Line($"tembrava: the song cannot be played, and a headless run has no player to go back: {reason}"));
                 return 1;
             }
 

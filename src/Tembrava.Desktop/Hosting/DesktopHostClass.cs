@@ -61,7 +61,7 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
                 if (world.CrashReports.Count > _crashesSeen && world.CrashReports.Last is { } crash)
                 {
                     reason = $"an error in {crash.ObjectName}/{crash.ComponentType} ({crash.Step}): {crash.Message}";
-                    stderr.WriteLine($"tembrava: left because of {reason}");
+                    stderr.WriteLine(TextExcerpt.Line($"tembrava: left because of {reason}"));
                     if (Screens is null)
                     {
                         ExitCode = 1;
@@ -69,7 +69,7 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
                 }
 
                 _crashesSeen = world.CrashReports.Count;
-                Leave(reason is null ? null : "The song stopped because of " + reason);
+                Leave(reason is null ? null : TextExcerpt.Line("The song stopped because of " + reason));
                 break;
             case "VibateMe":
                 Expect(method, texts, 0);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tembrava.Engine;
 
 namespace Tembrava.Desktop.Hosting;
 
@@ -20,7 +21,7 @@ public static class ResultSummary
         // The report cannot tell a new best from a tie with the old one; both are the best so far.
         var best = autoPlayed ? "  (the auto player's: not kept as a best)" : At(1) == At(2) && At(1) != "0" ? "  best so far" : $"  (best {Number(2)})";
         var text = new StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"Song complete: {At(9)} ({At(8)}, song {At(0)})");
+        text.AppendLine(TextExcerpt.Line($"Song complete: {At(9)} ({At(8)}, song {At(0)})"));
         text.AppendLine(CultureInfo.InvariantCulture, $"  Score           {Number(1)}{best}");
         text.AppendLine(CultureInfo.InvariantCulture, $"  Notes hit       {hits} of {judged} ({At(6)}%)");
         text.AppendLine(CultureInfo.InvariantCulture, $"  Notes missed    {At(4)}");

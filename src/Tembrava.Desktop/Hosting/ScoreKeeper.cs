@@ -1,53 +1,62 @@
-using Tembrava.Game.Launch;
 using Microsoft.Data.Sqlite;
 using Tembrava.Engine;
+using Tembrava.Game.Launch;
 using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
 
 /// <summary>
 /// The desktop host's side of the scores: the best a launch is given as its scoreHigh, and every result kept under the
-/// song, mode and difficulty the launch played. Without a usable store (a file that is not one, a folder that cannot be
-/// written) the game goes on: the log says why once, and results still reach results.jsonl.
+/// song, mode and difficulty the launch played. Without a usable store (a file that is not one, which is left as it is,
+/// or a folder that cannot be written) the game goes on: the log says why once, the song list shows it, and results
+/// still reach results.jsonl.
 /// </summary>
 public sealed class ScoreKeeper : IDisposable
 {
     private readonly ScoreStore? _store;
     private readonly EngineLog _log;
 
-    private ScoreKeeper(ScoreStore? store, SongIds ids, string persistentDataPath, EngineLog log)
+    private ScoreKeeper(ScoreStore? store, SongIds ids, string persistentDataPath, EngineLog log, string? problem = null)
     {
         _store = store;
         Ids = ids;
         PersistentDataPath = persistentDataPath;
         _log = log;
+        Problem = problem;
     }
 
     public SongIds Ids { get; }
 
     public string PersistentDataPath { get; }
 
+    /// <summary>Why no best score is known, for the song list to show; null with a store.</summary>
+    public string? Problem { get; }
+
     /// <summary>The store in the persistent data folder, given the lines of results.jsonl the first time.</summary>
     public static ScoreKeeper Open(string persistentDataPath, SongIds ids, EngineLog log)
     {
         try
         {
-            var store = ScoreStore.Open(persistentDataPath, () =>
-            {
-                var (plays, skipped) = ResultsFileImport.Read(persistentDataPath, ids, DateTimeOffset.UtcNow);
-                if (plays.Count + skipped > 0)
-                {
-                    log.Info($"scores: {plays.Count} results of {ResultsFileImport.FileName} taken in ({skipped} lines without a result passed over)");
-                }
+            (List<PlayRecord> Plays, int Skipped)? read = null;
+            var store = ScoreStore.Open(persistentDataPath, () => (read = ResultsFileImport.Read(persistentDataPath, ids, DateTimeOffset.UtcNow)).Value.Plays);
 
-                return plays;
-            });
+            // Of games started at once, each reads the file, and the one whose store is put in place took it in.
+            if (read is var (plays, skipped) && store.ImportedLines == plays.Count && plays.Count + skipped > 0)
+            {
+                log.Info($"scores: {plays.Count} results of {ResultsFileImport.FileName} taken in ({skipped} lines without a result passed over)");
+            }
+
             return new ScoreKeeper(store, ids, persistentDataPath, log);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            log.Warning($"scores: {Path.Combine(persistentDataPath, ScoreStore.FileName)} cannot be used, so no best score is known and results are kept in {ResultsFileImport.FileName} only ({e.Message})");
-            return new ScoreKeeper(null, ids, persistentDataPath, log);
+            var path = Path.Combine(persistentDataPath, ScoreStore.FileName);
+            var refused = e is StoreRefusedException;
+            log.Warning($"scores: {(refused ? e.Message : $"{path} cannot be used ({e.Message})")}; no best score is known, and results are kept in {ResultsFileImport.FileName} only");
+
+            // The list's line has room for a few words; the path goes last, where a cut costs least.
+            var problem = refused ? "the score store is not the game's, and is left as it is" : "the score store cannot be used";
+            return new ScoreKeeper(null, ids, persistentDataPath, log, TextExcerpt.Line($"No best scores: {problem} (see the log): {path}"));
         }
     }
 

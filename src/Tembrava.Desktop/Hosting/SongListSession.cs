@@ -30,6 +30,9 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
     /// <summary>A line for the list to show once: why the module left, or what went wrong.</summary>
     public string? Message { get; set; }
 
+    /// <summary>Why no best score is known, which the list shows while it has nothing more pressing to say; null with a store.</summary>
+    public string? ScoresProblem => scores.Problem;
+
     public ResultView? LastResult { get; private set; }
 
     /// <summary>
@@ -85,7 +88,7 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         catch (Exception e)
         {
             // A scan that fails as a whole leaves the last list, and says why.
-            Message = $"The songs folders could not be scanned: {TextExcerpt.OneLine(e.Message)}";
+            Message = TextExcerpt.Line($"The songs folders could not be scanned: {e.Message}");
             log.Warning($"songs: {Message}");
         }
 
@@ -103,7 +106,7 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         var mode = Choice.ModeFor(song);
         if (!song.IsPlayable || Choice.DifficultyFor(song, mode) is not { } difficulty)
         {
-            Message = $"{song.Title} cannot be played: {song.Error}";
+            Message = TextExcerpt.Line($"{TextExcerpt.Opening(song.Title)} cannot be played: {song.Error}");
             return;
         }
 
@@ -116,7 +119,7 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
     {
         if (!song.Modes.HasFlag(SongModes.Chart) || Choice.DifficultyFor(song, SongDifficulties.ChartMode) is not { } difficulty)
         {
-            Message = $"{song.Title} has no Chart-mode chart for the editor to open.";
+            Message = $"{TextExcerpt.Opening(song.Title)} has no Chart-mode chart for the editor to open.";
             return;
         }
 

@@ -97,9 +97,15 @@ public sealed class SongListController : Component
         MirrorButton.onClick.AddListener(ToggleMirror);
         PlayButton.onClick.AddListener(PlaySelected);
         EditButton.onClick.AddListener(EditSelected);
-        Message.text = Session.Message ?? string.Empty;
-        Session.Message = null;
+        TakeMessage();
         TakeSongs();
+    }
+
+    // The session's line is shown once; without one, why no best score is known stays in view.
+    private void TakeMessage()
+    {
+        Message.text = ScreenText.Fit(Session.Message ?? Session.ScoresProblem ?? string.Empty, Message.fontSize, 1800);
+        Session.Message = null;
     }
 
     protected override void Update()
@@ -264,8 +270,7 @@ public sealed class SongListController : Component
         if (Selected is { } song)
         {
             Session.Play(song);
-            Message.text = Session.Message ?? string.Empty;
-            Session.Message = null;
+            TakeMessage();
         }
     }
 
@@ -274,8 +279,7 @@ public sealed class SongListController : Component
         if (Selected is { } song)
         {
             Session.Edit(song);
-            Message.text = Session.Message ?? string.Empty;
-            Session.Message = null;
+            TakeMessage();
         }
     }
 

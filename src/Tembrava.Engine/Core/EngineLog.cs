@@ -2,7 +2,9 @@ namespace Tembrava.Engine;
 
 /// <summary>
 /// The engine's log. Lines go to every attached sink; the world keeps the most recent ones for inspection. Decoder
-/// threads write to it too, so a line is kept and passed on whole before the next one.
+/// threads write to it too, so a line is kept and passed on whole before the next one. Every entry is one line of at
+/// most <see cref="TextExcerpt.MaxMessage"/> characters (paths and texts from the player's files may hold line breaks
+/// and run to megabytes); a debug entry, where a crash's stack trace goes, is one line but kept whole.
 /// </summary>
 public sealed class EngineLog
 {
@@ -36,6 +38,7 @@ public sealed class EngineLog
 
     public void Write(LogLevel level, string text)
     {
+        text = level == LogLevel.Debug ? TextExcerpt.OneLine(text) : TextExcerpt.Line(text);
         lock (_lock)
         {
             if (_recent.Count == Kept)

@@ -1,7 +1,4 @@
 using System.Buffers;
-using System.Globalization;
-using System.Text;
-using System.Text.Unicode;
 
 namespace Tembrava.Engine;
 
@@ -76,6 +73,19 @@ public static class RegularFile
     }
 
     /// <summary>
+    /// The first <paramref name="count"/> bytes of a file (fewer when it is shorter), refused as by <see cref="ReadBytes"/>
+    /// when it is not a regular file; others may have it open for writing meanwhile.
+    /// </summary>
+    public static byte[] ReadStart(string path, int count)
+    {
+        Check(path);
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+        var start = new byte[count];
+        return start[..stream.ReadAtLeast(start, count, throwOnEndOfStream: false)];
+    }
+
+    /// <summary>
     /// The file as text: UTF-8 (its mark skipped), or UTF-16 or UTF-32 when it starts with their mark. A sequence that
     /// is not valid in the encoding is refused with its place, where a lenient read would silently replace it.
     /// </summary>
@@ -84,58 +94,42 @@ public static class RegularFile
     /// <summary>The text of <paramref name="bytes"/> as <see cref="ReadText"/> takes it.</summary>
     public static string DecodeText(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        var (name, mark, decode) = Encoding(bytes);
+        try
         {
-            bytes = bytes[3..];
+            return decode(bytes[mark..], mark);
         }
-        else if (WideEncoding(bytes) is { } wide)
+        catch (InvalidTextException e)
         {
-            try
-            {
-                return wide.Encoding.GetString(bytes[wide.MarkLength..]);
-            }
-            catch (DecoderFallbackException)
-            {
-                throw new FileRefusedException($"the file is not {wide.Encoding.WebName} text: it holds a sequence that is no character");
-            }
+            throw new FileRefusedException($"the file is not {name} text: {e.Message}");
         }
-
-        var text = new char[bytes.Length];
-        if (Utf8.ToUtf16(bytes, text, out var bytesRead, out var charsWritten, replaceInvalidSequences: false) != OperationStatus.Done)
-        {
-            throw new FileRefusedException($"the file is not UTF-8 text: {Place(bytes, bytesRead)} the byte 0x{bytes[bytesRead]:X2} starts no character");
-        }
-
-        return new string(text, 0, charsWritten);
     }
 
-    private static (Encoding Encoding, int MarkLength)? WideEncoding(ReadOnlySpan<byte> bytes)
+    private delegate string Decoder(ReadOnlySpan<byte> bytes, int start);
+
+    private static (string Name, int MarkLength, Decoder Decode) Encoding(ReadOnlySpan<byte> bytes)
     {
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE, 0, 0]))
         {
-            return (new UTF32Encoding(bigEndian: false, byteOrderMark: false, throwOnInvalidCharacters: true), 4);
+            return ("UTF-32LE", 4, (b, start) => StrictText.FromUtf32(b, bigEndian: false, start));
         }
 
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0, 0, 0xFE, 0xFF]))
         {
-            return (new UTF32Encoding(bigEndian: true, byteOrderMark: false, throwOnInvalidCharacters: true), 4);
+            return ("UTF-32BE", 4, (b, start) => StrictText.FromUtf32(b, bigEndian: true, start));
         }
 
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]))
         {
-            return (new UnicodeEncoding(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true), 2);
+            return ("UTF-16LE", 2, (b, start) => StrictText.FromUtf16(b, bigEndian: false, start));
         }
 
-        return bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) ? (new UnicodeEncoding(bigEndian: true, byteOrderMark: false, throwOnInvalidBytes: true), 2) : null;
-    }
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
+        {
+            return ("UTF-16BE", 2, (b, start) => StrictText.FromUtf16(b, bigEndian: true, start));
+        }
 
-    // Byte offsets are what a hex viewer shows; line and column (in bytes) are what an editor shows.
-    private static string Place(ReadOnlySpan<byte> bytes, int offset)
-    {
-        var before = bytes[..offset];
-        var line = before.Count((byte)'\n') + 1;
-        var column = offset - (before.LastIndexOf((byte)'\n') + 1) + 1;
-        return string.Create(CultureInfo.InvariantCulture, $"at byte {offset} (line {line}, column {column})");
+        return ("UTF-8", bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0, (b, start) => StrictText.FromUtf8(b, start));
     }
 
     private static byte[] ReadRest(FileStream stream, byte[] start, long limit, string kind)

@@ -51,14 +51,17 @@ public static class JsonErrorText
         if (e.Message.StartsWith(NotConverted, StringComparison.Ordinal))
         {
             var expected = root is null || e.Path is null ? null : Expected(root, e.Path);
-            var value = e.Path is null or "" or "$" ? "the document" : e.Path;
+            var value = e.Path is null or "" or "$" ? "the document" : Shown(e.Path);
             return $"{value} {(expected is null ? "is of the wrong kind" : "must be " + expected)} ({where}, near {excerpt})";
         }
 
         var fault = SyntaxFaults.FirstOrDefault(f => e.Message.Contains(f.Phrase, StringComparison.Ordinal)).Words ?? "text that is not JSON";
-        var at = string.IsNullOrEmpty(e.Path) ? string.Empty : " at " + e.Path;
+        var at = string.IsNullOrEmpty(e.Path) ? string.Empty : " at " + Shown(e.Path);
         return $"not valid JSON{at}: {fault} ({where}, near {excerpt})";
     }
+
+    // A path holds the document's keys, which can be of any length: its start and its end say where.
+    private static string Shown(string path) => TextExcerpt.Cut(TextExcerpt.OneLine(path), 2 * TextExcerpt.Reach);
 
     /// <summary>The character index of a reader position, whose column is counted in UTF-8 bytes.</summary>
     private static int Place(string json, long? lineNumber, long? bytesInLine)

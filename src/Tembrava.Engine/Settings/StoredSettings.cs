@@ -193,9 +193,5 @@ public sealed class StoredSettings
     }
 
     // A key is the file's own text: kept short and on one line.
-    private static string Quote(string key)
-    {
-        const int Longest = 40;
-        return $"\"{JsonEncodedText.Encode(key.Length > Longest ? key[..Longest] + "…" : key)}\"";
-    }
+    private static string Quote(string key) => $"\"{TextExcerpt.Opening(key)}\"";
 }

@@ -135,6 +135,10 @@ public static class ChartFileReader
         {
             throw new ChartReadException(file, ChartReadFailure.NotBase64, "the chart is not base64 text (a plain JSON chart must be wrapped first)", e);
         }
+        catch (InvalidTextException e)
+        {
+            throw new ChartReadException(file, ChartReadFailure.NotText, $"the unwrapped chart is not UTF-8 text: {e.Message}", e);
+        }
     }
 
     /// <summary>The cipher of a Hard-mode song file undone.</summary>
@@ -151,6 +155,10 @@ public static class ChartFileReader
         catch (CryptographicException e)
         {
             throw new ChartReadException(file, ChartReadFailure.WrongKeyOrDamaged, "the song file does not decipher: the cipher settings do not match it, or it is damaged", e);
+        }
+        catch (InvalidTextException e)
+        {
+            throw new ChartReadException(file, ChartReadFailure.NotText, $"the deciphered song file is not UTF-16LE text: {e.Message}", e);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tembrava.Engine;
 
 namespace Tembrava.Game.Chart;
 
@@ -309,7 +310,7 @@ public static class ChartPreparation
         }
 
         var fastest = bPMs.Max(b => b.value);
-        throw new ChartReadException(file, ChartReadFailure.BadTempoEvent, string.Create(CultureInfo.InvariantCulture, $"the {source.Count} notes of \"Notes.{key}\" lie on ticks {firstTick} to {lastTick} but all land within {spanSeconds:0.######} s, less than a frame: the tempo map is far too fast to play (its fastest tempo is {fastest:G6} thousandths of a beat per minute)"));
+        throw new ChartReadException(file, ChartReadFailure.BadTempoEvent, string.Create(CultureInfo.InvariantCulture, $"the {source.Count} notes of \"Notes.{key}\" (ticks {firstTick} to {lastTick}) all land within one frame: the tempo map is far too fast to play (fastest tempo {TextExcerpt.Number(fastest)} thousandths of a beat per minute)"));
     }
 
     private static float BeatOnClock(float seconds, SongData playlist) =>

@@ -6,6 +6,7 @@ public enum ChartReadFailure
     MissingFile,
     UnreadableFile,
     NotBase64,
+    NotText,
     WrongKeyOrDamaged,
     NotChartDocument,
     NoTempoEvent,

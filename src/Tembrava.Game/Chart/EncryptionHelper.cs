@@ -1,12 +1,14 @@
 using System.Security.Cryptography;
 using System.Text;
+using Tembrava.Engine;
 
 namespace Tembrava.Game.Chart;
 
 /// <summary>
 /// The two wrappings of chart documents: the song-file cipher (AES-256-CBC with a key and vector derived from the
-/// configured password and salt) and the plain base64 wrapping of "notes.json". Nothing is caught here: bad base64
-/// and failed padding reach the caller.
+/// configured password and salt) and the plain base64 wrapping of "notes.json". Nothing is caught here: bad base64,
+/// failed padding and bytes that are not text in their encoding (an <see cref="InvalidTextException"/>, never a
+/// replacement character) reach the caller.
 /// </summary>
 public static class EncryptionHelper
 {
@@ -19,7 +21,7 @@ public static class EncryptionHelper
         var (key, vector) = DeriveKeyAndVector(settings);
         using var aes = Aes.Create();
         aes.Key = key;
-        return Convert.ToBase64String(aes.EncryptCbc(Encoding.Unicode.GetBytes(clearText), vector, PaddingMode.PKCS7));
+        return Convert.ToBase64String(aes.EncryptCbc(StrictText.Utf16.GetBytes(clearText), vector, PaddingMode.PKCS7));
     }
 
     /// <summary>Spaces are read as plus signs, which form encoding may have turned them into.</summary>
@@ -29,11 +31,11 @@ public static class EncryptionHelper
         var (key, vector) = DeriveKeyAndVector(settings);
         using var aes = Aes.Create();
         aes.Key = key;
-        return Encoding.Unicode.GetString(aes.DecryptCbc(bytes, vector, PaddingMode.PKCS7));
+        return StrictText.FromUtf16(aes.DecryptCbc(bytes, vector, PaddingMode.PKCS7));
     }
 
     /// <summary>The UTF-8 text carried by a base64 text; no cipher.</summary>
-    public static string ToDecrypt(string text) => Encoding.UTF8.GetString(Convert.FromBase64String(text));
+    public static string ToDecrypt(string text) => StrictText.FromUtf8(Convert.FromBase64String(text));
 
     private static (byte[] Key, byte[] Vector) DeriveKeyAndVector(CipherSettings settings)
     {

@@ -1,4 +1,3 @@
-using System.Text;
 using Tembrava.Engine;
 
 namespace Tembrava.Game.Editor;
@@ -29,7 +28,7 @@ public static class EditorChartFile
 
         try
         {
-            File.WriteAllText(temporary, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
+            File.WriteAllText(temporary, Convert.ToBase64String(StrictText.Utf8.GetBytes(json)));
             if (File.Exists(path))
             {
                 File.Replace(temporary, path, path + BackupSuffix);

@@ -267,6 +267,7 @@ public sealed partial class GuitarGamePlayEdit
 
     private void ShowStatus(string text)
     {
+        text = TextExcerpt.Line(text);
         SetText(TextStatus, text);
         World.Log.Info(text);
     }

@@ -192,12 +192,12 @@ public sealed partial class GuitarGamePlayEdit : Component
 
     private string StatusWhenOpened() =>
         EditorDifficulty.KeyOf(songInfo.mode) is null
-            ? $"\"{songInfo.mode}\" is not a difficulty the editor knows (Easy, Medium, Hard, Expert): nothing can be saved"
+            ? $"\"{TextExcerpt.Opening(songInfo.mode ?? string.Empty)}\" is not a difficulty the editor knows (Easy, Medium, Hard, Expert): nothing can be saved"
             : $"{ChartPath}: {newNote.Count} notes of {songInfo.mode}";
 
     private void FailLoading(string reason)
     {
-        LoadError = $"this chart cannot be edited: {reason}";
+        LoadError = TextExcerpt.Line($"this chart cannot be edited: {reason}");
         World.Log.Error(LoadError);
     }
 

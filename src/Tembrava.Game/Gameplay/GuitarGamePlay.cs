@@ -172,7 +172,7 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
 
     protected void FailLoading(string reason)
     {
-        LoadError = reason;
+        LoadError = TextExcerpt.Line(reason);
         World.Log.Error($"the song cannot be played: {reason}");
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tembrava.Engine;
 using Tembrava.Game.Chart;
 
 namespace Tembrava.Game.GameplayHard;
@@ -58,7 +59,7 @@ public static class HardSongCheck
         var bound = lastBeat + (tempo * SpareMinutes);
         return Math.Abs(startOffset) <= bound
             ? null
-            : Text($"the launch's StartOffset of {startOffset} beats is beyond the song's {lastBeat} beats and an hour of beats more at its {tempo} beats per minute (at most {bound} either way)");
+            : Text($"the launch's StartOffset of {TextExcerpt.Number(startOffset)} beats is beyond the song's {lastBeat} beats and an hour of beats more at its {tempo} beats per minute (at most {bound} either way)");
     }
 
     private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

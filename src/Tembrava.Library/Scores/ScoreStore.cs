@@ -6,13 +6,15 @@ namespace Tembrava.Library;
 /// <summary>
 /// Every play's result, by song, mode and difficulty, in the persistent data folder's "scores.db". Each write is one
 /// transaction in a write-ahead log with full syncs: a process killed or a machine stopped mid-write leaves every
-/// earlier result as it was. Made the first time with the lines of "results.jsonl" in it, in the same transaction.
+/// earlier result as it was. Made the first time with the lines of "results.jsonl" in it, in the same transaction. Its
+/// file is marked as the game's (<see cref="Mark"/>) and checked before anything is written to it.
 /// </summary>
 public sealed class ScoreStore : IDisposable
 {
     public const string FileName = "scores.db";
 
-    private const long SchemaVersion = 1;
+    /// <summary>"TbSc": the mark of the game's score stores.</summary>
+    public const int ApplicationId = 0x54625363;
 
     private const string Schema = """
         CREATE TABLE plays (
@@ -31,6 +33,9 @@ public sealed class ScoreStore : IDisposable
         CREATE INDEX plays_by_song ON plays (song, mode, difficulty, score);
         """;
 
+    /// <summary>What tells a score store from any other file; the stores of earlier versions are of version 1 without the application id.</summary>
+    public static readonly StoreMark Mark = new("score store", ApplicationId, 1, Schema);
+
     private readonly SqliteConnection _connection;
 
     private ScoreStore(SqliteConnection connection, int imported)
@@ -44,48 +49,54 @@ public sealed class ScoreStore : IDisposable
 
     /// <summary>
     /// The store of <paramref name="persistentDataPath"/>, made when it is not there, and then given the results of
-    /// <paramref name="earlierResults"/>. A file that is not such a store is an <see cref="SqliteException"/> and is left as it is.
+    /// <paramref name="earlierResults"/>. A store an earlier version made is marked as the game's and kept with its
+    /// plays; any other file (another program's database, a damaged store, no database at all) is a
+    /// <see cref="StoreRefusedException"/> and is left exactly as it is.
     /// </summary>
     public static ScoreStore Open(string persistentDataPath, Func<IReadOnlyList<PlayRecord>>? earlierResults = null)
     {
         Directory.CreateDirectory(persistentDataPath);
-        var connection = SqliteFiles.Open(Path.Combine(persistentDataPath, FileName));
+        var path = Path.Combine(persistentDataPath, FileName);
+        var imported = 0;
+        var verdict = StoreFile.Inspect(path, Mark);
+        if (verdict.State == StoreState.Absent)
+        {
+            var earlier = earlierResults?.Invoke() ?? [];
+            var made = StoreFile.Create(path, Mark, (connection, transaction) =>
+            {
+                foreach (var play in earlier)
+                {
+                    Insert(connection, transaction, play);
+                }
+            });
+            if (made)
+            {
+                imported = earlier.Count;
+            }
+
+            verdict = StoreFile.Inspect(path, Mark);
+        }
+
+        if (verdict.State is not (StoreState.Ours or StoreState.EarlierUnmarked))
+        {
+            throw new StoreRefusedException(verdict.State == StoreState.OtherVersion
+                ? $"{path} is of another version ({verdict.Version}) of the game; it is left as it is"
+                : $"{path} is not the game's score store: {verdict.Reason}; it is left as it is");
+        }
+
+        var opened = SqliteFiles.Open(path);
         try
         {
-            var imported = 0;
-            var version = SqliteFiles.UserVersion(connection);
-            if (version == 0)
+            if (verdict.State == StoreState.EarlierUnmarked)
             {
-                // An immediate transaction: of two games started at once, one makes the store and the other finds it made.
-                using var transaction = connection.BeginTransaction(deferred: false);
-                version = SqliteFiles.UserVersion(connection, transaction);
-                if (version == 0)
-                {
-                    SqliteFiles.Execute(connection, Schema, transaction);
-                    var earlier = earlierResults?.Invoke() ?? [];
-                    foreach (var play in earlier)
-                    {
-                        Insert(connection, transaction, play);
-                    }
-
-                    SqliteFiles.Execute(connection, $"PRAGMA user_version = {SchemaVersion};", transaction);
-                    imported = earlier.Count;
-                    version = SchemaVersion;
-                }
-
-                transaction.Commit();
+                StoreFile.TakeOver(opened, Mark);
             }
 
-            if (version != SchemaVersion)
-            {
-                throw new InvalidDataException($"{Path.Combine(persistentDataPath, FileName)} is of a later version ({version}) of the game; it is left as it is");
-            }
-
-            return new ScoreStore(connection, imported);
+            return new ScoreStore(opened, imported);
         }
         catch
         {
-            connection.Dispose();
+            opened.Dispose();
             throw;
         }
     }

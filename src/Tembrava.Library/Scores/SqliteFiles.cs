@@ -4,8 +4,9 @@ using Tembrava.Engine;
 namespace Tembrava.Library;
 
 /// <summary>
-/// Opens the game's database files: write-ahead logging with full syncs, so that a write either reaches the disk whole
-/// or leaves the file as it was, and a wait instead of an error while another connection writes.
+/// Opens the game's database files, once <see cref="StoreFile.Inspect"/> has found them the game's: write-ahead logging
+/// with full syncs, so that a write either reaches the disk whole or leaves the file as it was, and a wait instead of an
+/// error while another connection writes.
 /// </summary>
 public static class SqliteFiles
 {
@@ -24,7 +25,7 @@ public static class SqliteFiles
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = SqliteOpenMode.ReadWrite,
             Pooling = false,
             DefaultTimeout = 10,
         }.ToString());
@@ -47,14 +48,5 @@ public static class SqliteFiles
         command.CommandText = sql;
         command.Transaction = transaction;
         command.ExecuteNonQuery();
-    }
-
-    /// <summary>The schema version kept in the file; 0 for a new file.</summary>
-    public static long UserVersion(SqliteConnection connection, SqliteTransaction? transaction = null)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA user_version;";
-        command.Transaction = transaction;
-        return (long)command.ExecuteScalar()!;
     }
 }

@@ -1,38 +1,80 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Tembrava.Engine;
 
 namespace Tembrava.Library;
 
 /// <summary>
 /// What earlier scans read, by folder, with the signature the folder had then: a folder whose signature is unchanged
-/// is not read again. The cache is the game's own to lose: a file that is not a database is made anew.
+/// is not read again. The cache is the game's own to lose, but only its own: a file in its place that is not a song
+/// cache of the game's (another program's database, a damaged cache, no database at all) is moved aside unchanged and
+/// the cache made anew, and one of another version of the game's is made anew in place.
 /// </summary>
 public sealed class SongCache : IDisposable
 {
     public const string FileName = "song-cache.db";
 
-    // Raised whenever the folder reader's verdicts change too, so entries read by older rules are read again.
-    private const long SchemaVersion = 2;
+    /// <summary>"TbCa": the mark of the game's song caches.</summary>
+    public const int ApplicationId = 0x54624361;
+
+    private const string Schema = "CREATE TABLE songs (folder TEXT PRIMARY KEY, signature TEXT NOT NULL, entry TEXT NOT NULL) WITHOUT ROWID";
+
+    /// <summary>What tells a song cache from any other file; the caches of earlier versions are of version 1 without the application id.</summary>
+    public static readonly StoreMark Mark = new("song cache", ApplicationId, 1, Schema);
+
     private readonly SqliteConnection _connection;
 
-    private SongCache(SqliteConnection connection) => _connection = connection;
+    private SongCache(SqliteConnection connection, string? setAside)
+    {
+        _connection = connection;
+        SetAside = setAside;
+    }
 
-    /// <summary>The cache in <paramref name="folder"/>, made when it is not there.</summary>
+    /// <summary>Why a file in the cache's place was moved aside and where it lies now, when this opening did so.</summary>
+    public string? SetAside { get; }
+
+    /// <summary>The cache in <paramref name="folder"/>, made when it is not there or what is there is not one.</summary>
     public static SongCache Open(string folder)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
+        string? setAside = null;
+        var verdict = StoreFile.Inspect(path, Mark);
+        if (verdict.State == StoreState.NotOurs)
+        {
+            setAside = TextExcerpt.Line($"{path} is not the game's song cache ({verdict.Reason}); it is kept unchanged as {Path.GetFileName(StoreFile.MoveAside(path))} and the cache is made anew");
+            verdict = StoreFile.Inspect(path, Mark);
+        }
+
+        if (verdict.State == StoreState.Absent)
+        {
+            StoreFile.Create(path, Mark);
+            verdict = StoreFile.Inspect(path, Mark);
+        }
+
+        if (verdict.State is not (StoreState.Ours or StoreState.EarlierUnmarked or StoreState.OtherVersion))
+        {
+            throw new StoreRefusedException($"{path} is not the game's song cache: {verdict.Reason}");
+        }
+
+        var connection = SqliteFiles.Open(path);
         try
         {
-            return Prepare(path);
-        }
-        catch (SqliteException)
-        {
-            foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            if (verdict.State == StoreState.EarlierUnmarked)
             {
-                File.Delete(file);
+                StoreFile.TakeOver(connection, Mark);
+            }
+            else if (verdict.State == StoreState.OtherVersion)
+            {
+                Remake(connection);
             }
 
-            return Prepare(path);
+            return new SongCache(connection, setAside);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
         }
     }
 
@@ -90,28 +132,11 @@ public sealed class SongCache : IDisposable
 
     public void Dispose() => _connection.Dispose();
 
-    private static SongCache Prepare(string path)
+    // A cache of the game's own of another version: what it holds is only read again.
+    private static void Remake(SqliteConnection connection)
     {
-        var connection = SqliteFiles.Open(path);
-        try
-        {
-            if (SqliteFiles.UserVersion(connection) != SchemaVersion)
-            {
-                using var transaction = connection.BeginTransaction(deferred: false);
-                if (SqliteFiles.UserVersion(connection, transaction) != SchemaVersion)
-                {
-                    SqliteFiles.Execute(connection, $"DROP TABLE IF EXISTS songs; CREATE TABLE songs (folder TEXT PRIMARY KEY, signature TEXT NOT NULL, entry TEXT NOT NULL) WITHOUT ROWID; PRAGMA user_version = {SchemaVersion};", transaction);
-                }
-
-                transaction.Commit();
-            }
-
-            return new SongCache(connection);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
+        using var transaction = connection.BeginTransaction(deferred: false);
+        SqliteFiles.Execute(connection, string.Create(CultureInfo.InvariantCulture, $"DROP TABLE IF EXISTS songs; {Schema}; PRAGMA user_version = {Mark.Version};"), transaction);
+        transaction.Commit();
     }
 }

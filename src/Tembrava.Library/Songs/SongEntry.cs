@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Tembrava.Engine;
 
 namespace Tembrava.Library;
 
@@ -40,11 +41,11 @@ public sealed record SongEntry
     /// <summary>Hard mode: the music file's full path.</summary>
     public string? Music { get; init; }
 
-    /// <summary>Why the song cannot be played in any mode; null when it can.</summary>
-    public string? Error { get; init; }
+    /// <summary>Why the song cannot be played in any mode, as one message line; null when it can.</summary>
+    public string? Error { get; init => field = value is null ? null : TextExcerpt.Line(value); }
 
     /// <summary>Why a mode or a difficulty the folder has files for cannot be played, when others can: shown, not fatal.</summary>
-    public string? Note { get; init; }
+    public string? Note { get; init => field = value is null ? null : TextExcerpt.Line(value); }
 
     /// <summary>
     /// The reading hangs on more than the folder's files: a Hard-mode song file that the cipher settings did not

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Tembrava.Engine;
 using Tembrava.Game.Chart;
 
 namespace Tembrava.Library;
@@ -35,7 +36,7 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
             progress.EndWalk();
         }
 
-        var (cached, cache) = OpenCache(problems);
+        var (cached, cache, cacheProblem) = OpenCache();
         using (cache)
         {
             var reader = new SongFolderReader(LazyCipher());
@@ -66,7 +67,7 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
             var seen = unique.Select(u => u.Listing.Folder).ToHashSet(StringComparer.Ordinal);
             var gone = cached.Keys.Where(k => !seen.Contains(k) && !Directory.Exists(k)).ToList();
             SaveCache(cache, fresh, gone, problems);
-            return new LibrarySnapshot(Order(entries), [.. problems.OrderBy(p => p, StringComparer.Ordinal)], entries.Length - fromCache, fromCache, clock.Elapsed);
+            return new LibrarySnapshot(Order(entries), [.. new[] { cacheProblem }.OfType<string>().Concat(problems.Order(StringComparer.Ordinal)).Select(TextExcerpt.Line)], entries.Length - fromCache, fromCache, clock.Elapsed);
         }
     }
 
@@ -163,24 +164,24 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
         }
     }
 
-    private (Dictionary<string, (string Signature, string Entry)> Cached, SongCache? Cache) OpenCache(ConcurrentBag<string> problems)
+    // The cache's own problem comes first among the scan's: the list shows the first.
+    private (Dictionary<string, (string Signature, string Entry)> Cached, SongCache? Cache, string? Problem) OpenCache()
     {
         if (cacheFolder is null)
         {
-            return ([], null);
+            return ([], null, null);
         }
 
         SongCache? cache = null;
         try
         {
             cache = SongCache.Open(cacheFolder);
-            return (cache.LoadAll(), cache);
+            return (cache.LoadAll(), cache, cache.SetAside);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             cache?.Dispose();
-            problems.Add($"{Path.Combine(cacheFolder, SongCache.FileName)}: the song cache cannot be used, every folder is read ({e.Message})");
-            return ([], null);
+            return ([], null, $"{Path.Combine(cacheFolder, SongCache.FileName)}: the song cache cannot be used, every folder is read ({e.Message})");
         }
     }
 

@@ -21,9 +21,18 @@ public sealed class ChartCommandTests : IDisposable
         _folder.Write("stars/notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(Fixture("small-chart.json").Replace("\"StarCountEasy\": 1", "\"StarCountEasy\": 2147483647", StringComparison.Ordinal))));
         _folder.WriteBytes("latin1.json", [.. Encoding.UTF8.GetBytes("{\"Name\": \"Fixture\",\n \"Artist\": \"Caf"), 0xE9, .. Encoding.UTF8.GetBytes("\"}")]);
         _folder.Write("wrong-key.dat", EncryptionHelper.Encrypt(Fixture("small-hard-song.json"), new CipherSettings("not-the-configured-passwor", new byte[13])));
+        _folder.Write("latin1-inside.json", Convert.ToBase64String([.. Encoding.UTF8.GetBytes("{\"Name\": \"Caf"), 0xE9, .. Encoding.UTF8.GetBytes("\"}")]));
+        _folder.WriteBytes("lone-surrogate.json", [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("{\"Name\": \""), 0x3C, 0xD8, .. Encoding.Unicode.GetBytes("\"}")]);
+        _folder.Write("lone-surrogate.dat", EncipherWithConfiguredSettings([.. Encoding.Unicode.GetBytes("{\"Name\": \""), 0x3C, 0xD8, .. Encoding.Unicode.GetBytes("\"}")]));
     }
 
     public void Dispose() => _folder.Dispose();
+
+    private static string EncipherWithConfiguredSettings(byte[] clear)
+    {
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "cipher.json")));
+        return SongFileCipher.Encipher(clear, settings.RootElement.GetProperty("password").GetString()!, Convert.FromBase64String(settings.RootElement.GetProperty("salt").GetString()!));
+    }
 
     [Fact]
     public void Wrap_then_unwrap_gives_back_the_plain_chart()
@@ -93,6 +102,12 @@ public sealed class ChartCommandTests : IDisposable
         { "inspect a chart with a star count beyond any", ["inspect", "{0}/stars/", "--Mode", "Easy"], 1, "notes.json: \"StarCountEasy\" is 2147483647; it must be 0 to 100000" },
         { "enciphering text that is not UTF-8", ["encrypt", "{0}/latin1.json", "{0}/latin1.dat"], 1, "latin1.json: the file is not UTF-8 text: at byte 35 (line 2, column 16) the byte 0xE9 starts no character" },
         { "wrapping text that is not UTF-8", ["wrap", "{0}/latin1.json"], 1, "the byte 0xE9 starts no character" },
+        { "unwrapping base64 of text that is not UTF-8", ["unwrap", "{0}/latin1-inside.json"], 1, "latin1-inside.json: the unwrapped chart is not UTF-8 text: at byte 13 (line 1, column 14) the byte 0xE9 starts no character" },
+        { "unwrapping it into a file", ["unwrap", "{0}/latin1-inside.json", "{0}/latin1.dat"], 1, "at byte 13 (line 1, column 14) the byte 0xE9 starts no character" },
+        { "deciphering to a lone surrogate", ["decrypt", "{0}/lone-surrogate.dat"], 1, "lone-surrogate.dat: the deciphered song file is not UTF-16LE text: at byte 20 (line 1, column 11) the unit 0xD83C is half of a surrogate pair without its other half" },
+        { "deciphering it into a file", ["decrypt", "{0}/lone-surrogate.dat", "{0}/latin1.dat"], 1, "at byte 20 (line 1, column 11) the unit 0xD83C" },
+        { "wrapping UTF-16 with a lone surrogate", ["wrap", "{0}/lone-surrogate.json", "{0}/latin1.dat"], 1, "lone-surrogate.json: the file is not UTF-16LE text: at byte 22 (line 1, column 11) the unit 0xD83C is half of a surrogate pair without its other half" },
+        { "enciphering it", ["encrypt", "{0}/lone-surrogate.json", "{0}/latin1.dat"], 1, "at byte 22 (line 1, column 11) the unit 0xD83C" },
         { "no command", [], 2, "a command is needed" },
         { "unknown command", ["play"], 2, "unknown command" },
         { "wrap without input", ["wrap"], 2, "INPUT" },

@@ -52,6 +52,17 @@ public sealed class LibraryCommandTests : IDisposable
         var (code, stdout, stderr) = TembravaProcess.Run(_folder.Path, args);
 
         Assert.Equal((2, ""), (code, stdout));
-        Assert.NotEmpty(stderr);
+        var line = Assert.Single(stderr.TrimEnd().Split('\n'));
+        Assert.StartsWith("tembrava library: ", line, StringComparison.Ordinal);
+        Assert.EndsWith(" (tembrava library --help gives the usage)", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_full_usage_is_on_standard_output_when_asked_for()
+    {
+        var (code, stdout, stderr) = TembravaProcess.Run(_folder.Path, "library", "--help");
+
+        Assert.Equal((0, ""), (code, stderr));
+        Assert.StartsWith("usage: tembrava library list", stdout, StringComparison.Ordinal);
     }
 }

@@ -73,16 +73,27 @@ public sealed class RegularFileTests : IDisposable
         Assert.Equal(3 * 1024 * 1024, RegularFile.ReadBytes(link, 3 * 1024 * 1024, "chart file").Length);
     }
 
+    public static TheoryData<string, byte[], string> TextThatIsNoText => new()
+    {
+        { "a byte no character starts with", [0x7B, 0xFF, 0x7D], "not UTF-8 text: at byte 1 (line 1, column 2) the byte 0xFF starts no character" },
+        { "a lead byte without its continuation", [0x61, 0x0A, 0x62, 0x63, 0xC3, 0x28], "not UTF-8 text: at byte 4 (line 2, column 3) the byte 0xC3 starts no character" },
+        { "two bytes of a three-byte character before ASCII", [0x61, 0xE2, 0x82, 0x41], "not UTF-8 text: at byte 1 (line 1, column 2) the bytes 0xE2 0x82 start no character" },
+        { "a character cut off by the end, after the mark", [0xEF, 0xBB, 0xBF, 0x61, 0xE2, 0x82], "not UTF-8 text: at byte 4 (line 1, column 2) the text ends inside a character (0xE2 0x82)" },
+        { "a surrogate encoded in UTF-8", [0x61, 0xED, 0xA0, 0x80], "not UTF-8 text: at byte 1 (line 1, column 2) the byte 0xED starts no character" },
+        { "a lone high surrogate in UTF-16LE", [0xFF, 0xFE, 0x61, 0, 0x0A, 0, 0x00, 0xD8, 0x62, 0], "not UTF-16LE text: at byte 6 (line 2, column 1) the unit 0xD800 is half of a surrogate pair without its other half" },
+        { "a lone low surrogate in UTF-16BE", [0xFE, 0xFF, 0, 0x61, 0xDC, 0x00], "not UTF-16BE text: at byte 4 (line 1, column 2) the unit 0xDC00 is half of a surrogate pair without its other half" },
+        { "an odd byte at the end of UTF-16LE", [0xFF, 0xFE, 0x61, 0, 0x62], "not UTF-16LE text: at byte 4 (line 1, column 2) the text ends inside a 2-byte unit (0x62)" },
+        { "a unit beyond Unicode in UTF-32LE", [0xFF, 0xFE, 0, 0, 0x61, 0, 0, 0, 0, 0, 0x11, 0], "not UTF-32LE text: at byte 8 (line 1, column 2) the unit 0x00110000 is no character" },
+    };
+
+    /// <summary>A lenient read would put U+FFFD in place of each of these and go on with a text that is not the file's.</summary>
     [Theory]
-    [InlineData(new byte[] { 0x7B, 0xFF, 0x7D }, "at byte 1 (line 1, column 2) the byte 0xFF")]
-    [InlineData(new byte[] { 0x61, 0x0A, 0x62, 0x63, 0xC3, 0x28 }, "at byte 4 (line 2, column 3) the byte 0xC3")]
-    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x61, 0xE2, 0x82 }, "at byte 1 (line 1, column 2) the byte 0xE2")]
-    [InlineData(new byte[] { 0x61, 0xED, 0xA0, 0x80 }, "at byte 1 (line 1, column 2) the byte 0xED")]
-    public void Text_that_is_not_utf8_is_refused_at_its_first_bad_byte(byte[] bytes, string place)
+    [MemberData(nameof(TextThatIsNoText))]
+    public void Text_that_is_not_in_its_encoding_is_refused_at_the_byte_offset_of_its_first_bad_sequence(string because, byte[] bytes, string reason)
     {
         var e = Assert.Throws<FileRefusedException>(() => RegularFile.DecodeText(bytes));
 
-        Assert.Equal($"the file is not UTF-8 text: {place} starts no character", e.Message);
+        Assert.True("the file is " + reason == e.Message, $"{because}: {e.Message}");
     }
 
     [Theory]

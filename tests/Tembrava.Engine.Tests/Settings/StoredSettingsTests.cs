@@ -54,6 +54,19 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal($"stored settings in {file} could not be read (not valid JSON: a word that is not true, false or null (line 2, column 18, near `{{\\n  \"Vibrate\": fals,\\n  \"Name\": \"xxxxxxxxxxx…`)); defaults apply", text);
     }
 
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x4E, 0x22, 0x3A, 0x22, 0xE9, 0x22, 0x7D }, "not UTF-8 text: at byte 6 (line 1, column 7) the byte 0xE9 starts no character")]
+    [InlineData(new byte[] { 0xFF, 0xFE, 0x7B, 0, 0x00, 0xDC, 0x7D, 0 }, "not UTF-16LE text: at byte 4 (line 1, column 2) the unit 0xDC00 is half of a surrogate pair without its other half")]
+    public void A_file_that_is_not_text_in_its_encoding_is_named_with_the_byte_offset_and_defaults_apply(byte[] bytes, string reason)
+    {
+        var file = _folder.WriteBytes("settings.json", bytes);
+
+        var settings = StoredSettings.Load(file, _log);
+
+        Assert.False(settings.HasKey("N"));
+        Assert.Equal((LogLevel.Warning, $"stored settings in {file} could not be read (the file is {reason}); defaults apply"), Assert.Single(_log.Recent));
+    }
+
     [Fact]
     public async Task A_named_pipe_in_place_of_the_file_gives_the_defaults_at_once()
     {

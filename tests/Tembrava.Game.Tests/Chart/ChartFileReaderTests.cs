@@ -70,6 +70,38 @@ public sealed class ChartFileReaderTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, byte[], string> TextsThatAreNotTheirEncoding()
+    {
+        byte[] badName = [.. "{\"Name\": \"Caf"u8, 0xE9, .. "\", \"Resolution\": 192}"u8];
+        static byte[] Ascii(string text) => Encoding.ASCII.GetBytes(text);
+        static byte[] Utf16(string text) => Encoding.Unicode.GetBytes(text);
+        return new()
+        {
+            { "a base64 chart carrying a byte that is no UTF-8", "notes.json", Ascii(Convert.ToBase64String(badName)), "the unwrapped chart is not UTF-8 text: at byte 13 (line 1, column 14) the byte 0xE9 starts no character" },
+            { "the same broken into lines", "notes.json", Ascii(Convert.ToBase64String(badName, Base64FormattingOptions.InsertLineBreaks)), "the unwrapped chart is not UTF-8 text: at byte 13 (line 1, column 14) the byte 0xE9 starts no character" },
+            { "a base64 chart cut inside a character", "notes.json", Ascii(Convert.ToBase64String([.. "{\"Name\": \"\u00e2"u8, 0xE2, 0x82])), "the unwrapped chart is not UTF-8 text: at byte 12 (line 1, column 13) the text ends inside a character (0xE2 0x82)" },
+            { "a chart file that is itself no UTF-8", "notes.json", [.. Ascii("eyJOYW1lIjogIkNhZsOpIn0="), 0xFF], "the file is not UTF-8 text: at byte 24 (line 1, column 25) the byte 0xFF starts no character" },
+            { "a song file deciphering to a lone high surrogate", "a.dat", Ascii(ChartFixtures.EncipherBytes([.. Utf16("{\"Name\":\"\n"), 0x3C, 0xD8, .. Utf16("\"}")])), "the deciphered song file is not UTF-16LE text: at byte 20 (line 2, column 1) the unit 0xD83C is half of a surrogate pair without its other half" },
+            { "a song file deciphering to a lone low surrogate", "a.dat", Ascii(ChartFixtures.EncipherBytes([.. Utf16("{\"Name\":\""), 0xB8, 0xDF, .. Utf16("\"}")])), "the deciphered song file is not UTF-16LE text: at byte 18 (line 1, column 10) the unit 0xDFB8 is half of a surrogate pair without its other half" },
+            { "a song file deciphering to an odd number of bytes", "a.dat", Ascii(ChartFixtures.EncipherBytes([.. Utf16("{}"), 0x0A])), "the deciphered song file is not UTF-16LE text: at byte 4 (line 1, column 3) the text ends inside a 2-byte unit (0x0A)" },
+        };
+    }
+
+    /// <summary>Read leniently, each of these would play with U+FFFD in place of what the file holds.</summary>
+    [Theory]
+    [MemberData(nameof(TextsThatAreNotTheirEncoding))]
+    public void Text_that_is_not_in_its_encoding_is_refused_with_its_byte_offset(string because, string name, byte[] content, string reason)
+    {
+        var file = _folder.WriteBytes(name, content);
+
+        var error = Assert.Throws<ChartReadException>(() => name == "notes.json"
+            ? ChartFileReader.ReadChart(new SongInfo { ChartAssets = _folder.Prefix })
+            : ChartFileReader.ReadHardSongFile(file, ChartFixtures.Cipher));
+
+        Assert.True($"{file}: {reason}" == error.Message, $"{because}: {error.Message}");
+        Assert.Equal(name == "notes.json" && because.StartsWith("a chart file", StringComparison.Ordinal) ? ChartReadFailure.UnreadableFile : ChartReadFailure.NotText, error.Reason);
+    }
+
     [Fact]
     public void A_chart_folder_without_its_separator_runs_into_the_file_name()
     {
@@ -135,7 +167,7 @@ public sealed class ChartFileReaderTests : IDisposable
         { "no file", null, ChartReadFailure.MissingFile },
         { "plain JSON that was never wrapped", ChartFixtures.PlainChart, ChartReadFailure.NotBase64 },
         { "wrapped text that is not JSON", ChartFixtures.Wrap("Artist: nobody"), ChartReadFailure.NotChartDocument },
-        { "a song file enciphered for Hard mode", EncryptionHelper.Encrypt(ChartFixtures.PlainChart, ChartFixtures.Cipher), ChartReadFailure.NotChartDocument },
+        { "a song file enciphered for Hard mode", EncryptionHelper.Encrypt(ChartFixtures.PlainChart, ChartFixtures.Cipher), ChartReadFailure.NotText },
         { "empty file", "", ChartReadFailure.NotChartDocument },
     };
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Tembrava.Engine;
 using Tembrava.Game.Chart;
 
 namespace Tembrava.Game.Tests.Chart;
@@ -64,10 +65,41 @@ public class EncryptionHelperTests
     }
 
     [Fact]
-    public void ToDecrypt_of_an_enciphered_document_is_not_the_document()
+    public void ToDecrypt_of_an_enciphered_document_is_refused_as_no_UTF8_text_instead_of_a_text_of_replacement_characters()
     {
-        var unreadable = EncryptionHelper.ToDecrypt(EncryptionHelper.Encrypt(ChartFixtures.PlainSong, ChartFixtures.Cipher));
+        var e = Assert.Throws<InvalidTextException>(() => EncryptionHelper.ToDecrypt(EncryptionHelper.Encrypt(ChartFixtures.PlainSong, ChartFixtures.Cipher)));
 
-        Assert.DoesNotContain("Fixture Song", unreadable);
+        Assert.StartsWith($"at byte {e.Offset} (line 1, column {e.Offset + 1}) the ", e.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, byte[], long> DecipheredBytesThatAreNoText => new()
+    {
+        { "a lone high surrogate", [0x7B, 0, 0x00, 0xD8, 0x7D, 0], 2 },
+        { "a low surrogate first", [0x00, 0xDC, 0x00, 0xD8], 0 },
+        { "two high surrogates", [0x3D, 0xD8, 0x3D, 0xD8, 0x38, 0xDF], 0 },
+        { "an odd number of bytes", [0x7B, 0, 0x7D], 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DecipheredBytesThatAreNoText))]
+    public void Decrypt_refuses_deciphered_bytes_that_are_no_UTF16_text_at_their_byte_offset(string because, byte[] clear, long offset)
+    {
+        var e = Assert.Throws<InvalidTextException>(() => EncryptionHelper.Decrypt(ChartFixtures.EncipherBytes(clear), ChartFixtures.Cipher));
+
+        Assert.True(offset == e.Offset, $"{because}: {e.Message}");
+    }
+
+    [Fact]
+    public void ToDecrypt_refuses_bytes_that_are_no_UTF8_text_at_their_byte_offset()
+    {
+        var e = Assert.Throws<InvalidTextException>(() => EncryptionHelper.ToDecrypt(Convert.ToBase64String([.. "{\"Name\":\"A"u8, 0xFF, .. "B\"}"u8])));
+
+        Assert.Equal("at byte 10 (line 1, column 11) the byte 0xFF starts no character", e.Message);
+    }
+
+    [Fact]
+    public void Encrypt_refuses_a_lone_surrogate_instead_of_enciphering_a_replacement_character()
+    {
+        Assert.ThrowsAny<ArgumentException>(() => EncryptionHelper.Encrypt("{\"Name\":\"\uD800\"}", ChartFixtures.Cipher));
     }
 }

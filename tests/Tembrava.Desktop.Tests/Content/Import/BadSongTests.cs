@@ -36,6 +36,7 @@ public sealed class BadSongTests : IDisposable
         ["song.ini a kernel file"] = f => Irregular(f, "song.ini", "a kernel interface (proc file system)"),
         ["stem a named pipe"] = f => Irregular(f, "guitar.ogg", "a named pipe"),
         ["chart a device"] = f => Irregular(f, "notes.chart", "a character device"),
+        ["chart in another encoding"] = f => Replace(f, "notes.chart", [.. "[Song]\n{\n  Name = \"Caf"u8, 0xE9, .. "\"\n}\n"u8, .. File.ReadAllBytes(Path.Combine(f, "notes.chart"))]),
         ["song.ini delay not a number"] = f => File.WriteAllText(Path.Combine(f, "song.ini"), "[song]\ndelay = soon\n"),
         ["tempo map too long to walk for every note"] = f => Edit(f, c => c
             .Replace("[SyncTrack]\n{\n", "[SyncTrack]\n{\n" + string.Concat(Enumerable.Range(1, 25_000).Select(i => $"  {i * 10} = B 120000\n")), StringComparison.Ordinal)
@@ -68,6 +69,7 @@ public sealed class BadSongTests : IDisposable
         { "song.ini a kernel file", false, "song.ini: the file is a kernel interface (proc file system), not a regular file" },
         { "stem a named pipe", false, "guitar.ogg: the file is a named pipe, not a regular file" },
         { "chart a device", false, "notes.chart: the file is a character device, not a regular file" },
+        { "chart in another encoding", false, "notes.chart: the file is not UTF-8 text: at byte 22 (line 3, column 14) the byte 0xE9 starts no character" },
         { "song.ini delay not a number", false, "song.ini line 2: the delay \"soon\" is not a number of milliseconds" },
         { "tempo map too long to walk for every note", false, "notes.chart: 20056 notes over 25003 tempo events are more than the game can place before a song starts" },
         { "audio start past the last tick", false, "notes.chart: the audio starts 3000 s after tick 0, beyond tick 16777216" },
