@@ -15,4 +15,4 @@ convert -size 256x256 xc:none \
   -fill '#f0c020' -draw 'ellipse 128,196 15,11 0,360' \
   -fill '#3a78c8' -draw 'ellipse 160,196 15,11 0,360' \
   -fill '#f07a20' -draw 'ellipse 192,196 15,11 0,360' \
-  -define png:exclude-chunks=date,time -strip "$out"
+  -depth 8 -define png:exclude-chunks=date,time -strip "PNG32:$out"

@@ -185,6 +185,8 @@ public sealed class RaylibBackend : IBackend
         {
             if (icon.Width > 0)
             {
+                // The window takes 8-bit RGBA only, whatever the file's own depth and colour type.
+                Raylib_cs.Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
                 Raylib_cs.Raylib.SetWindowIcon(icon);
             }
         }
