@@ -49,10 +49,9 @@ public abstract partial class GuitarGamePlay
         }
     }
 
-    /// <summary>A star-power button or a shake: always logged to the host, acted on when star power is ready.</summary>
+    /// <summary>A star-power button or a shake (which the shake detector logs to the host): acted on when star power is ready.</summary>
     public void ShowEffectsBtnClick()
     {
-        HostActivity.AndroidLog("Shake Detected");
         if (StarPowerReady)
         {
             ActivateStarPower();

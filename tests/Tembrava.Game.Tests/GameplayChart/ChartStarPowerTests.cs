@@ -133,15 +133,24 @@ public sealed class ChartStarPowerTests
         Assert.False(rig.Game.starForEffect);
     }
 
-    [Fact]
-    public void Every_click_or_shake_is_logged_to_the_host_even_without_star_power()
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Only_a_shake_is_logged_to_the_host_as_a_shake_even_without_star_power(bool shake, int logged)
     {
         using var rig = new ChartPlayRig(Phrases, phrases: 4);
-        rig.Game.ShowEffectsBtnClick();
-        rig.Input.acceleration = new System.Numerics.Vector3(0, 3f, 0);
+        if (shake)
+        {
+            rig.Input.acceleration = new System.Numerics.Vector3(0, 3f, 0);
+        }
+        else
+        {
+            rig.Game.ShowEffectsBtnClick();
+        }
+
         rig.Step();
         var logs = rig.Host.CallsOf("AndroidLog").ToList();
-        Assert.Equal(2, logs.Count);
+        Assert.Equal(logged, logs.Count);
         Assert.All(logs, call => Assert.Equal(["Shake Detected"], call.Args));
         Assert.False(rig.Game.currentEffect);
     }
