@@ -5,9 +5,21 @@ namespace Tembrava.Desktop.Tests;
 /// <summary>The built executable run in a child process, as a host starts it, with its data and settings kept in one folder.</summary>
 internal static class TembravaProcess
 {
-    public static (int Code, string Out, string Err) Run(string dataFolder, params string[] args)
+    public static (int Code, string Out, string Err) Run(string dataFolder, params string[] args) => Run(dataFolder, null, args);
+
+    /// <summary>
+    /// As <see cref="Run(string, string[])"/>, with the process's address space capped at <paramref name="addressSpace"/>
+    /// bytes (util-linux's prlimit): an allocation past it fails as it would on a machine out of memory.
+    /// </summary>
+    public static (int Code, string Out, string Err) Run(string dataFolder, long? addressSpace, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "tembrava.dll"), .. args])
+        string[] command = ["dotnet", Path.Combine(AppContext.BaseDirectory, "tembrava.dll"), .. args];
+        if (addressSpace is { } cap)
+        {
+            command = ["prlimit", $"--as={cap}", "--", .. command];
+        }
+
+        var start = new ProcessStartInfo(command[0], command[1..])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
