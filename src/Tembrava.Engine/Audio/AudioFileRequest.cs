@@ -80,7 +80,7 @@ public sealed class AudioFileRequest
         _expectedRate = DecodeRate.BytesPerSecond(audioType);
         Volatile.Write(ref _decodeStart, Stopwatch.GetTimestamp());
         Volatile.Write(ref _encodedBytes, encoded.Length);
-        var clip = decoder.Decode(Path.GetFileName(path), encoded, audioType);
+        var clip = decoder.Decode(Path.GetFileName(path), encoded, audioType, path);
         DecodeRate.Learn(audioType, encoded.Length, Stopwatch.GetElapsedTime(_decodeStart).TotalSeconds);
         return clip;
     }

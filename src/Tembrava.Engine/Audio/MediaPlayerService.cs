@@ -145,7 +145,7 @@ public sealed class MediaPlayerService : IMediaPlayer
     private AudioClip Decode(string full)
     {
         var bytes = RegularFile.ReadBytes(full, AudioFileRequest.MaxFileBytes, "audio file");
-        return _decoder.Decode(Path.GetFileName(full), bytes, Sniff(bytes));
+        return _decoder.Decode(Path.GetFileName(full), bytes, Sniff(bytes), full);
     }
 
     private static AudioType Sniff(ReadOnlySpan<byte> bytes) =>

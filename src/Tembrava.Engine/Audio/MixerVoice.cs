@@ -34,14 +34,16 @@ internal sealed class MixerVoice
     internal bool ReportedPlaying;
 
     /// <param name="groupVolume">The mixer's volume of this voice's group, on top of its own gains.</param>
-    internal void Mix(Span<float> stereo, int deviceRate, float groupVolume)
+    /// <returns>The frames of a streamed clip that were played silent because their piece was not decoded yet.</returns>
+    internal int Mix(Span<float> stereo, int deviceRate, float groupVolume)
     {
         var frames = stereo.Length / 2;
         var clip = Clip;
         var done = 0;
+        var gaps = 0;
         if (Playing && clip is not null)
         {
-            done = MixClip(stereo, frames, clip, deviceRate, groupVolume);
+            done = MixClip(stereo, frames, clip, deviceRate, groupVolume, ref gaps);
         }
 
         for (var i = done; i < frames; i++)
@@ -50,6 +52,8 @@ internal sealed class MixerVoice
             _historyRight[_historyNext] = 0f;
             _historyNext = (_historyNext + 1) & (AudioMixer.HistoryFrames - 1);
         }
+
+        return gaps;
     }
 
     /// <summary>Copies the last <paramref name="destination"/>.Length output samples of one channel, oldest first.</summary>
@@ -129,15 +133,19 @@ internal sealed class MixerVoice
         ReportedPlaying = true;
     }
 
-    private int MixClip(Span<float> stereo, int frames, AudioClip clip, int deviceRate, float groupVolume)
+    private int MixClip(Span<float> stereo, int frames, AudioClip clip, int deviceRate, float groupVolume, ref int gaps)
     {
-        var pcm = clip.Pcm;
+        var stream = clip.Stream;
         var channels = clip.channels;
         var last = clip.samples - 1;
         var step = Step(clip, deviceRate);
         var pos = Position;
         var gainLeft = GainLeft * groupVolume * SampleScale;
         var gainRight = GainRight * groupVolume * SampleScale;
+
+        // The samples are read a run at a time: a held clip is one run, a streamed one a run per piece.
+        ReadOnlySpan<short> run = stream is null ? clip.Pcm : default;
+        var (runStart, runEnd) = stream is null ? (0L, (long)last + 1) : (-1L, -1L);
         var i = 0;
         for (; i < frames; i++)
         {
@@ -149,12 +157,28 @@ internal sealed class MixerVoice
                 break;
             }
 
-            // Linear interpolation between neighbouring frames: enough for playback-speed changes and exact at pitch 1.
-            var t = (float)(pos - frame);
-            var a = (int)frame * channels;
-            var b = frame < last ? a + channels : a;
-            var left = pcm[a] + ((pcm[b] - pcm[a]) * t);
-            var right = channels == 1 ? left : pcm[a + 1] + ((pcm[b + 1] - pcm[a + 1]) * t);
+            if (frame >= runEnd || frame < runStart)
+            {
+                run = Piece(stream!, frame, last, out runStart, out runEnd);
+            }
+
+            float left;
+            float right;
+            if (run.IsEmpty)
+            {
+                gaps++;
+                (left, right) = (0f, 0f);
+            }
+            else
+            {
+                // Linear interpolation between neighbouring frames: enough for playback-speed changes and exact at pitch 1.
+                var t = (float)(pos - frame);
+                var a = (int)(frame - runStart) * channels;
+                var next = frame < last ? Next(stream, run, a + channels, frame + 1, runEnd) : run.Slice(a, channels);
+                left = run[a] + ((next[0] - run[a]) * t);
+                right = channels == 1 ? left : run[a + 1] + ((next[1] - run[a + 1]) * t);
+            }
+
             left *= gainLeft;
             right *= gainRight;
             stereo[2 * i] += left;
@@ -171,6 +195,22 @@ internal sealed class MixerVoice
         GC.KeepAlive(clip);
         return i;
     }
+
+    // The piece of a streamed clip that holds a frame, and the frames it spans; empty while it is not decoded.
+    private static ReadOnlySpan<short> Piece(StreamedPcm stream, long frame, long last, out long start, out long end)
+    {
+        var index = frame >> stream.PieceShift;
+        start = index << stream.PieceShift;
+        end = Math.Min(start + stream.PieceFrames, last + 1);
+        return stream.Piece(index) is { } samples ? samples.AsSpan(0, (int)(end - start) * stream.Channels) : default;
+    }
+
+    // The frame after the one at b - channels: in the same run, or the first of the next piece (the same frame again
+    // while that one is not decoded). A held clip is one run, so only a streamed one reaches past it.
+    private static ReadOnlySpan<short> Next(StreamedPcm? stream, ReadOnlySpan<short> run, int b, long frame, long runEnd) =>
+        frame < runEnd ? run[b..]
+        : stream!.Piece(frame >> stream.PieceShift) is { } following ? following
+        : run[(b - stream.Channels)..];
 
     // Clip frames per output frame.
     private double Step(AudioClip clip, int deviceRate) => (double)clip.frequency / deviceRate * Pitch;

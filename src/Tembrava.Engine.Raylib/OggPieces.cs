@@ -1,0 +1,36 @@
+namespace Tembrava.Engine.Raylib;
+
+/// <summary>An Ogg Vorbis sound decoded a run at a time: the run's packets, behind the header pages, as a short file of their own.</summary>
+internal sealed class OggPieces(OggVorbisIndex index, EncodedSource source) : IPcmPieces
+{
+    public int Channels => index.Channels;
+
+    public int Frequency => index.SampleRate;
+
+    public int Frames { get; } = (int)index.Frames;
+
+    public string? Decode(long first, Span<short> into)
+    {
+        // Past the last packet's sound (a last page may claim more than its packets hold) there is only silence.
+        if (index.Excerpt(first, into.Length / Channels) is not { } excerpt)
+        {
+            return null;
+        }
+
+        byte[] file;
+        try
+        {
+            var (bytes, start) = source.Read(excerpt.Offset, excerpt.Length);
+            file = index.Build(excerpt, bytes.AsSpan(start, excerpt.Length));
+        }
+        catch (AudioDecodeException e)
+        {
+            return e.Message;
+        }
+
+        var problem = RaylibExcerpt.Copy(file, AudioType.OGGVORBIS, Channels, first - excerpt.FirstFrame, fromEnd: false, into);
+
+        // The last run may reach past what the packets hold: that much is silent by right.
+        return problem is not null && first + (into.Length / Channels) > excerpt.FirstFrame + excerpt.DecodedFrames ? null : problem;
+    }
+}

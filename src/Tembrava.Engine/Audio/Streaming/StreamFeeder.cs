@@ -1,0 +1,106 @@
+namespace Tembrava.Engine;
+
+/// <summary>
+/// Keeps the streamed clips of a mixer's voices decoded where they are read: for each voice, the piece at its read
+/// head and those it reaches within the frames asked for and the pieces asked ahead; every other piece is let go. A
+/// device that mixes on the frame's thread fills what the next block needs before it mixes it, so runs repeat
+/// exactly; a sound card's mixer is filled ahead on a thread of its own.
+/// </summary>
+internal sealed class StreamFeeder(AudioMixer mixer)
+{
+    private Want[] _wants = new Want[8];
+    private int _count;
+
+    /// <summary>Why a streamed clip's piece could not be decoded, the first time; called on the thread that fills.</summary>
+    public event Action<string, string>? Problem;
+
+    /// <summary>Decodes what the streamed voices read in the next <paramref name="deviceFrames"/> output frames and <paramref name="piecesAhead"/> pieces more.</summary>
+    public void Fill(long deviceFrames, int piecesAhead)
+    {
+        using (mixer.Hold())
+        {
+            _count = 0;
+            mixer.ForEachStreamedVoice(this, deviceFrames, piecesAhead);
+        }
+
+        for (var i = 0; i < _count; i++)
+        {
+            var want = _wants[i];
+            if (IsFirstOf(i, want.Stream))
+            {
+                Feed(want.Stream, i);
+            }
+        }
+    }
+
+    /// <summary>Notes what one voice reads: from its read head on; called by the mixer under its lock.</summary>
+    internal void Note(StreamedPcm stream, long head, long frames)
+    {
+        if (_count == _wants.Length)
+        {
+            Array.Resize(ref _wants, _count * 2);
+        }
+
+        var last = Math.Max(0, stream.Frames - 1);
+        _wants[_count++] = new Want(stream, (int)(Math.Clamp(head, 0, last) >> stream.PieceShift), (int)(Math.Clamp(head + frames, 0, last) >> stream.PieceShift));
+    }
+
+    private bool IsFirstOf(int index, StreamedPcm stream)
+    {
+        for (var i = 0; i < index; i++)
+        {
+            if (_wants[i].Stream == stream)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // One stream: what none of its voices want goes; what one wants and is missing is decoded, in order.
+    private void Feed(StreamedPcm stream, int from)
+    {
+        var (first, last) = (int.MaxValue, -1);
+        for (var i = from; i < _count; i++)
+        {
+            if (_wants[i].Stream == stream)
+            {
+                (first, last) = (Math.Min(first, _wants[i].First), Math.Max(last, _wants[i].Last));
+            }
+        }
+
+        using (mixer.Hold())
+        {
+            stream.DropOutside(first, last);
+        }
+
+        for (var i = from; i < _count; i++)
+        {
+            if (_wants[i].Stream != stream)
+            {
+                continue;
+            }
+
+            for (var piece = _wants[i].First; piece <= _wants[i].Last; piece++)
+            {
+                if (!stream.Has(piece))
+                {
+                    var hadProblem = stream.Problem is not null;
+                    var samples = stream.Decode(piece);
+                    using (mixer.Hold())
+                    {
+                        stream.Put(piece, samples);
+                    }
+
+                    if (!hadProblem && stream.Problem is { } problem)
+                    {
+                        Problem?.Invoke(stream.Name, problem);
+                    }
+                }
+            }
+        }
+    }
+
+    private readonly record struct Want(StreamedPcm Stream, int First, int Last);
+}
