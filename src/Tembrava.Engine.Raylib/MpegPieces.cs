@@ -24,8 +24,11 @@ internal sealed class MpegPieces(MpegFrameIndex index, EncodedSource source, int
         {
             var (bytes, start) = source.Read(excerpt.Offset, excerpt.Length);
 
-            // The excerpt's last frames are the ones wanted; what the frames before them gave is dropped.
-            return RaylibExcerpt.Copy(bytes.AsSpan(start, excerpt.Length), AudioType.MPEG, Channels, excerpt.Frames - (decoded - excerpt.FirstFrame), fromEnd: true, into);
+            // The excerpt's last frames are the ones wanted; what the frames before them gave is dropped. A frame the
+            // decoder cannot take (one that draws on bits before the file's start, or a damaged one) gives nothing, as in
+            // a whole decode: the frames before it are then silent.
+            var copied = RaylibExcerpt.Copy(bytes.AsSpan(start, excerpt.Length), AudioType.MPEG, Channels, excerpt.Frames - (decoded - excerpt.FirstFrame), fromEnd: true, into);
+            return copied > 0 ? null : RaylibExcerpt.Undecodable;
         }
         catch (AudioDecodeException e)
         {

@@ -28,9 +28,13 @@ internal sealed class OggPieces(OggVorbisIndex index, EncodedSource source) : IP
             return e.Message;
         }
 
-        var problem = RaylibExcerpt.Copy(file, AudioType.OGGVORBIS, Channels, first - excerpt.FirstFrame, fromEnd: false, into);
-
-        // The last run may reach past what the packets hold: that much is silent by right.
-        return problem is not null && first + (into.Length / Channels) > excerpt.FirstFrame + excerpt.DecodedFrames ? null : problem;
+        // A run may reach past what the packets hold (a last page may claim more): that much is silent by right.
+        var expected = (int)Math.Min(into.Length / Channels, excerpt.FirstFrame + excerpt.DecodedFrames - first);
+        return RaylibExcerpt.Copy(file, AudioType.OGGVORBIS, Channels, first - excerpt.FirstFrame, fromEnd: false, into) switch
+        {
+            < 0 => RaylibExcerpt.Undecodable,
+            var copied when copied < expected => "a stretch of it decoded shorter than its packets say",
+            _ => null,
+        };
     }
 }

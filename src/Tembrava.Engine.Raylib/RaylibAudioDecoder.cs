@@ -16,15 +16,22 @@ public sealed class RaylibAudioDecoder : IAudioDecoder
     // Runs decoded into a held clip: some 24 seconds at 44.1 kHz, so a short file is made a few times a minute of sound.
     private const int HeldRunFrames = AudioBudget.PieceFrames * 8;
 
-    // Raylib reports every loaded file on its log; only its warnings and errors are worth a player's terminal.
-    public RaylibAudioDecoder() => Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    private readonly long _heldBytes;
+
+    /// <param name="heldBytes">The most decoded sound held whole; longer sounds are streamed.</param>
+    public RaylibAudioDecoder(long heldBytes = AudioBudget.HeldBytes)
+    {
+        // Raylib reports every loaded file on its log; only its warnings and errors are worth a player's terminal.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _heldBytes = heldBytes;
+    }
 
     public AudioClip Decode(string name, byte[] encoded, AudioType type) => Decode(name, encoded, type, EncodedSource.InMemory(encoded));
 
     /// <summary>As <see cref="Decode(string, byte[], AudioType)"/>; a streamed sound reads its file again rather than keep its bytes.</summary>
     public AudioClip Decode(string name, byte[] encoded, AudioType type, string path) => Decode(name, encoded, type, EncodedSource.OnDisk(path, encoded.Length));
 
-    private static AudioClip Decode(string name, byte[] encoded, AudioType type, EncodedSource source)
+    private AudioClip Decode(string name, byte[] encoded, AudioType type, EncodedSource source)
     {
         ArgumentNullException.ThrowIfNull(encoded);
         try
@@ -45,7 +52,7 @@ public sealed class RaylibAudioDecoder : IAudioDecoder
                 throw new AudioDecodeException(tooLong);
             }
 
-            return (long)pieces.Frames * pieces.Channels * sizeof(short) <= AudioBudget.HeldBytes ? Held(pieces, name) : Streamed(pieces, name);
+            return (long)pieces.Frames * pieces.Channels * sizeof(short) <= _heldBytes ? Held(pieces, name) : Streamed(pieces, name);
         }
         catch (AudioDecodeException e)
         {

@@ -13,12 +13,15 @@ internal static unsafe class RaylibExcerpt
     private static readonly byte[] Ogg = [.. ".ogg"u8, 0];
     private static readonly byte[] Mpeg = [.. ".mp3"u8, 0];
 
+    /// <summary>What a decode that gave nothing says.</summary>
+    public const string Undecodable = "a stretch of it could not be decoded";
+
     /// <summary>
     /// Copies into <paramref name="into"/> the frames of <paramref name="file"/>'s sound from <paramref name="from"/>
-    /// (counted back from its end when <paramref name="fromEnd"/>); frames it does not give stay as they are. Null when it
-    /// gave them all, else why not.
+    /// (counted back from its end when <paramref name="fromEnd"/>); frames it does not give stay as they are. The frames
+    /// copied, or -1 when the file gave no sound of the kind expected.
     /// </summary>
-    public static string? Copy(ReadOnlySpan<byte> file, AudioType type, int channels, long from, bool fromEnd, Span<short> into)
+    public static int Copy(ReadOnlySpan<byte> file, AudioType type, int channels, long from, bool fromEnd, Span<short> into)
     {
         Wave wave;
         fixed (byte* data = file)
@@ -29,9 +32,9 @@ internal static unsafe class RaylibExcerpt
 
         try
         {
-            if (wave.Data == null || !Raylib_cs.Raylib.IsWaveValid(wave) || wave.Channels != channels)
+            if (wave.Data == null || !Raylib_cs.Raylib.IsWaveValid(wave) || wave.Channels != channels || wave.SampleSize is not (16 or 32))
             {
-                return "a stretch of it could not be decoded";
+                return -1;
             }
 
             var frames = (long)wave.SampleCount;
@@ -47,9 +50,7 @@ internal static unsafe class RaylibExcerpt
                     : (short)Math.Clamp(MathF.Round(((float*)wave.Data)[at] * 32767f), short.MinValue, short.MaxValue);
             }
 
-            return wave.SampleSize is 16 or 32
-                ? first == 0 && last == count ? null : "a stretch of it decoded shorter than its frames say"
-                : $"it decoded to {wave.SampleSize}-bit samples, which are not played";
+            return (int)Math.Max(0, last - first);
         }
         finally
         {

@@ -22,9 +22,12 @@ public static class AudioBudget
     public const double MaxSeconds = 2 * 3600;
 
     /// <summary>Null when a sound of <paramref name="frames"/> frames at <paramref name="rate"/> may be played; else why not, as words that follow its name.</summary>
-    public static string? TooLong(long frames, int rate) =>
-        rate > 0 && frames / (double)rate > MaxSeconds
-            ? string.Create(CultureInfo.InvariantCulture, $"lasts {Duration(frames / (double)rate)}, longer than the {MaxSeconds / 3600:0} hours a sound may last")
+    public static string? TooLong(long frames, int rate) => rate > 0 ? TooLong(frames / (double)rate) : null;
+
+    /// <summary>Null when a sound of <paramref name="seconds"/> may be played; else why not, as words that follow its name.</summary>
+    public static string? TooLong(double seconds) =>
+        seconds > MaxSeconds
+            ? string.Create(CultureInfo.InvariantCulture, $"lasts {Duration(seconds)}, longer than the {MaxSeconds / 3600:0} hours a sound may last")
             : null;
 
     private static string Duration(double seconds) =>

@@ -27,6 +27,8 @@ public sealed class MediaPlayerService : IMediaPlayer
 
     public int Count => _players.Count;
 
+    public string? LoadFailure { get; private set; }
+
     public int Load(string path)
     {
         var full = Path.Combine(_paths.persistentDataPath, path);
@@ -43,6 +45,7 @@ public sealed class MediaPlayerService : IMediaPlayer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or AudioDecodeException)
         {
             _log.Error($"media player: cannot load \"{full}\": {e.Message}");
+            LoadFailure = e.Message;
             return 0;
         }
 

@@ -8,7 +8,7 @@ namespace Tembrava.Library;
 public sealed record FolderListing(string Folder, IReadOnlySet<string> Files, IReadOnlyList<string> Subfolders, string Signature, string? Problem)
 {
     // A change to what is read, or how, makes every cached reading stale.
-    public const string ReaderVersion = "1";
+    public const string ReaderVersion = "2";
 
     private static readonly EnumerationOptions Options = new() { IgnoreInaccessible = false, AttributesToSkip = 0, RecurseSubdirectories = false };
 

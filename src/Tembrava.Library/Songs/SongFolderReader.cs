@@ -46,7 +46,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             IsMp3 = chart?.IsMp3 ?? false,
             Music = hard?.Music,
             Error = modes == SongModes.None ? errors[0] : null,
-            Note = modes == SongModes.None ? null : errors.Count > 0 ? errors[0] : dropped,
+            Note = modes == SongModes.None ? null : errors.Count > 0 ? errors[0] : dropped ?? chart?.Skipped,
             ReadAgain = hard?.CipherFailed ?? false,
         };
     }
@@ -90,9 +90,17 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
 
         var isMp3 = !files.Contains(SongOgg) && files.Contains(SongMp3);
         var reference = files.Contains(SongOgg) ? SongOgg : files.Contains(GuitarOgg) ? GuitarOgg : null;
+
+        // Stems too long to play are refused as the Chart scene refuses them: the song cannot be played when its song
+        // and guitar stems all are; another stem is left out.
+        var tooLong = StemLengths.TooLong(folder, files, isMp3);
+        var refused = tooLong.Select(s => s.File.FileName).ToHashSet();
+        var hasReference = new[] { isMp3 ? SongMp3 : SongOgg, GuitarOgg }.Any(f => files.Contains(f) && !refused.Contains(f));
         var error = playable.Count == 0
             ? failure ?? $"{file}: no difficulty has notes"
-            : reference is null && !isMp3 ? $"{folder}: {StemLoadResult.NoReferenceStemMessage} (there is no {SongOgg}, {SongMp3} or {GuitarOgg})" : null;
+            : reference is null && !isMp3 ? $"{folder}: {StemLoadResult.NoReferenceStemMessage} (there is no {SongOgg}, {SongMp3} or {GuitarOgg})"
+            : !hasReference ? $"{folder}: {StemLoadResult.Refused(tooLong)}"
+            : null;
         return new ModeRead
         {
             Title = chart.Name,
@@ -102,6 +110,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             Dropped = failure,
             IsMp3 = isMp3,
             LengthSeconds = (reference is null ? null : OggLength.Seconds(folder + reference)) ?? LastNoteEnd(chart, bPMs),
+            Skipped = tooLong.Count > 0 ? $"stem \"{folder}{tooLong[0].File.FileName}\" skipped: {tooLong[0].Reason}" : null,
             Error = error,
         };
     }
@@ -145,7 +154,11 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         }
 
         var music = files.Contains(SongOgg) ? SongOgg : files.Contains(SongMp3) ? SongMp3 : null;
-        var error = playable.Count == 0 ? failure : music is null ? $"{folder}: there is no music file ({SongOgg} or {SongMp3}) for the Hard-mode song" : null;
+        var tooLong = music is null ? null : StemLengths.Problem(folder + music, music == SongMp3 ? Engine.AudioType.MPEG : Engine.AudioType.OGGVORBIS);
+        var error = playable.Count == 0 ? failure
+            : music is null ? $"{folder}: there is no music file ({SongOgg} or {SongMp3}) for the Hard-mode song"
+            : tooLong is not null ? $"{folder}: {SongPlayer.MusicRefused(folder + music, tooLong)}"
+            : null;
         return new ModeRead
         {
             Title = first?.Name,
@@ -186,6 +199,9 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         public double? LengthSeconds { get; init; }
 
         public string? Error { get; init; }
+
+        /// <summary>A stem left out for its length, as the Chart scene's log says it.</summary>
+        public string? Skipped { get; init; }
 
         public bool CipherFailed { get; init; }
     }
