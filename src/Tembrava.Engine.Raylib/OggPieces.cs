@@ -3,6 +3,9 @@ namespace Tembrava.Engine.Raylib;
 /// <summary>An Ogg Vorbis sound decoded a run at a time: the run's packets, behind the header pages, as a short file of their own.</summary>
 internal sealed class OggPieces(OggVorbisIndex index, EncodedSource source) : IPcmPieces
 {
+    // The short file of the last excerpt, used again for the next: a piece's file is too large for the young heap.
+    private byte[] _file = [];
+
     public int Channels => index.Channels;
 
     public int Frequency => index.SampleRate;
@@ -17,11 +20,11 @@ internal sealed class OggPieces(OggVorbisIndex index, EncodedSource source) : IP
             return null;
         }
 
-        byte[] file;
+        int length;
         try
         {
             var (bytes, start) = source.Read(excerpt.Offset, excerpt.Length);
-            file = index.Build(excerpt, bytes.AsSpan(start, excerpt.Length));
+            length = index.Build(excerpt, bytes.AsSpan(start, excerpt.Length), ref _file);
         }
         catch (AudioDecodeException e)
         {
@@ -30,7 +33,7 @@ internal sealed class OggPieces(OggVorbisIndex index, EncodedSource source) : IP
 
         // A run may reach past what the packets hold (a last page may claim more): that much is silent by right.
         var expected = (int)Math.Min(into.Length / Channels, excerpt.FirstFrame + excerpt.DecodedFrames - first);
-        return RaylibExcerpt.Copy(file, AudioType.OGGVORBIS, Channels, first - excerpt.FirstFrame, fromEnd: false, into) switch
+        return RaylibExcerpt.Copy(_file.AsSpan(0, length), AudioType.OGGVORBIS, Channels, first - excerpt.FirstFrame, fromEnd: false, into) switch
         {
             < 0 => RaylibExcerpt.Undecodable,
             var copied when copied < expected => "a stretch of it decoded shorter than its packets say",

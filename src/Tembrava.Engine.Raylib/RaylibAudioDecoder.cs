@@ -13,17 +13,22 @@ namespace Tembrava.Engine.Raylib;
 /// </summary>
 public sealed class RaylibAudioDecoder : IAudioDecoder
 {
-    // Runs decoded into a held clip: some 24 seconds at 44.1 kHz, so a short file is made a few times a minute of sound.
-    private const int HeldRunFrames = AudioBudget.PieceFrames * 8;
+    /// <summary>Frames decoded at a time into a held clip: some 24 seconds at 44.1 kHz, so a short file is made a few times a minute of sound.</summary>
+    public const int HeldRunFrames = AudioBudget.PieceFrames * 8;
 
     private readonly long _heldBytes;
+    private readonly int _runFrames;
 
     /// <param name="heldBytes">The most decoded sound held whole; longer sounds are streamed.</param>
-    public RaylibAudioDecoder(long heldBytes = AudioBudget.HeldBytes)
+    /// <param name="runFrames">Frames decoded at a time into a held clip.</param>
+    public RaylibAudioDecoder(long heldBytes = AudioBudget.HeldBytes, int runFrames = HeldRunFrames)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(runFrames, 1);
+
         // Raylib reports every loaded file on its log; only its warnings and errors are worth a player's terminal.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _heldBytes = heldBytes;
+        _runFrames = runFrames;
     }
 
     public AudioClip Decode(string name, byte[] encoded, AudioType type) => Decode(name, encoded, type, EncodedSource.InMemory(encoded));
@@ -73,15 +78,15 @@ public sealed class RaylibAudioDecoder : IAudioDecoder
         return new MpegPieces(mpeg, source, leading, (int)Math.Clamp(mpeg.DecodedFrames - leading - trailing, 0, int.MaxValue));
     }
 
-    private static AudioClip Held(IPcmPieces pieces, string name)
+    private AudioClip Held(IPcmPieces pieces, string name)
     {
         var length = pieces.Frames * pieces.Channels;
         var samples = DecodedSamples.Allocate(length)
             ?? throw new AudioDecodeException($"does not fit in memory: its {length * 2L / (1024 * 1024)} MiB of sound could not be held");
         var all = samples.GetSpan();
-        for (var first = 0L; first < pieces.Frames; first += HeldRunFrames)
+        for (var first = 0L; first < pieces.Frames; first += _runFrames)
         {
-            var run = all.Slice((int)(first * pieces.Channels), (int)(Math.Min(HeldRunFrames, pieces.Frames - first) * pieces.Channels));
+            var run = all.Slice((int)(first * pieces.Channels), (int)(Math.Min(_runFrames, pieces.Frames - first) * pieces.Channels));
             if (pieces.Decode(first, run) is { } problem && first == 0)
             {
                 samples.Free();

@@ -30,7 +30,9 @@ public static class LongSilence
 
         var frames = (long)(seconds * Rate);
         var segments = Enumerable.Repeat((packet, 1), (int)(frames / 1024) + 2).ToList();
-        return OggPageWriter.File(template[..audio], 2, BinaryPrimitives.ReadUInt32LittleEndian(template.AsSpan(14)), template, segments, frames);
+        byte[] file = [];
+        var length = OggPageWriter.Write(template[..audio], 2, BinaryPrimitives.ReadUInt32LittleEndian(template.AsSpan(14)), template, segments, frames, ref file);
+        return file[..length];
     }
 
     /// <summary>An MPEG layer III file of at least <paramref name="seconds"/> of stereo silence: frames alone, no tag.</summary>

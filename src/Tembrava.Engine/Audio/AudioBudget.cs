@@ -30,6 +30,15 @@ public static class AudioBudget
             ? string.Create(CultureInfo.InvariantCulture, $"lasts {Duration(seconds)}, longer than the {MaxSeconds / 3600:0} hours a sound may last")
             : null;
 
+    /// <summary>
+    /// Why the sound file at <paramref name="path"/> is too long, told from its headers alone (<see cref="OggLength"/>,
+    /// <see cref="MpegLength"/>) as a clause that names it; null when it is not, or its length cannot be told so.
+    /// </summary>
+    public static string? TooLong(string path, AudioType type) =>
+        (type == AudioType.MPEG ? MpegLength.Seconds(path) : OggLength.Seconds(path)) is { } seconds && TooLong(seconds) is { } reason
+            ? $"\"{Path.GetFileName(path)}\" {reason}."
+            : null;
+
     private static string Duration(double seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{(int)(seconds / 3600)} h {(int)(seconds % 3600 / 60):00} min");
 }

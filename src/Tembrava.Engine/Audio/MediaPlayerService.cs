@@ -147,8 +147,9 @@ public sealed class MediaPlayerService : IMediaPlayer
     // A phone player opens any file it is given; the decoder needs to be told which kind it is.
     private AudioClip Decode(string full)
     {
-        var bytes = RegularFile.ReadBytes(full, AudioFileRequest.MaxFileBytes, "audio file");
-        return _decoder.Decode(Path.GetFileName(full), bytes, Sniff(bytes), full);
+        Span<byte> head = stackalloc byte[4];
+        var type = Sniff(head[..RegularFile.ReadAt(full, 0, head)]);
+        return AudioFileReading.Decode(full, type, bytes => _decoder.Decode(Path.GetFileName(full), bytes, type, full));
     }
 
     private static AudioType Sniff(ReadOnlySpan<byte> bytes) =>

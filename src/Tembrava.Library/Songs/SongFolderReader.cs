@@ -1,3 +1,4 @@
+using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.Game.GameplayHard;
@@ -154,7 +155,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         }
 
         var music = files.Contains(SongOgg) ? SongOgg : files.Contains(SongMp3) ? SongMp3 : null;
-        var tooLong = music is null ? null : StemLengths.Problem(folder + music, music == SongMp3 ? Engine.AudioType.MPEG : Engine.AudioType.OGGVORBIS);
+        var tooLong = music is null ? null : StemLengths.Problem(folder + music, music == SongMp3 ? AudioType.MPEG : AudioType.OGGVORBIS);
         var error = playable.Count == 0 ? failure
             : music is null ? $"{folder}: there is no music file ({SongOgg} or {SongMp3}) for the Hard-mode song"
             : tooLong is not null ? $"{folder}: {SongPlayer.MusicRefused(folder + music, tooLong)}"

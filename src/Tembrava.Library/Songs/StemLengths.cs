@@ -24,8 +24,5 @@ public static class StemLengths
     }
 
     /// <summary>Why a sound file would be refused for its length, as the decoder says it; null when it would not.</summary>
-    public static string? Problem(string path, AudioType type) =>
-        (type == AudioType.MPEG ? MpegLength.Seconds(path) : OggLength.Seconds(path)) is { } seconds && AudioBudget.TooLong(seconds) is { } reason
-            ? $"\"{Path.GetFileName(path)}\" {reason}."
-            : null;
+    public static string? Problem(string path, AudioType type) => AudioBudget.TooLong(path, type);
 }

@@ -13,7 +13,7 @@ public sealed class StreamedClipTests
     private const long PieceBytes = AudioBudget.PieceFrames * 2L * sizeof(short);
 
     [Theory]
-    [InlineData("beats-16s.ogg", AudioType.OGGVORBIS)]
+    [InlineData("clicks-12s.ogg", AudioType.OGGVORBIS)]
     [InlineData("tones-8s.mp3", AudioType.MPEG)]
     public void A_streamed_clip_plays_exactly_what_the_held_one_does_through_seeks_speed_changes_and_pauses(string file, AudioType type)
     {

@@ -9,11 +9,12 @@ internal static class OggPageWriter
     private const int MaxSegments = 255;
 
     /// <summary>
-    /// The header pages, then the packets laced as <paramref name="segments"/> (ranges of <paramref name="source"/>, 255
-    /// bytes long but for the one that ends each packet) on pages of up to 255 segments, with no position but on the
-    /// last page, which gives <paramref name="frames"/>.
+    /// Writes into <paramref name="file"/> (made larger when it must be) the header pages, then the packets laced as
+    /// <paramref name="segments"/> (ranges of <paramref name="source"/>, 255 bytes long but for the one that ends each
+    /// packet) on pages of up to 255 segments, with no position but on the last page, which gives
+    /// <paramref name="frames"/>; the length written.
     /// </summary>
-    public static byte[] File(byte[] headerPages, int headerPageCount, uint serial, ReadOnlySpan<byte> source, List<(int Offset, int Length)> segments, long frames)
+    public static int Write(byte[] headerPages, int headerPageCount, uint serial, ReadOnlySpan<byte> source, List<(int Offset, int Length)> segments, long frames, ref byte[] file)
     {
         var body = 0L;
         foreach (var (_, length) in segments)
@@ -22,7 +23,12 @@ internal static class OggPageWriter
         }
 
         var pages = (segments.Count + MaxSegments - 1) / MaxSegments;
-        var file = new byte[headerPages.Length + (pages * (long)PageHeader) + segments.Count + body];
+        var size = (int)(headerPages.Length + (pages * (long)PageHeader) + segments.Count + body);
+        if (file.Length < size)
+        {
+            file = new byte[Math.Max(size, file.Length * 2)];
+        }
+
         headerPages.CopyTo(file, 0);
         var at = headerPages.Length;
         for (var page = 0; page < pages; page++)
@@ -31,6 +37,7 @@ internal static class OggPageWriter
             var count = Math.Min(MaxSegments, segments.Count - first);
             var start = at;
             "OggS"u8.CopyTo(file.AsSpan(start));
+            file[start + 4] = 0;
             file[start + 5] = (byte)(first > 0 && segments[first - 1].Length == 255 ? 1 : 0);
             BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(start + 6), page == pages - 1 ? frames : -1);
             BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(start + 14), serial);
@@ -48,6 +55,6 @@ internal static class OggPageWriter
             BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(start + 22), OggCrc.OfPage(file.AsSpan(start, at - start)));
         }
 
-        return file;
+        return size;
     }
 }

@@ -175,16 +175,17 @@ public sealed class OggVorbisIndex
     }
 
     /// <summary>
-    /// A whole Ogg Vorbis file of the header pages and the excerpt's packets, taken from <paramref name="pages"/> (the
-    /// excerpt's bytes), on fresh pages whose last gives its length. An <see cref="AudioDecodeException"/> when the pages
-    /// do not hold the packets the index found there: the file changed since.
+    /// Writes into <paramref name="file"/> (made larger when it must be) a whole Ogg Vorbis file of the header pages and
+    /// the excerpt's packets, taken from <paramref name="pages"/> (the excerpt's bytes), on fresh pages whose last gives
+    /// its length; the length written. An <see cref="AudioDecodeException"/> when the pages do not hold the packets the
+    /// index found there: the file changed since.
     /// </summary>
-    public byte[] Build(in OggExcerpt excerpt, ReadOnlySpan<byte> pages)
+    public int Build(in OggExcerpt excerpt, ReadOnlySpan<byte> pages, ref byte[] file)
     {
         var (segments, frames) = Packets(excerpt, pages);
         frames = Math.Max(0, frames - Dropped(excerpt.FirstPacket));
         return frames == excerpt.DecodedFrames
-            ? OggPageWriter.File(_headerPages, _headerPageCount, _serial, pages, segments, frames)
+            ? OggPageWriter.Write(_headerPages, _headerPageCount, _serial, pages, segments, frames, ref file)
             : throw new AudioDecodeException("changed since it was read: its packets are not the ones it held");
     }
 

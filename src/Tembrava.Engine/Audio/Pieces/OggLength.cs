@@ -1,10 +1,11 @@
 using System.Buffers.Binary;
 
-namespace Tembrava.Library;
+namespace Tembrava.Engine;
 
 /// <summary>
 /// The length of an Ogg Vorbis file from two small reads, without decoding: the sample rate from the identification
-/// header on its first page, the end position from the granule position of its last page.
+/// header on its first page, the end position from the granule position of its last page. Only a regular file is
+/// read (<see cref="RegularFile"/>): a named pipe in a stem's place would wait for ever.
 /// </summary>
 public static class OggLength
 {
@@ -17,17 +18,16 @@ public static class OggLength
     {
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.RandomAccess);
-            if (!file.CanSeek || file.Length < PageHeader)
+            var length = new FileInfo(path).Length;
+            if (length < PageHeader)
             {
                 return null;
             }
 
-            var head = new byte[(int)Math.Min(HeadBytes, file.Length)];
-            file.ReadExactly(head);
-            var tail = new byte[(int)Math.Min(TailBytes, file.Length)];
-            file.Seek(-tail.Length, SeekOrigin.End);
-            file.ReadExactly(tail);
+            var head = new byte[(int)Math.Min(HeadBytes, length)];
+            head = head[..RegularFile.ReadAt(path, 0, head)];
+            var tail = new byte[(int)Math.Min(TailBytes, length)];
+            tail = tail[..RegularFile.ReadAt(path, length - tail.Length, tail)];
             var rate = SampleRate(head);
             var end = LastGranule(tail);
             return rate > 0 && end is > 0 ? (double)end.Value / rate : null;

@@ -1,11 +1,11 @@
 using System.Buffers.Binary;
-using Tembrava.Engine;
 
-namespace Tembrava.Library;
+namespace Tembrava.Engine;
 
 /// <summary>
 /// The length of an MPEG audio file from its first frame, without decoding: the frame count its Xing or Info header
-/// gives, else (a constant bit rate) the file's size after its tag counted in frames of the first one's length.
+/// gives, else (a constant bit rate) the file's size after its tag counted in frames of the first one's length. Only a
+/// regular file is read (<see cref="RegularFile"/>).
 /// </summary>
 public static class MpegLength
 {
@@ -16,11 +16,11 @@ public static class MpegLength
     {
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.RandomAccess);
-            var head = new byte[(int)Math.Min(HeadBytes, file.Length)];
-            file.ReadExactly(head);
+            var length = new FileInfo(path).Length;
+            var head = new byte[(int)Math.Min(HeadBytes, length)];
+            head = head[..RegularFile.ReadAt(path, 0, head)];
             var start = Id3Tag.AudioStart(head);
-            if (start < 0 || start >= file.Length)
+            if (start < 0 || start >= length)
             {
                 return null;
             }
@@ -28,13 +28,12 @@ public static class MpegLength
             if (start + 4 > head.Length)
             {
                 // A tag longer than the head: read on from where it ends.
-                file.Seek(start, SeekOrigin.Begin);
-                head = new byte[(int)Math.Min(HeadBytes, file.Length - start)];
-                file.ReadExactly(head);
-                return Length(head, 0, file.Length - start);
+                head = new byte[(int)Math.Min(HeadBytes, length - start)];
+                head = head[..RegularFile.ReadAt(path, start, head)];
+                return Length(head, 0, length - start);
             }
 
-            return Length(head, start, file.Length - start);
+            return Length(head, start, length - start);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
