@@ -147,7 +147,7 @@ internal sealed class MixerVoice
         ReadOnlySpan<short> run = stream is null ? clip.Pcm : default;
         var (runStart, runEnd) = stream is null ? (0L, (long)last + 1) : (-1L, -1L);
         var i = 0;
-        for (; i < frames; i++)
+        while (i < frames)
         {
             var frame = (long)pos;
             if (frame > last)
@@ -162,31 +162,40 @@ internal sealed class MixerVoice
                 run = Piece(stream!, frame, last, out runStart, out runEnd);
             }
 
-            float left;
-            float right;
             if (run.IsEmpty)
             {
                 gaps++;
-                (left, right) = (0f, 0f);
-            }
-            else
-            {
-                // Linear interpolation between neighbouring frames: enough for playback-speed changes and exact at pitch 1.
-                var t = (float)(pos - frame);
-                var a = (int)(frame - runStart) * channels;
-                var next = frame < last ? Next(stream, run, a + channels, frame + 1, runEnd) : run.Slice(a, channels);
-                left = run[a] + ((next[0] - run[a]) * t);
-                right = channels == 1 ? left : run[a + 1] + ((next[1] - run[a + 1]) * t);
+                Put(stereo, i++, 0f, 0f);
+                pos += step;
+                continue;
             }
 
-            left *= gainLeft;
-            right *= gainRight;
-            stereo[2 * i] += left;
-            stereo[(2 * i) + 1] += right;
-            _historyLeft[_historyNext] = left;
-            _historyRight[_historyNext] = right;
-            _historyNext = (_historyNext + 1) & (AudioMixer.HistoryFrames - 1);
-            pos += step;
+            // Linear interpolation between neighbouring frames: enough for playback-speed changes and exact at pitch 1.
+            // Every frame but a run's last has its neighbour in the run.
+            var inner = runEnd - 1;
+            for (; i < frames && frame < inner; frame = (long)pos)
+            {
+                var t = (float)(pos - frame);
+                var a = (int)(frame - runStart) * channels;
+                var b = a + channels;
+                var left = run[a] + ((run[b] - run[a]) * t);
+                var right = channels == 1 ? left : run[a + 1] + ((run[b + 1] - run[a + 1]) * t);
+                Put(stereo, i++, left * gainLeft, right * gainRight);
+                pos += step;
+            }
+
+            if (i < frames && frame == inner)
+            {
+                // A run's last frame leans on the next piece's first (on itself while that is not decoded, and at the clip's end).
+                var t = (float)(pos - frame);
+                var a = (int)(frame - runStart) * channels;
+                var next = frame < last ? stream?.Piece((frame + 1) >> stream.PieceShift) : null;
+                var (nextLeft, nextRight) = next is null ? (run[a], run[a + channels - 1]) : (next[0], next[channels - 1]);
+                var left = run[a] + ((nextLeft - run[a]) * t);
+                var right = channels == 1 ? left : run[a + 1] + ((nextRight - run[a + 1]) * t);
+                Put(stereo, i++, left * gainLeft, right * gainRight);
+                pos += step;
+            }
         }
 
         Position = pos;
@@ -194,6 +203,16 @@ internal sealed class MixerVoice
         // The samples may be a decoder's native buffer, freed once the clip is collected: not before this read is over.
         GC.KeepAlive(clip);
         return i;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Put(Span<float> stereo, int i, float left, float right)
+    {
+        stereo[2 * i] += left;
+        stereo[(2 * i) + 1] += right;
+        _historyLeft[_historyNext] = left;
+        _historyRight[_historyNext] = right;
+        _historyNext = (_historyNext + 1) & (AudioMixer.HistoryFrames - 1);
     }
 
     // The piece of a streamed clip that holds a frame, and the frames it spans; empty while it is not decoded.
@@ -204,13 +223,6 @@ internal sealed class MixerVoice
         end = Math.Min(start + stream.PieceFrames, last + 1);
         return stream.Piece(index) is { } samples ? samples.AsSpan(0, (int)(end - start) * stream.Channels) : default;
     }
-
-    // The frame after the one at b - channels: in the same run, or the first of the next piece (the same frame again
-    // while that one is not decoded). A held clip is one run, so only a streamed one reaches past it.
-    private static ReadOnlySpan<short> Next(StreamedPcm? stream, ReadOnlySpan<short> run, int b, long frame, long runEnd) =>
-        frame < runEnd ? run[b..]
-        : stream!.Piece(frame >> stream.PieceShift) is { } following ? following
-        : run[(b - stream.Channels)..];
 
     // Clip frames per output frame.
     private double Step(AudioClip clip, int deviceRate) => (double)clip.frequency / deviceRate * Pitch;
