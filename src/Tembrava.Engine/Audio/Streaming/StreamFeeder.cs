@@ -4,10 +4,12 @@ namespace Tembrava.Engine;
 /// Keeps the streamed clips of a mixer's voices decoded where they are read: for each voice, the piece at its read
 /// head and those it reaches within the frames asked for and the pieces asked ahead; every other piece is let go. A
 /// device that mixes on the frame's thread fills what the next block needs before it mixes it, so runs repeat
-/// exactly; a sound card's mixer is filled ahead on a thread of its own.
+/// exactly; a sound card's mixer is filled ahead on a thread of its own. Stems cross into their next piece together
+/// (and all move at a seek), so clips that each need a piece are decoded in parallel, one thread a clip.
 /// </summary>
 internal sealed class StreamFeeder(AudioMixer mixer)
 {
+    private readonly List<int> _hungry = [];
     private Want[] _wants = new Want[8];
     private int _count;
 
@@ -23,13 +25,23 @@ internal sealed class StreamFeeder(AudioMixer mixer)
             mixer.ForEachStreamedVoice(this, deviceFrames, piecesAhead);
         }
 
+        _hungry.Clear();
         for (var i = 0; i < _count; i++)
         {
-            var want = _wants[i];
-            if (IsFirstOf(i, want.Stream))
+            var stream = _wants[i].Stream;
+            if (IsFirstOf(i, stream) && Trim(stream, i))
             {
-                Feed(want.Stream, i);
+                _hungry.Add(i);
             }
+        }
+
+        if (_hungry.Count == 1)
+        {
+            Feed(_hungry[0]);
+        }
+        else if (_hungry.Count > 1)
+        {
+            Parallel.ForEach(_hungry, Feed);
         }
     }
 
@@ -58,15 +70,19 @@ internal sealed class StreamFeeder(AudioMixer mixer)
         return true;
     }
 
-    // One stream: what none of its voices want goes; what one wants and is missing is decoded, in order.
-    private void Feed(StreamedPcm stream, int from)
+    // What none of a stream's voices want goes; whether one wants a piece that is missing.
+    private bool Trim(StreamedPcm stream, int from)
     {
-        var (first, last) = (int.MaxValue, -1);
+        var (first, last, missing) = (int.MaxValue, -1, false);
         for (var i = from; i < _count; i++)
         {
             if (_wants[i].Stream == stream)
             {
                 (first, last) = (Math.Min(first, _wants[i].First), Math.Max(last, _wants[i].Last));
+                for (var piece = _wants[i].First; piece <= _wants[i].Last && !missing; piece++)
+                {
+                    missing = !stream.Has(piece);
+                }
             }
         }
 
@@ -75,6 +91,13 @@ internal sealed class StreamFeeder(AudioMixer mixer)
             stream.DropOutside(first, last);
         }
 
+        return missing;
+    }
+
+    // What a stream's voices want and is missing is decoded, in order.
+    private void Feed(int from)
+    {
+        var stream = _wants[from].Stream;
         for (var i = from; i < _count; i++)
         {
             if (_wants[i].Stream != stream)
