@@ -8,20 +8,8 @@ namespace Tembrava.Engine;
 /// </summary>
 public sealed class MpegFrameIndex
 {
-    private const int HeaderLength = 4;
     private const int MatchesForSync = 10;
     private const int BitReservoir = 511;
-
-    private static readonly int[][] Bitrates =
-    [
-        [0, 32, 64, 96, 128, 160, 192, 224, 256, 288, 320, 352, 384, 416, 448],
-        [0, 32, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384],
-        [0, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320],
-        [0, 32, 48, 56, 64, 80, 96, 112, 128, 144, 160, 176, 192, 224, 256],
-        [0, 8, 16, 24, 32, 40, 48, 56, 64, 80, 96, 112, 128, 144, 160],
-    ];
-
-    private static readonly int[] Rates = [44100, 48000, 32000];
 
     private readonly int[] _offsets;
     private readonly bool _layer3;
@@ -30,11 +18,11 @@ public sealed class MpegFrameIndex
     private MpegFrameIndex(List<int> offsets, int end, ReadOnlySpan<byte> first)
     {
         _offsets = [.. offsets, end];
-        SampleRate = Rate(first);
-        Channels = (first[3] >> 6) == 3 ? 1 : 2;
-        SamplesPerFrame = SamplesIn(first);
-        _layer3 = ((first[1] >> 1) & 3) == 1;
-        _sideInfo = HeaderLength + (IsMpeg1(first) ? (Channels == 1 ? 17 : 32) : (Channels == 1 ? 9 : 17));
+        SampleRate = MpegFrameHeader.Rate(first);
+        Channels = MpegFrameHeader.IsMono(first) ? 1 : 2;
+        SamplesPerFrame = MpegFrameHeader.Samples(first);
+        _layer3 = MpegFrameHeader.IsLayer3(first);
+        _sideInfo = MpegFrameHeader.Length + MpegFrameHeader.SideInfo(first);
     }
 
     public int SampleRate { get; }
@@ -66,24 +54,24 @@ public sealed class MpegFrameIndex
             throw new AudioDecodeException("holds no run of MPEG audio frames");
         }
 
-        var first = file.Slice(at, HeaderLength).ToArray();
+        var first = file.Slice(at, MpegFrameHeader.Length).ToArray();
         while (at >= 0)
         {
-            var header = file.Slice(at, HeaderLength);
-            if ((header[3] >> 6 == 3) != (first[3] >> 6 == 3))
+            var header = file.Slice(at, MpegFrameHeader.Length);
+            if (MpegFrameHeader.IsMono(header) != MpegFrameHeader.IsMono(first))
             {
                 throw new AudioDecodeException($"changes between mono and stereo (at byte {at}), which is not played");
             }
 
             offsets.Add(at);
-            var next = at + Length(header);
-            at = next + HeaderLength <= file.Length && Compatible(first, file.Slice(next, HeaderLength)) ? next
+            var next = at + MpegFrameHeader.Bytes(header);
+            at = next + MpegFrameHeader.Length <= file.Length && MpegFrameHeader.Matches(first, file.Slice(next, MpegFrameHeader.Length)) ? next
                 : next >= file.Length ? -1
                 : Sync(file, next);
         }
 
         // A last frame cut short is not decoded.
-        var end = offsets[^1] + Length(file.Slice(offsets[^1], HeaderLength));
+        var end = offsets[^1] + MpegFrameHeader.Bytes(file.Slice(offsets[^1], MpegFrameHeader.Length));
         if (end > file.Length)
         {
             end = offsets[^1];
@@ -132,19 +120,19 @@ public sealed class MpegFrameIndex
     // A header counts when up to ten frames after it follow on with matching headers, as the decoder requires.
     private static int Sync(ReadOnlySpan<byte> file, int from)
     {
-        for (var i = from; i + HeaderLength <= file.Length; i++)
+        for (var i = from; i + MpegFrameHeader.Length <= file.Length; i++)
         {
-            if (file[i] != 0xFF || !IsHeader(file.Slice(i, HeaderLength)))
+            if (file[i] != 0xFF || !MpegFrameHeader.IsFrame(file.Slice(i, MpegFrameHeader.Length)))
             {
                 continue;
             }
 
-            var header = file.Slice(i, HeaderLength);
+            var header = file.Slice(i, MpegFrameHeader.Length);
             var at = i;
             for (var matches = 0; matches < MatchesForSync; matches++)
             {
-                at += Length(file.Slice(at, HeaderLength));
-                if (at + HeaderLength > file.Length)
+                at += MpegFrameHeader.Bytes(file.Slice(at, MpegFrameHeader.Length));
+                if (at + MpegFrameHeader.Length > file.Length)
                 {
                     if (matches > 0)
                     {
@@ -154,7 +142,7 @@ public sealed class MpegFrameIndex
                     break;
                 }
 
-                if (!Compatible(header, file.Slice(at, HeaderLength)))
+                if (!MpegFrameHeader.Matches(header, file.Slice(at, MpegFrameHeader.Length)))
                 {
                     break;
                 }
@@ -167,36 +155,5 @@ public sealed class MpegFrameIndex
         }
 
         return -1;
-    }
-
-    // A header of a known version, layer, bit rate and sample rate; free-format frames (no bit rate) are not read.
-    private static bool IsHeader(ReadOnlySpan<byte> h) =>
-        h[0] == 0xFF && (h[1] & 0xE0) == 0xE0 && ((h[1] >> 3) & 3) != 1 && ((h[1] >> 1) & 3) != 0
-        && (h[2] >> 4) is not (0 or 15) && ((h[2] >> 2) & 3) != 3;
-
-    // The same version, layer and sample rate (what the decoder compares).
-    private static bool Compatible(ReadOnlySpan<byte> first, ReadOnlySpan<byte> h) =>
-        IsHeader(h) && ((first[1] ^ h[1]) & 0xFE) == 0 && ((first[2] ^ h[2]) & 0x0C) == 0;
-
-    private static bool IsMpeg1(ReadOnlySpan<byte> h) => ((h[1] >> 3) & 3) == 3;
-
-    private static int Rate(ReadOnlySpan<byte> h) => Rates[(h[2] >> 2) & 3] >> (((h[1] >> 3) & 3) switch { 3 => 0, 2 => 1, _ => 2 });
-
-    private static int SamplesIn(ReadOnlySpan<byte> h) => ((h[1] >> 1) & 3) switch
-    {
-        3 => 384,
-        2 => 1152,
-        _ => IsMpeg1(h) ? 1152 : 576,
-    };
-
-    private static int Length(ReadOnlySpan<byte> h)
-    {
-        var layer = (h[1] >> 1) & 3;
-        var table = IsMpeg1(h) ? 3 - layer : layer == 3 ? 3 : 4;
-        var bitrate = Bitrates[table][h[2] >> 4] * 1000;
-        var padding = (h[2] >> 1) & 1;
-        return layer == 3
-            ? ((12 * bitrate / Rate(h)) + padding) * 4
-            : (SamplesIn(h) / 8 * bitrate / Rate(h)) + padding;
     }
 }
