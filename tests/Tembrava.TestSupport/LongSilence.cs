@@ -5,8 +5,8 @@ namespace Tembrava.TestSupport;
 
 /// <summary>
 /// Hours of silence written by code in a moment, as real files: the header pages of "silence.ogg" (two seconds of stereo
-/// 44.1 kHz silence) and its one-byte silent packet again and again, or the silent 104-byte frame of "silence.mp3"
-/// (32 kbps stereo 44.1 kHz) again and again. An hour of either is a few megabytes; decoded whole it would be 635 MB.
+/// 44.1 kHz silence) and its one-byte silent packet again and again, or two silent frames of "silence.mp3" (32 kbps
+/// stereo 44.1 kHz, one padded) in turn again and again. An hour of either is a few megabytes; decoded whole it would be 635 MB.
 /// </summary>
 public static class LongSilence
 {
@@ -40,22 +40,26 @@ public static class LongSilence
     {
         var template = File.ReadAllBytes(TestFixtures.PathOf("silence.mp3"));
 
-        // 32 kbps at 44.1 kHz: 104 bytes a frame, 105 with padding; the twentieth unpadded one is well into the silence.
+        // 32 kbps at 44.1 kHz: 104 bytes a frame, 105 with padding, which comes about every other frame, as an encoder
+        // pads. An unpadded frame and the padded one after it, well into the silence, are laid down in turn.
         var at = template.AsSpan().IndexOf((ReadOnlySpan<byte>)[0xFF, 0xFB]);
-        for (var unpadded = 0; unpadded < 20 || (template[at + 2] & 2) != 0; at += 104 + ((template[at + 2] >> 1) & 1))
+        for (var frame = 0; frame < 20 || Padded(template, at) || !Padded(template, at + 104); frame++)
         {
-            unpadded += (template[at + 2] & 2) == 0 ? 1 : 0;
+            at += Padded(template, at) ? 105 : 104;
         }
 
         var frames = (int)Math.Ceiling(seconds * Rate / 1152);
-        var file = new byte[frames * 104];
+        var file = new byte[(frames / 2 * 209) + (frames % 2 * 104)];
         for (var i = 0; i < frames; i++)
         {
-            template.AsSpan(at, 104).CopyTo(file.AsSpan(i * 104));
+            template.AsSpan(at + (i % 2 * 104), 104 + (i % 2)).CopyTo(file.AsSpan((i / 2 * 209) + (i % 2 * 104)));
         }
 
         return file;
     }
+
+    private static bool Padded(byte[] mp3, int frame) => (mp3[frame + 2] & 2) != 0;
+
     // The setup header: the second packet on the second page, after the comment header.
     private static byte[] Setup(byte[] file, (int Offset, int Length) page)
     {

@@ -19,7 +19,8 @@ public sealed class HardLoadFailureTests
         { "a string beyond the difficulty", "note 1 (at beat 4) is on string 3, but this difficulty plays strings 0 to 2" },
         { "a string below zero", "note 0 (at beat 3) is on string -1, but this difficulty plays strings 0 to 4" },
         { "no music file", "the music file \"songs/none.ogg\" could not be loaded" },
-        { "music that is not audio", "the music file \"" + HardPlayRig.MusicFile + "\" could not be loaded" },
+        { "music that is not audio", "the music file \"" + HardPlayRig.MusicFile + "\" could not be loaded: \"song.ogg\" is not MPEG audio: no frame header in the first 64 KiB of its sound" },
+        { "music past two hours", "the music file \"" + HardPlayRig.MusicFile + "\" could not be loaded: \"song.ogg\" lasts 3 h 00 min, longer than the 2 hours a sound may last" },
     };
 
     [Theory]
@@ -55,6 +56,7 @@ public sealed class HardLoadFailureTests
         "a string below zero" => new([new(3f, -1)]),
         "no music file" => new(OneNote, extras: new() { ["MusicAssets"] = "songs/none.ogg" }),
         "music that is not audio" => new(OneNote, decoder: new RaylibAudioDecoder(), prepare: p => File.Copy(TestFixtures.PathOf("corrupt.ogg"), Path.Combine(p, HardPlayRig.MusicFile), overwrite: true)),
+        "music past two hours" => new(OneNote, decoder: new RaylibAudioDecoder(), prepare: p => File.WriteAllBytes(Path.Combine(p, HardPlayRig.MusicFile), LongSilence.Ogg(3 * 3600))),
         _ => throw new ArgumentOutOfRangeException(nameof(failure), failure, null),
     };
 
