@@ -6,7 +6,7 @@ namespace Tembrava.Engine;
 /// How much decoded sound is held. A sound of up to <see cref="HeldBytes"/> decoded is held whole; a longer one is
 /// streamed: decoded a piece of <see cref="PieceFrames"/> frames at a time as it plays, a few pieces held, its file read
 /// again as it goes. No sound may last longer than <see cref="MaxSeconds"/>. Ten stems of twenty minutes thus hold
-/// some 20 MB where they would take 2.1 GB decoded.
+/// some 10 to 16 MB where they would take 2.1 GB decoded.
 /// </summary>
 public static class AudioBudget
 {

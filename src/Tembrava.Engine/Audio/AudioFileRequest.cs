@@ -80,7 +80,13 @@ public sealed class AudioFileRequest
         Volatile.Write(ref _decodeStart, Stopwatch.GetTimestamp());
         Volatile.Write(ref _encodedBytes, encoded.Length);
         var clip = decoder.Decode(Path.GetFileName(path), encoded, audioType, path);
-        DecodeRate.Learn(audioType, encoded.Length, Stopwatch.GetElapsedTime(_decodeStart).TotalSeconds);
+
+        // A streamed clip decodes only its first piece now: its time says nothing of the rate.
+        if (!clip.IsStreamed)
+        {
+            DecodeRate.Learn(audioType, encoded.Length, Stopwatch.GetElapsedTime(_decodeStart).TotalSeconds);
+        }
+
         return clip;
     });
 

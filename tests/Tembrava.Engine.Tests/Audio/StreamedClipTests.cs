@@ -32,6 +32,21 @@ public sealed class StreamedClipTests
     }
 
     [Fact]
+    public void Frames_of_ten_streamed_stems_within_their_pieces_allocate_nothing()
+    {
+        var clip = new RaylibAudioDecoder().Decode("hour.ogg", LongSilence.Ogg(3600), AudioType.OGGVORBIS);
+        using var rig = new MixerRig();
+        for (var i = 0; i < 10; i++)
+        {
+            rig.Add(clip);
+        }
+
+        rig.Runner.Step(20);
+
+        Assert.Equal(0, Allocations.Fewest(() => rig.Runner.Step(10)));
+    }
+
+    [Fact]
     public void A_piece_not_decoded_before_it_is_played_is_silent_and_counted_and_the_next_block_has_it()
     {
         var clip = new RaylibAudioDecoder(heldBytes: 0).Decode("beats-16s.ogg", File.ReadAllBytes(TestFixtures.PathOf("beats-16s.ogg")), AudioType.OGGVORBIS);
