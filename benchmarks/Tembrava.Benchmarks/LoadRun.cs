@@ -13,7 +13,8 @@ namespace Tembrava.Benchmarks;
 /// after, what the clips hold and what they would hold decoded whole. The warm-up decodes one small stem the same way
 /// and lets it go, so that what the runtime and the decoder take once per process (compiled code, threads, the
 /// allocator's arenas) is apart from what the stems cost; a song's load in the game comes long after the process has
-/// started. For <see cref="LoadMode.LongPlay"/> the time is that of mixing a minute of the streamed stems, decoding included.
+/// started. For <see cref="LoadMode.LongPlay"/> the time is the processor time of mixing a minute of the streamed stems,
+/// decoding included.
 /// </summary>
 internal static class LoadRun
 {
@@ -52,16 +53,19 @@ internal static class LoadRun
                 break;
         }
 
+        clock.Stop();
+        var elapsed = clock.Elapsed.TotalMilliseconds;
         if (mode == LoadMode.LongPlay)
         {
-            clock.Restart();
+            // Processor time, not wall time: pieces that come due together are decoded on several threads.
+            var processor = Process.GetCurrentProcess().TotalProcessorTime;
             Play(clips);
+            elapsed = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds;
         }
 
-        clock.Stop();
         var peak = PeakResident();
         var after = CurrentResident();
-        Console.WriteLine($"{mode} {clock.Elapsed.TotalMilliseconds:F0} {baseline} {peak} {clips.Sum(c => c.SizeInBytes)} {clips.Sum(c => (long)c.samples * c.channels * sizeof(short))} {after} {warm}");
+        Console.WriteLine($"{mode} {elapsed:F0} {baseline} {peak} {clips.Sum(c => c.SizeInBytes)} {clips.Sum(c => (long)c.samples * c.channels * sizeof(short))} {after} {warm}");
     }
 
     // A minute of every stem at once, each frame's audio mixed as the step-locked device mixes it, pieces decoded as they come.

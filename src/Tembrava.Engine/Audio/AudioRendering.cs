@@ -12,7 +12,7 @@ internal static class AudioRendering
             var span = block.AsSpan(0, n * 2);
 
             // Streamed clips are decoded for the block before it is mixed, so what is heard never waits on a decoder.
-            mixer.Streams.Fill(n, 0);
+            mixer.Streams.Fill(n, 0, parallel: false);
             mixer.Render(span);
             listener?.Invoke(span);
             frames -= n;

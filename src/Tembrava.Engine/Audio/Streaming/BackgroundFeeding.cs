@@ -31,7 +31,7 @@ internal sealed class BackgroundFeeding : IDisposable
     {
         while (!_stop.Wait(Interval))
         {
-            _feeder.Fill(_reach, piecesAhead: 1);
+            _feeder.Fill(_reach, piecesAhead: 1, parallel: true);
         }
     }
 }

@@ -4,8 +4,9 @@ namespace Tembrava.Engine;
 /// Keeps the streamed clips of a mixer's voices decoded where they are read: for each voice, the piece at its read
 /// head and those it reaches within the frames asked for and the pieces asked ahead; every other piece is let go. A
 /// device that mixes on the frame's thread fills what the next block needs before it mixes it, so runs repeat
-/// exactly; a sound card's mixer is filled ahead on a thread of its own. Stems cross into their next piece together
-/// (and all move at a seek), so clips that each need a piece are decoded in parallel, one thread a clip.
+/// exactly; a sound card's mixer is filled ahead on a thread of its own. All stems move at a seek, and are then silent
+/// until their pieces are decoded, so a card's feeder decodes clips that each need the piece at their read head in
+/// parallel, one thread a clip; pieces further ahead are not urgent and are decoded one after another, which costs less.
 /// </summary>
 internal sealed class StreamFeeder(AudioMixer mixer)
 {
@@ -16,8 +17,11 @@ internal sealed class StreamFeeder(AudioMixer mixer)
     /// <summary>Why a streamed clip's piece could not be decoded, the first time; called on the thread that fills.</summary>
     public event Action<string, string>? Problem;
 
-    /// <summary>Decodes what the streamed voices read in the next <paramref name="deviceFrames"/> output frames and <paramref name="piecesAhead"/> pieces more.</summary>
-    public void Fill(long deviceFrames, int piecesAhead)
+    /// <summary>
+    /// Decodes what the streamed voices read in the next <paramref name="deviceFrames"/> output frames and
+    /// <paramref name="piecesAhead"/> pieces more; pieces due at once in parallel when <paramref name="parallel"/>.
+    /// </summary>
+    public void Fill(long deviceFrames, int piecesAhead, bool parallel)
     {
         using (mixer.Hold())
         {
@@ -26,22 +30,25 @@ internal sealed class StreamFeeder(AudioMixer mixer)
         }
 
         _hungry.Clear();
+        var due = false;
         for (var i = 0; i < _count; i++)
         {
             var stream = _wants[i].Stream;
-            if (IsFirstOf(i, stream) && Trim(stream, i))
+            if (IsFirstOf(i, stream) && Trim(stream, i, ref due))
             {
                 _hungry.Add(i);
             }
         }
 
-        if (_hungry.Count == 1)
-        {
-            Feed(_hungry[0]);
-        }
-        else if (_hungry.Count > 1)
+        if (parallel && due && _hungry.Count > 1)
         {
             Parallel.ForEach(_hungry, Feed);
+            return;
+        }
+
+        foreach (var hungry in _hungry)
+        {
+            Feed(hungry);
         }
     }
 
@@ -70,8 +77,9 @@ internal sealed class StreamFeeder(AudioMixer mixer)
         return true;
     }
 
-    // What none of a stream's voices want goes; whether one wants a piece that is missing.
-    private bool Trim(StreamedPcm stream, int from)
+    // What none of a stream's voices want goes; whether one wants a piece that is missing, and (in due) whether one
+    // is missing where a voice reads now.
+    private bool Trim(StreamedPcm stream, int from, ref bool due)
     {
         var (first, last, missing) = (int.MaxValue, -1, false);
         for (var i = from; i < _count; i++)
@@ -79,6 +87,7 @@ internal sealed class StreamFeeder(AudioMixer mixer)
             if (_wants[i].Stream == stream)
             {
                 (first, last) = (Math.Min(first, _wants[i].First), Math.Max(last, _wants[i].Last));
+                due |= !stream.Has(_wants[i].First);
                 for (var piece = _wants[i].First; piece <= _wants[i].Last && !missing; piece++)
                 {
                     missing = !stream.Has(piece);
