@@ -104,13 +104,6 @@ public sealed class SongListController : Component
         TakeSongs();
     }
 
-    // The session's line is shown once; without one, why no best score is known stays in view.
-    private void TakeMessage()
-    {
-        Message.text = ScreenText.Fit(Session.Message ?? Session.ScoresProblem ?? string.Empty, Message.fontSize, 1800);
-        Session.Message = null;
-    }
-
     protected override void Update()
     {
         if (Session.TakeFinishedScan())
@@ -243,12 +236,17 @@ public sealed class SongListController : Component
             Show(message);
             Session.Message = null;
         }
+        else if (_message is null)
+        {
+            Show(null);
+        }
     }
 
+    // Without a message of its own, why no best score is known stays in view.
     private void Show(ListMessage? message)
     {
         _message = message;
-        Message.text = message is null ? string.Empty : ScreenText.Fit(message.Text, Message.fontSize, MessageWidth);
+        Message.text = ScreenText.Fit(message?.Text ?? Session.ScoresProblem ?? string.Empty, Message.fontSize, MessageWidth);
     }
 
     private void ShowDetails()

@@ -41,6 +41,12 @@ public sealed class SongPlayer : Component, IPlayClock
     /// <summary>False when the song's file could not be loaded: the clock then never starts the audio nor ends.</summary>
     public bool IsLoaded => MusicId != 0;
 
+    /// <summary>What the Hard scene shows when its music file at <paramref name="path"/> could not be loaded, with the media player's reason when it gives one.</summary>
+    public static string MusicRefused(string path, string? reason) =>
+        $"the music file \"{path}\" could not be loaded" + (reason is null
+            ? " (missing, unreadable or not Ogg Vorbis or MP3 audio; the log before says why)"
+            : $": {reason.TrimEnd('.')}");
+
     private ISongGameplay? Gameplay => _gameplay ??= GetComponent<ISongGameplay>();
 
     /// <summary>Loads the song into a new player instance, releasing any earlier one so a reset does not leak it, and sets the clock to the start of the lead-in.</summary>

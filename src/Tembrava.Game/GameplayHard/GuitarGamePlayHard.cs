@@ -219,7 +219,7 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
             return true;
         }
 
-        FailLoading($"the music file \"{songInfo.MusicAssets}\" could not be loaded (missing, unreadable or not Ogg Vorbis or MP3 audio; the log before says why)");
+        FailLoading(SongPlayer.MusicRefused(songInfo.MusicAssets ?? string.Empty, Player.Player.LoadFailure));
         StopPlaying();
         ShowLoadError();
         return false;
