@@ -64,9 +64,10 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>Gives the clock the song, sets the play up and begins the countdown.</summary>
     public abstract void StartPlaying();
 
+    // Only this scene's errors: one caught in an earlier song must not send every later one back to the list.
     protected override void OnGUI()
     {
-        if (World.CrashReports.Count > 0)
+        if (World.CrashReports.InScene > 0)
         {
             failedToLoad();
         }

@@ -215,6 +215,24 @@ public sealed class ChartFlowTests
         Assert.NotEmpty(rig.Host.CallsOf("goToSongList"));
     }
 
+    [Fact]
+    public void An_error_caught_in_one_song_does_not_send_the_next_song_back_to_the_list()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        var faulty = new SceneObject("Faulty").AddComponent<Faulty>();
+        rig.Step();
+        SceneObject.Destroy(faulty.sceneObject);
+        var left = rig.Host.CallsOf("goToSongList").Count();
+
+        rig.Runner.Load(SceneNames.Chart);
+        rig.Step(2);
+        var next = SceneObject.Find("GamePlay")!.GetComponent<Game.GameplayChart.GuitarGamePlayChart>()!;
+        rig.StepUntil(() => next.SongClock!.IsPlaying());
+
+        Assert.Equal(left, rig.Host.CallsOf("goToSongList").Count());
+        Assert.NotEmpty(rig.Runner.World.CrashReports.All);
+    }
+
     private sealed class Faulty : Component
     {
         protected override void Update() => throw new InvalidOperationException("a fault in some component");
