@@ -196,12 +196,6 @@ public abstract partial class GuitarGamePlay
         _shownNoteCount = float.NaN;
     }
 
-    public void ResetGameStateValues()
-    {
-        Scoring.Reset();
-        FailedAtSeconds = null;
-    }
-
     public void startAnimationGuitar()
     {
         if (SceneObject.Find("Guitar") is { } guitar)

@@ -13,6 +13,7 @@ public abstract partial class GuitarGamePlay
 
     public void OnSongFinished()
     {
+        Core?.EndSong();
         StartRoutine(SongFinished());
         SetText(txtScore, string.Empty);
         SetText(txtNoteCount, string.Empty);

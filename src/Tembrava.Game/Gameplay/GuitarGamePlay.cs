@@ -1,18 +1,18 @@
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
+using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 
 namespace Tembrava.Game.Gameplay;
 
 /// <summary>
-/// The plan both play scenes follow: a countdown, notes that scroll down the neck towards the string buttons, judging
-/// with score, multiplier, streak and success meter, star power, a pause menu, and the result report at the song's
-/// end. A mode's controller derives from it and keeps only what differs: its song data and clock, its strings, how star
-/// power is earned, and the order of its per-frame steps. The rules themselves are scene-free types
-/// (<see cref="PlayScore"/>, <see cref="HitWindow"/>, <see cref="NeckScroll"/>, <see cref="StarPhrases"/>,
-/// <see cref="StreakStars"/>); the work here is split by concern over the partial files of this class.
+/// The scene side of both play modes: it loads the song, runs the countdown and the pause menu, steps the scene-free
+/// <see cref="PlayCore"/> once a frame with the <see cref="GameplayClock"/> and the frame's presses, and shows what the
+/// core tells (<see cref="PlayEvent"/>): note objects from a small pool, the head-up display, fire, trails, stars and
+/// star power, sounds and panels. A mode's controller gives its rules as data (<see cref="Rules"/>), its song and clock,
+/// its strings, and a few looks; the frame's order is the same for both and is here, in <see cref="Update"/>.
 /// </summary>
 public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEffectsTarget
 {
@@ -29,6 +29,7 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     private int _shownPercent = -1;
     private GamepadButton _padStarPower = GamepadBindings.DefaultStarPower;
     private GamepadButton _padPause = GamepadBindings.DefaultPause;
+    private bool _failed;
 
     public SongInfo songInfo;
     public SongData Playlist = new();
@@ -41,6 +42,12 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>Why the song cannot be played; shown on the loading panel instead of playing.</summary>
     public string? LoadError { get; private set; }
 
+    /// <summary>The rules of the play now; none until the song is loaded, a new one for every play.</summary>
+    public PlayCore? Core { get; private set; }
+
+    /// <summary>The play's time, over the song clock; none until the song is loaded.</summary>
+    public GameplayClock? Clock { get; private set; }
+
     /// <summary>The scene's song clock, on the controller's own object.</summary>
     public abstract IPlayClock? SongClock { get; }
 
@@ -48,18 +55,22 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     public abstract string? SongTitle { get; }
 
     /// <summary>Star power is ready and not yet running: the moment to set it off.</summary>
-    public bool StarPowerOffered => StarPowerReady && !currentEffect;
+    public bool StarPowerOffered => Core?.StarPower.Offered == true;
 
-    /// <summary>How many strings the scene plays.</summary>
+    /// <summary>Where in the song the success meter ran empty, in seconds of its audio; null while this play has not failed.</summary>
+    public float? FailedAtSeconds => Core?.FailedAtSeconds;
+
+    /// <summary>What the mode changes in the rules.</summary>
+    protected abstract PlayRules Rules { get; }
+
+    /// <summary>How many string buttons the scene shows and lights.</summary>
     protected abstract int StringCount { get; }
-
-    protected abstract HitWindow Window { get; }
-
-    /// <summary>Star power has been earned and can be set off; it stays set while star power runs.</summary>
-    protected abstract bool StarPowerReady { get; set; }
 
     /// <summary>The song record the clock plays, once it has been given one.</summary>
     protected abstract SongData? ClockSong { get; }
+
+    /// <summary>The difficulty's star phrases, when the mode has them.</summary>
+    protected virtual StarPhrases Phrases => StarPhrases.None;
 
     /// <summary>Gives the clock the song, sets the play up and begins the countdown.</summary>
     public abstract void StartPlaying();
@@ -74,6 +85,68 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     }
 
     /// <summary>
+    /// One frame, the same in both modes: loading, the countdown, then the play core's step with the frame's presses and
+    /// the views of what it told; while the song plays, the pause key, the neck, the notes, the holds, the head-up
+    /// display and the strings' colours; a fail last.
+    /// </summary>
+    protected sealed override void Update()
+    {
+        if (FinishLoadingWhenDone())
+        {
+            return;
+        }
+
+        updateCountDown();
+        MakeNoteObjectsAhead();
+        if (SongClock is null || LoadError is not null || Core is not { } core || Clock is not { } clock)
+        {
+            return;
+        }
+
+        var playing = SongClock.IsPlaying();
+        ShowPauseButton(playing);
+        if (playing && StarPowerAsked())
+        {
+            core.Input.StarPowerAsked = true;
+        }
+
+        clock.Advance(Time.deltaTime);
+        core.Input.TakeStrings(ControlInput!.ButtonsJustPressed, ControlInput.ButtonsPressed);
+        core.Step();
+        ShowEvents(core);
+        ShowStars(core.StarPower);
+        if (!playing)
+        {
+            return;
+        }
+
+        ShowInGameMenuOnKeypress();
+        if (AnimasiOnOff == 1)
+        {
+            UpdateNeckTextureOffset();
+        }
+
+        PlaceNotes();
+        ShowHolds();
+        UpdateGuiScore();
+        UpdateGuiMultiplier();
+        UpdateGuiNoteCount();
+        UpdateSuccessMeter();
+        UpdateColorsEffect();
+        if (_failed)
+        {
+            _failed = false;
+            ShowFail();
+        }
+    }
+
+    /// <summary>The mode's string colours for this frame of play.</summary>
+    protected abstract void UpdateColorsEffect();
+
+    /// <summary>The pause button while the song plays, or not.</summary>
+    protected abstract void ShowPauseButton(bool playing);
+
+    /// <summary>
     /// The stored settings every play scene reads at creation besides its own: the game controller's star-power and
     /// pause buttons, and the volumes of the music and of the game's sounds, in percent.
     /// </summary>
@@ -83,6 +156,15 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
         _padPause = GamepadBindings.Pause(World.Settings);
         World.Audio.Mixer.SetGroupVolume(AudioGroup.Music, GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeMusic, 100) / 100f);
         World.Audio.Mixer.SetGroupVolume(AudioGroup.Effects, GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeEffects, 100) / 100f);
+    }
+
+    /// <summary>A new play of the song the clock has been given: a fresh core, counted from where the clock stands.</summary>
+    protected void BeginPlay()
+    {
+        var notes = getCurrentNote(songInfo.Mode);
+        Clock = new GameplayClock(SongClock!);
+        Core = new PlayCore(notes, Rules, Clock, Phrases);
+        _failed = false;
     }
 
     /// <summary>The star-power key or a controller's star-power button went down in this frame.</summary>
@@ -147,11 +229,10 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>Takes in what the load read and decoded.</summary>
     protected abstract void TakeLoaded(ISongLoad load);
 
-    /// <summary>The last steps of the scene start before play: empty note and hit-flag lists, the string colours, and whether the song can be played.</summary>
+    /// <summary>The last steps of the scene start before play: an empty note list, the string colours, and whether the song can be played.</summary>
     protected bool ReadyToPlay()
     {
-        NoteObjects = [];
-        HasHitNoteOnStringIndexThisFrame = new bool[StringCount];
+        _noteObjects = [];
         UpdateColorsArray();
         if (LoadError is null)
         {

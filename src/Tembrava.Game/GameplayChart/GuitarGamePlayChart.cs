@@ -1,8 +1,8 @@
-using System.Globalization;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
+using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 
@@ -10,8 +10,8 @@ namespace Tembrava.Game.GameplayChart;
 
 /// <summary>
 /// The Chart scene's controller: reads and prepares "notes.json" for the chosen difficulty, loads its stems into the song
-/// clock <see cref="SongPlayerChart"/> on the same object, and plays five strings on which star phrases earn star power.
-/// A restart reloads the scene. Star markers and phrases are in the other partial file of this class.
+/// clock <see cref="SongPlayerChart"/> on the same object, and plays five strings on which star phrases earn star power;
+/// a held note counts only once it is hit. A restart reloads the scene. Star markers are in the other partial file.
 /// </summary>
 public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 {
@@ -19,28 +19,25 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     public SongPlayerChart? Player;
     public List<BPM> bPMs = [];
     public int BeatsPerMinute;
-    public double starPowerDuration;
-    public float _GH_Fade = 1f;
-    public bool starForEffect;
 
     private readonly Color[] _buttonColors = GlobalVariable.ListOfButtonColor();
     private readonly float[] _stringX = GlobalVariable.listOfXBtn();
+    private PlayRules _rules = new(ChartPreparation.StringCount, HitWindow.Chart, StarRule.Phrases, HoldNeedsHit: true);
 
     public override IPlayClock? SongClock => Player;
 
     public override string? SongTitle => PlaylistJson.Name;
 
+    /// <summary>Star power is ready, while it runs too.</summary>
+    public bool starForEffect => Core?.StarPower.Ready == true;
+
+    protected override PlayRules Rules => _rules;
+
     protected override int StringCount => ChartPreparation.StringCount;
 
-    protected override HitWindow Window => HitWindow.Chart;
-
-    protected override bool StarPowerReady
-    {
-        get => starForEffect;
-        set => starForEffect = value;
-    }
-
     protected override SongData? ClockSong => Player?.Song;
+
+    protected override StarPhrases Phrases => _phrases;
 
     protected override float FireSpeed => 1f;
 
@@ -50,8 +47,8 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     {
         UILoad();
         Player!.SetSong(Playlist, PlaylistJson);
+        BeginPlay();
         WriteSongName();
-        ResetGameStateValues();
         FadeCanvas(CanvasNote, 0f);
         SetInGameUserInterfaceVisibility(false);
         CreateNoteObjects();
@@ -71,7 +68,10 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     }
 
     /// <summary>Every frame: cyan strings while star power runs, else the look table's colours.</summary>
-    public void UpdateColorsEffect() => PaintStringButtons(currentEffect ? null : _buttonColors);
+    protected override void UpdateColorsEffect() => PaintStringButtons(currentEffect ? null : _buttonColors);
+
+    /// <summary>On in every frame once the song is loaded.</summary>
+    protected override void ShowPauseButton(bool playing) => pauseButton?.sceneObject.SetActive(true);
 
     protected override void Awake()
     {
@@ -79,6 +79,7 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         ReadPlayerSettings();
         AnimasiOnOff = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
         songInfo = GlobalVariable.getData();
+        _rules = _rules with { Strings = StringLayout.ForMode(songInfo.Mode) };
         Playlist = ChartPreparation.CreatePlaylist(songInfo.Mode);
         BeatsPerMinute = ChartPreparation.ScrollTempo(songInfo.Mode);
         VOLUMEMISS = GlobalVariable.GetPreferenceInt(PreferenceKeys.GameVolumeMiss, 10) / 100f;
@@ -111,42 +112,6 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         BeginLoading(load, () => load.Run(song, stems));
     }
 
-    protected override void Update()
-    {
-        if (FinishLoadingWhenDone())
-        {
-            return;
-        }
-
-        updateCountDown();
-        MakeNoteObjectsAhead();
-        if (Player is null || LoadError is not null)
-        {
-            return;
-        }
-
-        pauseButton?.sceneObject.SetActive(true);
-        if (!Player.IsSongPlaying)
-        {
-            return;
-        }
-
-        UpdateNotes();
-        ShowInGameMenuOnKeypress();
-        ShowEffects();
-        ResetHasHitNoteOnStringIndexArray();
-        if (AnimasiOnOff == 1)
-        {
-            UpdateNeckTextureOffset();
-        }
-
-        UpdateGuiScore();
-        UpdateGuiMultiplier();
-        UpdateGuiNoteCount();
-        UpdateSuccessMeter();
-        UpdateColorsEffect();
-    }
-
     protected override float StringX(int stringIndex) => _stringX[stringIndex];
 
     private void LayOutStringButtons()
@@ -169,7 +134,7 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         {
             Playlist = prepared.Playlist;
             bPMs = prepared.bPMs;
-            Phrases = new StarPhrases(prepared.startPowerIndex ?? [], prepared.starNotMiss ?? []);
+            _phrases = new StarPhrases(prepared.startPowerIndex ?? [], prepared.starNotMiss ?? []);
         }
 
         WriteSongName();

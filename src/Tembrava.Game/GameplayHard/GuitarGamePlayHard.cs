@@ -3,6 +3,7 @@ using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
+using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 
@@ -11,7 +12,8 @@ namespace Tembrava.Game.GameplayHard;
 /// <summary>
 /// The Hard scene's controller: one enciphered song file in beats of one tempo, played as one audio file by the song
 /// clock <see cref="SongPlayer"/> on the same object; three, four or five strings by difficulty, optionally mirrored;
-/// a restart plays again inside the running scene. Star power is earned by runs of hits (the other partial file).
+/// star power earned by runs of hits, only when the launch asks for it; a held note counts even when it was missed. A
+/// restart plays again inside the running scene. The string colours of star power are in the other partial file.
 /// </summary>
 public sealed partial class GuitarGamePlayHard : GuitarGamePlay
 {
@@ -19,19 +21,18 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
     public string? MODE;
     public int TOMBOL;
 
+    private PlayRules _rules = new(StringLayout.MaxStrings, HitWindow.Hard, StarRule.None, HoldNeedsHit: false);
+
     public override IPlayClock? SongClock => Player;
 
     public override string? SongTitle => Playlist.Name;
 
+    /// <summary>Star power has been earned and can be set off.</summary>
+    public bool effTime => Core?.StarPower.Ready == true;
+
+    protected override PlayRules Rules => _rules;
+
     protected override int StringCount => TOMBOL;
-
-    protected override HitWindow Window => HitWindow.Hard;
-
-    protected override bool StarPowerReady
-    {
-        get => effTime;
-        set => effTime = value;
-    }
 
     protected override SongData? ClockSong => Player?.Song;
 
@@ -60,8 +61,8 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
     }
 
     /// <summary>
-    /// Plays again from the lead-in inside the running scene: panels down, every routine stopped, star power ended,
-    /// scores at their start, new note objects and the song loaded afresh, then the countdown.
+    /// Plays again from the lead-in inside the running scene: panels down, every routine stopped, star power's looks
+    /// ended, the song loaded afresh and a new play of it, then the countdown.
     /// </summary>
     public override void resetGame()
     {
@@ -74,24 +75,27 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         Enable(inGameMenu, false);
         BooSound?.Stop();
         StopPlaying();
-        EndStarPower();
+        EndStarPowerLooks();
         ClappingSound?.Stop();
-        PrepareNewPlay();
-
-        // The display is only refreshed while the song plays: show the fresh play's gauge, multiplier and stars now.
-        UpdateGuiMultiplier();
-        UpdateSuccessMeter();
-        UpdateStar();
         if (!LoadSong())
         {
             return;
         }
 
+        PrepareNewPlay();
+
+        // The display is only refreshed while the song plays: show the fresh play's gauge, multiplier and stars now.
+        UpdateGuiMultiplier();
+        UpdateSuccessMeter();
+        ShowStarsCleared();
         BeginCountdown(resume: false);
     }
 
     /// <summary>How far the neck moved in the last frame; nothing in the scene asks for it.</summary>
     public float GetNeckMoveOffset() => Time.deltaTime * Playlist.BeatsPerMinute * 0.0027777778f;
+
+    /// <summary>Only while the song plays.</summary>
+    protected override void ShowPauseButton(bool playing) => Enable(pauseButton, playing);
 
     protected override void Awake()
     {
@@ -102,6 +106,7 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         songInfo = GlobalVariable.getData();
         MODE = songInfo.Mode;
         TOMBOL = StringLayout.ForMode(MODE);
+        _rules = _rules with { Strings = TOMBOL, Stars = songInfo.Special == 1 ? StarRule.Streaks : StarRule.None };
         LayOutStringButtons();
         if (MissSound is not null)
         {
@@ -125,47 +130,6 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         var (song, persistent, strings, music) = (songInfo, World.Paths.persistentDataPath, TOMBOL, Player!.Player);
         var load = new HardSongLoad();
         BeginLoading(load, () => load.Run(song, persistent, strings, music));
-    }
-
-    protected override void Update()
-    {
-        if (FinishLoadingWhenDone())
-        {
-            return;
-        }
-
-        updateCountDown();
-        MakeNoteObjectsAhead();
-        if (Player is null || LoadError is not null)
-        {
-            return;
-        }
-
-        if (!Player.IsSongPlaying)
-        {
-            Enable(pauseButton, false);
-            return;
-        }
-
-        Enable(pauseButton, true);
-        ShowInGameMenuOnKeypress();
-        ShowEffects();
-        ResetHasHitNoteOnStringIndexArray();
-        if (AnimasiOnOff == 1)
-        {
-            UpdateNeckTextureOffset();
-        }
-
-        UpdateNotes();
-        UpdateGuiScore();
-        UpdateGuiMultiplier();
-        UpdateGuiNoteCount();
-        UpdateSuccessMeter();
-        if (songInfo.Special == 1)
-        {
-            UpdateStar();
-            UpdateColorsEffect();
-        }
     }
 
     protected override float StringX(int stringIndex) => HardStrings.X(TOMBOL, stringIndex);
@@ -199,10 +163,10 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         }
     }
 
-    /// <summary>Scores at their start, the labels cleared, new note objects, the panels down and the play layer's buttons wired.</summary>
+    /// <summary>A new play of the song the clock has: scores at their start, the labels cleared, new note objects, the panels down and the play layer's buttons wired.</summary>
     private void PrepareNewPlay()
     {
-        ResetGameStateValues();
+        BeginPlay();
         FadeCanvas(CanvasNote, 0f);
         SetInGameUserInterfaceVisibility(false);
         CreateNoteObjects();

@@ -100,16 +100,5 @@ public sealed class GamepadPlayTests
         Assert.False(rig.Game.SongClock.IsPlaying());
     }
 
-    private static void SetStarPowerReady(ModeRig rig)
-    {
-        switch (rig.Game)
-        {
-            case Game.GameplayChart.GuitarGamePlayChart chart:
-                chart.starForEffect = true;
-                break;
-            case Game.GameplayHard.GuitarGamePlayHard hard:
-                hard.effTime = true;
-                break;
-        }
-    }
+    private static void SetStarPowerReady(ModeRig rig) => rig.Game.Core!.StarPower.Light(Game.Gameplay.StarAward.Third);
 }
