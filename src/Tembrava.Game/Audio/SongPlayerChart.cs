@@ -88,11 +88,10 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     public float BeatAt(float songSeconds) =>
         Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
 
-    // The stems' positions advance in whole frames of the sound card, 44100 ÷ 60 of them a frame at 60 frames a
-    // second: the time after frame k is k ÷ 60 exactly, which these steps name as the same floats.
-    public float NextStep(float step) => (float)((Math.Round(step * 60.0) + 1.0) / 60.0);
+    // The time is the reference stem's position, which moves in whole frames of the sound card.
+    public float NextStep(float step) => SongTimeSteps.Next(step);
 
-    public float StepAt(float songSeconds) => (float)(Math.Floor((songSeconds * 60.0) + 0.5) / 60.0);
+    public float StepAt(float songSeconds) => SongTimeSteps.At(songSeconds);
 
     /// <summary>Moves every stem to <paramref name="songSeconds"/>; before 0 the stems wait for the lead-in's rest to pass.</summary>
     public void Seek(float songSeconds)

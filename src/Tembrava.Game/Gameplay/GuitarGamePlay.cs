@@ -140,6 +140,22 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
         }
     }
 
+    /// <summary>
+    /// Moves the play to <paramref name="songSeconds"/> of the song, back or forth, playing or paused as it is: the notes
+    /// not yet passed there are played afresh (see <see cref="PlayCore.Seek"/>).
+    /// </summary>
+    public void Seek(float songSeconds)
+    {
+        if (Core is { } core)
+        {
+            core.Seek(songSeconds);
+            ShowEvents(core);
+        }
+    }
+
+    /// <summary>Plays at <paramref name="rate"/> of the song's speed from now on; false, and nothing changed, when its audio cannot.</summary>
+    public bool SetRate(float rate) => Clock?.SetRate(rate) == true;
+
     /// <summary>The mode's string colours for this frame of play.</summary>
     protected abstract void UpdateColorsEffect();
 

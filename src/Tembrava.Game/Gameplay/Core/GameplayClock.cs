@@ -95,7 +95,11 @@ public sealed class GameplayClock
     public void Seek(float songSeconds)
     {
         _song.Seek(songSeconds);
-        Read();
+
+        // The audio tells its new place from the next frame on; until then the clock's own time is the place.
+        IsRunning = _song.IsPlaying();
+        Seconds = _song.SongSeconds;
+        Beat = _song.BeatAt(Seconds);
         Anchor();
         StepsThisFrame = 0;
     }
