@@ -109,7 +109,7 @@ public sealed class HostFlowTests : IDisposable
         Press(KeyCode.LeftControl, KeyCode.M);
         Tap(KeyCode.LeftArrow);
         Tap(KeyCode.Return);
-        StepUntil(() => _game.Play is { } play && play.inGameMenu is not null && Scene == SceneNames.Hard);
+        StepUntil(() => _game.Play is { } play && play.Hud.PauseMenu is not null && Scene == SceneNames.Hard);
         Step(400);
 
         Assert.Null(_game.Play!.LoadError);
@@ -118,7 +118,7 @@ public sealed class HostFlowTests : IDisposable
         Assert.EndsWith("demo-hard/medium.dat", (string)Extras()["ChartAssets"]!, StringComparison.Ordinal);
         Tap(KeyCode.Escape);
         Step(30);
-        Click(_game.Play!.ListLaguBtn!);
+        Click(_game.Play!.Hud.SongListButton!);
         StepUntil(() => Scene == HostScenes.SongList);
         Step();
 

@@ -13,44 +13,13 @@ public abstract partial class GuitarGamePlay
     private static readonly Color DimCyan = Cyan * 0.4f;
     private static readonly Color DimGrey = new Color(0.5f, 0.5f, 0.5f, 1f) * 0.4f;
 
-    public CanvasGroup? CanvasNoteBig;
-    public Button? btnStar;
-    public Button? btnStar2;
-    public Canvas? canvStar;
-    public SceneObject? Lightning1;
-    public SceneObject? Lightning2;
-    public Canvas? ThunderCanvas;
-    public SceneObject? EffectLeft;
-    public SceneObject? EffectRight;
-    public SceneObject? Effect;
-    public SceneObject? EffectLeft1;
-    public SceneObject? EffectRight1;
-    public SceneObject? Effect1;
-    public Image? star1;
-    public Image? star2;
-    public Image? star3;
-    public Text? txtNoteCountBig;
-    public AudioSource? ClappingSound;
-    public AudioSource? Thunder;
-    public AudioSource? EffectSound;
-    public int ShowNoteBigId;
-    public int ShowStarId;
-    public int ShowStarId1;
+    // The pulses of the milestone display and of the two star-power buttons.
+    private int _milestonePulse;
+    private int _starPulse;
+    private int _starPulse2;
 
-    /// <summary>Star power runs now.</summary>
-    public bool currentEffect => Core?.StarPower.Running == true;
-
-    /// <summary>The run of hits when star power last ended.</summary>
-    public float lastEffectShown => Core?.StarPower.LastEnded ?? 0f;
-
-    /// <summary>The star-power key (Space) or controller button asks for star power; the core sets it off when it is ready.</summary>
-    public void ShowEffects()
-    {
-        if (StarPowerAsked() && Core is { } core)
-        {
-            core.Input.StarPowerAsked = true;
-        }
-    }
+    /// <summary>The first star-power button's pulse, running while star power is offered.</summary>
+    public int StarButtonPulse => _starPulse;
 
     /// <summary>A star-power button or a shake: always logged to the host, and star power asked for.</summary>
     public void ShowEffectsBtnClick()
@@ -62,63 +31,13 @@ public abstract partial class GuitarGamePlay
         }
     }
 
-    public IEnumerator HideLightning()
-    {
-        yield return new WaitSeconds(0.7f);
-        ShowLightning(false);
-        Enable(ThunderCanvas, false);
-    }
-
-    public void ShowFireParticlesForNote(int index)
-    {
-        var s = getCurrentNote(songInfo.Mode)[index].StringIndex;
-        if (LightsKeyCap)
-        {
-            Show(ButtonPart(s, ButtonParts.PaddleOn), true);
-        }
-
-        ShowFireParticles(s);
-    }
-
-    // Done at once rather than as a routine: a routine for it would only wait out a frame after its first step, and
-    // cost an object per hit.
-    public void ShowFireParticles(int stringIndex)
-    {
-        if (ButtonEffect(stringIndex, ButtonParts.FireShort) is { } fire)
-        {
-            fire.simulationSpeed = FireSpeed;
-            fire.Play(withChildren: true);
-        }
-
-        ButtonEffect(stringIndex, ButtonParts.SparksShort)?.Play(withChildren: true);
-        if (LightsKeyCap)
-        {
-            Show(ButtonPart(stringIndex, ButtonParts.PaddleOn), false);
-        }
-    }
-
-    /// <summary>The milestone panel for three seconds, once each time the run of hits arrives at a milestone.</summary>
-    public IEnumerator ShowNoteBig(float current)
-    {
-        Enable(CanvasNote?.GetComponent<Canvas>(), false);
-        FadeCanvas(CanvasNoteBig, 1f);
-        World.Tweens.Resume(ShowNoteBigId);
-        SetText(txtNoteCountBig, Milestones.TextOf(current));
-        yield return new WaitSeconds(MilestoneSeconds);
-        FadeCanvas(CanvasNoteBig, 0f);
-        World.Tweens.Pause(ShowNoteBigId);
-        Enable(CanvasNote?.GetComponent<Canvas>(), true);
-    }
-
-    public void UpdateColorsArray() => PaintStringButtons(Colors);
-
-    public Color GetColor(int index) => Colors[index];
-
     /// <summary>The simulation speed of the short fire a hit sets off.</summary>
     protected abstract float FireSpeed { get; }
 
     /// <summary>Whether a hit and a held note light the key cap's glow.</summary>
     protected virtual bool LightsKeyCap => false;
+
+    protected void UpdateColorsArray() => PaintStringButtons(Colors);
 
     /// <summary>Switches star power's looks off at once: the effect set goes and its sound stops.</summary>
     protected void EndStarPowerLooks()
@@ -127,7 +46,7 @@ public abstract partial class GuitarGamePlay
         left?.SetActive(false);
         right?.SetActive(false);
         middle?.SetActive(false);
-        EffectSound?.Stop();
+        Sounds.StarPower?.Stop();
     }
 
     /// <param name="colors">A colour per string, or null for cyan on every string.</param>
@@ -154,9 +73,25 @@ public abstract partial class GuitarGamePlay
         }
     }
 
-    protected static bool IsShown(Image? image) => image is not null && image.enabled;
+    /// <summary>A broken run put the stars out: the flash and the buttons' pulse go too.</summary>
+    protected void ShowStarsCleared()
+    {
+        ShowLightning(false);
+        Enable(Hud.Flash, false);
+        World.Tweens.Pause(_starPulse);
+        World.Tweens.Pause(_starPulse2);
+    }
 
-    protected static void Loop(ParticleSystem? system, bool on)
+    /// <summary>The star images and the star-power buttons follow the core: lit stars shown, the buttons while star power is offered.</summary>
+    protected void ShowStars(StarPower stars)
+    {
+        Show(Hud.Star1, stars.IsLit(1));
+        Show(Hud.Star2, stars.IsLit(2));
+        Show(Hud.Star3, stars.IsLit(3));
+        Enable(Hud.StarButtons, stars.Offered);
+    }
+
+    private static void Loop(ParticleSystem? system, bool on)
     {
         if (system is null)
         {
@@ -174,36 +109,73 @@ public abstract partial class GuitarGamePlay
         }
     }
 
-    /// <summary>The star images and the star-power buttons follow the core: lit stars shown, the buttons while star power is offered.</summary>
-    private void ShowStars(StarPower stars)
+    // Shortening by (1 − p) while moving the centre to (1 + p) times the start keeps the far end on the note.
+    private static void Shrink(Transform part, Vector3 startScale, Vector3 startPosition, float p)
     {
-        Show(star1, stars.IsLit(1));
-        Show(star2, stars.IsLit(2));
-        Show(star3, stars.IsLit(3));
-        Enable(canvStar, stars.Offered);
+        part.localScale = new Vector3(startScale.X, startScale.Y, (1f - p) * startScale.Z);
+        part.localPosition = new Vector3(startPosition.X, startPosition.Y + (p * startPosition.Y), startPosition.Z);
+    }
+
+    private IEnumerator HideLightning()
+    {
+        yield return new WaitSeconds(0.7f);
+        ShowLightning(false);
+        Enable(Hud.Flash, false);
+    }
+
+    private void ShowFireParticlesForNote(int index)
+    {
+        var s = Notes[index].StringIndex;
+        if (LightsKeyCap)
+        {
+            Show(ButtonPart(s, ButtonParts.PaddleOn), true);
+        }
+
+        ShowFireParticles(s);
+    }
+
+    // Done at once rather than as a routine: a routine for it would only wait out a frame after its first step, and
+    // cost an object per hit.
+    private void ShowFireParticles(int stringIndex)
+    {
+        if (ButtonEffect(stringIndex, ButtonParts.FireShort) is { } fire)
+        {
+            fire.simulationSpeed = FireSpeed;
+            fire.Play(withChildren: true);
+        }
+
+        ButtonEffect(stringIndex, ButtonParts.SparksShort)?.Play(withChildren: true);
+        if (LightsKeyCap)
+        {
+            Show(ButtonPart(stringIndex, ButtonParts.PaddleOn), false);
+        }
+    }
+
+    /// <summary>The milestone panel for three seconds, once each time the run of hits arrives at a milestone.</summary>
+    private IEnumerator ShowNoteBig(float current)
+    {
+        Enable(Hud.RunPanel?.GetComponent<Canvas>(), false);
+        FadeCanvas(Hud.MilestonePanel, 1f);
+        World.Tweens.Resume(_milestonePulse);
+        SetText(Hud.MilestoneText, Milestones.TextOf(current));
+        yield return new WaitSeconds(MilestoneSeconds);
+        FadeCanvas(Hud.MilestonePanel, 0f);
+        World.Tweens.Pause(_milestonePulse);
+        Enable(Hud.RunPanel?.GetComponent<Canvas>(), true);
     }
 
     /// <summary>Thunder and lightning with a lit star; the third sets the star-power buttons pulsing.</summary>
     private void ShowStarLit(StarAward award)
     {
-        Thunder?.Play();
+        Sounds.Thunder?.Play();
         ShowLightning(true);
-        Enable(ThunderCanvas, true);
+        Enable(Hud.Flash, true);
         StartRoutine(HideLightning());
         if (award == StarAward.Third)
         {
-            World.Tweens.Resume(ShowStarId);
-            World.Tweens.Resume(ShowStarId1);
+            World.Tweens.Resume(_starPulse);
+            World.Tweens.Resume(_starPulse2);
         }
-    }
-
-    /// <summary>A broken run put the stars out: the flash and the buttons' pulse go too.</summary>
-    protected void ShowStarsCleared()
-    {
-        ShowLightning(false);
-        Enable(ThunderCanvas, false);
-        World.Tweens.Pause(ShowStarId);
-        World.Tweens.Pause(ShowStarId1);
     }
 
     private void ShowStarPowerStarted(bool firstRun)
@@ -217,8 +189,8 @@ public abstract partial class GuitarGamePlay
         middle?.GetComponent<ParticleSystem>()?.Play(withChildren: true);
         if (firstRun)
         {
-            EffectSound?.Play();
-            ClappingSound?.Play();
+            Sounds.StarPower?.Play();
+            Sounds.Clapping?.Play();
         }
     }
 
@@ -227,21 +199,19 @@ public abstract partial class GuitarGamePlay
     {
         if (quarter == 2)
         {
-            ClappingSound?.Stop();
+            Sounds.Clapping?.Stop();
         }
     }
-
-    private void ShowStarPowerEnded() => EndStarPowerLooks();
 
     /// <summary>A hold begins: its trail and glow take their colours, and the long fire (and the lit key cap) come on.</summary>
     private void ShowHoldStarted(int index)
     {
-        var note = getCurrentNote(songInfo.Mode)[index];
-        var s = note.StringIndex;
+        var s = Notes[index].StringIndex;
+        var starPower = Core!.StarPower.Running;
         if (_parts[index] is { } parts)
         {
-            parts.Trail.material.color = currentEffect ? Cyan : Colors[s];
-            parts.Glow.material.color = currentEffect ? Cyan : _trailColors[s];
+            parts.Trail.material.color = starPower ? Cyan : Colors[s];
+            parts.Glow.material.color = starPower ? Cyan : _trailColors[s];
         }
 
         Loop(ButtonEffect(s, ButtonParts.FireLong), true);
@@ -254,7 +224,7 @@ public abstract partial class GuitarGamePlay
 
     private void ShowHoldReleased(int index)
     {
-        var s = getCurrentNote(songInfo.Mode)[index].StringIndex;
+        var s = Notes[index].StringIndex;
         Loop(ButtonEffect(s, ButtonParts.FireLong), false);
         Loop(ButtonEffect(s, ButtonParts.SparksLong), false);
         if (LightsKeyCap)
@@ -280,7 +250,7 @@ public abstract partial class GuitarGamePlay
     {
         var holds = Core!.Holds;
         var beat = Clock!.Beat;
-        var notes = getCurrentNote(songInfo.Mode);
+        var dim = Core.StarPower.Running ? DimCyan : DimGrey;
         for (var h = 0; h < holds.Count; h++)
         {
             var index = holds.NoteAt(h);
@@ -289,7 +259,7 @@ public abstract partial class GuitarGamePlay
                 continue;
             }
 
-            var note = notes[index];
+            var note = Notes[index];
             var p = HeldNotes.PlayedFraction(note, beat);
             var length = note.Length * LengthToScale;
             Shrink(parts.Trail.transform, new Vector3(TrailWidth, 1f, length), new Vector3(0, -length * 10f * 0.5f, TrailDepth), p);
@@ -299,7 +269,6 @@ public abstract partial class GuitarGamePlay
             parts.Glow.enabled = held;
             if (!held)
             {
-                var dim = currentEffect ? DimCyan : DimGrey;
                 parts.Trail.material.color = dim;
                 parts.Glow.material.color = dim;
             }
@@ -307,12 +276,5 @@ public abstract partial class GuitarGamePlay
     }
 
     private (SceneObject? Left, SceneObject? Right, SceneObject? Middle) EffectSet() =>
-        AnimasiOnOff == 1 ? (EffectLeft1, EffectRight1, Effect1) : (EffectLeft, EffectRight, Effect);
-
-    // Shortening by (1 − p) while moving the centre to (1 + p) times the start keeps the far end on the note.
-    private static void Shrink(Transform part, Vector3 startScale, Vector3 startPosition, float p)
-    {
-        part.localScale = new Vector3(startScale.X, startScale.Y, (1f - p) * startScale.Z);
-        part.localPosition = new Vector3(startPosition.X, startPosition.Y + (p * startPosition.Y), startPosition.Z);
-    }
+        Animation == 1 ? (Effects.ScrollingLeft, Effects.ScrollingRight, Effects.ScrollingMiddle) : (Effects.Left, Effects.Right, Effects.Middle);
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using Tembrava.Engine;
 using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Launch;
-using Tembrava.Game.Presentation;
 
 namespace Tembrava.Game.Gameplay;
 
@@ -14,30 +13,25 @@ public abstract partial class GuitarGamePlay
     private static readonly Color ErrorColor = new(0.6f, 0f, 0f, 0.6f);
     private static readonly Color CalmColor = new(0.6f, 0.6f, 0.6f, 0.6f);
 
-    public Image? progressBack;
-    public AudioSource? BooSound;
+    /// <summary>The miss sound, whose volume the Chart clock lowers when a miss mutes the guitar stem.</summary>
+    public AudioSource? MissSound => Sounds.Miss;
 
-    /// <summary>Quivers the neck on a bad press: a look only.</summary>
-    public FretsShake? NeckShake;
-
-    public AudioSource? MissSound { get; set; }
-
-    public IEnumerator ErrorProgressBar()
+    private IEnumerator ErrorProgressBar()
     {
         if (GlobalVariable.GetPreferenceInt(PreferenceKeys.Vibrate, 1) == 1)
         {
             HostActivity.VibateMe();
         }
 
-        if (progressBack is not null)
+        if (Hud.ErrorBar is { } bar)
         {
-            progressBack.color = ErrorColor;
+            bar.color = ErrorColor;
         }
 
         yield return new WaitSeconds(1f);
-        if (progressBack is not null)
+        if (Hud.ErrorBar is { } calm)
         {
-            progressBack.color = CalmColor;
+            calm.color = CalmColor;
         }
     }
 
@@ -93,7 +87,7 @@ public abstract partial class GuitarGamePlay
                     ShowStarPowerStep(shown.Value);
                     break;
                 case PlayEventKind.StarPowerEnded:
-                    ShowStarPowerEnded();
+                    EndStarPowerLooks();
                     break;
                 case PlayEventKind.Milestone:
                     StartRoutine(ShowNoteBig(shown.Value));
@@ -115,7 +109,7 @@ public abstract partial class GuitarGamePlay
     {
         HideNote(index);
         SongClock!.setVolumne(1f);
-        FadeCanvas(CanvasNote, 1f);
+        FadeCanvas(Hud.RunPanel, 1f);
         ShowFireParticlesForNote(index);
     }
 
@@ -124,26 +118,26 @@ public abstract partial class GuitarGamePlay
     {
         HideNote(index);
         SongClock!.setVolumne(0.5f);
-        FadeCanvas(CanvasNote, 0f);
+        FadeCanvas(Hud.RunPanel, 0f);
         StartRoutine(ErrorProgressBar());
     }
 
     /// <summary>A press while the string's shown note is out of reach: the miss sound, half volume, the bar and the neck's shake.</summary>
     private void ShowBadPress()
     {
-        MissSound?.Play();
+        Sounds.Miss?.Play();
         SongClock!.setVolumne(0.5f);
         StartRoutine(ErrorProgressBar());
-        NeckShake?.ShakeMe(BadPressShakeSeconds);
+        Effects.NeckShake?.ShakeMe(BadPressShakeSeconds);
     }
 
     /// <summary>The success meter ran empty: the song stops, the crowd boos, the play is cleared away and the fail panel comes up.</summary>
     private void ShowFail()
     {
         SongClock?.Stop();
-        BooSound?.Play();
+        Sounds.Boo?.Play();
         StopPlaying();
-        FadeCanvas(canvasFail, 1f);
-        Enable(canvasFail?.GetComponent<Canvas>(), true);
+        FadeCanvas(Hud.FailPanel, 1f);
+        Enable(Hud.FailPanel?.GetComponent<Canvas>(), true);
     }
 }

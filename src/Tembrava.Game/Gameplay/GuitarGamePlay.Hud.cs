@@ -5,122 +5,88 @@ namespace Tembrava.Game.Gameplay;
 /// <summary>The head-up display: score, multiplier, the run's counter and the success meter, each text made only when its value changes.</summary>
 public abstract partial class GuitarGamePlay
 {
-    public CanvasGroup? CanvasNote;
-    public Text? txtScore;
-    public Text? txtMultiplier;
-    public Text? txtNoteCount;
-    public Image? multiplierBar;
-    public Image? successMeter;
-
     // What the labels show now, so that a text is only made when its value changes.
     private float _shownScore = float.NaN;
     private int _shownMultiplier = 1;
-    private float _shownNoteCount = float.NaN;
+    private float _shownRun = float.NaN;
 
-    // Read before the first play is set up.
-    private readonly PlayScore _noScore = new();
-
-    /// <summary>The score of the play now; a fresh one before the first.</summary>
-    public PlayScore Scoring => Core?.Score ?? _noScore;
-
-    public float Score { get => Scoring.Score; set => Scoring.Score = value; }
-
-    public float Multiplier { get => Scoring.Multiplier; set => Scoring.Multiplier = value; }
-
-    public float Streak { get => Scoring.Streak; set => Scoring.Streak = value; }
-
-    public float Success { get => Scoring.Success; set => Scoring.Success = value; }
-
-    public float MaxStreak { get => Scoring.MaxStreak; set => Scoring.MaxStreak = value; }
-
-    public float NumNotesHit { get => Scoring.NumNotesHit; set => Scoring.NumNotesHit = value; }
-
-    public float NumNotesMissed { get => Scoring.NumNotesMissed; set => Scoring.NumNotesMissed = value; }
-
-    public float NoteCount { get => Scoring.NoteCount; set => Scoring.NoteCount = value; }
-
-    public float OverStrum { get => Scoring.OverStrum; set => Scoring.OverStrum = value; }
-
-    public float sMeter { get => Scoring.Gauge; set => Scoring.Gauge = value; }
-
-    public float GetScore() => Score;
-
-    public float GetMaximumStreak() => MaxStreak;
-
-    public float GetNumNotesHit() => NumNotesHit;
-
-    public float GetNumNotesMissed() => NumNotesMissed;
-
-    public float GetNoteCount() => NoteCount;
-
-    public float GetOverStrum() => Scoring.SurplusStrums;
-
-    public void UpdateGuiScore()
+    /// <summary>A fresh play's gauge, multiplier and stars, shown at once rather than once it plays.</summary>
+    protected void ShowFreshPlay()
     {
+        ShowMultiplier();
+        ShowSuccessMeter();
+        ShowStars(Core!.StarPower);
+    }
+
+    private void ShowScore()
+    {
+        var score = Core!.Score.Score;
+
         // The empty text stands for exactly 0.
-        var shown = Score == 0f ? -1f : MathF.Floor(Score);
+        var shown = score == 0f ? -1f : MathF.Floor(score);
         if (shown == _shownScore)
         {
             return;
         }
 
         _shownScore = shown;
-        SetText(txtScore, PlayScore.ScoreText(Score));
+        SetText(Hud.ScoreText, PlayScore.ScoreText(score));
     }
 
-    public void UpdateGuiMultiplier()
+    private void ShowMultiplier()
     {
-        var whole = (int)MathF.Floor(Multiplier);
-        if (whole != _shownMultiplier && txtMultiplier is not null)
+        var multiplier = Core!.Score.Multiplier;
+        var whole = (int)MathF.Floor(multiplier);
+        if (whole != _shownMultiplier && Hud.MultiplierText is { } label)
         {
-            txtMultiplier.text = CountTexts.TimesOf(whole);
+            label.text = CountTexts.TimesOf(whole);
         }
 
         _shownMultiplier = whole;
-        if (multiplierBar is not null)
+        if (Hud.MultiplierBar is { } bar)
         {
-            multiplierBar.fillAmount = Multiplier / PlayScore.MaxMultiplier;
+            bar.fillAmount = multiplier / PlayScore.MaxMultiplier;
         }
     }
 
-    public void UpdateGuiNoteCount()
+    // On a milestone the counter makes way for the milestone's own display.
+    private void ShowRun()
     {
-        if (NoteCount == 0f)
+        var run = Core!.Score.NoteCount;
+        if (run == 0f)
         {
-            SetNoteCountText(string.Empty, 0f);
-            FadeCanvas(CanvasNote, 0f);
+            SetRunText(string.Empty, 0f);
+            FadeCanvas(Hud.RunPanel, 0f);
             return;
         }
 
-        if (Milestones.IsMark(NoteCount))
+        if (Milestones.IsMark(run))
         {
             return;
         }
 
-        FadeCanvas(CanvasNote, 1f);
-        if (NoteCount != _shownNoteCount)
+        FadeCanvas(Hud.RunPanel, 1f);
+        if (run != _shownRun)
         {
-            SetNoteCountText(CountTexts.Of((int)MathF.Floor(NoteCount)), NoteCount);
+            SetRunText(CountTexts.Of((int)MathF.Floor(run)), run);
         }
     }
 
-    /// <summary>Shows the success gauge.</summary>
-    public void UpdateSuccessMeter()
+    private void ShowSuccessMeter()
     {
-        var fill = Scoring.UpdateSuccessMeter();
-        if (successMeter is not null)
+        if (Hud.SuccessMeter is { } meter)
         {
-            successMeter.fillAmount = fill;
+            meter.fillAmount = Core!.Score.GaugeFill;
         }
     }
 
-    private void SetNoteCountText(string text, float value)
+    private void SetRunText(string text, float value)
     {
-        if (txtNoteCount is not null && txtNoteCount.text != text)
+        if (Hud.RunText is { } label && label.text != text)
         {
-            txtNoteCount.text = text;
+            label.text = text;
         }
 
-        _shownNoteCount = value;
+        _shownRun = value;
     }
 }

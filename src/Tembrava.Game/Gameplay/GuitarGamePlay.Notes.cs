@@ -16,14 +16,7 @@ public abstract partial class GuitarGamePlay
     private const float GlowWidth = 0.07f;
     private const float GlowDepth = -0.01f;
 
-    public SceneObject? NoteTemplate;
-    public SceneObject? TrailTemplate;
-    public SceneObject? GuitarNeckObject;
-    public SceneObject? GuitarBackObject;
-
-    public Color[] Colors = GlobalVariable.ListOfButtonColor();
-
-    protected readonly Color[] _trailColors = GlobalVariable.ListOfButtonColorTrail();
+    private readonly Color[] _trailColors = GlobalVariable.ListOfButtonColorTrail();
 
     // A pooled object is made as a held note, so that it has a trail and a glow for any note it is given to.
     private static readonly Note AnyHeldNote = new() { Length = 1f };
@@ -44,23 +37,23 @@ public abstract partial class GuitarGamePlay
     /// <summary>Entry i is the object of note i while the note is on the neck, and empty before and after.</summary>
     public IReadOnlyList<SceneObject?> NoteObjects => _noteObjects;
 
-    /// <summary>The notes being played: the clock's song once it has one. The argument is not used.</summary>
-    public List<Note> getCurrentNote(string? mode) => ClockSong?.Notes ?? Playlist.Notes;
+    /// <summary>The notes being played: the clock's song once it has one.</summary>
+    public IReadOnlyList<Note> Notes => ClockSong?.Notes ?? Playlist.Notes;
 
-    /// <summary>The notes on the neck now, in list order.</summary>
-    public IReadOnlyList<int> LiveNotes => Core?.Live ?? [];
+    /// <summary>The scrolling neck, "Guitar Neck".</summary>
+    public SceneObject? Neck { get; private set; }
 
-    /// <summary>The beat the notes were last placed at.</summary>
-    public float LastPassBeat => Clock?.Beat ?? 0f;
+    /// <summary>Each string's colour, for its note heads, trails and key cap.</summary>
+    protected Color[] Colors { get; } = GlobalVariable.ListOfButtonColor();
 
     /// <summary>
     /// Readies the note objects for play: none has one yet; each gets one from a small pool when the core puts it on
     /// the neck and gives it back once the core takes it off.
     /// </summary>
-    public void CreateNoteObjects()
+    protected void CreateNoteObjects()
     {
         ReturnLiveNotes();
-        var notes = getCurrentNote(songInfo.Mode);
+        var notes = Notes;
         _noteObjects = [.. new SceneObject?[notes.Count]];
         _parts = new PooledNote?[notes.Count];
         _objectsWanted = Math.Min(MostObjectsMadeAhead, Core?.MostOnNeckAtOnce ?? 0);
@@ -71,15 +64,15 @@ public abstract partial class GuitarGamePlay
     /// Makes a few of the note objects the chart will want (counted by <see cref="CreateNoteObjects"/>) for the pool; the
     /// frames before play call it until there are enough.
     /// </summary>
-    public void MakeNoteObjectsAhead()
+    private void MakeNoteObjectsAhead()
     {
-        for (var made = 0; made < ObjectsMadePerFrame && _pool.Count + LiveNotes.Count < _objectsWanted; made++)
+        for (var made = 0; made < ObjectsMadePerFrame && _pool.Count + (Core?.Live.Count ?? 0) < _objectsWanted; made++)
         {
             _pool.Push(MakePooledNote());
         }
     }
 
-    public void DestroyNoteObjects()
+    private void DestroyNoteObjects()
     {
         ReturnLiveNotes();
         while (_pool.TryPop(out var pooled))
@@ -94,7 +87,7 @@ public abstract partial class GuitarGamePlay
 
     public SceneObject InstantiateNoteFromTemplate(int stringIndex)
     {
-        var head = SceneObject.Instantiate(NoteTemplate!, new Vector3(StringX(stringIndex), NoteHeight, NeckScroll.BirthZ), Quaternion.Identity);
+        var head = SceneObject.Instantiate(Effects.NoteTemplate!, new Vector3(StringX(stringIndex), NoteHeight, NeckScroll.BirthZ), Quaternion.Identity);
         head.GetComponent<Renderer>()!.material.color = Colors[stringIndex];
         head.transform.Rotate(Vector3.UnitX, -90f);
         return head;
@@ -125,7 +118,7 @@ public abstract partial class GuitarGamePlay
             return null;
         }
 
-        var glow = SceneObject.Instantiate(TrailTemplate!);
+        var glow = SceneObject.Instantiate(Effects.TrailTemplate!);
         if (!GlowKeepsCollider && glow.GetComponent<MeshCollider>() is { } collider)
         {
             SceneObject.Destroy(collider);
@@ -139,15 +132,15 @@ public abstract partial class GuitarGamePlay
     /// Places note <paramref name="index"/> for this frame: moved down the neck with the beat, hit, missed or not, and
     /// coloured cyan while star power runs. A note not on the neck has nothing to place.
     /// </summary>
-    public void UpdateNotePosition(int index)
+    private void UpdateNotePosition(int index)
     {
         if (_parts[index] is not { } parts)
         {
             return;
         }
 
-        var note = getCurrentNote(songInfo.Mode)[index];
-        var color = currentEffect ? Cyan : Colors[note.StringIndex];
+        var note = Notes[index];
+        var color = Core!.StarPower.Running ? Cyan : Colors[note.StringIndex];
         if (note.Length > 0f)
         {
             parts.Trail.material.color = color;
@@ -160,7 +153,7 @@ public abstract partial class GuitarGamePlay
         parts.Head.material.color = color;
     }
 
-    public void UpdateNeckTextureOffset()
+    private void UpdateNeckTextureOffset()
     {
         if (_neckRenderer is null || Clock is null)
         {
@@ -172,17 +165,6 @@ public abstract partial class GuitarGamePlay
     }
 
     public bool IsInHitZone(SceneObject note) => Rules.Window.Contains(note.transform.position.Z);
-
-    /// <summary>Whether note <paramref name="index"/> is on the neck and neither hit nor missed yet.</summary>
-    public bool IsShown(int index) => Core?.IsShown(index) == true;
-
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the instance API the scenes call.")]
-    public float GetGuitarNeckLength() => NeckScroll.NeckLength;
-
-    public float GetHitZoneBeginning() => Rules.Window.FarEdge;
-
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the instance API the scenes call.")]
-    public float GetHitZoneEnd() => HitWindow.NearEdge;
 
     /// <summary>The glow of a held note keeps the template's collider unless a mode removes it.</summary>
     protected virtual bool GlowKeepsCollider => true;
@@ -237,12 +219,12 @@ public abstract partial class GuitarGamePlay
     // The core has put the note on the neck: an object from the pool, shown at the far end above its string.
     private void ShowNoteOn(int index, bool markerShown)
     {
-        var note = getCurrentNote(songInfo.Mode)[index];
+        var note = Notes[index];
         var pooled = _pool.Count > 0 ? _pool.Pop() : MakePooledNote();
         GiveObject(index, note, pooled);
         pooled.Root.SetActive(true);
         pooled.Head.enabled = true;
-        pooled.Head.material.color = currentEffect ? Cyan : Colors[note.StringIndex];
+        pooled.Head.material.color = Core!.StarPower.Running ? Cyan : Colors[note.StringIndex];
         if (note.Length > 0f)
         {
             pooled.Trail.enabled = true;

@@ -31,13 +31,21 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     private GamepadButton _padPause = GamepadBindings.DefaultPause;
     private bool _failed;
 
-    public SongInfo songInfo;
-    public SongData Playlist = new();
-    public ControlInputBase? ControlInput;
-    public int AnimasiOnOff;
-    public float VOLUMEMISS;
-    public float Duration = 0.2f;
-    public bool mClearCache;
+    /// <summary>The launch this scene plays, read when the controller is made.</summary>
+    public SongInfo Launch { get; protected set; }
+
+    /// <summary>The string input of "Guitar".</summary>
+    public ControlInputBase? ControlInput { get; protected set; }
+
+    /// <summary>The canvases the play is shown on.</summary>
+    public PlayHud Hud { get; } = new();
+
+    public PlaySounds Sounds { get; } = new();
+
+    public PlayEffects Effects { get; } = new();
+
+    /// <summary>Whether the picture cache is emptied when the scene starts; a setting of the scene.</summary>
+    public bool ClearsPictureCache { get; set; }
 
     /// <summary>Why the song cannot be played; shown on the loading panel instead of playing.</summary>
     public string? LoadError { get; private set; }
@@ -69,6 +77,12 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>The song record the clock plays, once it has been given one.</summary>
     protected abstract SongData? ClockSong { get; }
 
+    /// <summary>The song as read, until the clock has it.</summary>
+    protected SongData Playlist { get; set; } = new();
+
+    /// <summary>The stored setting "AnimasiOnOff": 1 shows the scrolling neck (any value but 0 shows it) with its own star-power effects.</summary>
+    protected int Animation { get; set; }
+
     /// <summary>The difficulty's star phrases, when the mode has them.</summary>
     protected virtual StarPhrases Phrases => StarPhrases.None;
 
@@ -80,7 +94,7 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     {
         if (World.CrashReports.InScene > 0)
         {
-            failedToLoad();
+            BackToSongList();
         }
     }
 
@@ -96,7 +110,7 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
             return;
         }
 
-        updateCountDown();
+        UpdateCountDown();
         MakeNoteObjectsAhead();
         if (SongClock is null || LoadError is not null || Core is not { } core || Clock is not { } clock)
         {
@@ -121,17 +135,17 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
         }
 
         ShowInGameMenuOnKeypress();
-        if (AnimasiOnOff == 1)
+        if (Animation == 1)
         {
             UpdateNeckTextureOffset();
         }
 
         PlaceNotes();
         ShowHolds();
-        UpdateGuiScore();
-        UpdateGuiMultiplier();
-        UpdateGuiNoteCount();
-        UpdateSuccessMeter();
+        ShowScore();
+        ShowMultiplier();
+        ShowRun();
+        ShowSuccessMeter();
         UpdateColorsEffect();
         if (_failed)
         {
@@ -177,9 +191,8 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>A new play of the song the clock has been given: a fresh core, counted from where the clock stands.</summary>
     protected void BeginPlay()
     {
-        var notes = getCurrentNote(songInfo.Mode);
         Clock = new GameplayClock(SongClock!);
-        Core = new PlayCore(notes, Rules, Clock, Phrases);
+        Core = new PlayCore(Notes, Rules, Clock, Phrases);
         _failed = false;
     }
 
@@ -198,9 +211,9 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// </summary>
     protected void BeginLoading(ISongLoad load, Func<ISongLoad> work)
     {
-        if (loadingCanvas is not null)
+        if (Hud.LoadingPanel is { } panel)
         {
-            loadingCanvas.alpha = 1f;
+            panel.alpha = 1f;
         }
 
         _load = load;
@@ -264,7 +277,7 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
         if (percent != _shownPercent)
         {
             _shownPercent = percent;
-            SetText(txtPersent, percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
+            SetText(Hud.PercentText, percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
         }
     }
 
@@ -277,15 +290,15 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>Shows why the song cannot be played, with the way back to the song list.</summary>
     protected void ShowLoadError()
     {
-        if (loadingCanvas is not null)
+        if (Hud.LoadingPanel is { } panel)
         {
-            loadingCanvas.alpha = 1f;
+            panel.alpha = 1f;
         }
 
-        SetText(txtMenyiapkan, string.Empty);
-        SetText(txtPersent, string.Empty);
-        SetText(txtError, LoadError ?? string.Empty);
-        btnErrorBack?.sceneObject.SetActive(true);
+        SetText(Hud.PreparingText, string.Empty);
+        SetText(Hud.PercentText, string.Empty);
+        SetText(Hud.ErrorText, LoadError ?? string.Empty);
+        Hud.ErrorBackButton?.sceneObject.SetActive(true);
     }
 
     /// <summary>
@@ -294,38 +307,38 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// </summary>
     protected void SetUpNeck()
     {
-        GuitarNeckObject = sceneObject.FindChild("Guitar Neck");
-        GuitarBackObject = sceneObject.FindChild("Guitar Back");
+        Neck = sceneObject.FindChild("Guitar Neck");
+        var guitarBack = sceneObject.FindChild("Guitar Back");
         LoadBackground();
         var guitar = GlobalVariable.getGuitarFromUser();
-        if (GuitarNeckObject?.GetComponent<Renderer>() is { } neck)
+        if (Neck?.GetComponent<Renderer>() is { } neck)
         {
-            World.Images.Load(guitar, neck, loadingGuitarNeck, errorGuitarNeck, cache: true);
+            World.Images.Load(guitar, neck, Hud.NeckLoading, Hud.NeckError, cache: true);
         }
 
-        if (GuitarBackObject?.GetComponent<Renderer>() is { } back)
+        if (guitarBack?.GetComponent<Renderer>() is { } back)
         {
-            World.Images.Load(guitar, back, loadingGuitarBack, errorGuitarBack, cache: true);
+            World.Images.Load(guitar, back, Hud.BackLoading, Hud.BackError, cache: true);
         }
 
-        var animated = AnimasiOnOff != 0;
-        GuitarBackObject?.SetActive(!animated);
-        GuitarNeckObject?.SetActive(animated);
-        _neckRenderer = GuitarNeckObject?.GetComponent<Renderer>();
+        var animated = Animation != 0;
+        guitarBack?.SetActive(!animated);
+        Neck?.SetActive(animated);
+        _neckRenderer = Neck?.GetComponent<Renderer>();
     }
 
     protected void LoadBackground()
     {
-        if (canvas is not null)
+        if (Hud.Background is { } background)
         {
-            World.Images.Load(GlobalVariable.getBackgroundFromUser(), canvas, loadingSpr, errorSpr, 1f, cache: true);
+            World.Images.Load(GlobalVariable.getBackgroundFromUser(), background, Hud.BackgroundLoading, Hud.BackgroundError, 1f, cache: true);
         }
     }
 
     protected void ShowLightning(bool on)
     {
-        Show(Lightning1?.GetComponent<Renderer>(), on);
-        Show(Lightning2?.GetComponent<Renderer>(), on);
+        Show(Effects.Lightning1?.GetComponent<Renderer>(), on);
+        Show(Effects.Lightning2?.GetComponent<Renderer>(), on);
     }
 
     protected static void Enable(Component? component, bool on)

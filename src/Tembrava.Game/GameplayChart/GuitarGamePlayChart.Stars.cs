@@ -10,9 +10,6 @@ namespace Tembrava.Game.GameplayChart;
 /// <summary>Star phrases on the neck: the spinning star markers on their notes, and a broken phrase losing them.</summary>
 public sealed partial class GuitarGamePlayChart
 {
-    public SceneObject? EffectNote;
-    public int activeStarIndex;
-
     // The marker every pooled note object carries, named and shown for star notes only.
     private static readonly Note AnyStarNote = new() { Star = true };
 
@@ -23,11 +20,9 @@ public sealed partial class GuitarGamePlayChart
 
     private StarPhrases _phrases = StarPhrases.None;
 
-    public bool[] starNotMiss => _phrases.Unbroken;
-
-    public SceneObject CreateStarNote(SceneObject noteObject, Note note)
+    private SceneObject CreateStarNote(SceneObject noteObject, Note note)
     {
-        var star = SceneObject.Instantiate(EffectNote!);
+        var star = SceneObject.Instantiate(Effects.StarMarker!);
         if (star.GetComponent<MeshCollider>() is { } collider)
         {
             SceneObject.Destroy(collider);
@@ -87,7 +82,6 @@ public sealed partial class GuitarGamePlayChart
     {
         if (MarkerOf(index) is { } marker)
         {
-            activeStarIndex = note.StarIndex;
             marker.enabled = markerShown;
             marker.material.color = _effectColors[note.StringIndex];
         }
@@ -106,8 +100,8 @@ public sealed partial class GuitarGamePlayChart
     // marker when it comes onto the neck.)
     protected override void ShowPhraseBroken(int phrase)
     {
-        var notes = getCurrentNote(songInfo.Mode);
-        foreach (var j in LiveNotes)
+        var notes = Notes;
+        foreach (var j in Core!.Live)
         {
             if (MarkerOf(j) is { } marker && notes[j].StarIndex == phrase)
             {
@@ -117,5 +111,5 @@ public sealed partial class GuitarGamePlayChart
     }
 
     /// <summary>The star marker of note <paramref name="index"/>: only a star note on the neck has one.</summary>
-    private Renderer? MarkerOf(int index) => getCurrentNote(songInfo.Mode)[index].Star ? PartsOf(index)?.Extra : null;
+    private Renderer? MarkerOf(int index) => Notes[index].Star ? PartsOf(index)?.Extra : null;
 }

@@ -15,27 +15,21 @@ namespace Tembrava.Game.GameplayChart;
 /// </summary>
 public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 {
-    public SongDataJson PlaylistJson = new();
-    public SongPlayerChart? Player;
-    public List<BPM> bPMs = [];
-    public int BeatsPerMinute;
-
     private readonly Color[] _buttonColors = GlobalVariable.ListOfButtonColor();
     private readonly float[] _stringX = GlobalVariable.listOfXBtn();
     private PlayRules _rules = new(ChartPreparation.StringCount, HitWindow.Chart, StarRule.Phrases, HoldNeedsHit: true);
+    private SongDataJson _chart = new();
+    private SongPlayerChart? _clock;
 
-    public override IPlayClock? SongClock => Player;
+    public override IPlayClock? SongClock => _clock;
 
-    public override string? SongTitle => PlaylistJson.Name;
-
-    /// <summary>Star power is ready, while it runs too.</summary>
-    public bool starForEffect => Core?.StarPower.Ready == true;
+    public override string? SongTitle => _chart.Name;
 
     protected override PlayRules Rules => _rules;
 
     protected override int StringCount => ChartPreparation.StringCount;
 
-    protected override SongData? ClockSong => Player?.Song;
+    protected override SongData? ClockSong => _clock?.Song;
 
     protected override StarPhrases Phrases => _phrases;
 
@@ -45,21 +39,21 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 
     public override void StartPlaying()
     {
-        UILoad();
-        Player!.SetSong(Playlist, PlaylistJson);
+        WirePanels();
+        _clock!.SetSong(Playlist, _chart);
         BeginPlay();
         WriteSongName();
-        FadeCanvas(CanvasNote, 0f);
-        SetInGameUserInterfaceVisibility(false);
+        FadeCanvas(Hud.RunPanel, 0f);
+        ClearHudTexts();
         CreateNoteObjects();
-        FadeCanvas(loadingCanvas, 0f);
+        FadeCanvas(Hud.LoadingPanel, 0f);
         MakePulses();
-        startAnimationGuitar();
+        RaiseGuitar();
         BeginCountdown(resume: false);
     }
 
     /// <summary>A restart loads the scene afresh, so the chart is read and prepared again.</summary>
-    public override void resetGame()
+    public override void RestartGame()
     {
         if (World.Scenes.activeScene is { } scene)
         {
@@ -68,25 +62,23 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     }
 
     /// <summary>Every frame: cyan strings while star power runs, else the look table's colours.</summary>
-    protected override void UpdateColorsEffect() => PaintStringButtons(currentEffect ? null : _buttonColors);
+    protected override void UpdateColorsEffect() => PaintStringButtons(Core!.StarPower.Running ? null : _buttonColors);
 
     /// <summary>On in every frame once the song is loaded.</summary>
-    protected override void ShowPauseButton(bool playing) => pauseButton?.sceneObject.SetActive(true);
+    protected override void ShowPauseButton(bool playing) => Hud.PauseButton?.sceneObject.SetActive(true);
 
     protected override void Awake()
     {
         Time.targetFrameRate = 60;
         ReadPlayerSettings();
-        AnimasiOnOff = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
-        songInfo = GlobalVariable.getData();
-        _rules = _rules with { Strings = StringLayout.ForMode(songInfo.Mode) };
-        Playlist = ChartPreparation.CreatePlaylist(songInfo.Mode);
-        BeatsPerMinute = ChartPreparation.ScrollTempo(songInfo.Mode);
-        VOLUMEMISS = GlobalVariable.GetPreferenceInt(PreferenceKeys.GameVolumeMiss, 10) / 100f;
+        Animation = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
+        Launch = GlobalVariable.getData();
+        _rules = _rules with { Strings = StringLayout.ForMode(Launch.Mode) };
+        Playlist = ChartPreparation.CreatePlaylist(Launch.Mode);
         LayOutStringButtons();
-        if (MissSound is not null)
+        if (Sounds.Miss is { } miss)
         {
-            MissSound.volume = VOLUMEMISS;
+            miss.volume = GlobalVariable.GetPreferenceInt(PreferenceKeys.GameVolumeMiss, 10) / 100f;
         }
     }
 
@@ -98,21 +90,34 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     {
         ShowLightning(false);
         PrepareLoadingPanel();
-        if (mClearCache)
+        if (ClearsPictureCache)
         {
             World.Images.ClearCache();
         }
 
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputChart>();
         SetUpNeck();
-        Player = GetComponent<SongPlayerChart>();
+        _clock = GetComponent<SongPlayerChart>();
         var stems = StemLoader.ForCurrentWorld();
-        var song = songInfo;
+        var song = Launch;
         var load = new ChartLoad();
         BeginLoading(load, () => load.Run(song, stems));
     }
 
     protected override float StringX(int stringIndex) => _stringX[stringIndex];
+
+    protected override void TakeLoaded(ISongLoad load)
+    {
+        var chart = (ChartLoad)load;
+        _chart = chart.Chart;
+        if (chart.Prepared is { } prepared)
+        {
+            Playlist = prepared.Playlist;
+            _phrases = new StarPhrases(prepared.startPowerIndex ?? [], prepared.starNotMiss ?? []);
+        }
+
+        WriteSongName();
+    }
 
     private void LayOutStringButtons()
     {
@@ -126,27 +131,13 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         }
     }
 
-    protected override void TakeLoaded(ISongLoad load)
-    {
-        var chart = (ChartLoad)load;
-        PlaylistJson = chart.Chart;
-        if (chart.Prepared is { } prepared)
-        {
-            Playlist = prepared.Playlist;
-            bPMs = prepared.bPMs;
-            _phrases = new StarPhrases(prepared.startPowerIndex ?? [], prepared.starNotMiss ?? []);
-        }
-
-        WriteSongName();
-    }
-
     private void WriteSongName()
     {
         // The timing record carries no band or name in this scene; the chart holds the song's artist and name.
-        if (txtSongName is not null)
+        if (Hud.SongNameText is { } label)
         {
-            var room = txtSongName.GetComponent<RectLayout>()?.sizeDelta.X ?? float.PositiveInfinity;
-            txtSongName.text = TextFit.Fit(World.Backend.TextMeasurer, $"{PlaylistJson.Artist} - {PlaylistJson.Name}", txtSongName.fontSize, room);
+            var room = label.GetComponent<RectLayout>()?.sizeDelta.X ?? float.PositiveInfinity;
+            label.text = TextFit.Fit(World.Backend.TextMeasurer, $"{_chart.Artist} - {_chart.Name}", label.fontSize, room);
         }
     }
 }

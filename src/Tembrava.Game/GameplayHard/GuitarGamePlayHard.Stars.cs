@@ -13,16 +13,17 @@ public sealed partial class GuitarGamePlayHard
     /// <summary>Every frame of a special launch: cyan strings and notes while star power runs, else the Hard-mode colours.</summary>
     protected override void UpdateColorsEffect()
     {
-        if (songInfo.Special != 1)
+        if (Launch.Special != 1)
         {
             return;
         }
 
-        for (var i = 0; i < TOMBOL; i++)
+        var starPower = Core!.StarPower.Running;
+        for (var i = 0; i < _strings; i++)
         {
-            Colors[i] = currentEffect ? StarPowerNoteColor : _hardColors[i];
+            Colors[i] = starPower ? StarPowerNoteColor : _hardColors[i];
         }
 
-        PaintStringButtons(currentEffect ? null : Colors);
+        PaintStringButtons(starPower ? null : Colors);
     }
 }

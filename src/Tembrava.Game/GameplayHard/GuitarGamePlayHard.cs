@@ -17,24 +17,21 @@ namespace Tembrava.Game.GameplayHard;
 /// </summary>
 public sealed partial class GuitarGamePlayHard : GuitarGamePlay
 {
-    public SongPlayer? Player;
-    public string? MODE;
-    public int TOMBOL;
-
     private PlayRules _rules = new(StringLayout.MaxStrings, HitWindow.Hard, StarRule.None, HoldNeedsHit: false);
+    private SongPlayer? _clock;
 
-    public override IPlayClock? SongClock => Player;
+    // How many strings the difficulty plays.
+    private int _strings;
+
+    public override IPlayClock? SongClock => _clock;
 
     public override string? SongTitle => Playlist.Name;
 
-    /// <summary>Star power has been earned and can be set off.</summary>
-    public bool effTime => Core?.StarPower.Ready == true;
-
     protected override PlayRules Rules => _rules;
 
-    protected override int StringCount => TOMBOL;
+    protected override int StringCount => _strings;
 
-    protected override SongData? ClockSong => Player?.Song;
+    protected override SongData? ClockSong => _clock?.Song;
 
     protected override float FireSpeed => 1.5f;
 
@@ -49,34 +46,27 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
 
         PrepareNewPlay();
         MakePulses();
-        startAnimationGuitar();
+        RaiseGuitar();
         BeginCountdown(resume: false);
-    }
-
-    /// <summary>The background picture is loaded again with the panels.</summary>
-    public override void UILoad()
-    {
-        base.UILoad();
-        LoadBackground();
     }
 
     /// <summary>
     /// Plays again from the lead-in inside the running scene: panels down, every routine stopped, star power's looks
     /// ended, the song loaded afresh and a new play of it, then the countdown.
     /// </summary>
-    public override void resetGame()
+    public override void RestartGame()
     {
-        FadeCanvas(canvasSukses, 0f);
-        FadeCanvas(canvasFail, 0f);
-        Enable(canvasSukses, false);
-        Enable(canvasFail, false);
-        Enable(canvasPause, false);
-        FadeCanvas(inGameMenu, 0f);
-        Enable(inGameMenu, false);
-        BooSound?.Stop();
+        FadeCanvas(Hud.SuccessPanel, 0f);
+        FadeCanvas(Hud.FailPanel, 0f);
+        Enable(Hud.SuccessPanel, false);
+        Enable(Hud.FailPanel, false);
+        Enable(Hud.PlayLayer, false);
+        FadeCanvas(Hud.PauseMenu, 0f);
+        Enable(Hud.PauseMenu, false);
+        Sounds.Boo?.Stop();
         StopPlaying();
         EndStarPowerLooks();
-        ClappingSound?.Stop();
+        Sounds.Clapping?.Stop();
         if (!LoadSong())
         {
             return;
@@ -85,32 +75,33 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         PrepareNewPlay();
 
         // The display is only refreshed while the song plays: show the fresh play's gauge, multiplier and stars now.
-        UpdateGuiMultiplier();
-        UpdateSuccessMeter();
+        ShowFreshPlay();
         ShowStarsCleared();
         BeginCountdown(resume: false);
     }
 
-    /// <summary>How far the neck moved in the last frame; nothing in the scene asks for it.</summary>
-    public float GetNeckMoveOffset() => Time.deltaTime * Playlist.BeatsPerMinute * 0.0027777778f;
+    /// <summary>The background picture is loaded again with the panels.</summary>
+    protected override void WirePanels()
+    {
+        base.WirePanels();
+        LoadBackground();
+    }
 
     /// <summary>Only while the song plays.</summary>
-    protected override void ShowPauseButton(bool playing) => Enable(pauseButton, playing);
+    protected override void ShowPauseButton(bool playing) => Enable(Hud.PauseButton, playing);
 
     protected override void Awake()
     {
         Time.targetFrameRate = 60;
         ReadPlayerSettings();
-        VOLUMEMISS = GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeMiss, 30) / 100f;
-        AnimasiOnOff = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
-        songInfo = GlobalVariable.getData();
-        MODE = songInfo.Mode;
-        TOMBOL = StringLayout.ForMode(MODE);
-        _rules = _rules with { Strings = TOMBOL, Stars = songInfo.Special == 1 ? StarRule.Streaks : StarRule.None };
+        Animation = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
+        Launch = GlobalVariable.getData();
+        _strings = StringLayout.ForMode(Launch.Mode);
+        _rules = _rules with { Strings = _strings, Stars = Launch.Special == 1 ? StarRule.Streaks : StarRule.None };
         LayOutStringButtons();
-        if (MissSound is not null)
+        if (Sounds.Miss is { } miss)
         {
-            MissSound.volume = VOLUMEMISS;
+            miss.volume = GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeMiss, 30) / 100f;
         }
     }
 
@@ -119,20 +110,20 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
     {
         ShowLightning(false);
         PrepareLoadingPanel();
-        if (mClearCache)
+        if (ClearsPictureCache)
         {
             World.Images.ClearCache();
         }
 
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputHard>();
         SetUpNeck();
-        Player = GetComponent<SongPlayer>();
-        var (song, persistent, strings, music) = (songInfo, World.Paths.persistentDataPath, TOMBOL, Player!.Player);
+        _clock = GetComponent<SongPlayer>();
+        var (song, persistent, strings, music) = (Launch, World.Paths.persistentDataPath, _strings, _clock!.Player);
         var load = new HardSongLoad();
         BeginLoading(load, () => load.Run(song, persistent, strings, music));
     }
 
-    protected override float StringX(int stringIndex) => HardStrings.X(TOMBOL, stringIndex);
+    protected override float StringX(int stringIndex) => HardStrings.X(_strings, stringIndex);
 
     private void LayOutStringButtons()
     {
@@ -143,10 +134,10 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
                 continue;
             }
 
-            if (i < TOMBOL)
+            if (i < _strings)
             {
                 var p = button.transform.position;
-                button.transform.localPosition = new Vector3(HardStrings.X(TOMBOL, i), p.Y, p.Z);
+                button.transform.localPosition = new Vector3(HardStrings.X(_strings, i), p.Y, p.Z);
             }
             else
             {
@@ -167,23 +158,23 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
     private void PrepareNewPlay()
     {
         BeginPlay();
-        FadeCanvas(CanvasNote, 0f);
-        SetInGameUserInterfaceVisibility(false);
+        FadeCanvas(Hud.RunPanel, 0f);
+        ClearHudTexts();
         CreateNoteObjects();
-        UILoad();
-        FadeCanvas(loadingCanvas, 0f);
+        WirePanels();
+        FadeCanvas(Hud.LoadingPanel, 0f);
     }
 
     /// <summary>Hands the song to the clock, which decodes the music file; a file it cannot play stops here with its reason.</summary>
     private bool LoadSong()
     {
-        Player!.SetSong(Playlist);
-        if (Player.IsLoaded)
+        _clock!.SetSong(Playlist);
+        if (_clock.IsLoaded)
         {
             return true;
         }
 
-        FailLoading($"the music file \"{songInfo.MusicAssets}\" could not be loaded (missing, unreadable or not Ogg Vorbis or MP3 audio; the log before says why)");
+        FailLoading($"the music file \"{Launch.MusicAssets}\" could not be loaded (missing, unreadable or not Ogg Vorbis or MP3 audio; the log before says why)");
         StopPlaying();
         ShowLoadError();
         return false;

@@ -45,7 +45,7 @@ internal sealed class NoisyPlayer(HeadlessRunner runner, GuitarGamePlay game, in
             afterEachFrame?.Invoke();
         }
 
-        return (game.Score, game.NumNotesHit, game.NumNotesMissed, game.MaxStreak, game.OverStrum, game.NoteCount);
+        return (game.Core!.Score.Score, game.Core!.Score.NumNotesHit, game.Core!.Score.NumNotesMissed, game.Core!.Score.MaxStreak, game.Core!.Score.OverStrum, game.Core!.Score.NoteCount);
     }
 
     private static AutoPlayer AddPlan(GuitarGamePlay game)

@@ -12,16 +12,10 @@ namespace Tembrava.Game.Tests.Gameplay;
 /// </summary>
 public sealed class PlayCoreReplayTests
 {
-    private const int Beat = ChartPlayRig.TicksPerBeat;
-
     [Fact]
     public void A_recorded_chart_play_fed_to_a_bare_core_ends_exactly_as_the_scene_s_did()
     {
-        var notes = Enumerable.Range(0, 200).Select(i => new FixtureNote(
-            (Beat * 8) + (i * Beat / 4),
-            i % 5,
-            Length: i % 23 == 0 ? Beat : 0,
-            Phrase: i % 40 < 3 ? (i / 40) + 1 : 0)).ToList();
+        var notes = FixtureSong.Busy(200);
         using var rig = new ChartPlayRig(notes, songSeconds: 40f, phrases: 5);
         var scene = rig.Game.Core!;
         var song = rig.Clock.Song!;

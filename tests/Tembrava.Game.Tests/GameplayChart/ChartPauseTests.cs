@@ -20,7 +20,7 @@ public sealed class ChartPauseTests
 
         rig.Game.ShowEffectsBtnClick();
         rig.Step();
-        var power = rig.Game.Core!.StarPower;
+        var power = rig.Play.StarPower;
         var setOff = rig.Clock.SongSeconds;
         rig.Step(119);
         rig.Game.ShowInGameMenuOnButtonClick();
@@ -28,7 +28,7 @@ public sealed class ChartPauseTests
         Assert.True(power.Running, "star power does not drain while the song is paused");
         Assert.True(power.IsLit(2), "nor do its stars go out");
 
-        rig.Game.resumeGame();
+        rig.Game.ResumeGame();
         rig.StepUntil(() => !power.Running);
 
         Assert.Equal(12f, rig.Clock.SongSeconds - setOff, 0.02f);
@@ -46,13 +46,13 @@ public sealed class ChartPauseTests
 
         rig.Game.ShowInGameMenuOnButtonClick();
         rig.Step();
-        var paused = rig.Game.Score;
+        var paused = rig.Score.Score;
         rig.Step(300);
-        Assert.Equal(paused, rig.Game.Score);
+        Assert.Equal(paused, rig.Score.Score);
 
-        rig.Game.resumeGame();
+        rig.Game.ResumeGame();
         rig.StepUntil(() => rig.Clock.GetCurrentBeat() + 1f > note.Time + note.Length + 0.2f);
         var heldSeconds = note.Length * 60f / 140f;
-        Assert.Equal(10f + (10f * heldSeconds), rig.Game.Score, 0.5f);
+        Assert.Equal(10f + (10f * heldSeconds), rig.Score.Score, 0.5f);
     }
 }

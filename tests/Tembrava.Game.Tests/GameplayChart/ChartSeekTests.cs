@@ -20,13 +20,13 @@ public sealed class ChartSeekTests
         rig.Step(30);
 
         rig.Game.Seek(back);
-        Assert.Equal(NoteResult.Pending, rig.Game.Core!.ResultOf(0));
+        Assert.Equal(NoteResult.Pending, rig.Play.ResultOf(0));
         Assert.Null(rig.Game.NoteObjects[1]);
         rig.Step();
         Assert.InRange(rig.Clock.mainAudioSource!.time, back, back + 0.05f);
         rig.Hit(0);
 
-        Assert.Equal((3f, 0f), (rig.Game.NumNotesHit, rig.Game.NumNotesMissed));
+        Assert.Equal((3f, 0f), (rig.Score.NumNotesHit, rig.Score.NumNotesMissed));
     }
 
     [Fact]
@@ -41,9 +41,9 @@ public sealed class ChartSeekTests
 
         var core = rig.Game.Core!;
         var next = core.Live[0];
-        Assert.Equal(0f, rig.Game.NumNotesMissed);
+        Assert.Equal(0f, rig.Score.NumNotesMissed);
         Assert.All(Enumerable.Range(0, next), i => Assert.Equal((NoteResult.Pending, false), (core.ResultOf(i), core.IsShown(i))));
         rig.Hit(next);
-        Assert.Equal((1f, 0f), (rig.Game.NumNotesHit, rig.Game.NumNotesMissed));
+        Assert.Equal((1f, 0f), (rig.Score.NumNotesHit, rig.Score.NumNotesMissed));
     }
 }

@@ -48,17 +48,17 @@ public sealed class ChartSongEndTests
         rig.StepUntil(() => !rig.Clock.IsSongPlaying, 60 * 20);
         var endFrame = rig.Runner.Frame;
         rig.Step();
-        Assert.True(rig.Game.canvasSukses!.GetComponent<Canvas>()!.enabled);
-        Assert.False(rig.Game.infoCanvas!.enabled);
-        Assert.True(rig.Game.ClappingSound!.isPlaying);
-        Assert.Equal((string.Empty, "x1"), (rig.Game.txtScore!.text, rig.Game.txtMultiplier!.text));
+        Assert.True(rig.Game.Hud.SuccessPanel!.GetComponent<Canvas>()!.enabled);
+        Assert.False(rig.Game.Hud.Info!.enabled);
+        Assert.True(rig.Game.Sounds.Clapping!.isPlaying);
+        Assert.Equal((string.Empty, "x1"), (rig.Game.Hud.ScoreText!.text, rig.Game.Hud.MultiplierText!.text));
 
         rig.StepUntil(() => rig.Host.CallsOf("goToResult").Any(), 60 * 10);
         var call = Assert.Single(rig.Host.CallsOf("goToResult"));
         Assert.InRange(call.Frame - endFrame, 299, 301);
         string?[] expected = ["3", "10", "500", "1", "0", "1", "100", "0", "chart", rig.Folder];
         Assert.Equal(expected, call.Args);
-        Assert.False(rig.Game.ClappingSound.isPlaying);
+        Assert.False(rig.Game.Sounds.Clapping.isPlaying);
         rig.Step(600);
         Assert.Single(rig.Host.CallsOf("goToResult"));
         Assert.NotEmpty(rig.Game.NoteObjects);
@@ -86,7 +86,7 @@ public sealed class ChartSongEndTests
         rig.StepUntilPlaying();
         rig.StepUntil(() => !rig.Clock.IsSongPlaying, 60 * 20);
         rig.Step(60);
-        rig.Game.resetGame();
+        rig.Game.RestartGame();
         rig.Step(60 * 8);
         Assert.Empty(rig.Host.CallsOf("goToResult"));
     }
@@ -101,32 +101,32 @@ public sealed class ChartSongEndTests
         player.PlayUntil(() => rig.Host.CallsOf("goToResult").Any(), 60 * 100);
 
         var args = rig.Host.CallsOf("goToResult").Single().Args;
-        var score = ((int)rig.Game.Score).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var score = ((int)rig.Score.Score).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var count = notes.ToString(System.Globalization.CultureInfo.InvariantCulture);
         string?[] expected = ["0", score, score, count, "0", count, "100", "0", "chart", DemoFolder];
         Assert.Equal(expected, args);
         Assert.Equal(219, notes);
-        Assert.Equal(0f, rig.Game.GetOverStrum());
+        Assert.Equal(0f, rig.Score.SurplusStrums);
 
         // Headless play is deterministic; this is the score of the flawless play with star power set off at once.
-        Assert.Equal(59253, (int)rig.Game.Score);
+        Assert.Equal(59253, (int)rig.Score.Score);
     }
 
     [Fact]
     public void A_player_who_presses_nothing_fails_the_demo_song_on_the_twentieth_miss()
     {
         using var rig = new ChartPlayRig([], folder: DemoFolder, viaLaunch: true);
-        rig.StepUntil(() => rig.Game.NumNotesMissed >= 20, 60 * 60);
-        Assert.Equal(0f, rig.Game.successMeter!.fillAmount);
+        rig.StepUntil(() => rig.Score.NumNotesMissed >= 20, 60 * 60);
+        Assert.Equal(0f, rig.Game.Hud.SuccessMeter!.fillAmount);
         Assert.False(rig.Clock.IsSongPlaying);
 
         // A chord can put a second miss into the same frame; nothing is judged after it.
-        var misses = rig.Game.NumNotesMissed;
+        var misses = rig.Score.NumNotesMissed;
         Assert.InRange(misses, 20f, 21f);
         rig.Step(30);
-        Assert.Equal((misses, 0f), (rig.Game.NumNotesMissed, rig.Game.NumNotesHit));
-        Assert.True(rig.Game.canvasFail!.GetComponent<Canvas>()!.enabled);
-        Assert.Equal(1f, rig.Game.canvasFail.alpha);
+        Assert.Equal((misses, 0f), (rig.Score.NumNotesMissed, rig.Score.NumNotesHit));
+        Assert.True(rig.Game.Hud.FailPanel!.GetComponent<Canvas>()!.enabled);
+        Assert.Equal(1f, rig.Game.Hud.FailPanel.alpha);
         Assert.Empty(rig.Host.CallsOf("goToResult"));
     }
 }

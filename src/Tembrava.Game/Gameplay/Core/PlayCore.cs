@@ -36,6 +36,9 @@ public sealed class PlayCore
         Events = new PlayEvents(_cursor.MostOnNeckAtOnce + 64);
         Holds = new HeldNotes(Input, clock, Score, Events);
         StarPower = new StarPower(Events);
+
+        // The gauge as a play starts: at half.
+        Score.UpdateSuccessMeter();
         if (rules.Stars == StarRule.Phrases)
         {
             for (var i = 0; i < notes.Count; i++)
