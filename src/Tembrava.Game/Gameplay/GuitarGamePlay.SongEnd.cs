@@ -38,15 +38,14 @@ public abstract partial class GuitarGamePlay
 
         yield return new WaitSeconds(CelebrationSeconds);
         Sounds.Clapping?.Stop();
-        var launch = Launch;
-        var report = PlayResult.From(launch, Core!.Score);
-        if (launch.IsCustom)
+        var report = PlayResult.From(Launch, Core!.Score);
+        if (Launch.IsCustom)
         {
-            HostActivity.goToResultJson(report.ToJson(launch.trvChartOrEdit, launch.ChartAssets));
+            HostActivity.goToResultJson(report.ToJson());
         }
         else
         {
-            HostActivity.goToResult(report.SongIndex, report.Score, report.BestScore, report.NotesHit, report.NotesMissed, report.LongestStreak, report.Percentage, report.SurplusStrums, launch.trvChartOrEdit, launch.ChartAssets);
+            HostActivity.goToResult(report.ToTexts());
         }
     }
 }

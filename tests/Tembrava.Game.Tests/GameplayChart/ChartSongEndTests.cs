@@ -19,8 +19,8 @@ public sealed class ChartSongEndTests
     [InlineData(0f, 0, "0", "0")]
     public void The_score_is_cut_to_whole_points_and_the_best_score_is_the_higher(float score, int scoreHigh, string shown, string best)
     {
-        var result = PlayResult.From(new SongInfo { scoreHigh = scoreHigh }, score, 1, 0, 1, 1);
-        Assert.Equal((shown, best), (result.Score, result.BestScore));
+        var texts = PlayResult.From(new SongInfo { scoreHigh = scoreHigh }, score, 1, 0, 1, 1).ToTexts();
+        Assert.Equal((shown, best), (texts[1], texts[2]));
     }
 
     [Theory]
@@ -29,13 +29,22 @@ public sealed class ChartSongEndTests
     [InlineData(0, 7, "0")]
     [InlineData(0, 0, "0")]
     public void The_percentage_is_rounded_down_and_zero_when_nothing_was_judged(float hits, float misses, string percentage) =>
-        Assert.Equal(percentage, PlayResult.From(default, 0, hits, misses, 0, hits).Percentage);
+        Assert.Equal(percentage, PlayResult.From(default, 0, hits, misses, 0, hits).ToTexts()[6]);
 
     [Fact]
     public void Surplus_strums_are_the_presses_beyond_the_hits()
     {
-        var result = PlayResult.From(new SongInfo { songIndex = -2 }, 1234567f, 45, 5, 30, 50);
-        Assert.Equal(("-2", "1234567", "45", "5", "30", "5"), (result.SongIndex, result.Score, result.NotesHit, result.NotesMissed, result.LongestStreak, result.SurplusStrums));
+        var texts = PlayResult.From(new SongInfo { songIndex = -2 }, 1234567f, 45, 5, 30, 50).ToTexts();
+        Assert.Equal(("-2", "1234567", "45", "5", "30", "5"), (texts[0], texts[1], texts[3], texts[4], texts[5], texts[7]));
+    }
+
+    [Fact]
+    public void The_report_reads_back_from_its_texts_and_from_its_json_as_it_was_made()
+    {
+        var result = PlayResult.From(new SongInfo { songIndex = 4, scoreHigh = 90, trvChartOrEdit = "chart", ChartAssets = "/songs/“quoted”/" }, 3.4e7f, 3e7f, 12, 250, 3e7f + 5);
+
+        Assert.Equal(result, PlayResult.Parse(result.ToTexts()));
+        Assert.Equal(result, PlayResult.Parse(PlayResult.TextsOfJson(result.ToJson())!));
     }
 
     [Fact]
