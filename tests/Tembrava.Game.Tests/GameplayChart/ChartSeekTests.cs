@@ -2,7 +2,10 @@ using Tembrava.Game.Gameplay.Core;
 
 namespace Tembrava.Game.Tests.GameplayChart;
 
-/// <summary>Seeking moves the song and the notes together: back, a note already played comes again and is judged afresh; forth, the notes passed over are left alone.</summary>
+/// <summary>
+/// Seeking moves the song and the notes together: back, a note already played comes again and is judged afresh; forth,
+/// the notes passed over are left alone. A rate slows the song and the play with it.
+/// </summary>
 public sealed class ChartSeekTests
 {
     private const int Beat = ChartPlayRig.TicksPerBeat;
@@ -45,5 +48,21 @@ public sealed class ChartSeekTests
         Assert.All(Enumerable.Range(0, next), i => Assert.Equal((NoteResult.Pending, false), (core.ResultOf(i), core.IsShown(i))));
         rig.Hit(next);
         Assert.Equal((1f, 0f), (rig.Score.NumNotesHit, rig.Score.NumNotesMissed));
+    }
+
+    [Fact]
+    public void At_half_speed_the_song_and_its_notes_move_at_half_the_pace_and_are_hit_as_ever()
+    {
+        using var rig = new ChartPlayRig(Run, songSeconds: 40f);
+        rig.StepUntilPlaying();
+        Assert.True(rig.Game.SetRate(0.5f));
+        rig.Step();
+        var from = rig.Clock.SongSeconds;
+        rig.Step(120);
+
+        Assert.Equal(1f, rig.Clock.SongSeconds - from, 0.02f);
+        rig.Hit(0);
+        rig.Hit(1);
+        Assert.Equal((2f, 0f), (rig.Score.NumNotesHit, rig.Score.NumNotesMissed));
     }
 }
