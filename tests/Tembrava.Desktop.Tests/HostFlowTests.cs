@@ -142,7 +142,7 @@ public sealed class HostFlowTests : IDisposable
         Tap(KeyCode.Tab);
         Press(KeyCode.LeftControl, KeyCode.M);
         Tap(KeyCode.Return);
-        StepUntil(() => _game.Play is { } play && play.inGameMenu is not null && Scene == SceneNames.Hard);
+        StepUntil(() => _game.Play is { } play && play.Hud.PauseMenu is not null && Scene == SceneNames.Hard);
         Step(400);
 
         Assert.Null(_game.Play!.LoadError);
@@ -151,7 +151,7 @@ public sealed class HostFlowTests : IDisposable
         Assert.EndsWith("demo-hard/medium.dat", (string)Extras()["ChartAssets"]!, StringComparison.Ordinal);
         Tap(KeyCode.Escape);
         Step(30);
-        Click(_game.Play!.ListLaguBtn!);
+        Click(_game.Play!.Hud.SongListButton!);
         StepUntil(() => Scene == HostScenes.SongList);
         Step();
 

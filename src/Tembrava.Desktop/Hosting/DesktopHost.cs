@@ -102,8 +102,9 @@ public static class DesktopHost
 
     private static string FailLine(GuitarGamePlay play, float failedAt)
     {
-        var song = string.IsNullOrWhiteSpace(play.SongTitle) ? play.songInfo.ChartAssets ?? "the song" : $"\"{play.SongTitle.Trim()}\"";
-        var (hit, missed) = ((int)play.NumNotesHit, (int)play.NumNotesMissed);
+        var song = string.IsNullOrWhiteSpace(play.SongTitle) ? play.Launch.ChartAssets ?? "the song" : $"\"{play.SongTitle.Trim()}\"";
+        var score = play.Core!.Score;
+        var (hit, missed) = ((int)score.NumNotesHit, (int)score.NumNotesMissed);
         return TextExcerpt.OneLine($"tembrava: {song} failed at {ScreenText.MinutesSeconds(failedAt)} with {hit} notes hit and {missed} missed: the success meter ran empty, and a headless run has no player to try again");
     }
 

@@ -17,33 +17,24 @@ public static class SongLaunch
     /// </summary>
     public static Dictionary<string, object?> Play(SongEntry song, string mode, string difficulty, bool mirror, int songIndex, int scoreHigh, string persistentDataPath)
     {
-        var extras = new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            ["songIndex"] = songIndex,
-            ["scoreHigh"] = scoreHigh,
-        };
-        if (!song.BuiltIn && !song.Edited)
-        {
-            extras["From"] = SongInfo.CustomSong;
-        }
-
+        var launch = new SongInfo { songIndex = songIndex, scoreHigh = scoreHigh, From = song.BuiltIn || song.Edited ? null : SongInfo.CustomSong };
         if (mode == SongDifficulties.HardMode)
         {
             var songFile = song.Folder + SongDifficulties.HardSongFile(difficulty);
-            extras["trvChartOrEdit"] = SongDifficulties.HardMode;
-            extras["ChartAssets"] = song.BuiltIn ? Path.GetRelativePath(persistentDataPath + "/", songFile) : songFile;
-            extras["MusicAssets"] = song.Music;
-            extras["Mode"] = SongDifficulties.HardLaunchMode(difficulty);
-            extras["isMirror"] = mirror;
+            launch = launch with
+            {
+                trvChartOrEdit = SongDifficulties.HardMode,
+                ChartAssets = song.BuiltIn ? Path.GetRelativePath(persistentDataPath + "/", songFile) : songFile,
+                MusicAssets = song.Music,
+                Mode = SongDifficulties.HardLaunchMode(difficulty),
+                isMirror = mirror,
+            };
         }
         else
         {
-            extras["trvChartOrEdit"] = SongDifficulties.ChartMode;
-            extras["ChartAssets"] = song.Folder;
-            extras["Mode"] = difficulty;
-            extras["isMp3"] = song.IsMp3;
+            launch = launch with { trvChartOrEdit = SongDifficulties.ChartMode, ChartAssets = song.Folder, Mode = difficulty, isMp3 = song.IsMp3 };
         }
 
-        return extras;
+        return LaunchExtras.Of(launch);
     }
 }

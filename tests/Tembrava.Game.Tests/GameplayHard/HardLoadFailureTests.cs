@@ -31,19 +31,19 @@ public sealed class HardLoadFailureTests
         using var rig = Launch(failure);
         rig.Step(60 * 6);
 
-        Assert.Contains(reason, rig.Game.txtError!.text, StringComparison.Ordinal);
-        Assert.Equal(rig.Game.LoadError, rig.Game.txtError.text);
-        Assert.True(rig.Game.btnErrorBack!.sceneObject.activeSelf);
-        Assert.Equal(1f, rig.Game.loadingCanvas!.alpha);
+        Assert.Contains(reason, rig.Game.Hud.ErrorText!.text, StringComparison.Ordinal);
+        Assert.Equal(rig.Game.LoadError, rig.Game.Hud.ErrorText.text);
+        Assert.True(rig.Game.Hud.ErrorBackButton!.sceneObject.activeSelf);
+        Assert.Equal(1f, rig.Game.Hud.LoadingPanel!.alpha);
         Assert.False(rig.Clock.IsSongPlaying);
-        Assert.False(rig.Game.canCount, "no countdown");
-        Assert.False(rig.Game.BeepSound!.isPlaying);
+        Assert.False(rig.Game.IsCountingDown, "no countdown");
+        Assert.False(rig.Game.Sounds.Beep!.isPlaying);
         Assert.Equal(0, rig.MediaPlayer.Count);
         Assert.Empty(rig.Game.NoteObjects);
         Assert.Equal(0, rig.Runner.World.CrashReports.Count);
         Assert.Empty(rig.Host.Calls);
 
-        rig.Game.btnErrorBack.onClick.Invoke();
+        rig.Game.Hud.ErrorBackButton.onClick.Invoke();
         Assert.Single(rig.Host.CallsOf("goToSongList"));
     }
 
