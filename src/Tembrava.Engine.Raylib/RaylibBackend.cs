@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibGuiPainter _painter;
     private readonly RaylibScenePass _scene;
     private readonly float? _stepSeconds;
+    private readonly OpenGl _gl;
     private int _appliedFrameRate = -1;
     private string? _screenshotPath;
     private ScreenRect? _windowed;
@@ -57,6 +58,7 @@ public sealed class RaylibBackend : IBackend
 
         _painter = new RaylibGuiPainter(_textures, FontFallback.Installed);
         _scene = new RaylibScenePass(_textures);
+        _gl = new OpenGl();
         if (_stepSeconds is not null)
         {
             Raylib_cs.Raylib.SetTargetFPS(0);
@@ -106,15 +108,28 @@ public sealed class RaylibBackend : IBackend
     /// <summary>What drawing the last frame cost.</summary>
     public DrawCost LastDraw { get; private set; }
 
+    /// <summary>
+    /// Frames per second a step-locked window is paced at as a capped one is (its game time still a fixed step a frame);
+    /// 0, the default, draws each frame as soon as the last is out. A window on the wall clock follows the game's frame rate.
+    /// </summary>
+    public int StepLockedFrameRate { get; set; }
+
+    /// <summary>Whether each frame counts the samples it draws (<see cref="DrawCost.Samples"/>); waiting for the count costs time.</summary>
+    public bool CountSamples { get; set; }
+
+    /// <summary>Samples a pixel of the window holds.</summary>
+    public int SamplesPerPixel => _gl.SamplesPerPixel;
+
     /// <summary>Saves the next presented frame as a PNG file.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
     public float BeginFrame(World world)
     {
-        if (_stepSeconds is null && world.Time.targetFrameRate != _appliedFrameRate)
+        var rate = _stepSeconds is null ? world.Time.targetFrameRate : StepLockedFrameRate;
+        if (rate != _appliedFrameRate)
         {
-            _appliedFrameRate = world.Time.targetFrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+            _appliedFrameRate = rate;
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, rate));
         }
 
         if (world.Time.frameCount % TextureSweepFrames == 0)
@@ -135,6 +150,11 @@ public sealed class RaylibBackend : IBackend
     {
         var start = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.BeginDrawing();
+        if (CountSamples)
+        {
+            _gl.BeginCounting();
+        }
+
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         world.DrawCanvases(CanvasLayer.Background);
         _painter.EndLayer();
@@ -148,9 +168,16 @@ public sealed class RaylibBackend : IBackend
             _screenshotPath = null;
         }
 
+        if (CountSamples)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _gl.EndCounting();
+        }
+
         var built = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
-        LastDraw = new DrawCost(built - start, Stopwatch.GetTimestamp() - built);
+        var presented = Stopwatch.GetTimestamp();
+        LastDraw = new DrawCost(built - start, presented - built, 0, presented, CountSamples ? _gl.CountedSamples() : 0);
     }
 
     public void Dispose()
