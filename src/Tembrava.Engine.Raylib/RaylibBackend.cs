@@ -156,9 +156,26 @@ public sealed class RaylibBackend : IBackend
         }
 
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        world.DrawCanvases(CanvasLayer.Background);
-        _painter.EndLayer();
-        _scene.Draw(world);
+
+        // Front to back: the lit meshes first, then the background only where they left the far plane showing,
+        // then what blends over both.
+        if (_scene.DrawCovering(world))
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+            world.DrawCanvases(CanvasLayer.Background);
+            _painter.EndLayer();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            _scene.DrawRest();
+        }
+        else
+        {
+            world.DrawCanvases(CanvasLayer.Background);
+            _painter.EndLayer();
+        }
+
         world.DrawCanvases(CanvasLayer.Overlay);
         world.RunGuiPass();
         _painter.EndLayer();
