@@ -12,8 +12,11 @@ public sealed unsafe class OpenGl
     private const uint SamplesPassed = 0x8914;
     private const uint QueryResult = 0x8866;
     private const uint SamplesQuery = 0x80A9;
+    private const uint Multisample = 0x809D;
 
     private readonly delegate* unmanaged<void> _finish;
+    private readonly delegate* unmanaged<uint, void> _enable;
+    private readonly delegate* unmanaged<uint, void> _disable;
     private readonly delegate* unmanaged<uint, int*, void> _getIntegerv;
     private readonly delegate* unmanaged<int, uint*, void> _genQueries;
     private readonly delegate* unmanaged<uint, uint, void> _beginQuery;
@@ -31,6 +34,8 @@ public sealed unsafe class OpenGl
         }
 
         _finish = (delegate* unmanaged<void>)Slot(library, "glad_glFinish");
+        _enable = (delegate* unmanaged<uint, void>)Slot(library, "glad_glEnable");
+        _disable = (delegate* unmanaged<uint, void>)Slot(library, "glad_glDisable");
         _getIntegerv = (delegate* unmanaged<uint, int*, void>)Slot(library, "glad_glGetIntegerv");
         _genQueries = (delegate* unmanaged<int, uint*, void>)Slot(library, "glad_glGenQueries");
         _beginQuery = (delegate* unmanaged<uint, uint, void>)Slot(library, "glad_glBeginQuery");
@@ -62,6 +67,19 @@ public sealed unsafe class OpenGl
         if (_finish is not null)
         {
             _finish();
+        }
+    }
+
+    /// <summary>
+    /// Multisampled drawing on or off: off, a triangle covers a pixel's samples all or none by the pixel's centre, as
+    /// without multisampling; what is already drawn keeps its samples.
+    /// </summary>
+    public void SetMultisampling(bool on)
+    {
+        var call = on ? _enable : _disable;
+        if (call is not null)
+        {
+            call(Multisample);
         }
     }
 

@@ -20,8 +20,8 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibGuiPainter _painter;
     private readonly RaylibScenePass _scene;
     private readonly float? _stepSeconds;
+    private readonly FramePacer _pacer = new();
     private readonly OpenGl _gl;
-    private int _appliedFrameRate = -1;
     private string? _screenshotPath;
     private ScreenRect? _windowed;
 
@@ -56,13 +56,12 @@ public sealed class RaylibBackend : IBackend
             ToggleFullscreen();
         }
 
-        _painter = new RaylibGuiPainter(_textures, FontFallback.Installed);
-        _scene = new RaylibScenePass(_textures);
         _gl = new OpenGl();
-        if (_stepSeconds is not null)
-        {
-            Raylib_cs.Raylib.SetTargetFPS(0);
-        }
+        _painter = new RaylibGuiPainter(_textures, FontFallback.Installed, _gl);
+        _scene = new RaylibScenePass(_textures);
+
+        // Frames are paced here (FramePacer), never by Raylib's wait after the swap.
+        Raylib_cs.Raylib.SetTargetFPS(0);
     }
 
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
@@ -125,13 +124,7 @@ public sealed class RaylibBackend : IBackend
 
     public float BeginFrame(World world)
     {
-        var rate = _stepSeconds is null ? world.Time.targetFrameRate : StepLockedFrameRate;
-        if (rate != _appliedFrameRate)
-        {
-            _appliedFrameRate = rate;
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, rate));
-        }
-
+        _pacer.FrameRate = _stepSeconds is null ? world.Time.targetFrameRate : StepLockedFrameRate;
         if (world.Time.frameCount % TextureSweepFrames == 0)
         {
             _textures.ReleaseUnused();
@@ -192,9 +185,19 @@ public sealed class RaylibBackend : IBackend
         }
 
         var built = Stopwatch.GetTimestamp();
+        if (_pacer.IsPacing)
+        {
+            // Drawn to the end before its moment, so the swap at that moment only hands the picture over.
+            Rlgl.DrawRenderBatchActive();
+            _gl.Finish();
+        }
+
+        var finished = Stopwatch.GetTimestamp();
+        _pacer.WaitForTurn();
+        var waited = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
         var presented = Stopwatch.GetTimestamp();
-        LastDraw = new DrawCost(built - start, presented - built, 0, presented, CountSamples ? _gl.CountedSamples() : 0);
+        LastDraw = new DrawCost(built - start, finished - built + (presented - waited), waited - finished, presented, CountSamples ? _gl.CountedSamples() : 0);
     }
 
     public void Dispose()

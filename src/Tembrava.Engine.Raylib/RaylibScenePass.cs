@@ -240,7 +240,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         var parent = batch.transform;
         var tints = batch.tints;
         var triangles = mesh.triangles;
-        buffer.Begin(parent.childCount * triangles.Length);
+        buffer.Begin(parent.childCount, mesh.vertices.Length, triangles.Length, _batchMaterial);
         for (var c = 0; c < parent.childCount; c++)
         {
             var child = parent.GetChild(c);
@@ -260,7 +260,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
             buffer.Add(_batchPoints, _batchColors, triangles);
         }
 
-        buffer.Draw(_batchMaterial);
+        buffer.Draw();
     }
 
     // The sphere round the mesh's box, in its own space.
