@@ -22,6 +22,9 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     /// <summary>The player's audio offset (<see cref="AudioOffset"/>): the beat is the song's position less this.</summary>
     public float OffsetSeconds { get; set; }
 
+    /// <summary>The sound card's output latency (wall seconds): the stems' positions run this far ahead of what is heard.</summary>
+    public float OutputLatencySeconds { get; set; }
+
     // Behind a sound card the beat follows the reference steadily rather than in the card's blocks; worked out once a frame.
     private readonly PositionFollower _follower = new();
 
@@ -85,8 +88,9 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         return BeatAt(SmoothAudioTime);
     }
 
+    // The beat of what is heard: a position mixed now is played out a latency later, by then that much further at the rate.
     public float BeatAt(float songSeconds) =>
-        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - OffsetSeconds - (OutputLatencySeconds * Rate), Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
 
     // The time is the reference stem's position, which moves in whole frames of the sound card.
     public float NextStep(float step) => SongTimeSteps.Next(step);
@@ -182,7 +186,11 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         guitarSource.volume = volume;
     }
 
-    protected override void Awake() => OffsetSeconds = AudioOffset.Seconds(World.Settings, World.Log);
+    protected override void Awake()
+    {
+        OffsetSeconds = AudioOffset.Seconds(World.Settings, World.Log);
+        OutputLatencySeconds = (float)World.Audio.Device.OutputLatency.TotalSeconds;
+    }
 
     protected override void Update()
     {
