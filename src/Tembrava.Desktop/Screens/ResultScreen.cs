@@ -59,9 +59,10 @@ public static class ResultScreen
             Line(screen, "NotKept", ScreenLook.SmallSize, ScreenLook.Problem, new Vector2(Left, -840), Width, TextAnchor.MiddleCenter).text = reason;
         }
 
+        // How watching the replay ended, below the numbers.
         if (result.ReplayNote is { } note)
         {
-            Line(screen, "ReplayNote", ScreenLook.SmallSize, ScreenLook.Soft, new Vector2(Left, -1000), Width, TextAnchor.MiddleCenter).text = ScreenText.Fit(note, ScreenLook.SmallSize, Width);
+            Text(panel, "ReplayNote", ScreenText.Fit(note, ScreenLook.SmallSize, inner), ScreenLook.SmallSize, ScreenLook.Soft, -660);
         }
 
         // With a replay, three buttons across the panel's width; else two, a little inward.
