@@ -109,8 +109,8 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     }
 
     /// <summary>
-    /// One frame, the same in both modes: loading, the countdown, then the play core's step with the frame's presses and
-    /// the views of what it told; while the song plays, the pause key, the neck, the notes, the holds, the head-up
+    /// One frame, the same in both modes: loading, the countdown, then the play core's step with the frame's presses
+    /// (recorded for the replay), or a replay's records due, and the views of what it told; while the song plays, the pause key, the neck, the notes, the holds, the head-up
     /// display and the strings' colours; a fail last.
     /// </summary>
     protected sealed override void Update()

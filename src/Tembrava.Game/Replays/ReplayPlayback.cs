@@ -25,8 +25,6 @@ public sealed class ReplayPlayback(ReplayTake take)
     private bool _ended;
     private bool _songClockEnded;
 
-    public ReplayTake Take => take;
-
     /// <summary>The clock the scene's gameplay clock reads; none before <see cref="Begin"/>.</summary>
     public ReplayClock? Clock { get; private set; }
 
