@@ -172,6 +172,49 @@ public sealed class HostFlowTests : IDisposable
         Assert.Equal("builtin/demo", List.Selected?.Id);
     }
 
+    /// <summary>
+    /// The keyboard player keeps pressing keys while the replay plays: the replay plays on as recorded, and nothing of
+    /// the watch is kept as a play.
+    /// </summary>
+    [Fact]
+    public void The_result_screen_plays_the_plays_replay_in_the_window_and_comes_back_to_the_result_as_from_leaving_it()
+    {
+        Input.Type("fixt");
+        Step();
+        Tap(KeyCode.Return);
+        var played = PlayThrough();
+        var calls = _stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("{\"call\":\"goToResult", StringComparison.Ordinal)).ToList();
+        Assert.NotNull(SceneObject.Find("WatchReplay"));
+
+        Tap(KeyCode.W);
+        StepUntil(() => _game.Play is { Playback: not null } && Scene == SceneNames.Chart);
+        var watched = PlayThrough();
+
+        Assert.Equal(HostScenes.Result, Scene);
+        Assert.Equal(played, watched);
+        Assert.Equal("The replay played to the result above.", Label("ReplayNote"));
+        Assert.Equal(played[1], Label("Score").Replace(",", "", StringComparison.Ordinal));
+        Assert.Equal([calls[0], calls[0]], _stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("{\"call\":\"goToResult", StringComparison.Ordinal)));
+        Assert.Single(_game.Scores.AllBests());
+        Assert.Single(File.ReadAllLines(Path.Combine(_folder.Path, "persistent", DesktopHostClass.ResultsFileName)));
+        Assert.Equal(["1.tvr"], Directory.GetFiles(Path.Combine(_folder.Path, "persistent", ReplayFolder.Name)).Select(Path.GetFileName));
+
+        Click(SceneObject.Find("WatchReplay")!.GetComponent<Button>()!);
+        StepUntil(() => _game.Play is { Playback.Clock: not null } play && play.Core!.Score.NumNotesHit > 0);
+        Tap(KeyCode.Escape);
+        Step(30);
+        Click(_game.Play!.Hud.SongListButton!);
+        StepUntil(() => Scene == HostScenes.Result);
+        Step();
+
+        Assert.Equal(played[1], Label("Score").Replace(",", "", StringComparison.Ordinal));
+        Assert.Null(((DesktopActivity)EnginePlayer.currentActivity!).Replay);
+        Assert.Null(SceneObject.Find("ReplayNote"));
+        Tap(KeyCode.Escape);
+        Step();
+        Assert.Equal(HostScenes.SongList, Scene);
+    }
+
     [Fact]
     public void A_filter_that_matches_nothing_says_so_and_hides_the_panels_controls_until_it_matches_again()
     {

@@ -88,6 +88,7 @@ public static class LaunchOptionsParser
                         "persistent-data-path" => options with { PersistentDataPath = PathOption.Folder($"--{name}", Value()) },
                         "settings" => options with { SettingsPath = PathOption.File($"--{name}", Value()) },
                         "screenshot" => options with { ScreenshotPath = PathOption.File($"--{name}", Value()) },
+                        "record" => options with { RecordPath = PathOption.File($"--{name}", Value()) },
                         "screenshot-after" => options with { ScreenshotAfter = ParseSeconds(name, Value()) },
                         "exit-after" => options with { ExitAfter = ParseSeconds(name, Value()) },
                         "log-level" => options with { LogLevel = ParseLogLevel(Value()) },
@@ -111,7 +112,7 @@ public static class LaunchOptionsParser
     }
 
     // The variables that stand for path options are values given as much as the options are.
-    private static void CheckEnvironment(LaunchOptions options)
+    internal static void CheckEnvironment(LaunchOptions options)
     {
         if (options.DataPath is null)
         {
@@ -184,6 +185,6 @@ public static class LaunchOptionsParser
         _ => throw new UsageException($"--{name} expects true or false, got '{TextExcerpt.Opening(text)}'"),
     };
 
-    private static LogLevel ParseLogLevel(string text) =>
+    internal static LogLevel ParseLogLevel(string text) =>
         Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) ? level : throw new UsageException($"--log-level expects debug, info, warning or error, got '{TextExcerpt.Opening(text)}'");
 }

@@ -1,9 +1,13 @@
+using Tembrava.Game.Replays;
 using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
 
-/// <summary>What the result screen shows: the song played, how, the report, the best it was played against, and what the scores made of it.</summary>
-public sealed record ResultView(SongEntry Song, string Mode, string Difficulty, ResultReport Report, int PreviousBest, ResultKeeping Keeping)
+/// <summary>
+/// What the result screen shows: the song played, how, the report, the best it was played against, what the scores
+/// made of it, the play's replay to watch, and how watching it last ended.
+/// </summary>
+public sealed record ResultView(SongEntry Song, string Mode, string Difficulty, ResultReport Report, int PreviousBest, ResultKeeping Keeping, Replay? Replay = null, string? ReplayNote = null)
 {
     /// <summary>A score of the player's above every earlier one (a first play of a song counts when it scored at all).</summary>
     public bool IsNewBest => Keeping == ResultKeeping.Kept && Report.Score > PreviousBest && Report.Score > 0;

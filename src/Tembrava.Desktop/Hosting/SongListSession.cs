@@ -2,6 +2,7 @@ using Tembrava.Desktop.Settings;
 using Tembrava.Engine;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Replays;
 using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
@@ -144,7 +145,7 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         }
     }
 
-    public void ShowResult(ResultReport report, ResultKeeping keeping)
+    public void ShowResult(ResultReport report, ResultKeeping keeping, Replay? replay)
     {
         RefreshBests();
         if (_launched is not { } last)
@@ -153,7 +154,40 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
             return;
         }
 
-        LastResult = new ResultView(last.Song, last.Mode, last.Difficulty, report, last.ScoreHigh, keeping);
+        LastResult = new ResultView(last.Song, last.Mode, last.Difficulty, report, last.ScoreHigh, keeping, replay);
+        world.Scenes.LoadScene(HostScenes.Result);
+    }
+
+    /// <summary>Plays the last result's replay in the window, in place of the player; its end comes back to the result.</summary>
+    public void Watch()
+    {
+        if (LastResult?.Replay is not { } replay)
+        {
+            return;
+        }
+
+        Launch(LaunchExtras.Of(replay.Take.Launch));
+        activity.Replay = replay;
+    }
+
+    public void ShowReplayEnded(ReplayEnd ending, string? why)
+    {
+        activity.Replay = null;
+        if (LastResult is null)
+        {
+            ShowSongList(why);
+            return;
+        }
+
+        LastResult = LastResult with
+        {
+            ReplayNote = ending switch
+            {
+                ReplayEnd.AsRecorded => "The replay played to the result above.",
+                ReplayEnd.Otherwise => TextExcerpt.Line($"The replay ended otherwise than the play: {why}"),
+                _ => why,
+            },
+        };
         world.Scenes.LoadScene(HostScenes.Result);
     }
 
@@ -217,6 +251,7 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
     private void Launch(IReadOnlyDictionary<string, object?> extras)
     {
         activity.Intent = new LaunchRequest(extras);
+        activity.Replay = null;
         world.Scenes.LoadScene(SceneNames.Loading);
     }
 }

@@ -59,9 +59,24 @@ public static class ResultScreen
             Line(screen, "NotKept", ScreenLook.SmallSize, ScreenLook.Problem, new Vector2(Left, -840), Width, TextAnchor.MiddleCenter).text = reason;
         }
 
-        var retry = Button(screen, "Retry", "Retry", new Vector2(Left + 250, -880), new Vector2(360, 100), ring, primary: true);
-        var back = Button(screen, "Back", "Back to the list", new Vector2(Left + Width - 610, -880), new Vector2(360, 100), ring);
+        // How watching the replay ended, below the numbers.
+        if (result.ReplayNote is { } note)
+        {
+            Text(panel, "ReplayNote", ScreenText.Fit(note, ScreenLook.SmallSize, inner), ScreenLook.SmallSize, ScreenLook.Soft, -660);
+        }
+
+        // With a replay, three buttons across the panel's width; else two, a little inward.
+        var size = new Vector2(360, 100);
+        var watches = result.Replay is not null;
+        var retry = Button(screen, "Retry", "Retry", new Vector2(watches ? Left + 60 : Left + 250, -880), size, ring, primary: true);
         retry.onClick.AddListener(session.Retry);
+        if (watches)
+        {
+            Button(screen, "WatchReplay", "Watch replay", new Vector2(Left + ((Width - size.X) / 2), -880), size, ring).onClick.AddListener(session.Watch);
+            keys.Add(KeyCode.W, session.Watch, "W watch replay");
+        }
+
+        var back = Button(screen, "Back", "Back to the list", new Vector2(watches ? Left + Width - 60 - size.X : Left + Width - 610, -880), size, ring);
         back.onClick.AddListener(() => session.ShowSongList(null));
         ring.BindKeys(keys, vertical: false);
         keys.Add(KeyCode.Escape, () => session.ShowSongList(null), "Esc back");

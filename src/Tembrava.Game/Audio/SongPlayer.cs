@@ -22,8 +22,15 @@ public sealed class SongPlayer : Component, IPlayClock
     public int MusicId;
     public bool isPaused;
 
-    /// <summary>The player's audio offset (<see cref="AudioOffset"/>): the beat is the clock's time less this.</summary>
-    public float OffsetSeconds { get; set; }
+    /// <summary>The player's audio offset in whole milliseconds (<see cref="AudioOffset"/>): the beat is the clock's time less this.</summary>
+    public int OffsetMilliseconds
+    {
+        get => _offsetMilliseconds;
+        set => (_offsetMilliseconds, _offsetSeconds) = (value, AudioOffset.SecondsOf(value));
+    }
+
+    private int _offsetMilliseconds;
+    private float _offsetSeconds;
 
     /// <summary>Kept for the scene; the clock plays through the media player.</summary>
     public AudioSource? audioSource;
@@ -101,7 +108,7 @@ public sealed class SongPlayer : Component, IPlayClock
     public float GetCurrentBeat() => BeatAt(SmoothAudioTime);
 
     public float BeatAt(float songSeconds) =>
-        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - _offsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
 
     // The clock runs on by adding each frame's time: its steps are the same sums from where its time was last set.
     public float NextStep(float step) => step + IPlayClock.StepSeconds;
@@ -136,7 +143,7 @@ public sealed class SongPlayer : Component, IPlayClock
 
     public void setVolumne(float volume) => Player.SetVolume(MusicId, volume, volume);
 
-    protected override void Awake() => OffsetSeconds = AudioOffset.Seconds(World.Settings, World.Log);
+    protected override void Awake() => OffsetMilliseconds = AudioOffset.Milliseconds(World.Settings, World.Log);
 
     protected override void Update()
     {

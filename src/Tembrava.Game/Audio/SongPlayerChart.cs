@@ -19,8 +19,15 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     /// <summary>Seconds into the song; negative during the lead-in.</summary>
     public float SmoothAudioTime;
 
-    /// <summary>The player's audio offset (<see cref="AudioOffset"/>): the beat is the song's position less this.</summary>
-    public float OffsetSeconds { get; set; }
+    /// <summary>The player's audio offset in whole milliseconds (<see cref="AudioOffset"/>): the beat is the song's position less this.</summary>
+    public int OffsetMilliseconds
+    {
+        get => _offsetMilliseconds;
+        set => (_offsetMilliseconds, _offsetSeconds) = (value, AudioOffset.SecondsOf(value));
+    }
+
+    private int _offsetMilliseconds;
+    private float _offsetSeconds;
 
     // Behind a sound card the beat follows the reference steadily rather than in the card's blocks; worked out once a frame.
     private readonly PositionFollower _follower = new();
@@ -86,7 +93,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     }
 
     public float BeatAt(float songSeconds) =>
-        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - _offsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
 
     // The time is the reference stem's position, which moves in whole frames of the sound card.
     public float NextStep(float step) => SongTimeSteps.Next(step);
@@ -182,7 +189,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         guitarSource.volume = volume;
     }
 
-    protected override void Awake() => OffsetSeconds = AudioOffset.Seconds(World.Settings, World.Log);
+    protected override void Awake() => OffsetMilliseconds = AudioOffset.Milliseconds(World.Settings, World.Log);
 
     protected override void Update()
     {

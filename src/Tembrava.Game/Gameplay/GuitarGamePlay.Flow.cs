@@ -233,6 +233,7 @@ public abstract partial class GuitarGamePlay
         _timeLeft = 0f;
         if (_resumes)
         {
+            _viewerPaused = false;
             SongClock?.UnPause();
         }
         else
@@ -288,6 +289,7 @@ public abstract partial class GuitarGamePlay
 
     private void OpenPauseMenu()
     {
+        _viewerPaused = Playback is not null;
         FadeCanvas(Hud.PauseMenu, 1f);
         Enable(Hud.PlayLayer, false);
         Enable(Hud.PauseMenu?.GetComponent<Canvas>(), true);

@@ -9,8 +9,24 @@ public abstract partial class GuitarGamePlay
 {
     private const float CelebrationSeconds = 5f;
 
-    /// <summary>The song clock's word that the song has played to its end.</summary>
+    /// <summary>
+    /// The song clock's word that the song has played to its end. A replay ends the song where the recorded play did,
+    /// whenever the song heard ends.
+    /// </summary>
     public void OnSongFinished()
+    {
+        if (Playback is { } replay)
+        {
+            replay.SongClockEnded();
+            return;
+        }
+
+        Recording?.SongEnded();
+        FinishSong();
+    }
+
+    /// <summary>The song has ended: nothing more is judged, and the celebration leads to the report.</summary>
+    private void FinishSong()
     {
         Core?.EndSong();
         StartRoutine(SongFinished());
@@ -37,7 +53,15 @@ public abstract partial class GuitarGamePlay
         }
 
         yield return new WaitSeconds(CelebrationSeconds);
+
+        // A replay reports once it has played every frame the recorded play had before its report.
+        while (Playback is { IsDone: false })
+        {
+            yield return null;
+        }
+
         Sounds.Clapping?.Stop();
+        Recording?.Finish(Core!);
         var report = PlayResult.From(Launch, Core!.Score);
         if (Launch.IsCustom)
         {
