@@ -43,6 +43,20 @@ internal static class StretchRun
             steps: BlocksPerRound / 4,
             beforeRound: () => Array.ForEach(group, s => s.Reset(0)));
         Console.WriteLine($"{"0.75, ten stems guided by their mix",-36} {groupBest,9:F0} {groupMedian,10:F0} {groupMedian / budget * 100,11:F2} {groupBytes,12:F1}");
+
+        // As the mixer stretches a song's stems: one group, whose first stretcher to reach a splice searches for all.
+        var shared = new StretchGroup(guide);
+        var (sharedBest, sharedMedian, sharedBytes) = Timing.Measure(
+            () =>
+            {
+                for (var i = 0; i < Stems; i++)
+                {
+                    group[i].Render(stems[i], shared, buffer);
+                }
+            },
+            steps: BlocksPerRound / 4,
+            beforeRound: () => Array.ForEach(group, s => s.Reset(0)));
+        Console.WriteLine($"{"0.75, ten stems, one group",-36} {sharedBest,9:F0} {sharedMedian,10:F0} {sharedMedian / budget * 100,11:F2} {sharedBytes,12:F1}");
     }
 
     // The demo's stems are mono; two of them side by side make a stereo clip whose channels differ as a real mix's do.
