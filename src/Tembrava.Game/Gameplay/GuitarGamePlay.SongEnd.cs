@@ -9,10 +9,29 @@ public abstract partial class GuitarGamePlay
 {
     private const float CelebrationSeconds = 5f;
 
-    /// <summary>The song clock's word that the song has played to its end.</summary>
+    /// <summary>
+    /// The song clock's word that the song has played to its end. In a practice whose part runs to the end of the audio
+    /// that is the end of a pass: the next begins, or the practice ends after its last.
+    /// </summary>
     public void OnSongFinished()
     {
+        if (Core is { Practice: not null } core)
+        {
+            if (core.NextPass())
+            {
+                SongClock?.Play();
+            }
+
+            ShowEvents(core);
+            return;
+        }
+
         Core?.EndSong();
+        FinishSong();
+    }
+
+    private void FinishSong()
+    {
         StartRoutine(SongFinished());
         SetText(Hud.ScoreText, string.Empty);
         SetText(Hud.RunText, string.Empty);

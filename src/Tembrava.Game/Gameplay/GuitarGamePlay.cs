@@ -128,6 +128,7 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
         core.Input.TakeStrings(ControlInput!.ButtonsJustPressed, ControlInput.ButtonsPressed);
         core.Step();
         ShowEvents(core);
+        ClearCountInAt(core);
         ShowStars(core.StarPower);
         if (!playing)
         {
@@ -192,7 +193,7 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     protected void BeginPlay()
     {
         Clock = new GameplayClock(SongClock!);
-        Core = new PlayCore(Notes, Rules, Clock, Phrases);
+        Core = new PlayCore(Notes, Rules, Clock, Phrases, Practice);
         _failed = false;
     }
 
