@@ -1,4 +1,5 @@
 using Tembrava.Engine;
+using Tembrava.Game.Launch;
 using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
@@ -90,10 +91,13 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
     private void Result(string?[] texts, string line)
     {
         var extras = activity.Intent.Extras;
-        stderr.WriteLine(ResultSummary.Format(texts, autoPlayed, LaunchedSong.Of(extras, world.Paths.persistentDataPath), LaunchedSong.DifficultyOf(extras)));
+        var practice = PracticeRequest.Read(activity.Intent);
+        stderr.WriteLine(ResultSummary.Format(texts, autoPlayed, LaunchedSong.Of(extras, world.Paths.persistentDataPath), LaunchedSong.DifficultyOf(extras), practice));
         var report = ResultReport.Parse(texts);
         var keeping = report is null ? ResultKeeping.NotKept : scores?.Record(report, extras, autoPlayed) ?? ResultKeeping.NotKept;
-        if (report is { JudgedAnyNote: true } && !autoPlayed)
+
+        // The file is the player's plays of whole songs, as the host app keeps them.
+        if (report is { JudgedAnyNote: true } && !autoPlayed && practice is null)
         {
             AppendResult(line);
         }

@@ -81,11 +81,12 @@ public sealed class ScoreKeeper : IDisposable
     public Dictionary<string, Dictionary<string, BestScore>> AllBests() => Safely(() => _store?.AllBests()) ?? [];
 
     /// <summary>
-    /// Keeps the result of a play that <paramref name="extras"/> launched: the player's own as a play, the auto player's
-    /// apart from them, and a play that judged no note not at all.
+    /// Keeps the result of a play that <paramref name="extras"/> launched: the player's own as a play, a practice and
+    /// the auto player's apart from them, and a play that judged no note not at all.
     /// </summary>
     public ResultKeeping Record(ResultReport report, IReadOnlyDictionary<string, object?> extras, bool autoPlayed)
     {
+        var practised = PracticeRequest.Read(new LaunchRequest(extras)) is not null;
         if (!report.JudgedAnyNote)
         {
             return ResultKeeping.NoNote;
@@ -96,13 +97,14 @@ public sealed class ScoreKeeper : IDisposable
             return ResultKeeping.NotKept;
         }
 
-        var record = report.ToPlay(play.Song, play.Mode, play.Difficulty, DateTimeOffset.UtcNow, autoPlayed ? PlayRecord.FromAutoPlay : PlayRecord.FromPlay);
+        var source = practised ? PlayRecord.FromPractice : autoPlayed ? PlayRecord.FromAutoPlay : PlayRecord.FromPlay;
+        var record = report.ToPlay(play.Song, play.Mode, play.Difficulty, DateTimeOffset.UtcNow, source);
         var kept = Safely(() =>
         {
             _store.Record(record);
             return record;
         });
-        return kept is null ? ResultKeeping.NotKept : autoPlayed ? ResultKeeping.AutoPlayed : ResultKeeping.Kept;
+        return kept is null ? ResultKeeping.NotKept : practised ? ResultKeeping.Practised : autoPlayed ? ResultKeeping.AutoPlayed : ResultKeeping.Kept;
     }
 
     public void Dispose() => _store?.Dispose();

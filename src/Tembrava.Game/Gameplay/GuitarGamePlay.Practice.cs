@@ -30,24 +30,14 @@ public abstract partial class GuitarGamePlay
         }
 
         var passes = practice.Loops > 0 ? string.Create(CultureInfo.InvariantCulture, $"{core.Pass} of {practice.Loops}") : core.Pass.ToString(CultureInfo.InvariantCulture);
-        SetText(Hud.PracticeText, string.Create(CultureInfo.InvariantCulture, $"{PartText(practice)} · {MathF.Round(practice.Rate * 100f):0} % · pass {passes}"));
-    }
-
-    // The part by its times in the audio: a player's choice of section or range comes to the module as those.
-    private static string PartText(PracticeLoop practice) =>
-        $"{ScreenClock(practice.FromSeconds)}–{ScreenClock(practice.ToSeconds)}";
-
-    private static string ScreenClock(float seconds)
-    {
-        var whole = (int)MathF.Floor(seconds);
-        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
+        SetText(Hud.PracticeText, $"{PracticeText.Range(practice.FromSeconds, practice.ToSeconds)} · {PracticeText.Rate(practice.Rate)} · pass {passes}");
     }
 
     /// <summary>A click of the count-in, the first higher, and its number over the neck.</summary>
     private void ShowCountIn(int beat)
     {
         (beat == 1 ? Sounds.AccentClick : Sounds.Click)?.Play();
-        SetText(Hud.CountDownText, beat.ToString(CultureInfo.InvariantCulture));
+        SetText(Hud.CountDownText, CountTexts.Of(beat));
         _countShown = true;
     }
 

@@ -64,7 +64,7 @@ public sealed record PracticeRequest(float FromSeconds, float ToSeconds, float R
     }
 
     /// <summary>The speed as a player reads it: "75 %".</summary>
-    public string RateText => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(Rate * 100f):0} %");
+    public string RateText => Practice.PracticeText.Rate(Rate);
 
     private static string Seconds(float seconds) => TextExcerpt.Number(seconds) + " s";
 }

@@ -66,7 +66,7 @@ public static class PracticeSections
         if (firstTick > 0 && NotesBetween(prepared, bars.StartSeconds(1), SoundsAt(named[0], bars)) > 0)
         {
             // Notes before the first named section are a section of their own.
-            yield return Section("Start", 1, bars.BarAt(firstTick - 1), bars.StartSeconds(1), SoundsAt(named[0], bars), prepared);
+            yield return Section("Start", 1, bars.BarAt(firstTick - 1), bars.StartSeconds(1), SoundsAt(named[0], bars), prepared, named: true);
         }
 
         for (var i = 0; i < named.Count; i++)
@@ -82,7 +82,7 @@ public static class PracticeSections
             var to = i + 1 < named.Count ? Math.Min(SoundsAt(named[i + 1], bars), endSeconds) : endSeconds;
             if (next > tick)
             {
-                yield return Section(NameOf(named[i], i), bars.BarAt(tick), bars.BarAt(next - 1), from, to, prepared);
+                yield return Section(NameOf(named[i], i), bars.BarAt(tick), bars.BarAt(next - 1), from, to, prepared, named: true);
             }
         }
     }
@@ -93,12 +93,12 @@ public static class PracticeSections
         {
             var last = Math.Min(bar + BarsPerSection - 1, bars.Count);
             var name = string.Create(CultureInfo.InvariantCulture, $"Bars {bar}–{last}");
-            yield return Section(name, bar, last, bars.StartSeconds(bar), bars.StartSeconds(last + 1), prepared);
+            yield return Section(name, bar, last, bars.StartSeconds(bar), bars.StartSeconds(last + 1), prepared, named: false);
         }
     }
 
-    private static PracticeSection Section(string name, int firstBar, int lastBar, float from, float to, PreparedChart prepared) =>
-        new(name, firstBar, Math.Max(firstBar, lastBar), from, to, NotesBetween(prepared, from, to));
+    private static PracticeSection Section(string name, int firstBar, int lastBar, float from, float to, PreparedChart prepared, bool named) =>
+        new(name, firstBar, Math.Max(firstBar, lastBar), from, to, NotesBetween(prepared, from, to), named);
 
     private static float SoundsAt(ChartSection section, SongBars bars) => bars.SecondsAtTick((uint)section.TimeStamp);
 
