@@ -15,6 +15,9 @@ public sealed class PracticeChooser
     /// <summary>How far the start or the end moves at a time when it moves by seconds.</summary>
     public const float SecondStep = 1f;
 
+    /// <summary>The passes offered before the result; 0 loops until the player leaves.</summary>
+    public static readonly int[] PassesOffered = [0, 1, 2, 3, 5, 10, 20];
+
     private readonly PreparedChart _prepared;
     private readonly float _songEnd;
 
@@ -28,6 +31,7 @@ public sealed class PracticeChooser
         _prepared = prepared ?? throw new ArgumentNullException(nameof(prepared));
         _songEnd = bars.StartSeconds(bars.Count + 1);
         Rate = last is null ? PracticeRequest.MaxRate : PracticeRequest.Offered(last.Rate);
+        Loops = last is not null && PassesOffered.Contains(last.Loops) ? last.Loops : 0;
         var again = last is null ? -1 : IndexOf(last);
         if (last is not null && again < 0 && last.FromSeconds >= 0f && last.ToSeconds <= _songEnd && last.FromSeconds < last.ToSeconds)
         {
@@ -53,6 +57,9 @@ public sealed class PracticeChooser
 
     public float Rate { get; private set; }
 
+    /// <summary>The passes before the result, one of <see cref="PassesOffered"/>.</summary>
+    public int Loops { get; private set; }
+
     /// <summary>The start and end move by seconds rather than by bars.</summary>
     public bool StepsInSeconds { get; private set; }
 
@@ -65,7 +72,7 @@ public sealed class PracticeChooser
         : StepsInSeconds ? $"seconds {PracticeText.Range(From, To)}" : BarsText(Bars.BarAtSeconds(From), Bars.BarAtSeconds(To) - (OnBarLine(To) ? 1 : 0));
 
     /// <summary>What the player chose, or null while the part holds no note to play.</summary>
-    public PracticeChoice? Choice => Notes > 0 ? new PracticeChoice(Part, From, To, Rate) : null;
+    public PracticeChoice? Choice => Notes > 0 ? new PracticeChoice(Part, From, To, Rate, Loops) : null;
 
     public string FromText => Place(From, end: false);
 
@@ -114,6 +121,12 @@ public sealed class PracticeChooser
     public void StepRate(int direction) => Rate = PracticeRequest.Offered(Rate + (direction * PracticeRequest.RateStep));
 
     public void ToggleSteps() => StepsInSeconds = !StepsInSeconds;
+
+    public void StepLoops(int direction)
+    {
+        var at = Array.IndexOf(PassesOffered, Loops);
+        Loops = PassesOffered[Math.Clamp(at + direction, 0, PassesOffered.Length - 1)];
+    }
 
     private int IndexOf(PracticeChoice last)
     {

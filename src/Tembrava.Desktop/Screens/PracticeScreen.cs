@@ -7,14 +7,14 @@ namespace Tembrava.Desktop.Screens;
 
 /// <summary>
 /// Builds the practice screen of the song the session is practising: on the left the part (a section, or a start and
-/// an end of the player's by bars or seconds) and the speed, with Start and Back; on the right the song's sections
+/// an end of the player's by bars or seconds), the speed and the passes before the result, with Start and Back; on the right the song's sections
 /// (named by its chart, else every four bars) with the chosen one marked. Keys and a game controller work it alike:
 /// up and down (the d-pad) move, left and right change, Enter (A) starts, Escape (B) goes back to the list.
 /// </summary>
 public static class PracticeScreen
 {
     private const float RowWidth = 1000f;
-    private const float RowHeight = 84f;
+    private const float RowHeight = 80f;
     private const float Top = -220f;
     private const float OverviewX = 1120f;
     private const float OverviewWidth = 740f;
@@ -43,6 +43,7 @@ public static class PracticeScreen
         Row(controller, ring, "End", ref at, () => chooser.ToText, chooser.StepTo);
         Row(controller, ring, "Start and end move by", ref at, () => chooser.StepsInSeconds ? "a second" : "a bar", _ => chooser.ToggleSteps());
         Row(controller, ring, "Speed", ref at, () => Game.Practice.PracticeText.Rate(chooser.Rate) + (chooser.Rate < 1f ? ", pitch kept" : string.Empty), chooser.StepRate);
+        Row(controller, ring, "Passes", ref at, () => chooser.Loops == 0 ? "until you leave (no result)" : $"{chooser.Loops}, then the result", chooser.StepLoops);
 
         var buttons = at.Y - 30f;
         controller.StartButton = Button(screen, "StartButton", "Start", new Vector2(Margin, buttons), new Vector2(360, 100), ring, primary: true);

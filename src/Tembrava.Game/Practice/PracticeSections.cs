@@ -92,7 +92,7 @@ public static class PracticeSections
         for (var bar = 1; bar <= bars.Count; bar += BarsPerSection)
         {
             var last = Math.Min(bar + BarsPerSection - 1, bars.Count);
-            var name = string.Create(CultureInfo.InvariantCulture, $"Bars {bar}–{last}");
+            var name = last == bar ? string.Create(CultureInfo.InvariantCulture, $"Bar {bar}") : string.Create(CultureInfo.InvariantCulture, $"Bars {bar}–{last}");
             yield return Section(name, bar, last, bars.StartSeconds(bar), bars.StartSeconds(last + 1), prepared, named: false);
         }
     }

@@ -234,17 +234,23 @@ public sealed class PlayCore
     // is judged and let go, the next pass.
     private void StepPractice(PracticeLoop practice)
     {
+        CountIn(practice);
+        if (Clock.Seconds >= practice.ToSeconds && _cursor.IsExhausted && Holds.Count == 0 && !AnyPending() && PassOver(practice))
+        {
+            // The new pass's first click is due where it starts.
+            CountIn(practice);
+        }
+    }
+
+    private void CountIn(PracticeLoop practice)
+    {
+        // Half the last frame's song time; in a first frame, half a frame's at 60 frames a second.
         var seconds = Clock.Seconds;
-        var halfFrame = float.IsNaN(_lastSeconds) ? 0f : Math.Max(0f, seconds - _lastSeconds) / 2f;
+        var halfFrame = (float.IsNaN(_lastSeconds) ? Clock.Rate * GameplayClock.StepSeconds : Math.Max(0f, seconds - _lastSeconds)) / 2f;
         _lastSeconds = seconds;
         while (_nextClick < practice.CountInBeats && seconds + halfFrame >= practice.ClickSeconds(_nextClick))
         {
             Events.Add(PlayEventKind.CountIn, value: ++_nextClick);
-        }
-
-        if (seconds >= practice.ToSeconds && _cursor.IsExhausted && Holds.Count == 0 && !AnyPending())
-        {
-            PassOver(practice);
         }
     }
 
