@@ -41,7 +41,7 @@ public sealed class PracticeController : Component
         var notes = Chooser.Notes;
         Status.text = notes > 0
             ? string.Create(CultureInfo.InvariantCulture, $"{notes:N0} notes of {Difficulty} in {Chooser.Part}, counted in by a bar before each pass")
-            : $"No note of {Difficulty} is in {Chooser.Part}: choose a section, or move its start or end";
+            : $"No note of {Difficulty} is in {Chooser.Part}: choose a section, or move where it is from or to";
         Status.color = notes > 0 ? ScreenLook.Soft : ScreenLook.Problem;
         StartButton.interactable = notes > 0;
     }

@@ -6,8 +6,8 @@ using static Tembrava.Desktop.Screens.ScreenKit;
 namespace Tembrava.Desktop.Screens;
 
 /// <summary>
-/// Builds the practice screen of the song the session is practising: on the left the part (a section, or a start and
-/// an end of the player's by bars or seconds), the speed and the passes before the result, with Start and Back; on the right the song's sections
+/// Builds the practice screen of the song the session is practising: on the left the part (a section, or where it is
+/// from and to, moved by the player by bars or seconds), the speed and the passes before the result, with Start and Back; on the right the song's sections
 /// (named by its chart, else every four bars) with the chosen one marked. Keys and a game controller work it alike:
 /// up and down (the d-pad) move, left and right change, Enter (A) starts, Escape (B) goes back to the list.
 /// </summary>
@@ -39,9 +39,9 @@ public static class PracticeScreen
 
         var at = new Vector2(Margin, Top);
         Row(controller, ring, "Section", ref at, () => chooser.Section >= 0 ? chooser.Sections[chooser.Section].Name : "a part of your own", chooser.StepSection);
-        Row(controller, ring, "Start", ref at, () => chooser.FromText, chooser.StepFrom);
-        Row(controller, ring, "End", ref at, () => chooser.ToText, chooser.StepTo);
-        Row(controller, ring, "Start and end move by", ref at, () => chooser.StepsInSeconds ? "a second" : "a bar", _ => chooser.ToggleSteps());
+        Row(controller, ring, "From", ref at, () => chooser.FromText, chooser.StepFrom);
+        Row(controller, ring, "To", ref at, () => chooser.ToText, chooser.StepTo);
+        Row(controller, ring, "From and to move by", ref at, () => chooser.StepsInSeconds ? "a second" : "a bar", _ => chooser.ToggleSteps());
         Row(controller, ring, "Speed", ref at, () => Game.Practice.PracticeText.Rate(chooser.Rate) + (chooser.Rate < 1f ? ", pitch kept" : string.Empty), chooser.StepRate);
         Row(controller, ring, "Passes", ref at, () => chooser.Loops == 0 ? "until you leave (no result)" : $"{chooser.Loops}, then the result", chooser.StepLoops);
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tembrava.Engine;
 using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Practice;
+using Tembrava.Game.Scenes.Art;
 
 namespace Tembrava.Game.Gameplay;
 
@@ -33,11 +34,16 @@ public abstract partial class GuitarGamePlay
         SetText(Hud.PracticeText, $"{PracticeText.Range(practice.FromSeconds, practice.ToSeconds)} · {PracticeText.Rate(practice.Rate)} · pass {passes}");
     }
 
-    /// <summary>A click of the count-in, the first higher, and its number over the neck.</summary>
+    /// <summary>A click of the count-in, the first higher, and its number over the neck, in the accent colour, not the countdown's white.</summary>
     private void ShowCountIn(int beat)
     {
         (beat == 1 ? Sounds.AccentClick : Sounds.Click)?.Play();
         SetText(Hud.CountDownText, CountTexts.Of(beat));
+        if (Hud.CountDownText is { } label)
+        {
+            label.color = HudPalette.Accent;
+        }
+
         _countShown = true;
     }
 

@@ -3,6 +3,7 @@ using Tembrava.Game.Gameplay;
 using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Tests.GameplayChart;
+using Tembrava.TestSupport;
 
 namespace Tembrava.Game.Tests.Practice;
 
@@ -83,6 +84,19 @@ public sealed class PracticeLoopPlayTests
         Assert.Equal(0f, play.Score.NumNotesHit);
         Assert.Equal(24f, play.Score.NumNotesMissed);
         Assert.InRange(rig.Clock.SongSeconds, play.Practice!.StartSeconds - 0.05f, play.Practice.FromSeconds);
+    }
+
+    [Fact]
+    public void Frames_of_a_count_in_and_of_a_part_at_three_quarter_speed_allocate_nothing()
+    {
+        using var rig = Practice(passes: 0);
+        var play = rig.Play;
+        rig.StepUntil(() => play.Pass == 2);
+
+        // The count-in's clicks and counts, then the part's first notes coming on (no one plays, so none is hit).
+        rig.Step(10);
+        Assert.Equal(0, Allocations.Fewest(() => rig.Step(30), attempts: 3));
+        Assert.Equal(2, play.Pass);
     }
 
     [Fact]
