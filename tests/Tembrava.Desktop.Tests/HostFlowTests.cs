@@ -103,6 +103,52 @@ public sealed class HostFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_practice_from_the_list_plays_its_part_at_its_speed_by_keys_or_controller_and_its_result_is_shown_marked_and_kept_apart()
+    {
+        Close();
+        (_game, _scope) = Open(autoplay: true);
+        Input.Type("fixt");
+        Step();
+        Press(KeyCode.LeftControl, KeyCode.P);
+        Step();
+        Assert.Equal(HostScenes.Practice, Scene);
+        var chooser = SceneObject.Find("PracticeCanvas")!.GetComponent<PracticeController>()!.Chooser;
+        var section = chooser.Sections[0];
+
+        // The controller's d-pad down to the speed and left to 75 %, the keyboard down to the passes and right to 2, then A.
+        Input.ConnectGamepad(0);
+        for (var i = 0; i < 4; i++)
+        {
+            TapButton(GamepadButton.DpadDown);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            TapButton(GamepadButton.DpadLeft);
+        }
+
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.RightArrow);
+        Assert.Equal((0.75f, 2), (chooser.Rate, chooser.Loops));
+        TapButton(GamepadButton.FaceDown);
+        var result = PlayThrough();
+
+        Assert.Equal((section.FromSeconds, section.ToSeconds, 0.75f, 2), (Extras()[PracticeRequest.FromKey], Extras()[PracticeRequest.ToKey], Extras()[PracticeRequest.RateKey], Extras()[PracticeRequest.LoopsKey]));
+        Assert.Equal((2 * section.Notes).ToString(System.Globalization.CultureInfo.InvariantCulture), result[3]);
+        Assert.Equal("Practice complete", Label("Heading"));
+        Assert.Equal($"Practice of {section.Name} · {Game.Practice.PracticeText.Range(section.FromSeconds, section.ToSeconds)} at 75 %  ·  Chart mode, Medium", Label("HowPlayed"));
+        Assert.Equal("A practice: kept apart, not as your best.", Label("NotKept"));
+        Assert.Empty(_game.Scores.AllBests());
+
+        // Retry practises again, given no best of a practice.
+        Tap(KeyCode.Return);
+        PlayThrough();
+        Assert.Equal((0, 0.75f), (Extras()["scoreHigh"], Extras()[PracticeRequest.RateKey]));
+        Assert.False(File.Exists(Path.Combine(_folder.Path, "persistent", DesktopHostClass.ResultsFileName)));
+    }
+
+    [Fact]
     public void A_score_store_that_is_not_the_games_is_named_once_in_the_log_and_on_the_list_left_unchanged_and_play_goes_on_without_bests()
     {
         Close();
@@ -413,6 +459,12 @@ public sealed class HostFlowTests : IDisposable
     private void Tap(KeyCode key)
     {
         Input.Tap(key);
+        Step();
+    }
+
+    private void TapButton(GamepadButton button)
+    {
+        Input.TapGamepadButton(0, button);
         Step();
     }
 

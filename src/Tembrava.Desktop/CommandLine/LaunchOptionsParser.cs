@@ -19,6 +19,7 @@ public static class LaunchOptionsParser
         var songFolders = new List<string>();
         var songList = false;
         var sizeGiven = false;
+        var practice = new PracticeOptions();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -43,6 +44,11 @@ public static class LaunchOptionsParser
             bool Flag() => inlineValue is not null || (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 ? ParseBool(name, Value())
                 : true;
+
+            if (practice.Take(name, Value))
+            {
+                continue;
+            }
 
             var extra = LaunchExtra.All.FirstOrDefault(e => e.Key == name);
             if (extra is not null)
@@ -101,11 +107,16 @@ public static class LaunchOptionsParser
         CheckEnvironment(options);
 
         // Told before the demo fills in what was not given.
-        var opensList = songList || (extras.Count == 0 && !options.Headless && !options.Autoplay);
+        var opensList = songList || (extras.Count == 0 && !practice.Given && !options.Headless && !options.Autoplay);
         var playsHardDemo = FillDemo(extras, demoChartFolder);
         if (!opensList && !options.ShowHelp && !options.ShowVersion)
         {
             ChartDifficultyChoice.Apply(extras);
+        }
+
+        if (!options.ShowHelp && !options.ShowVersion)
+        {
+            practice.Apply(extras, options.Headless, opensList);
         }
 
         return options with { Extras = extras, Window = window, WindowSizeGiven = sizeGiven, PlaysHardDemo = playsHardDemo, OpensSongList = opensList, SongFolders = songFolders };

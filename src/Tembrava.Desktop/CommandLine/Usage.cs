@@ -29,6 +29,13 @@ public static class Usage
         unless absolute; --StartOffset may move the song by at most its length plus an hour of beats. The editor opens
         at --Mode (Easy, Medium, Hard or Expert; Expert when absent).
 
+        Practice (a Chart-mode song; any of these makes the launch a practice):
+          --practice-from SECONDS   where the part starts in the song (its start when not given)
+          --practice-to SECONDS     where it ends (the song's end when not given)
+          --practice-rate R         the speed, 0.5 to 1 in steps of 0.05, the pitch kept (1 when not given)
+          --practice-loops N        N passes, each after a bar of count-in, then the result (1 to 10000); without it a
+                                    window loops until the player leaves and a headless run plays once
+
         With no launch extra at all (and neither --headless nor --autoplay) the song list opens: the game's own songs,
         the editor's copies of them, the player's songs folder (env TEMBRAVA_SONGS_PATH; ~/.local/share/tembrava/songs)
         and each --songs DIR. It keeps each song's mode and difficulty, and a song never played starts on the last

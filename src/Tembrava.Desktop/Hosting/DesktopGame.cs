@@ -73,6 +73,7 @@ public sealed class DesktopGame : IDisposable
             hostClass.Screens = session;
             world.Scenes.Register(HostScenes.SongList, _ => SongListScreen.Build(session));
             world.Scenes.Register(HostScenes.Result, _ => ResultScreen.Build(session));
+            world.Scenes.Register(HostScenes.Practice, _ => PracticeScreen.Build(session));
         }
 
         // Opened alone from the command line, a settings screen's way back ends the run; opened from the list, it is the list.

@@ -2,6 +2,7 @@ using Tembrava.Desktop.Settings;
 using Tembrava.Engine;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Replays;
+using Tembrava.Game.Launch;
 using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
@@ -114,12 +115,17 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
         }
 
         var extras = activity.Intent.Extras;
-        stderr.WriteLine(ResultSummary.Format(texts, autoPlayed, LaunchedSong.Of(extras, world.Paths.persistentDataPath), LaunchedSong.DifficultyOf(extras)));
-        var replay = CurrentPlay()?.Recording?.Take is { } take ? new Replay(take, result, autoPlayed, DateTimeOffset.UtcNow, Program.Version) : null;
+        var practice = PracticeRequest.Read(activity.Intent);
+        stderr.WriteLine(ResultSummary.Format(texts, autoPlayed, LaunchedSong.Of(extras, world.Paths.persistentDataPath), LaunchedSong.DifficultyOf(extras), practice));
+
+        // A practice's record would play back as the whole song, so a practice keeps no replay.
+        var replay = practice is null && CurrentPlay()?.Recording?.Take is { } take ? new Replay(take, result, autoPlayed, DateTimeOffset.UtcNow, Program.Version) : null;
         var bytes = replay is null ? null : ReplayFile.Encode(replay);
         var report = ResultReport.Parse(texts);
         var keeping = report is null ? ResultKeeping.NotKept : scores?.Record(report, extras, autoPlayed, bytes) ?? ResultKeeping.NotKept;
-        if (report is { JudgedAnyNote: true } && !autoPlayed)
+
+        // The file is the player's plays of whole songs, as the host app keeps them.
+        if (report is { JudgedAnyNote: true } && !autoPlayed && practice is null)
         {
             AppendResult(line);
         }

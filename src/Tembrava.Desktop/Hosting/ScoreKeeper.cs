@@ -84,13 +84,14 @@ public sealed class ScoreKeeper : IDisposable
     public static ScoreKeeper Without(string persistentDataPath, SongIds ids, EngineLog log) => new(null, ids, persistentDataPath, log);
 
     /// <summary>
-    /// Keeps the result of a play that <paramref name="extras"/> launched: the player's own as a play, the auto player's
-    /// apart from them, and a play that judged no note not at all; with the play, its <paramref name="replay"/>
-    /// (a replay file's bytes) in the replays folder, linked from its row. A replay that cannot be written is named in
-    /// the log, and the play is kept without it.
+    /// Keeps the result of a play that <paramref name="extras"/> launched: the player's own as a play, a practice and
+    /// the auto player's apart from them, and a play that judged no note not at all; with the play, its
+    /// <paramref name="replay"/> (a replay file's bytes) in the replays folder, linked from its row. A replay that cannot
+    /// be written is named in the log, and the play is kept without it.
     /// </summary>
     public ResultKeeping Record(ResultReport report, IReadOnlyDictionary<string, object?> extras, bool autoPlayed, byte[]? replay = null)
     {
+        var practised = PracticeRequest.Read(new LaunchRequest(extras)) is not null;
         if (!report.JudgedAnyNote)
         {
             return ResultKeeping.NoNote;
@@ -101,7 +102,8 @@ public sealed class ScoreKeeper : IDisposable
             return ResultKeeping.NotKept;
         }
 
-        var record = report.ToPlay(play.Song, play.Mode, play.Difficulty, DateTimeOffset.UtcNow, autoPlayed ? PlayRecord.FromAutoPlay : PlayRecord.FromPlay);
+        var source = practised ? PlayRecord.FromPractice : autoPlayed ? PlayRecord.FromAutoPlay : PlayRecord.FromPlay;
+        var record = report.ToPlay(play.Song, play.Mode, play.Difficulty, DateTimeOffset.UtcNow, source);
         var kept = Safely(() =>
         {
             var id = _store.Record(record);
@@ -112,7 +114,7 @@ public sealed class ScoreKeeper : IDisposable
 
             return record;
         });
-        return kept is null ? ResultKeeping.NotKept : autoPlayed ? ResultKeeping.AutoPlayed : ResultKeeping.Kept;
+        return kept is null ? ResultKeeping.NotKept : practised ? ResultKeeping.Practised : autoPlayed ? ResultKeeping.AutoPlayed : ResultKeeping.Kept;
     }
 
     public void Dispose() => _store?.Dispose();

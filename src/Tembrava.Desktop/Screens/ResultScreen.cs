@@ -8,8 +8,9 @@ using static Tembrava.Desktop.Screens.ScreenKit;
 namespace Tembrava.Desktop.Screens;
 
 /// <summary>
-/// Builds the result screen of the last play: the song and how it was played, the score with a new best marked as
-/// new, the hit share, the notes hit and missed, the longest streak and the surplus strums, then Retry and Back.
+/// Builds the result screen of the last play: the song and how it was played (a practice by its part and speed), the
+/// score with a new best marked as new, the hit share, the notes hit and missed, the longest streak and the surplus
+/// strums, then Retry and Back.
 /// </summary>
 public static class ResultScreen
 {
@@ -21,11 +22,13 @@ public static class ResultScreen
         var screen = Screen("ResultCanvas");
         var ring = Focus(screen);
         var keys = Keys(screen);
-        Heading(screen, "Song complete");
         if (session.LastResult is not { } result)
         {
+            Heading(screen, "Song complete");
             return;
         }
+
+        Heading(screen, result.Practice is null ? "Song complete" : "Practice complete");
 
         var report = result.Report;
         var panel = Box(screen, "Result", new Vector2(Left, -130), new Vector2(Width, 700));
@@ -84,7 +87,9 @@ public static class ResultScreen
     }
 
     private static string HowPlayed(ResultView result) =>
-        string.Join("  ·  ", new[] { result.Song.Artist, (result.Mode == SongDifficulties.HardMode ? "Hard mode, " : "Chart mode, ") + result.Difficulty }.Where(t => t is not null));
+        result.Practice is { } practice
+            ? $"Practice of {practice.Text}  ·  Chart mode, {result.Difficulty}"
+            : string.Join("  ·  ", new[] { result.Song.Artist, (result.Mode == SongDifficulties.HardMode ? "Hard mode, " : "Chart mode, ") + result.Difficulty }.Where(t => t is not null));
 
     private static string Number(int value) => value.ToString("N0", CultureInfo.InvariantCulture);
 

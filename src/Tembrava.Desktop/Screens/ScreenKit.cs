@@ -67,6 +67,43 @@ public static class ScreenKit
         return button;
     }
 
+    /// <summary>
+    /// A row of a screen's focus ring on a plate, placed by its top-left corner: its name at the left, its value as
+    /// <paramref name="show"/> words it at the right (<paramref name="nameShare"/> of the width for the name). Left and
+    /// right call <paramref name="change"/> with −1 or +1 and then <paramref name="changed"/>; Enter is
+    /// <paramref name="enter"/>, else the same as right. A click focuses it and acts as Enter.
+    /// </summary>
+    public static SettingRow Row(SceneObject parent, FocusRing ring, string name, Vector2 topLeft, Vector2 size, Func<string> show, Action<int>? change, Action? enter, Action changed, float nameShare = 0.55f)
+    {
+        var plate = Box(parent, name, topLeft, size);
+        Label(plate, "Name", name, ScreenLook.SmallSize, Color.white, TopLeft, new Vector2(24, 0), new Vector2(size.X * nameShare, size.Y), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        var row = plate.AddComponent<SettingRow>();
+        row.Value = Label(plate, "Value", string.Empty, ScreenLook.SmallSize, ScreenLook.Soft, TopRight, new Vector2(-24, 0), new Vector2(size.X * (1 - nameShare), size.Y), TextAnchor.MiddleRight, new Vector2(1, 1));
+        row.Show = show;
+        var focusable = plate.AddComponent<Focusable>().Tint(plate.GetComponent<Image>()!, ScreenLook.Row, ScreenLook.Focused);
+        void Change(int direction)
+        {
+            change!(direction);
+            changed();
+        }
+
+        var onEnter = enter ?? (() => Change(1));
+        focusable.Activated.AddListener(() => onEnter());
+        if (change is not null)
+        {
+            focusable.MovedLeft.AddListener(() => Change(-1));
+            focusable.MovedRight.AddListener(() => Change(1));
+        }
+
+        plate.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            ring.Focus(focusable);
+            onEnter();
+        });
+        ring.Add(focusable);
+        return row;
+    }
+
     /// <summary>A one-line text field on a plate, placed by its top-left corner, that takes typing at once.</summary>
     public static TextEntry Entry(SceneObject parent, string name, string placeholder, Vector2 topLeft, Vector2 size)
     {

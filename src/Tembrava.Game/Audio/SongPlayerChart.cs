@@ -37,6 +37,9 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     private long _followedFrame = -1;
     private float _followed;
 
+    // Whether the stems of this song play through the time-stretcher.
+    private bool _pitchKept;
+
     /// <summary>
     /// Creates the stem sources and sets the clock to the start of the lead-in. Songs marked "custom" play all ten stems,
     /// others only song and guitar; the launch record is read here, once, since it cannot change during the scene.
@@ -46,6 +49,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         Song = song;
         dataJson = j;
         CreateStemSources(j.audio, GlobalVariable.getData().IsCustom, extendedConfiguredFirst: true);
+        _pitchKept = false;
         ApplyRate();
         SmoothAudioTime = song.AudioStartBeatOffset * -60f / song.BeatsPerMinute;
         TimeSets++;
@@ -127,8 +131,8 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     }
 
     /// <summary>
-    /// Plays the stems at <paramref name="rate"/>. They are resampled, so their pitch moves with the speed: the hook where
-    /// a pitch-keeping stretch takes over.
+    /// Plays the stems at <paramref name="rate"/>. Away from 1 they are time-stretched together, so their pitch stays
+    /// (from half to twice the speed; beyond, they are resampled and the pitch moves with the speed).
     /// </summary>
     public bool SetRate(float rate)
     {
@@ -260,6 +264,13 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
 
     private void ApplyRate()
     {
+        // Once a song's stems have been slowed or sped up they stay stretched: at speed 1 that is the sound itself.
+        if (Rate != 1f && !_pitchKept)
+        {
+            _pitchKept = true;
+            AudioSource.KeepPitch(Stems.ToArray());
+        }
+
         foreach (var stem in Stems)
         {
             stem.pitch = Rate;

@@ -314,6 +314,7 @@ public abstract partial class GuitarGamePlay
         {
             _shownCountDown = value;
             label.text = value.ToString("0", CultureInfo.InvariantCulture);
+            label.color = Color.white;
         }
     }
 }

@@ -11,13 +11,25 @@ public abstract partial class GuitarGamePlay
 
     /// <summary>
     /// The song clock's word that the song has played to its end. A replay ends the song where the recorded play did,
-    /// whenever the song heard ends.
+    /// whenever the song heard ends. In a practice whose part runs to the end of the audio that is the end of a pass:
+    /// the next begins, or the practice ends after its last.
     /// </summary>
     public void OnSongFinished()
     {
         if (Playback is { } replay)
         {
             replay.SongClockEnded();
+            return;
+        }
+
+        if (Core is { Practice: not null } core)
+        {
+            if (core.NextPass())
+            {
+                SongClock?.Play();
+            }
+
+            ShowEvents(core);
             return;
         }
 
@@ -29,6 +41,12 @@ public abstract partial class GuitarGamePlay
     private void FinishSong()
     {
         Core?.EndSong();
+        Celebrate();
+    }
+
+    /// <summary>The celebration of a play the core has ended, leading to the report.</summary>
+    private void Celebrate()
+    {
         StartRoutine(SongFinished());
         SetText(Hud.ScoreText, string.Empty);
         SetText(Hud.RunText, string.Empty);

@@ -148,6 +148,7 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
             ShowEvents(core);
         }
 
+        ClearCountInAt(core);
         ShowStars(core.StarPower);
         if (!playing)
         {
@@ -214,8 +215,10 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     {
         var song = SongClock!;
         Clock = new GameplayClock(Playback?.Begin(song) ?? song);
-        Core = new PlayCore(Notes, Rules, Clock, Phrases);
-        Recording = Playback is null ? new PlayRecording(World.Scenes.activeScene?.name ?? string.Empty, Launch, song, Notes, SongSecondsOf(Notes)) : null;
+        Core = new PlayCore(Notes, Rules, Clock, Phrases, Practice);
+
+        // A practice's record would play back as the whole song, so a practice keeps none.
+        Recording = Playback is null && Practice is null ? new PlayRecording(World.Scenes.activeScene?.name ?? string.Empty, Launch, song, Notes, SongSecondsOf(Notes)) : null;
         _failed = false;
         _viewerPaused = false;
     }

@@ -56,6 +56,11 @@ public sealed class PlayHud
 
     public Text? CountDownText { get; set; }
 
+    /// <summary>A practice's plate, "PracticePlate", shown only in practice, and its line: the part, the speed and the pass.</summary>
+    public SceneObject? PracticePlate { get; set; }
+
+    public Text? PracticeText { get; set; }
+
     /// <summary>The song's progress bar, "CanvasProgress", shown once the first countdown is over.</summary>
     public Canvas? Progress { get; set; }
 

@@ -86,6 +86,13 @@ public static class PlayHudBuilder
 
         (game.Hud.Star1, game.Hud.Star2, game.Hud.Star3) = (images[0], images[1], images[2]);
         game.Hud.CountDownText = Label(info, "txtCountDown", string.Empty, 220, Color.white, Centre, new Vector2(0, 80), new Vector2(600, 300));
+
+        // Under the score while a practice plays.
+        var practice = Panel(info, "PracticePlate", Plate, TopLeft, new Vector2(40, -270), new Vector2(430, 110), PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+        Label(practice, "lblPractice", "PRACTICE", 26, Accent, TopLeft, new Vector2(28, -14), new Vector2(380, 36), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        game.Hud.PracticeText = Label(practice, "txtPractice", string.Empty, 30, Color.white, TopLeft, new Vector2(28, -54), new Vector2(390, 42), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        practice.SetActive(false);
+        game.Hud.PracticePlate = practice;
         game.Hud.Info = info.GetComponent<Canvas>();
     }
 

@@ -156,20 +156,21 @@ public sealed class ScoreStore : IDisposable
         return command.ExecuteScalar() as string;
     }
 
-    /// <summary>The best score of a song in a mode and difficulty, or null before its first play; the auto player's plays are not the player's.</summary>
+    /// <summary>The best score of a song in a mode and difficulty, or null before its first play; the auto player's plays and practices are not among them.</summary>
     public BestScore? Best(string song, string mode, string difficulty)
     {
         using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT score, percentage FROM plays WHERE song = $song AND mode = $mode AND difficulty = $difficulty AND source <> $autoplay ORDER BY score DESC, id LIMIT 1;";
+        command.CommandText = "SELECT score, percentage FROM plays WHERE song = $song AND mode = $mode AND difficulty = $difficulty AND source NOT IN ($autoplay, $practice) ORDER BY score DESC, id LIMIT 1;";
         command.Parameters.AddWithValue("$song", song);
         command.Parameters.AddWithValue("$mode", mode);
         command.Parameters.AddWithValue("$difficulty", difficulty);
         command.Parameters.AddWithValue("$autoplay", PlayRecord.FromAutoPlay);
+        command.Parameters.AddWithValue("$practice", PlayRecord.FromPractice);
         using var reader = command.ExecuteReader();
         return reader.Read() ? new BestScore(reader.GetInt32(0), reader.GetInt32(1)) : null;
     }
 
-    /// <summary>Every song's best by "mode/difficulty" (<see cref="SongDifficulties.Key"/>); plays of no known difficulty and the auto player's are not among them.</summary>
+    /// <summary>Every song's best by "mode/difficulty" (<see cref="SongDifficulties.Key"/>); plays of no known difficulty, the auto player's and practices are not among them.</summary>
     public Dictionary<string, Dictionary<string, BestScore>> AllBests()
     {
         var all = new Dictionary<string, Dictionary<string, BestScore>>(StringComparer.Ordinal);
@@ -179,10 +180,11 @@ public sealed class ScoreStore : IDisposable
             SELECT song, mode, difficulty, score, percentage FROM (
                 SELECT song, mode, difficulty, score, percentage,
                        ROW_NUMBER() OVER (PARTITION BY song, mode, difficulty ORDER BY score DESC, id) AS place
-                FROM plays WHERE difficulty IS NOT NULL AND source <> $autoplay)
+                FROM plays WHERE difficulty IS NOT NULL AND source NOT IN ($autoplay, $practice))
             WHERE place = 1;
             """;
         command.Parameters.AddWithValue("$autoplay", PlayRecord.FromAutoPlay);
+        command.Parameters.AddWithValue("$practice", PlayRecord.FromPractice);
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
