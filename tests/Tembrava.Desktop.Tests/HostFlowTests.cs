@@ -256,7 +256,7 @@ public sealed class HostFlowTests : IDisposable
         List.List.Select(2);
         Assert.Equal(("Mode: Chart", "Difficulty: Hard"), (List.ModeLine.text, List.DifficultyLine.text));
         Tap(KeyCode.Return);
-        StepUntil(() => _game.Play is { } play && play.inGameMenu is not null && Scene == SceneNames.Chart);
+        StepUntil(() => _game.Play is { } play && play.Hud.PauseMenu is not null && Scene == SceneNames.Chart);
 
         Assert.Null(_game.Play!.LoadError);
         Assert.Equal((copyFolder + "/", "Hard"), (Extras()["ChartAssets"], Extras()["Mode"]));

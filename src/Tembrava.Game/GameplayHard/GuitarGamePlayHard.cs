@@ -174,7 +174,7 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
             return true;
         }
 
-        FailLoading(SongPlayer.MusicRefused(Launch.MusicAssets ?? string.Empty, Player.Player.LoadFailure));
+        FailLoading(SongPlayer.MusicRefused(Launch.MusicAssets ?? string.Empty, _clock.Player.LoadFailure));
         StopPlaying();
         ShowLoadError();
         return false;

@@ -49,7 +49,7 @@ public sealed class LongStemTests
 
         using var rig = new ChartPlayRig(OneNote, folder: folder);
 
-        Assert.Equal($"{StemLoadResult.NoReferenceStemMessage}: \"song.ogg\" lasts 3 h 00 min, longer than the 2 hours a sound may last", rig.Game.txtError!.text);
+        Assert.Equal($"{StemLoadResult.NoReferenceStemMessage}: \"song.ogg\" lasts 3 h 00 min, longer than the 2 hours a sound may last", rig.Game.Hud.ErrorText!.text);
         Assert.Contains((LogLevel.Warning, $"stem \"{folder}song.ogg\" skipped: \"song.ogg\" lasts 3 h 00 min, longer than the 2 hours a sound may last."), rig.Runner.World.Log.Recent);
     }
 }
