@@ -9,16 +9,18 @@ namespace Tembrava.Desktop.Screens;
 
 /// <summary>
 /// Builds the result screen of the last play: the song and how it was played, the score with a new best marked as
-/// new, the hit share, the notes hit and missed, the longest streak and the surplus strums, then Retry and Back.
+/// new, the hit share, the notes hit and missed, the longest streak and the surplus strums, then Retry and Back. It is
+/// one column no wider than a window's shorter side, so it reads as large in a tall window as in a wide one.
 /// </summary>
 public static class ResultScreen
 {
-    private const float Left = 300f;
-    private const float Width = 1320f;
+    private const float ColumnWidth = 1080f;
+    private const float Left = Margin;
+    private const float Width = ColumnWidth - (2 * Margin);
 
     public static void Build(SongListSession session)
     {
-        var screen = Screen("ResultCanvas");
+        var screen = Screen("ResultCanvas", ColumnWidth);
         var ring = Focus(screen);
         var keys = Keys(screen);
         Heading(screen, "Song complete");
@@ -50,8 +52,8 @@ public static class ResultScreen
         {
             var (name, value) = lines[i];
             var y = -400 - (i * 54);
-            Line(panel, "Stat" + i, ScreenLook.BodySize, ScreenLook.Soft, new Vector2(320, y), 340).text = name;
-            Line(panel, "Value" + i, ScreenLook.BodySize, Color.white, new Vector2(680, y), 340, TextAnchor.MiddleRight).text = value;
+            Line(panel, "Stat" + i, ScreenLook.BodySize, ScreenLook.Soft, new Vector2(120, y), 360).text = name;
+            Line(panel, "Value" + i, ScreenLook.BodySize, Color.white, new Vector2(480, y), 360, TextAnchor.MiddleRight).text = value;
         }
 
         if (result.NotKeptReason is { } reason)
@@ -59,8 +61,8 @@ public static class ResultScreen
             Line(screen, "NotKept", ScreenLook.SmallSize, ScreenLook.Problem, new Vector2(Left, -840), Width, TextAnchor.MiddleCenter).text = reason;
         }
 
-        var retry = Button(screen, "Retry", "Retry", new Vector2(Left + 250, -880), new Vector2(360, 100), ring, primary: true);
-        var back = Button(screen, "Back", "Back to the list", new Vector2(Left + Width - 610, -880), new Vector2(360, 100), ring);
+        var retry = Button(screen, "Retry", "Retry", new Vector2(Left + 90, -880), new Vector2(340, 100), ring, primary: true);
+        var back = Button(screen, "Back", "Back to the list", new Vector2(Left + Width - 430, -880), new Vector2(340, 100), ring);
         retry.onClick.AddListener(session.Retry);
         back.onClick.AddListener(() => session.ShowSongList(null));
         ring.BindKeys(keys, vertical: false);

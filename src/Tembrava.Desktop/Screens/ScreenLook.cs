@@ -8,6 +8,9 @@ public static class ScreenLook
 {
     public static readonly Color Accent = HudPalette.Accent;
 
+    /// <summary>A screen's main action.</summary>
+    public static readonly Color Primary = HudPalette.Lit;
+
     public static readonly Color Plate = HudPalette.Plate;
 
     public static readonly Color Secondary = HudPalette.Secondary;
