@@ -1,5 +1,3 @@
-using System.Text;
-using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Hosting;
 using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
@@ -21,20 +19,8 @@ public sealed class ScreenLookTests : IDisposable
 
     public ScreenLookTests()
     {
-        var song = Path.Combine(_folder.Path, "songs", "fixture");
-        _folder.Write("songs/fixture/notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(File.ReadAllText(TestFixtures.PathOf("small-chart.json")))));
-        File.Copy(TestFixtures.PathOf("beats-16s.ogg"), Path.Combine(song, "song.ogg"));
-        var options = new LaunchOptions
-        {
-            OpensSongList = true,
-            Headless = true,
-            Autoplay = true,
-            DataPath = Path.Combine(_folder.Path, "data"),
-            PersistentDataPath = Path.Combine(_folder.Path, "persistent"),
-            SettingsPath = Path.Combine(_folder.Path, "settings.json"),
-            PlayerSongsFolder = Path.Combine(_folder.Path, "songs"),
-        };
-        _game = DesktopGame.Create(options, _backend, new StepLockedAudioDevice(), new EngineLog(), TextWriter.Null, TextWriter.Null);
+        SongListGame.WriteFixtureSong(_folder);
+        _game = DesktopGame.Create(SongListGame.Options(_folder.Path, autoplay: true), _backend, new StepLockedAudioDevice(), new EngineLog(), TextWriter.Null, TextWriter.Null);
         _scope = _game.World.MakeCurrent();
         _game.Start();
         Step(2);
@@ -72,15 +58,8 @@ public sealed class ScreenLookTests : IDisposable
         var texts = ui.Texts.ToList();
 
         Assert.True(texts.Count > 3, $"{screen} shows {texts.Count} texts");
-        var window = new Rect(0, 0, width, height);
-        for (var i = 0; i < texts.Count; i++)
-        {
-            Assert.True(ScreenGeometry.Inside(texts[i].Ink, window), $"{screen}: \"{texts[i].Text}\" ({texts[i].Ink}) leaves the {width} × {height} window");
-            for (var j = i + 1; j < texts.Count; j++)
-            {
-                Assert.False(ScreenGeometry.Overlap(texts[i].Ink, texts[j].Ink), $"{screen}: \"{texts[i].Text}\" and \"{texts[j].Text}\" overlap");
-            }
-        }
+        var problems = LayoutProblems.Overlapping(texts).Concat(LayoutProblems.Outside(LayoutProblems.Named(texts), width, height)).ToList();
+        Assert.True(problems.Count == 0, $"{screen}: {string.Join("; ", problems)}");
 
         var poor = TextContrast.Of(ui, sceneBehind: false).Where(t => t.Ratio < 4.5).Select(t => $"\"{t.Text.Text}\" at {t.Ratio:0.00} : 1").ToList();
         Assert.True(poor.Count == 0, $"{screen}: {string.Join(", ", poor)}");

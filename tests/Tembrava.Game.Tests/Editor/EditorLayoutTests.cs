@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Tests.GameplayChart;
 using Tembrava.TestSupport;
@@ -35,25 +34,13 @@ public sealed class EditorLayoutTests
         var texts = ui.Texts.ToList();
 
         Assert.Contains(texts, t => t.Text.EndsWith("notes of Expert", StringComparison.Ordinal));
-        var window = new Rect(0, 0, width, height);
         using var current = rig.World.MakeCurrent();
-        var camera = Camera.main!;
-        var neck = new[] { new Vector3(-2.5f, 0, 0), new Vector3(2.5f, 0, 0), new Vector3(2.5f, 0, 20), new Vector3(-2.5f, 0, 20) }
-            .Select(p => camera.WorldToScreenPoint(p)).Select(p => new Vector2(p.X, p.Y)).ToArray();
-        for (var i = 0; i < texts.Count; i++)
-        {
-            Assert.True(ScreenGeometry.Inside(texts[i].Ink, window), $"\"{texts[i].Text}\" ({texts[i].Ink}) leaves the {width} × {height} window");
-            Assert.False(ScreenGeometry.Overlap(texts[i].Ink, neck), $"\"{texts[i].Text}\" ({texts[i].Ink}) lies over the neck");
-            for (var j = i + 1; j < texts.Count; j++)
-            {
-                Assert.False(ScreenGeometry.Overlap(texts[i].Ink, texts[j].Ink), $"\"{texts[i].Text}\" and \"{texts[j].Text}\" overlap");
-            }
-        }
-
-        foreach (var (plate, _) in ui.Pictures)
-        {
-            Assert.False(ScreenGeometry.Overlap(plate.Area, neck), $"a plate at {plate.Area} lies over the neck of a {width} × {height} window ({string.Join(", ", neck)})");
-        }
+        var neck = LayoutProblems.NotesPath(Camera.main!);
+        var problems = LayoutProblems.Overlapping(texts)
+            .Concat(LayoutProblems.Outside(LayoutProblems.Named(texts), width, height))
+            .Concat(LayoutProblems.Over(LayoutProblems.Named(texts).Concat(LayoutProblems.Named(ui.Pictures)), neck, $"the neck of a {width} × {height} window"))
+            .ToList();
+        Assert.True(problems.Count == 0, string.Join("; ", problems));
     }
 
     [Fact]

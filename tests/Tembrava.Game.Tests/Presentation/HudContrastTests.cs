@@ -12,16 +12,6 @@ namespace Tembrava.Game.Tests.Presentation;
 public sealed class HudContrastTests
 {
     private const double Least = 4.5;
-    private const int Beat = ChartPlayRig.TicksPerBeat;
-
-    private static readonly FixtureNote[] ThreePhrases =
-    [
-        new(Beat * 8, 0, Phrase: 1), new(Beat * 9, 1, Phrase: 1),
-        new(Beat * 11, 2, Phrase: 2), new(Beat * 12, 3, Phrase: 2),
-        new(Beat * 14, 4, Phrase: 3), new(Beat * 15, 0, Phrase: 3),
-        .. Enumerable.Range(17, 30).Select(b => new FixtureNote(Beat * b, b % 5)),
-    ];
-
     public static TheoryData<string> States => ["countdown", "play", "milestone", "paused", "failed", "song end", "loading", "cannot load"];
 
     [Theory]
@@ -47,34 +37,26 @@ public sealed class HudContrastTests
 
     private static ChartPlayRig In(string state)
     {
-        var rig = new ChartPlayRig(ThreePhrases, phrases: 3, folder: state == "cannot load" ? ScratchFolder.New("no-song") : null);
-        var hud = rig.Game.Hud;
-        switch (state)
+        if (state is "loading" or "cannot load" or "countdown")
         {
-            case "loading":
+            var rig = new ChartPlayRig(OfferedPlay.ThreePhrases, phrases: 3, folder: state == "cannot load" ? ScratchFolder.New("no-song") : null);
+            var hud = rig.Game.Hud;
+            if (state == "loading")
+            {
                 hud.PercentText!.text = "42%";
-                break;
-            case "cannot load":
-                rig.Step(5);
-                break;
-            case "countdown":
-                rig.StepUntil(() => hud.CountDownText!.text.Length > 0 && hud.LoadingPanel!.alpha == 0f);
-                break;
-            default:
-                rig.StepUntilPlaying();
-                for (var i = 0; i < 6; i++)
-                {
-                    rig.Hit(i);
-                }
+            }
+            else
+            {
+                rig.StepUntil(() => hud.LoadingPanel!.alpha == 0f || hud.ErrorText!.text.Length > 0);
+                rig.StepUntil(() => state == "cannot load" || hud.CountDownText!.text.Length > 0);
+            }
 
-                rig.Score.Score = 123456f;
-                rig.Score.NoteCount = 1999f;
-                rig.Step(60);
-                Show(rig, state);
-                break;
+            return rig;
         }
 
-        return rig;
+        var offered = OfferedPlay.Start();
+        Show(offered, state);
+        return offered;
     }
 
     private static void Show(ChartPlayRig rig, string state)

@@ -15,20 +15,10 @@ namespace Tembrava.Game.Tests.Presentation;
 /// </summary>
 public sealed class HudLayoutTests
 {
-    private const int Beat = ChartPlayRig.TicksPerBeat;
-
     // The star-power buttons and the milestone display pulse to 1.3 times their size; the success title to half again
     // its size, overshooting by a tenth of that on the way.
     private const float PulsePeak = 1.3f;
     private const float TitlePeak = 1.55f;
-
-    private static readonly FixtureNote[] ThreePhrases =
-    [
-        new(Beat * 8, 0, Phrase: 1), new(Beat * 9, 1, Phrase: 1),
-        new(Beat * 11, 2, Phrase: 2), new(Beat * 12, 3, Phrase: 2),
-        new(Beat * 14, 4, Phrase: 3), new(Beat * 15, 0, Phrase: 3),
-        .. Enumerable.Range(17, 30).Select(b => new FixtureNote(Beat * b, b % 5)),
-    ];
 
     public static TheoryData<int, int> Windows => new()
     {
@@ -44,7 +34,7 @@ public sealed class HudLayoutTests
     [MemberData(nameof(Windows))]
     public void In_play_with_star_power_on_offer_the_display_keeps_off_the_notes_the_ring_and_itself(int width, int height)
     {
-        using var rig = Offered(width, height);
+        using var rig = OfferedPlay.Start(width, height);
         var hud = rig.Game.Hud;
         Assert.True(hud.StarButtons!.enabled);
         Assert.Equal(1f, hud.RunPanel!.alpha);
@@ -63,7 +53,7 @@ public sealed class HudLayoutTests
     [MemberData(nameof(Windows))]
     public void A_milestone_takes_the_counters_place_below_the_key_caps_and_keeps_off_the_notes_at_its_largest(int width, int height)
     {
-        using var rig = Offered(width, height);
+        using var rig = OfferedPlay.Start(width, height);
         var hud = rig.Game.Hud;
         hud.RunPanel!.GetComponent<Canvas>()!.enabled = false;
         hud.MilestonePanel!.alpha = 1f;
@@ -82,7 +72,7 @@ public sealed class HudLayoutTests
     [MemberData(nameof(Windows))]
     public void The_song_end_and_fail_panels_and_the_pause_menu_fit_the_window_with_their_texts_apart_and_no_sparkle_on_the_title(int width, int height)
     {
-        using var rig = Offered(width, height);
+        using var rig = OfferedPlay.Start(width, height);
         var hud = rig.Game.Hud;
         foreach (var panel in new[] { hud.SuccessPanel!, hud.FailPanel!, hud.PauseMenu! })
         {
@@ -98,8 +88,8 @@ public sealed class HudLayoutTests
             var texts = OnPanel(ui).ToList();
 
             Assert.NotEmpty(texts);
-            AssertApart(texts);
-            AssertInside(texts.Select(t => t.Ink), ui, panel.name);
+            AssertNone(LayoutProblems.Overlapping(texts));
+            AssertNone(LayoutProblems.Outside(LayoutProblems.Named(texts), ui.Width, ui.Height));
             AssertNoSparkleOver(ui, texts);
         }
     }
@@ -107,7 +97,7 @@ public sealed class HudLayoutTests
     [Fact]
     public void The_score_reads_0_from_the_countdown_on_and_the_streaks_caption_shows_only_with_its_number()
     {
-        using var rig = new ChartPlayRig(ThreePhrases, phrases: 3);
+        using var rig = new ChartPlayRig(OfferedPlay.ThreePhrases, phrases: 3);
         rig.StepUntil(() => rig.Game.IsCountingDown);
         var hud = rig.Game.Hud;
         var caption = hud.RunPanel!.sceneObject.FindChild("lblNoteCount")!.GetComponent<Text>()!;
@@ -126,75 +116,37 @@ public sealed class HudLayoutTests
         Assert.Equal((string.Empty, false), (hud.RunText.text, caption.enabled));
     }
 
-    // The scene at a window's shape with three phrases played, star power on offer, the camera settled and the labels
-    // at their longest.
-    private static ChartPlayRig Offered(int width, int height)
-    {
-        var rig = new ChartPlayRig(ThreePhrases, phrases: 3);
-        rig.Runner.Backend.ScreenWidth = width;
-        rig.Runner.Backend.ScreenHeight = height;
-        rig.StepUntilPlaying();
-        for (var i = 0; i < 6; i++)
-        {
-            rig.Hit(i);
-        }
-
-        rig.Score.Score = 123456f;
-        rig.Score.NoteCount = 1999f;
-        rig.Score.Multiplier = 10f;
-
-        // Past the thunder's flash, with every fade done.
-        rig.Step(60);
-        return rig;
-    }
-
     private static void AssertReadable(DrawnUi ui, ChartPlayRig rig)
     {
         var texts = ui.Texts.ToList();
-        var plates = ui.Pictures.Where(p => !IsEffect(p.Call.Texture)).Select(p => p.Call.Area).ToList();
-        AssertApart(texts);
-        AssertInside(texts.Select(t => t.Ink).Concat(plates), ui, "the display");
+        var plates = ui.Pictures.Where(p => !IsEffect(p.Call.Texture)).ToList();
+        var areas = LayoutProblems.Named(texts).Concat(LayoutProblems.Named(plates)).ToList();
+        AssertNone(LayoutProblems.Overlapping(texts));
+        AssertNone(LayoutProblems.Outside(areas, ui.Width, ui.Height));
         AssertNoSparkleOver(ui, texts);
 
         using var current = rig.Runner.World.MakeCurrent();
         var camera = Camera.main!;
-        var path = new[] { new Vector3(-2.5f, 0, 0), new Vector3(2.5f, 0, 0), new Vector3(2.5f, 0, 20), new Vector3(-2.5f, 0, 20) }
-            .Select(p => Flat(camera.WorldToScreenPoint(p))).ToArray();
+        AssertNone(LayoutProblems.Over(areas, LayoutProblems.NotesPath(camera), $"the notes' path on a {ui.Width} × {ui.Height} window"));
+
+        // The ring's bars rise from their feet towards the top: all above a foot is theirs.
         var ring = SceneObject.Find(PresentationBuilder.RingName)!.transform;
-        var bars = Enumerable.Range(0, ring.childCount)
+        var feet = Enumerable.Range(0, ring.childCount)
             .Select(i => camera.WorldToScreenPoint(ring.GetChild(i).position))
             .Where(p => p.Z > 0f && p.X >= 0f && p.X <= ui.Width)
-            .Select(Flat)
             .ToList();
-        Assert.NotEmpty(bars);
-        foreach (var (area, what) in texts.Select(t => (t.Ink, $"\"{t.Text}\"")).Concat(plates.Select(p => (p, $"a plate at {p}"))))
+        Assert.NotEmpty(feet);
+        foreach (var (area, what) in areas)
         {
-            Assert.False(ScreenGeometry.Overlap(area, path), $"{what} ({area}) lies over the notes' path on a {ui.Width} × {ui.Height} window");
-
-            // The ring's bars rise from their feet towards the top: all above a foot is theirs.
-            var under = bars.FirstOrDefault(b => b.X >= area.x - 2f && b.X <= area.x + area.width + 2f && b.Y >= area.y);
-            Assert.True(under == default, $"{what} ({area}) lies under the ring's bar standing at {under} on a {ui.Width} × {ui.Height} window");
+            var foot = feet.FirstOrDefault(b => b.X >= area.x - 2f && b.X <= area.x + area.width + 2f && b.Y >= area.y);
+            Assert.True(foot == default, $"{what} ({area}) lies under the ring's bar standing at {foot} on a {ui.Width} × {ui.Height} window");
         }
     }
 
-    private static void AssertApart(List<DrawnText> texts)
+    private static void AssertNone(IEnumerable<string> problems)
     {
-        for (var i = 0; i < texts.Count; i++)
-        {
-            for (var j = i + 1; j < texts.Count; j++)
-            {
-                Assert.False(ScreenGeometry.Overlap(texts[i].Ink, texts[j].Ink), $"\"{texts[i].Text}\" ({texts[i].Ink}) and \"{texts[j].Text}\" ({texts[j].Ink}) overlap");
-            }
-        }
-    }
-
-    private static void AssertInside(IEnumerable<Rect> areas, DrawnUi ui, string what)
-    {
-        var window = new Rect(0, 0, ui.Width, ui.Height);
-        foreach (var area in areas)
-        {
-            Assert.True(ScreenGeometry.Inside(area, window), $"{what}: {area} leaves the {ui.Width} × {ui.Height} window");
-        }
+        var found = problems.ToList();
+        Assert.True(found.Count == 0, string.Join("; ", found));
     }
 
     private static void AssertNoSparkleOver(DrawnUi ui, List<DrawnText> texts)
@@ -216,6 +168,4 @@ public sealed class HudLayoutTests
     }
 
     private static bool IsEffect(Texture2D? texture) => texture == SpriteSheets.Sparkle || texture == PanelTextures.EdgeGlow;
-
-    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }
