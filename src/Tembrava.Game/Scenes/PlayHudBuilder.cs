@@ -60,7 +60,7 @@ public static class PlayHudBuilder
     private static void BuildScore(GuitarGamePlay game, SceneObject info)
     {
         var score = Panel(info, "ScorePlate", Plate, BottomLeft, new Vector2(HudLayout.Margin, HudLayout.ColumnTop), HudLayout.ColumnPlate, PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
-        Label(score, "lblScore", "SCORE", 24, Soft, TopLeft, new Vector2(18, -14), new Vector2(224, 30), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        Label(score, "lblScore", "SCORE", 26, Soft, TopLeft, new Vector2(18, -14), new Vector2(224, 30), TextAnchor.MiddleLeft, new Vector2(0, 1));
         game.Hud.ScoreText = Label(score, "txtScore", PlayScore.ScoreText(0f), 54, Color.white, TopLeft, new Vector2(16, -48), new Vector2(228, 64), TextAnchor.MiddleLeft, new Vector2(0, 1));
         game.Hud.MultiplierText = Label(score, "txtMultiplier", CountTexts.TimesOf(1), 36, Accent, TopLeft, new Vector2(18, -126), new Vector2(84, 46), TextAnchor.MiddleLeft, new Vector2(0, 1));
         game.Hud.MultiplierBar = Gauge(score, "multiplierBar", Accent, TopLeft, new Vector2(104, -138), new Vector2(136, 22), new Vector2(0, 1));
@@ -81,7 +81,7 @@ public static class PlayHudBuilder
         }
 
         (game.Hud.Star1, game.Hud.Star2, game.Hud.Star3) = (images[0], images[1], images[2]);
-        Label(stars, "lblMeter", "CROWD", 22, Soft, Top, new Vector2(0, -104), new Vector2(224, 28), pivot: new Vector2(0.5f, 1));
+        Label(stars, "lblMeter", "CROWD", 24, Soft, Top, new Vector2(0, -104), new Vector2(224, 28), pivot: new Vector2(0.5f, 1));
         var meter = Node(stars, "SuccessMeterBox", Top, new Vector2(0, -142), new Vector2(224, 34), new Vector2(0.5f, 1));
         game.Hud.ErrorBar = Panel(meter, "progressBack", new Color(0.6f, 0.6f, 0.6f, 0.6f), sprite: PanelTextures.Plate);
         var track = Panel(meter, "successTrack", new Color(0, 0, 0, 0.6f), Centre, Vector2.Zero, new Vector2(204, 16));
@@ -99,7 +99,7 @@ public static class PlayHudBuilder
         game.Hud.RunPanel.alpha = 0f;
         Panel(note, "RunPlate", Plate, sprite: PanelTextures.Plate);
         game.Hud.RunText = Label(note, "txtNoteCount", string.Empty, 60, Color.white, Top, new Vector2(0, -4), new Vector2(260, 68), pivot: new Vector2(0.5f, 1));
-        var caption = Label(note, "lblNoteCount", "NOTE STREAK", 22, Accent, Bottom, new Vector2(0, 12), new Vector2(260, 28), pivot: new Vector2(0.5f, 0));
+        var caption = Label(note, "lblNoteCount", "NOTE STREAK", 24, Accent, Bottom, new Vector2(0, 12), new Vector2(260, 28), pivot: new Vector2(0.5f, 0));
         PresentationBuilder.ShowWithText(caption, game.Hud.RunText);
     }
 
@@ -111,7 +111,7 @@ public static class PlayHudBuilder
         game.Hud.MilestonePanel.alpha = 0f;
         Panel(big, "MilestonePlate", Plate, sprite: PanelTextures.Plate);
         game.Hud.MilestoneText = Label(big, "txtNoteCountBig", string.Empty, 60, Accent, Top, new Vector2(0, -4), new Vector2(260, 68), pivot: new Vector2(0.5f, 1));
-        Label(big, "lblNoteCountBig", "NOTE STREAK!", 22, Color.white, Bottom, new Vector2(0, 12), new Vector2(260, 28), pivot: new Vector2(0.5f, 0));
+        Label(big, "lblNoteCountBig", "NOTE STREAK!", 24, Color.white, Bottom, new Vector2(0, 12), new Vector2(260, 28), pivot: new Vector2(0.5f, 0));
     }
 
     private static void BuildProgress(GuitarGamePlay game)
@@ -153,7 +153,7 @@ public static class PlayHudBuilder
         caption.GetComponent<Text>()!.color = Ink;
         caption.GetComponent<Text>()!.shadow = false;
         caption.AddComponent<RectLayout>().Place(Top, new Vector2(0, -16), new Vector2(HudLayout.StarButtonSize.X, 34), new Vector2(0.5f, 1));
-        var key = Label(button.sceneObject, "lblStarKey", "press SPACE", 18, Ink, Bottom, new Vector2(0, 14), new Vector2(HudLayout.StarButtonSize.X, 24), pivot: new Vector2(0.5f, 0));
+        var key = Label(button.sceneObject, "lblStarKey", "press SPACE", 20, Ink, Bottom, new Vector2(0, 14), new Vector2(HudLayout.StarButtonSize.X, 24), pivot: new Vector2(0.5f, 0));
         key.shadow = false;
         var corner = flip ? TopRight : TopLeft;
         var outward = new Vector2(flip ? 8 : -8, 8);
