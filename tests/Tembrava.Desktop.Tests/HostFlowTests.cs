@@ -1,5 +1,3 @@
-using System.Text;
-using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Hosting;
 using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
@@ -29,9 +27,7 @@ public sealed class HostFlowTests : IDisposable
 
     public HostFlowTests()
     {
-        _song = Path.Combine(_folder.Path, "songs", "fixture") + Path.DirectorySeparatorChar;
-        _folder.Write("songs/fixture/notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(File.ReadAllText(TestFixtures.PathOf("small-chart.json")))));
-        File.Copy(TestFixtures.PathOf("beats-16s.ogg"), _song + "song.ogg");
+        _song = SongListGame.WriteFixtureSong(_folder);
         (_game, _scope) = Open(autoplay: false);
     }
 
@@ -137,7 +133,7 @@ public sealed class HostFlowTests : IDisposable
         Assert.Equal((section.FromSeconds, section.ToSeconds, 0.75f, 2), (Extras()[PracticeRequest.FromKey], Extras()[PracticeRequest.ToKey], Extras()[PracticeRequest.RateKey], Extras()[PracticeRequest.LoopsKey]));
         Assert.Equal((2 * section.Notes).ToString(System.Globalization.CultureInfo.InvariantCulture), result[3]);
         Assert.Equal("Practice complete", Label("Heading"));
-        Assert.Equal($"Practice of {section.Name} · {Game.Practice.PracticeText.Range(section.FromSeconds, section.ToSeconds)} at 75 %  ·  Chart mode, Medium", Label("HowPlayed"));
+        Assert.Equal($"Practice of {section.Name} · {Game.Practice.PracticeText.Range(section.FromSeconds, section.ToSeconds)} at 75 %  ·  Medium", Label("HowPlayed"));
         Assert.Equal("A practice: kept apart, not as your best.", Label("NotKept"));
         Assert.Empty(_game.Scores.AllBests());
 
@@ -387,17 +383,7 @@ public sealed class HostFlowTests : IDisposable
     // The desktop game on the song list; with autoplay the auto player plays, else the keyboard player of Step.
     private (DesktopGame Game, IDisposable Scope) Open(bool autoplay)
     {
-        var options = new LaunchOptions
-        {
-            OpensSongList = true,
-            Headless = true,
-            Autoplay = autoplay,
-            DataPath = Path.Combine(_folder.Path, "data"),
-            PersistentDataPath = Path.Combine(_folder.Path, "persistent"),
-            SettingsPath = Path.Combine(_folder.Path, "settings.json"),
-            PlayerSongsFolder = Path.Combine(_folder.Path, "songs"),
-        };
-        _game = DesktopGame.Create(options, _backend, new StepLockedAudioDevice(), new EngineLog(), _stdout, _stderr);
+        _game = DesktopGame.Create(SongListGame.Options(_folder.Path, autoplay), _backend, new StepLockedAudioDevice(), new EngineLog(), _stdout, _stderr);
         _scope = _game.World.MakeCurrent();
         _game.Start();
         Step(2);

@@ -112,10 +112,10 @@ public abstract partial class GuitarGamePlay
         }
     }
 
-    /// <summary>The score and counter labels empty and the multiplier reads x1.</summary>
+    /// <summary>The score label reads 0, the counter is empty and the multiplier reads x1.</summary>
     protected void ClearHudTexts()
     {
-        SetText(Hud.ScoreText, string.Empty);
+        SetText(Hud.ScoreText, PlayScore.ScoreText(0f));
         SetText(Hud.MultiplierText, "x1");
         SetText(Hud.RunText, string.Empty);
         _shownScore = float.NaN;

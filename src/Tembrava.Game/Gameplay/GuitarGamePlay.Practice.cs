@@ -31,7 +31,9 @@ public abstract partial class GuitarGamePlay
         }
 
         var passes = practice.Loops > 0 ? string.Create(CultureInfo.InvariantCulture, $"{core.Pass} of {practice.Loops}") : core.Pass.ToString(CultureInfo.InvariantCulture);
-        SetText(Hud.PracticeText, $"{PracticeText.Range(practice.FromSeconds, practice.ToSeconds)} · {PracticeText.Rate(practice.Rate)} · pass {passes}");
+        SetText(Hud.PracticeText, "PRACTICE · " + PracticeText.Rate(practice.Rate));
+        SetText(Hud.PracticePartText, PracticeText.Range(practice.FromSeconds, practice.ToSeconds));
+        SetText(Hud.PracticePassText, "pass " + passes);
     }
 
     /// <summary>A click of the count-in, the first higher, and its number over the neck, in the accent colour, not the countdown's white.</summary>
