@@ -1,8 +1,8 @@
 using Tembrava.Desktop.Settings;
 using Tembrava.Engine;
 using Tembrava.Game.Gameplay;
-using Tembrava.Game.Replays;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Replays;
 using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;

@@ -1,6 +1,6 @@
 using Tembrava.Engine;
-using Tembrava.Headless;
 using Tembrava.Game.Tests.GameplayChart;
+using Tembrava.Headless;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Game.Tests.Presentation;
