@@ -34,6 +34,7 @@ var campaign = new Campaign(options, classes, runner, outFolder, Console.Out);
 var reports = await campaign.Run();
 Console.WriteLine();
 Console.Write(SummaryTable.Format(reports, options.Classes));
+CaseList.Write(Path.Combine(outFolder, "cases.tsv"), reports);
 var failures = reports.Where(r => r.Failed).ToList();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{reports.Count} cases, seed {options.Seed}, {clock.Elapsed.TotalMinutes:0.0} min; {failures.Count} failing{(failures.Count > 0 || options.OnlyCase is not null ? $", kept in {campaign.FailureFolder}" : string.Empty)}"));
 return failures.Count == 0 ? 0 : 1;

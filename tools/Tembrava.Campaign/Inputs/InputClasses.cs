@@ -10,6 +10,9 @@ public static class InputClasses
         ("hard", t => new HardClass(t)),
         ("settings", _ => new SettingsClass()),
         ("cli", _ => new CommandLineClass()),
+        ("import", t => new ImportClass(t)),
+        ("stores", t => new StoresClass(t)),
+        ("editor", t => new EditorClass(t)),
     ];
 
     public static IEnumerable<string> Names => All.Select(c => c.Name);

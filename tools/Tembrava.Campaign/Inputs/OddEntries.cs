@@ -5,7 +5,8 @@ namespace Tembrava.Campaign.Inputs;
 
 /// <summary>
 /// What a player can put where the game expects a regular file: a named pipe, a socket, a folder, links to devices and
-/// to the kernel's own files (some of which wait for ever when read), a link to nowhere or to itself, an empty file.
+/// to the kernel's own files (some of which wait for ever when read), a link to nowhere or to itself, an empty file,
+/// and a link to another file of the player's (which may be read through, never written through).
 /// </summary>
 public static class OddEntries
 {
@@ -13,7 +14,7 @@ public static class OddEntries
     [
         "a named pipe", "a socket", "a folder", "a link to /dev/zero", "a link to /dev/urandom", "a link to /dev/null",
         "a link to /proc/self/status", "a link to /proc/kmsg", "a link to /sys/kernel/mm/transparent_hugepage/enabled",
-        "a dangling link", "a link to itself", "an empty file",
+        "a dangling link", "a link to itself", "an empty file", "a link to a file of the player's",
     ];
 
     /// <summary>Puts one of <see cref="Kinds"/> at <paramref name="relative"/> and says which.</summary>
@@ -50,6 +51,9 @@ public static class OddEntries
                 break;
             case "an empty file":
                 File.WriteAllBytes(path, []);
+                break;
+            case "a link to a file of the player's":
+                File.CreateSymbolicLink(path, scratch.WriteText($"work/precious-{Guid.NewGuid():N}.txt", "a file of the player's, elsewhere"));
                 break;
             default:
                 File.CreateSymbolicLink(path, kind["a link to ".Length..]);

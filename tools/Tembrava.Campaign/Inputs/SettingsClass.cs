@@ -74,7 +74,7 @@ public sealed class SettingsClass : IInputClass
         {
             case 0:
                 var odd = OddEntries.Make(random, scratch, relative);
-                return (odd, odd == "an empty file" ? null : odd);
+                return (odd, odd is "an empty file" or "a link to a file of the player's" ? null : odd);
             case 1:
                 return Write(scratch, relative, TextDamage.Mutate(random, SoundSettings(random).ToJsonString()), "hand-edited settings");
             case 2:

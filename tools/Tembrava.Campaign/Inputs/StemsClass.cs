@@ -110,8 +110,8 @@ public sealed class StemsClass(Templates templates) : IInputClass
     public static (string What, bool Unusable) Damage(Random random, Scratch scratch, string relative)
     {
         var path = scratch.Path(relative);
-        var source = File.Exists(path) ? File.ReadAllBytes(path) : File.ReadAllBytes(Templates.Fixture(relative.EndsWith(".mp3", StringComparison.Ordinal) ? "onset.mp3" : "beats-16s.ogg"));
-        File.Delete(path);
+        var source = EntryKind.Of(path) == "file" ? File.ReadAllBytes(path) : File.ReadAllBytes(Templates.Fixture(relative.EndsWith(".mp3", StringComparison.Ordinal) ? "onset.mp3" : "beats-16s.ogg"));
+        Scratch.Remove(path);
         switch (random.Next(10))
         {
             case 0 or 1:

@@ -32,10 +32,13 @@ public sealed class FileChanges
         var changes = new List<string>();
         foreach (var (path, was) in _before.Entries)
         {
-            if (!Guarded(path) || !after.TryGetValue(path, out var now) && MovedAside(path, was, after))
+            // A store moved aside unchanged may be followed by a new one in its place.
+            if (!Guarded(path) || MovedAside(path, was, after))
             {
                 continue;
             }
+
+            after.TryGetValue(path, out var now);
 
             if (_appendOnly.TryGetValue(path, out var old))
             {

@@ -69,12 +69,27 @@ public sealed class Scratch
         return file;
     }
 
-    /// <summary>The full path of <paramref name="relative"/> with its folder made.</summary>
+    /// <summary>The full path of <paramref name="relative"/> with its folder made and nothing standing there.</summary>
     public string Prepare(string relative)
     {
         var file = Path(relative);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        Remove(file);
         return file;
+    }
+
+    /// <summary>Takes away whatever stands at <paramref name="path"/>: a folder with what it holds, or any other entry (a link, not what it names).</summary>
+    public static void Remove(string path)
+    {
+        var kind = EntryKind.Of(path);
+        if (kind == "folder")
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        else if (kind != "missing")
+        {
+            File.Delete(path);
+        }
     }
 
     /// <summary>
