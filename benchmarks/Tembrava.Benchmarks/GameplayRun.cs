@@ -120,7 +120,7 @@ internal static class GameplayRun
         }
 
         var frames = FrameStats.Of(times);
-        var notes = game.getCurrentNote(null).Count;
+        var notes = game.Notes.Count;
         Console.WriteLine($"{label,-30} {notes,8} {frames.Count,7} {frames.Mean,8:F1} {earlyLate,18} {frames.Median,10:F1} {frames.P99,8:F1} {frames.Max,8:F0} {bytes,12:F1} {steadyBytes,11:F1} {toPlay,11:F0} {longest,11:F1} {loadPauses,6:F1}");
     }
 

@@ -88,26 +88,30 @@ return 0;
 static void Load()
 {
     const int Repeats = 3;
-    BenchmarkStems.Prepare();
-    var encoded = BenchmarkStems.Names.Sum(n => new FileInfo(BenchmarkStems.Folder + n).Length);
-    Console.WriteLine($"load: {BenchmarkStems.Names.Length} stems of {BenchmarkStems.Seconds} s, stereo 44.1 kHz Ogg Vorbis, {encoded / 1e6:F1} MB encoded; {Environment.ProcessorCount} processors");
-    Console.WriteLine("Demo: the demo song's own stems. Memory over the process's start, and over it after a warm-up (one small stem");
-    Console.WriteLine("decoded the same way and let go), against the clips' raw 16-bit size.");
-    Console.WriteLine($"{"mode",-11} {"best ms",8} {"median ms",10} {"peak RSS MB",12} {"over start MB",14} {"× clips",8} {"over warm MB",13} {"× clips",8} {"after MB",9} {"clips MB",9}");
+    BenchmarkStems.Song.Prepare();
+    BenchmarkStems.LongSong.Prepare();
+    Console.WriteLine($"load: {BenchmarkStems.Names.Length} stems of {BenchmarkStems.Song.Seconds} s ({BenchmarkStems.Song.EncodedBytes / 1e6:F1} MB encoded) and, for Long*, of {BenchmarkStems.LongSong.Seconds} s ({BenchmarkStems.LongSong.EncodedBytes / 1e6:F1} MB), stereo 44.1 kHz Ogg Vorbis; {Environment.ProcessorCount} processors");
+    Console.WriteLine("Demo: the demo song's own stems. Long: streamed (longer than a held clip may be); LongHeld: the same held whole;");
+    Console.WriteLine($"LongPlay: streamed, the processor time of mixing {LoadRun.PlayedSeconds} s of all ten, decoding included. Memory over the process's start,");
+    Console.WriteLine("and over it after a warm-up (one small stem decoded the same way and let go); held: what the clips hold; decoded: their raw 16-bit size.");
+    Console.WriteLine($"{"mode",-11} {"best ms",8} {"median ms",10} {"peak RSS MB",12} {"over start MB",14} {"over warm MB",13} {"after MB",9} {"held MB",8} {"decoded MB",11}");
     foreach (var mode in Enum.GetValues<LoadMode>())
     {
         var runs = Enumerable.Range(0, Repeats).Select(_ => Measure(mode)).OrderBy(r => r.Milliseconds).ToList();
         var median = runs[Repeats / 2];
-        var clips = (double)median.ClipBytes;
-        Console.WriteLine($"{mode,-11} {runs[0].Milliseconds,8:F0} {median.Milliseconds,10:F0} {median.Peak / 1e6,12:F0} {(median.Peak - median.Baseline) / 1e6,14:F0} {(median.Peak - median.Baseline) / clips,8:F2} {(median.Peak - median.Warm) / 1e6,13:F0} {(median.Peak - median.Warm) / clips,8:F2} {(median.After - median.Baseline) / 1e6,9:F0} {clips / 1e6,9:F0}");
+        Console.WriteLine($"{mode,-11} {runs[0].Milliseconds,8:F0} {median.Milliseconds,10:F0} {median.Peak / 1e6,12:F0} {(median.Peak - median.Baseline) / 1e6,14:F0} {(median.Peak - median.Warm) / 1e6,13:F0} {(median.After - median.Baseline) / 1e6,9:F0} {median.HeldBytes / 1e6,8:F1} {median.DecodedBytes / 1e6,11:F0}");
+        if (mode == LoadMode.LongPlay)
+        {
+            Console.WriteLine($"{string.Empty,-11} ten streamed stems cost {median.Milliseconds / LoadRun.PlayedSeconds:F1} ms of processor time per second of sound ({median.Milliseconds / LoadRun.PlayedSeconds / 10:F2} ms a stem, mixing included)");
+        }
     }
 }
 
-static (double Milliseconds, long Baseline, long Peak, long ClipBytes, long After, long Warm) Measure(LoadMode mode)
+static (double Milliseconds, long Baseline, long Peak, long HeldBytes, long DecodedBytes, long After, long Warm) Measure(LoadMode mode)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath!, ["--run", mode.ToString()]) { RedirectStandardOutput = true };
     using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start a run");
     var line = child.StandardOutput.ReadToEnd().Trim().Split('\n')[^1].Split(' ');
     child.WaitForExit();
-    return (double.Parse(line[1]), long.Parse(line[2]), long.Parse(line[3]), long.Parse(line[4]), long.Parse(line[5]), long.Parse(line[6]));
+    return (double.Parse(line[1]), long.Parse(line[2]), long.Parse(line[3]), long.Parse(line[4]), long.Parse(line[5]), long.Parse(line[6]), long.Parse(line[7]));
 }

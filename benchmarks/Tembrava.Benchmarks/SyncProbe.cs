@@ -30,7 +30,7 @@ internal sealed class SyncProbe : Component
         var playing = _clock.mainAudioSource?.isPlaying ?? false;
         if (!Log.IsFull)
         {
-            Log.SongSeconds[Log.Current] = (_game.LastPassBeat + song.AudioStartBeatOffset) * 60.0 / song.BeatsPerMinute;
+            Log.SongSeconds[Log.Current] = ((_game.Clock?.Beat ?? 0f) + song.AudioStartBeatOffset) * 60.0 / song.BeatsPerMinute;
             Log.Playing[Log.Current] = playing;
         }
 

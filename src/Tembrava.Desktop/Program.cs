@@ -1,3 +1,4 @@
+using System.Reflection;
 using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Content;
 using Tembrava.Desktop.Hosting;
@@ -8,6 +9,10 @@ namespace Tembrava.Desktop;
 
 public static class Program
 {
+    /// <summary>The game's version as it was built, without the build's source revision.</summary>
+    public static string Version { get; } =
+        (typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0").Split('+')[0];
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>One run of the executable on the given streams; the exit code.</summary>
@@ -46,6 +51,12 @@ public static class Program
         if (options.ShowHelp)
         {
             stdout.WriteLine(Usage.Text);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine($"tembrava {Version}");
             return 0;
         }
 

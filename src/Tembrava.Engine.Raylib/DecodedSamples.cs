@@ -3,9 +3,9 @@ using System.Buffers;
 namespace Tembrava.Engine.Raylib;
 
 /// <summary>
-/// 16-bit samples in a buffer Raylib's decoder allocated, kept where they were decoded: a clip of a long stem would
-/// otherwise be there twice, in the decoder's buffer and in its copy, until the copy is done. The buffer is freed with
-/// Raylib's allocator once no clip holds it any more; the collector is told of its size, which it cannot see.
+/// 16-bit samples of a sound held whole, in memory taken from Raylib's allocator (and checked: a sound that does not
+/// fit is refused, never written to nothing), decoded into it a run at a time so that no other buffer as large is made.
+/// Freed once no clip holds it any more; the collector is told of its size, which it cannot see.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage(
     "Reliability",
@@ -16,8 +16,7 @@ internal sealed unsafe class DecodedSamples : MemoryManager<short>
     private readonly int _length;
     private short* _data;
 
-    /// <summary>Takes over <paramref name="data"/>, <paramref name="length"/> samples allocated by Raylib.</summary>
-    public DecodedSamples(short* data, int length)
+    private DecodedSamples(short* data, int length)
     {
         _data = data;
         _length = length;
@@ -28,6 +27,13 @@ internal sealed unsafe class DecodedSamples : MemoryManager<short>
 
     private long Bytes => (long)_length * sizeof(short);
 
+    /// <summary><paramref name="length"/> zeroed samples; null when the memory is not there.</summary>
+    public static DecodedSamples? Allocate(int length)
+    {
+        var data = (short*)Raylib_cs.Raylib.MemAlloc((uint)((long)length * sizeof(short)));
+        return data is null ? null : new DecodedSamples(data, length);
+    }
+
     public override Span<short> GetSpan() => new(_data, _length);
 
     // Native memory does not move: pinning has nothing to hold.
@@ -36,6 +42,9 @@ internal sealed unsafe class DecodedSamples : MemoryManager<short>
     public override void Unpin()
     {
     }
+
+    /// <summary>Frees the samples of a clip that was never made.</summary>
+    public void Free() => ((IDisposable)this).Dispose();
 
     protected override void Dispose(bool disposing)
     {

@@ -19,23 +19,20 @@ public static class MpegEncoderDelay
     public static (int Leading, int Trailing) Read(ReadOnlySpan<byte> file, long decodedFrames)
     {
         var frame = FirstFrame(file);
-        if (frame < 0 || frame + 4 > file.Length)
+        if (frame < 0 || frame + MpegFrameHeader.Length > file.Length)
         {
             return (0, 0);
         }
 
-        var header = file.Slice(frame, 4);
-        var mpeg1 = ((header[1] >> 3) & 3) == 3;
-        var mono = (header[3] >> 6) == 3;
-        var sideInfo = mpeg1 ? (mono ? 17 : 32) : (mono ? 9 : 17);
-        var tag = frame + 4 + sideInfo;
+        var header = file.Slice(frame, MpegFrameHeader.Length);
+        var tag = frame + MpegFrameHeader.Length + MpegFrameHeader.SideInfo(header);
         if (tag + 8 > file.Length || !(file.Slice(tag, 4).SequenceEqual("Xing"u8) || file.Slice(tag, 4).SequenceEqual("Info"u8)))
         {
             return (0, 0);
         }
 
         var flags = BinaryPrimitives.ReadUInt32BigEndian(file.Slice(tag + 4, 4));
-        var samplesPerFrame = mpeg1 ? 1152 : 576;
+        var samplesPerFrame = MpegFrameHeader.Samples(header);
 
         // The tag counts the audio frames after itself; a decoder that also played the tag frame gave one frame more.
         var tagFramePlayed = (flags & 1) == 0 || decodedFrames >= ((long)BinaryPrimitives.ReadUInt32BigEndian(file.Slice(tag + 8, 4)) + 1) * samplesPerFrame;

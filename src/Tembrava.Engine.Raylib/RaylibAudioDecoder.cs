@@ -3,114 +3,109 @@ using Raylib_cs;
 namespace Tembrava.Engine.Raylib;
 
 /// <summary>
-/// Decodes Ogg Vorbis and MPEG files with Raylib's own decoders (no audio device needed) into 16-bit clips that keep the
-/// decoder's own buffer (<see cref="DecodedSamples"/>), so a stem is in memory once, not twice while it is copied.
-/// Raylib's wave loading is safe from several threads at once, so requests decode in parallel. Raylib's decoders trust
-/// the file, so each file is checked in managed code first (<see cref="EncodedAudioCheck"/>).
+/// Decodes Ogg Vorbis and MPEG files with Raylib's own decoders (no audio device needed) into 16-bit clips. Raylib's
+/// decoders trust the file, so each is checked in managed code first (<see cref="EncodedAudioCheck"/>) and indexed
+/// (<see cref="OggVorbisIndex"/>, <see cref="MpegFrameIndex"/>); then they are only ever handed a few seconds of it at a
+/// time, made into a short file of its own, so the buffers they allocate (and never check) stay small. A sound within
+/// <see cref="AudioBudget.HeldBytes"/> is decoded run after run into one checked buffer that the clip keeps
+/// (<see cref="DecodedSamples"/>); a longer one is streamed, decoded a piece at a time as it plays; one longer than
+/// <see cref="AudioBudget.MaxSeconds"/> is refused. Requests decode in parallel.
 /// </summary>
-public sealed unsafe class RaylibAudioDecoder : IAudioDecoder
+public sealed class RaylibAudioDecoder : IAudioDecoder
 {
-    // Raylib reports every loaded file on its log; only its warnings and errors are worth a player's terminal.
-    public RaylibAudioDecoder() => Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    /// <summary>Frames decoded at a time into a held clip: some 24 seconds at 44.1 kHz, so a short file is made a few times a minute of sound.</summary>
+    public const int HeldRunFrames = AudioBudget.PieceFrames * 8;
 
-    public AudioClip Decode(string name, byte[] encoded, AudioType type)
+    private readonly long _heldBytes;
+    private readonly int _runFrames;
+
+    /// <param name="heldBytes">The most decoded sound held whole; longer sounds are streamed.</param>
+    /// <param name="runFrames">Frames decoded at a time into a held clip.</param>
+    public RaylibAudioDecoder(long heldBytes = AudioBudget.HeldBytes, int runFrames = HeldRunFrames)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(runFrames, 1);
+
+        // Raylib reports every loaded file on its log; only its warnings and errors are worth a player's terminal.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _heldBytes = heldBytes;
+        _runFrames = runFrames;
+    }
+
+    public AudioClip Decode(string name, byte[] encoded, AudioType type) => Decode(name, encoded, type, EncodedSource.InMemory(encoded));
+
+    /// <summary>As <see cref="Decode(string, byte[], AudioType)"/>; a streamed sound reads its file again rather than keep its bytes.</summary>
+    public AudioClip Decode(string name, byte[] encoded, AudioType type, string path) => Decode(name, encoded, type, EncodedSource.OnDisk(path, encoded.Length));
+
+    private AudioClip Decode(string name, byte[] encoded, AudioType type, EncodedSource source)
     {
         ArgumentNullException.ThrowIfNull(encoded);
-        if (EncodedAudioCheck.Problem(encoded, type) is { } problem)
-        {
-            throw new AudioDecodeException($"\"{name}\" {problem}.");
-        }
-
-        var extension = type == AudioType.MPEG ? ".mp3" : ".ogg";
-        var wave = Raylib_cs.Raylib.LoadWaveFromMemory(extension, encoded);
-        var keptByClip = false;
         try
         {
-            if (!Raylib_cs.Raylib.IsWaveValid(wave) || wave.SampleCount == 0)
+            if (EncodedAudioCheck.Problem(encoded, type) is { } problem)
             {
-                throw new AudioDecodeException($"\"{name}\" is not readable as {type} audio.");
+                throw new AudioDecodeException(problem);
             }
 
-            if (wave.Channels is < 1 or > 2)
+            var pieces = Pieces(encoded, type, source);
+            if (pieces.Frames <= 0)
             {
-                throw new AudioDecodeException($"\"{name}\" has {wave.Channels} channels; only mono and stereo are played.");
+                throw new AudioDecodeException(type == AudioType.MPEG ? "holds no sound after its encoder delay" : "holds no sound");
             }
 
-            var (leading, trailing) = type == AudioType.MPEG ? MpegEncoderDelay.Read(encoded, wave.SampleCount) : (0, 0);
-            var samples = ToPcm16(ref wave, leading, trailing);
-            keptByClip = true;
-            return AudioClip.Create(name, samples, (int)wave.Channels, (int)wave.SampleRate);
+            if (AudioBudget.TooLong(pieces.Frames, pieces.Frequency) is { } tooLong)
+            {
+                throw new AudioDecodeException(tooLong);
+            }
+
+            return (long)pieces.Frames * pieces.Channels * sizeof(short) <= _heldBytes ? Held(pieces, name) : Streamed(pieces, name);
         }
-        finally
+        catch (AudioDecodeException e)
         {
-            if (!keptByClip)
-            {
-                Raylib_cs.Raylib.UnloadWave(wave);
-            }
+            throw new AudioDecodeException($"\"{name}\" {e.Message}.");
         }
     }
 
-    /// <summary>
-    /// The frames after the leading and before the trailing ones as 16-bit samples, left in the wave's own buffer: moved
-    /// to its start (and 32-bit floats narrowed there, each read before its place is written), then the buffer cut to
-    /// size. Only 8-bit samples, which take more room as 16-bit, go to a new buffer.
-    /// </summary>
-    private static DecodedSamples ToPcm16(ref Wave wave, int leadingFrames, int trailingFrames)
+    private static IPcmPieces Pieces(byte[] encoded, AudioType type, EncodedSource source)
     {
-        var channels = (int)wave.Channels;
-        var frames = (long)wave.SampleCount; // a frame count in Raylib-cs
-        var first = Math.Min(leadingFrames, frames);
-        var count = Math.Max(0, frames - first - trailingFrames);
-        if (count == 0)
+        if (type != AudioType.MPEG)
         {
-            throw new AudioDecodeException("The file holds no sound after its encoder delay.");
+            var ogg = OggVorbisIndex.Read(encoded);
+            return ogg.Channels is 1 or 2 ? new OggPieces(ogg, source) : throw new AudioDecodeException($"has {ogg.Channels} channels; only mono and stereo are played");
         }
 
-        if (count * channels > Array.MaxLength)
+        var mpeg = MpegFrameIndex.Read(encoded);
+        var (leading, trailing) = MpegEncoderDelay.Read(encoded, mpeg.DecodedFrames);
+        return new MpegPieces(mpeg, source, leading, (int)Math.Clamp(mpeg.DecodedFrames - leading - trailing, 0, int.MaxValue));
+    }
+
+    private AudioClip Held(IPcmPieces pieces, string name)
+    {
+        var length = pieces.Frames * pieces.Channels;
+        var samples = DecodedSamples.Allocate(length)
+            ?? throw new AudioDecodeException($"does not fit in memory: its {length * 2L / (1024 * 1024)} MiB of sound could not be held");
+        var all = samples.GetSpan();
+        for (var first = 0L; first < pieces.Frames; first += _runFrames)
         {
-            throw new AudioDecodeException("The file holds more sound than can be played.");
+            var run = all.Slice((int)(first * pieces.Channels), (int)(Math.Min(_runFrames, pieces.Frames - first) * pieces.Channels));
+            if (pieces.Decode(first, run) is { } problem && first == 0)
+            {
+                samples.Free();
+                throw new AudioDecodeException($"is not readable: {problem}");
+            }
         }
 
-        var length = (int)(count * channels);
-        var bytes = (uint)length * sizeof(short);
-        var offset = first * channels;
-        var pcm = (short*)wave.Data;
-        switch (wave.SampleSize)
+        return AudioClip.Create(name, samples, pieces.Channels, pieces.Frequency);
+    }
+
+    // The first piece is decoded now: a sound whose start cannot be decoded is refused before it is played.
+    private static AudioClip Streamed(IPcmPieces pieces, string name)
+    {
+        var first = new short[AudioBudget.PieceFrames * pieces.Channels];
+        if (pieces.Decode(0, first.AsSpan(0, Math.Min(AudioBudget.PieceFrames, pieces.Frames) * pieces.Channels)) is { } problem)
         {
-            case 16:
-                Buffer.MemoryCopy(pcm + offset, pcm, bytes, bytes);
-                break;
-            case 32:
-                var floats = (float*)wave.Data + offset;
-                for (var i = 0; i < length; i++)
-                {
-                    pcm[i] = (short)Math.Clamp(MathF.Round(floats[i] * 32767f), short.MinValue, short.MaxValue);
-                }
-
-                break;
-            case 8:
-                var widened = (short*)Raylib_cs.Raylib.MemAlloc(bytes);
-                var narrow = (byte*)wave.Data + offset;
-                for (var i = 0; i < length; i++)
-                {
-                    widened[i] = (short)((narrow[i] - 128) << 8);
-                }
-
-                Raylib_cs.Raylib.MemFree(wave.Data);
-                wave.Data = widened;
-                return new DecodedSamples(widened, length);
-            default:
-                throw new AudioDecodeException($"Samples of {wave.SampleSize} bits are not supported.");
+            throw new AudioDecodeException($"is not readable: {problem}");
         }
 
-        // Shrinking gives the rest back (for a float wave, half of it) and may move the samples.
-        var kept = (short*)Raylib_cs.Raylib.MemRealloc(wave.Data, bytes);
-        if (kept is null)
-        {
-            throw new AudioDecodeException("The decoded sound could not be kept.");
-        }
-
-        wave.Data = kept;
-        return new DecodedSamples(kept, length);
+        return AudioClip.CreateStreamed(name, pieces, first);
     }
 }

@@ -20,6 +20,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private static long s_callbacks;
     private AudioStream _stream;
     private bool _open;
+    private IDisposable? _feeding;
 
     private RaylibAudioDevice(AudioStream stream)
     {
@@ -82,6 +83,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
 
         Volatile.Write(ref s_mixer, mixer);
+        _feeding = mixer.FeedStreamsInBackground();
         Raylib_cs.Raylib.SetAudioStreamVolume(_stream, UnityGain);
         Raylib_cs.Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib_cs.Raylib.PlayAudioStream(_stream);
@@ -99,6 +101,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
 
         _open = false;
+        _feeding?.Dispose();
         Raylib_cs.Raylib.StopAudioStream(_stream);
         Raylib_cs.Raylib.UnloadAudioStream(_stream);
         Raylib_cs.Raylib.CloseAudioDevice();

@@ -6,6 +6,9 @@ namespace Tembrava.Engine.Raylib;
 /// <summary>The desktop window: Raylib for timing, drawing and presenting.</summary>
 public sealed class RaylibBackend : IBackend
 {
+    /// <summary>The key that takes the window to full screen and back, on every screen.</summary>
+    public const KeyCode FullscreenKey = KeyCode.F11;
+
     // A stalled frame (a window drag, a debugger) must not throw the song clock a huge step.
     private const float LongestFrame = 1f / 3f;
 
@@ -19,6 +22,7 @@ public sealed class RaylibBackend : IBackend
     private readonly float? _stepSeconds;
     private int _appliedFrameRate = -1;
     private string? _screenshotPath;
+    private ScreenRect? _windowed;
 
     /// <param name="input">The devices each frame reads; the window's own (<see cref="RaylibInputSource"/>) when null.</param>
     /// <exception cref="NoDisplayException">No display to open the window on; Raylib is not asked.</exception>
@@ -40,9 +44,15 @@ public sealed class RaylibBackend : IBackend
         }
 
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon(options.IconPath);
+        if (options.Place is { } place && WindowPlace.IsOnAScreen(new ScreenRect(place.X, place.Y, options.Width, options.Height), Monitors()))
+        {
+            Raylib_cs.Raylib.SetWindowPosition(place.X, place.Y);
+        }
+
         if (options.Fullscreen)
         {
-            Raylib_cs.Raylib.ToggleFullscreen();
+            ToggleFullscreen();
         }
 
         _painter = new RaylibGuiPainter(_textures, FontFallback.Installed);
@@ -68,6 +78,31 @@ public sealed class RaylibBackend : IBackend
 
     public bool IsStepLocked => _stepSeconds is not null;
 
+    public static bool IsFullscreen => Raylib_cs.Raylib.IsWindowFullscreen() || Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's place and size out of full screen: now, or as it was before it went to full screen; null when it opened in full screen.</summary>
+    public ScreenRect? WindowedBounds => IsFullscreen ? _windowed : CurrentBounds();
+
+    /// <summary>
+    /// Full screen (the window borderless over its monitor, which keeps the monitor's own resolution) and back to the
+    /// window as it was. A window opened in exclusive full screen goes back to a window the same way.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        if (Raylib_cs.Raylib.IsWindowFullscreen())
+        {
+            Raylib_cs.Raylib.ToggleFullscreen();
+            return;
+        }
+
+        if (!IsFullscreen)
+        {
+            _windowed = CurrentBounds();
+        }
+
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+    }
+
     /// <summary>What drawing the last frame cost.</summary>
     public DrawCost LastDraw { get; private set; }
 
@@ -88,6 +123,11 @@ public sealed class RaylibBackend : IBackend
         }
 
         world.Input.Poll(_input);
+        if (world.Input.GetKeyDown(FullscreenKey))
+        {
+            ToggleFullscreen();
+        }
+
         return _stepSeconds ?? Math.Min(Raylib_cs.Raylib.GetFrameTime(), LongestFrame);
     }
 
@@ -119,6 +159,47 @@ public sealed class RaylibBackend : IBackend
         _painter.Dispose();
         _textures.UnloadAll();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private static ScreenRect CurrentBounds()
+    {
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        return new ScreenRect((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    private static List<ScreenRect> Monitors()
+    {
+        var monitors = new List<ScreenRect>();
+        for (var i = 0; i < Raylib_cs.Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib_cs.Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
+        }
+
+        return monitors;
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            if (icon.Width > 0)
+            {
+                // The window takes 8-bit RGBA only, whatever the file's own depth and colour type.
+                Raylib_cs.Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+                Raylib_cs.Raylib.SetWindowIcon(icon);
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(icon);
+        }
     }
 
     private static void SaveScreenshot(string path)

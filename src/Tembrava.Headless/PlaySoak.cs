@@ -50,12 +50,12 @@ public sealed class PlaySoak : IDisposable
         Runner.Input.Tap(KeyCode.Escape);
         Runner.Step(2);
         var pauseMenu = Game;
-        if (pauseMenu.inGameMenu?.GetComponent<Canvas>()?.enabled != true || pauseMenu.SongClock?.IsPlaying() != false)
+        if (pauseMenu.Hud.PauseMenu?.GetComponent<Canvas>()?.enabled != true || pauseMenu.SongClock?.IsPlaying() != false)
         {
             throw new InvalidOperationException("Escape did not open the pause menu");
         }
 
-        pauseMenu.ResetBtn!.onClick.Invoke();
+        pauseMenu.Hud.RestartButton!.onClick.Invoke();
         Runner.Step();
         PlayUntilTheSongPlays();
         _restarts++;

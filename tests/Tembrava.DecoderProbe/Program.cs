@@ -1,8 +1,9 @@
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
 
-// Decodes every file of a folder with the game's decoder, in name order, and says before and after each what
-// happened, so that a test running this in a child process learns which file it was when the process dies.
+// Decodes every file of a folder with the game's decoders (pictures by their name's ending, audio otherwise), in name
+// order, and says before and after each what happened, so that a test running this in a child process learns which
+// file it was when the process dies.
 if (args.Length != 1 || !Directory.Exists(args[0]))
 {
     Console.Error.WriteLine("usage: Tembrava.DecoderProbe FOLDER");
@@ -12,18 +13,24 @@ if (args.Length != 1 || !Directory.Exists(args[0]))
 var log = new EngineLog();
 RaylibLog.RouteTo(log);
 var decoder = new RaylibAudioDecoder();
+var pictures = new RaylibImageDecoder();
+string[] pictureEndings = [".png", ".jpg", ".bmp", ".gif", ".qoi"];
 foreach (var file in Directory.GetFiles(args[0]).Order(StringComparer.Ordinal))
 {
     var name = Path.GetFileName(file);
     Console.Out.WriteLine($"start\t{name}");
     Console.Out.Flush();
+    var isPicture = pictureEndings.Any(e => name.EndsWith(e, StringComparison.Ordinal));
     string outcome;
     try
     {
-        var clip = decoder.Decode(name, File.ReadAllBytes(file), name.EndsWith(".mp3", StringComparison.Ordinal) ? AudioType.MPEG : AudioType.OGGVORBIS);
-        outcome = $"decoded\t{clip.samples} frames";
+        outcome = isPicture ? Picture(file) : Clip(file, name);
     }
-    catch (AudioDecodeException e)
+    catch (AudioDecodeException e) when (!isPicture)
+    {
+        outcome = $"refused\t{e.Message}";
+    }
+    catch (InvalidDataException e) when (isPicture)
     {
         outcome = $"refused\t{e.Message}";
     }
@@ -37,3 +44,12 @@ foreach (var file in Directory.GetFiles(args[0]).Order(StringComparer.Ordinal))
 }
 
 return 0;
+
+string Picture(string file)
+{
+    var picture = pictures.Decode(File.ReadAllBytes(file));
+    return $"decoded\t{picture.width} × {picture.height}";
+}
+
+string Clip(string file, string name) =>
+    $"decoded\t{decoder.Decode(name, File.ReadAllBytes(file), name.EndsWith(".mp3", StringComparison.Ordinal) ? AudioType.MPEG : AudioType.OGGVORBIS).samples} frames";

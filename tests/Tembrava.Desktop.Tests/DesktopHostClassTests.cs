@@ -137,6 +137,27 @@ public sealed class DesktopHostClassTests : IDisposable
         Assert.Equal(autoPlayed, _stderr.ToString().Contains("not kept as a best", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string, string, string> SummaryHeadings => new()
+    {
+        { "chart", "{demo}", "Expert", "Song complete: \"Morning Run at Tembrava\" by The Tembrava Band (chart, Expert)" },
+        { "hard", "{hard}", "medium", "Song complete: \"Evening Climb at Tembrava\" by The Tembrava Band (hard, Medium)" },
+        { "chart", "/no/such/song/", "Hard", "Song complete: /no/such/song/ (chart, Hard)" },
+        { "hard", "no/such.dat", "easy", "Song complete: no/such.dat (hard, Easy)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SummaryHeadings))]
+    public void The_summary_names_the_song_by_its_title_and_artist_as_its_file_gives_them_else_by_its_folder_or_file(string scene, string assets, string mode, string heading)
+    {
+        var hard = (string)DemoSongs.WithHardDemo(new Dictionary<string, object?> { ["Mode"] = mode }, DemoSongs.HardFolder, _persistent)["ChartAssets"]!;
+        assets = assets.Replace("{demo}", DemoSongs.ChartFolder, StringComparison.Ordinal).Replace("{hard}", hard, StringComparison.Ordinal);
+        _activity.Intent = new LaunchRequest(new Dictionary<string, object?> { ["trvChartOrEdit"] = scene, ["ChartAssets"] = assets, ["Mode"] = mode });
+
+        _host.CallStatic("goToResult", [_activity, "0", "1200", "1500", "120", "3", "80", "97", "4", scene, assets]);
+
+        Assert.Equal(heading, _stderr.ToString().Split('\n')[0].TrimEnd('\r'));
+    }
+
     private sealed class RecordingScreens : IHostScreens
     {
         public List<string> Shown { get; } = [];

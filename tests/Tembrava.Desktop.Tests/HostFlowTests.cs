@@ -61,7 +61,7 @@ public sealed class HostFlowTests : IDisposable
 
         Assert.Equal(0, Extras()["scoreHigh"]);
         Assert.Equal(2, Extras()["songIndex"]);
-        Assert.Equal((_song, "Expert", "custom"), (Extras()["ChartAssets"], Extras()["Mode"], Extras()["From"]));
+        Assert.Equal((_song, "Medium", "custom"), (Extras()["ChartAssets"], Extras()["Mode"], Extras()["From"]));
         Assert.Equal(HostScenes.Result, Scene);
         Assert.StartsWith("NEW BEST!", Label("Best"), StringComparison.Ordinal);
         Assert.Equal(first[1], Label("Score").Replace(",", "", StringComparison.Ordinal));
@@ -78,7 +78,7 @@ public sealed class HostFlowTests : IDisposable
         Assert.Equal(HostScenes.SongList, Scene);
         Assert.Equal(("Fixture Song", "fixt"), (List.Selected?.Title, List.Filter.Value));
         Assert.StartsWith($"Best {int.Parse(first[1], System.Globalization.CultureInfo.InvariantCulture):N0}", List.BestLine.text, StringComparison.Ordinal);
-        Assert.Equal(first[1], $"{_game.Scores.AllBests()[Path.TrimEndingDirectorySeparator(_song)]["chart/Expert"].Score}");
+        Assert.Equal(first[1], $"{_game.Scores.AllBests()[Path.TrimEndingDirectorySeparator(_song)]["chart/Medium"].Score}");
         Assert.Equal(2, _stdout.ToString().Split('\n').Count(l => l.StartsWith("{\"call\":\"goToResultJson\"", StringComparison.Ordinal)));
     }
 
@@ -139,10 +139,10 @@ public sealed class HostFlowTests : IDisposable
     public void Leaving_a_song_from_the_pause_menu_and_closing_the_editor_both_come_back_to_the_list_on_that_song()
     {
         Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Tab);
         Press(KeyCode.LeftControl, KeyCode.M);
-        Tap(KeyCode.LeftArrow);
         Tap(KeyCode.Return);
-        StepUntil(() => _game.Play is { } play && play.inGameMenu is not null && Scene == SceneNames.Hard);
+        StepUntil(() => _game.Play is { } play && play.Hud.PauseMenu is not null && Scene == SceneNames.Hard);
         Step(400);
 
         Assert.Null(_game.Play!.LoadError);
@@ -151,7 +151,7 @@ public sealed class HostFlowTests : IDisposable
         Assert.EndsWith("demo-hard/medium.dat", (string)Extras()["ChartAssets"]!, StringComparison.Ordinal);
         Tap(KeyCode.Escape);
         Step(30);
-        Click(_game.Play!.ListLaguBtn!);
+        Click(_game.Play!.Hud.SongListButton!);
         StepUntil(() => Scene == HostScenes.SongList);
         Step();
 
@@ -170,6 +170,97 @@ public sealed class HostFlowTests : IDisposable
 
         Assert.False(_game.World.QuitRequested);
         Assert.Equal("builtin/demo", List.Selected?.Id);
+    }
+
+    [Fact]
+    public void A_filter_that_matches_nothing_says_so_and_hides_the_panels_controls_until_it_matches_again()
+    {
+        Input.Type("zzq");
+        Step();
+
+        Assert.Empty(List.Shown);
+        Assert.Equal(("No song matches", "“zzq”", "Esc clears the filter"), (List.Title.text, List.Artist.text, List.Info.text));
+        Assert.All(PanelButtons(), button => Assert.False(button.sceneObject.activeSelf, button.sceneObject.name));
+
+        Tap(KeyCode.Escape);
+        Assert.Equal(3, List.Shown.Count());
+        Assert.All(PanelButtons(), button => Assert.True(button.sceneObject.activeSelf, button.sceneObject.name));
+        Assert.False(_game.World.QuitRequested);
+    }
+
+    [Fact]
+    public void Each_songs_mode_and_difficulty_are_kept_across_runs_and_a_song_never_chosen_starts_on_the_last_choice()
+    {
+        Assert.Equal(("builtin/demo", "Mode: Chart", "Difficulty: Medium"), (List.Selected?.Id, List.ModeLine.text, List.DifficultyLine.text));
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.Tab);
+        Tap(KeyCode.RightArrow);
+        Assert.Equal(("Mode: Hard", "Difficulty: Expert"), (List.ModeLine.text, List.DifficultyLine.text));
+
+        Close();
+        (_game, _scope) = Open(autoplay: false);
+
+        Assert.Equal(("builtin/demo-hard", "Mode: Hard", "Difficulty: Expert"), (List.Selected?.Id, List.ModeLine.text, List.DifficultyLine.text));
+        Tap(KeyCode.Tab);
+        Assert.Equal(("Mode: Chart", "Difficulty: Hard"), (List.ModeLine.text, List.DifficultyLine.text));
+        Tap(KeyCode.UpArrow);
+        Assert.Equal(("Mode: Chart", "Difficulty: Hard"), (List.ModeLine.text, List.DifficultyLine.text));
+        Tap(KeyCode.LeftArrow);
+        Tap(KeyCode.End);
+        Assert.Equal(("Fixture Song", "Difficulty: Medium"), (List.Selected?.Title, List.DifficultyLine.text));
+    }
+
+    [Fact]
+    public void A_message_about_one_song_goes_when_the_player_moves_to_another()
+    {
+        _folder.Write("songs/zz-broken/notes.json", "not a chart");
+        Tap(KeyCode.F5);
+        Step(2);
+        Tap(KeyCode.End);
+        Tap(KeyCode.Return);
+
+        Assert.Equal(HostScenes.SongList, Scene);
+        Assert.StartsWith("zz-broken cannot be played:", List.Message.text, StringComparison.Ordinal);
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("", List.Message.text);
+    }
+
+    [Theory]
+    [InlineData(0, "editsong", false, "Morning Run at Tembrava (edited)")]
+    [InlineData(1, "editsong-demo-hard", true, "Evening Climb at Tembrava (edited)")]
+    public void The_editor_opens_on_the_lists_difficulty_and_its_copy_of_a_game_song_is_listed_as_edited_and_plays(int place, string copy, bool openedByFolder, string title)
+    {
+        var copyFolder = Path.Combine(_folder.Path, "data", "Songs", copy);
+        for (var i = 0; i < place; i++)
+        {
+            Tap(KeyCode.DownArrow);
+        }
+
+        Tap(KeyCode.RightArrow);
+        Press(KeyCode.LeftControl, KeyCode.E);
+        StepUntil(() => Scene == SceneNames.Edit);
+        Step(10);
+        var editor = SceneObject.Find("Guitar")!.GetComponent<GuitarGamePlayEdit>()!;
+
+        Assert.Equal("Hard", editor.songInfo.mode);
+        Assert.Equal(openedByFolder ? copyFolder + "/" : null, Extras().GetValueOrDefault("ChartAssets"));
+        Assert.True(File.Exists(Path.Combine(copyFolder, "notes.json")));
+        Assert.Empty(Directory.EnumerateFiles(copyFolder, "*.dat"));
+        Click(editor.ButtonKembali!);
+        StepUntil(() => Scene == HostScenes.SongList && List.Shown.Any(song => song.Edited));
+        Step();
+
+        Assert.Equal(["builtin/demo", "builtin/demo-hard", copyFolder, Path.TrimEndingDirectorySeparator(_song)], List.Shown.Select(s => s.Id));
+        Assert.Equal(title, List.List.Rows[2].Title.text);
+        List.List.Select(2);
+        Assert.Equal(("Mode: Chart", "Difficulty: Hard"), (List.ModeLine.text, List.DifficultyLine.text));
+        Tap(KeyCode.Return);
+        StepUntil(() => _game.Play is { } play && play.Hud.PauseMenu is not null && Scene == SceneNames.Chart);
+
+        Assert.Null(_game.Play!.LoadError);
+        Assert.Equal((copyFolder + "/", "Hard"), (Extras()["ChartAssets"], Extras()["Mode"]));
+        Assert.False(Extras().ContainsKey("From"), "an edited copy plays as the game's own song it was copied from");
     }
 
     [Theory]
@@ -197,6 +288,8 @@ public sealed class HostFlowTests : IDisposable
 
         Assert.Equal(0, Allocations.Fewest(() => Step(30)));
     }
+
+    private static Button[] PanelButtons() => [List.ModeButton, List.EasierButton, List.HarderButton, List.MirrorButton, List.PlayButton, List.EditButton];
 
     private static IReadOnlyDictionary<string, object?> Extras() => ((DesktopActivity)EnginePlayer.currentActivity!).Intent.Extras;
 

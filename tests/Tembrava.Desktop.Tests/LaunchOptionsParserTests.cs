@@ -114,6 +114,21 @@ public sealed class LaunchOptionsParserTests
         Assert.True(args is ["chart", "wrap", ..] || stderr.ToString().Contains("--help lists the", StringComparison.Ordinal), stderr.ToString());
     }
 
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--version", "--headless", "--Mode", "Extreme")]
+    [InlineData("--trvChartOrEdit", "hard", "--version")]
+    public void The_version_is_one_line_from_the_assembly_and_exit_0_whatever_else_is_asked(params string[] args)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        var code = Program.Run(args, stdout, stderr);
+
+        var version = typeof(Program).Assembly.GetName().Version!;
+        Assert.Equal((0, $"tembrava {version.Major}.{version.Minor}.{version.Build}\n", ""), (code, stdout.ToString().Replace("\r", "", StringComparison.Ordinal), stderr.ToString()));
+    }
+
     [Fact]
     public void Every_random_command_line_gives_options_or_a_usage_error()
     {

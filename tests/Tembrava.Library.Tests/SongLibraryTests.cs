@@ -257,6 +257,34 @@ public sealed class SongLibraryTests : IDisposable
     private static string FixtureNamed(string title, string artist) =>
         SongFolders.FixtureChart.Replace("\"Fixture Song\"", $"\"{title}\"", StringComparison.Ordinal).Replace("\"Fixture Band\"", $"\"{artist}\"", StringComparison.Ordinal);
 
+    [Fact]
+    public void Stems_too_long_to_play_are_read_by_their_headers_and_refused_as_the_play_scenes_refuse_them()
+    {
+        const string TooLong = "lasts 3 h 00 min, longer than the 2 hours a sound may last";
+        var refused = _songs.Chart("refused", stems: "guitar.ogg");
+        File.WriteAllBytes(refused + "song.ogg", LongSilence.Ogg(3 * 3600));
+        File.WriteAllBytes(refused + "guitar.ogg", LongSilence.Ogg(3 * 3600));
+        var withoutBass = _songs.Chart("without-bass");
+        File.WriteAllBytes(withoutBass + "bass.ogg", LongSilence.Ogg(3 * 3600));
+        var mp3 = _songs.Chart("mp3", stems: "guitar.ogg");
+        File.Delete(mp3 + "guitar.ogg");
+        File.WriteAllBytes(mp3 + "song.mp3", LongSilence.Mpeg(2.5 * 3600));
+        var hard = _songs.Hard("hard", "Expert.dat");
+        File.WriteAllBytes(hard + "song.ogg", LongSilence.Ogg(3 * 3600));
+        var twenty = _songs.Chart("twenty-minutes", stems: "guitar.ogg");
+        File.WriteAllBytes(twenty + "song.ogg", LongSilence.Ogg(20 * 60));
+
+        var songs = Scan().Songs.Where(s => !s.BuiltIn).ToDictionary(s => Path.GetFileName(Path.TrimEndingDirectorySeparator(s.Folder)));
+
+        Assert.Equal($"{refused}: neither the song nor the guitar audio of the folder could be loaded: \"guitar.ogg\" {TooLong}; \"song.ogg\" {TooLong}", songs["refused"].Error);
+        Assert.True(songs["without-bass"].IsPlayable);
+        Assert.Equal($"stem \"{withoutBass}bass.ogg\" skipped: \"bass.ogg\" {TooLong}.", songs["without-bass"].Note);
+        Assert.StartsWith($"{mp3}: neither the song nor the guitar audio of the folder could be loaded: \"song.mp3\" lasts 2 h ", songs["mp3"].Error);
+        Assert.Equal($"{hard}: the music file \"{hard}song.ogg\" could not be loaded: \"song.ogg\" {TooLong}", songs["hard"].Error);
+        Assert.True(songs["twenty-minutes"].IsPlayable);
+        Assert.Equal(1200, songs["twenty-minutes"].LengthSeconds!.Value, 3);
+    }
+
     private LibrarySnapshot Scan() =>
         new SongLibrary([new SongRoot(SongFolders.BuiltIn, true, true), new SongRoot(_songs.Root, false, true)], new SongIds(SongFolders.BuiltIn), _cache.Path, () => SongFolders.Cipher).Scan(new ScanProgress());
 }

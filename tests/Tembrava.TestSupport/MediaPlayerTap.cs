@@ -29,6 +29,8 @@ public sealed class MediaPlayerTap(IMediaPlayer inner) : IMediaPlayer
         inner.SeekTo(handle, milliseconds);
     }
 
+    public string? LoadFailure => inner.LoadFailure;
+
     /// <summary>Passed on unrecorded: it concerns a file, not an instance.</summary>
     public void Prepare(string path) => inner.Prepare(path);
 

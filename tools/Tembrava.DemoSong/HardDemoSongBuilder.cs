@@ -6,7 +6,7 @@ using Tembrava.Game.Chart;
 
 namespace Tembrava.DemoSong;
 
-/// <summary>Writes the Hard-mode demo's folder: one enciphered song file per difficulty and one music file, band and guitar together.</summary>
+/// <summary>Writes the Hard-mode demo's folder: one enciphered song file per difficulty and one music file, band and guitar together, and its Chart-mode chart.</summary>
 public static class HardDemoSongBuilder
 {
     public const string Title = "Evening Climb at Tembrava";
@@ -38,5 +38,6 @@ public static class HardDemoSongBuilder
 
         OggFiles.Write(folder, [(HardSongBuilder.MusicFileName, stems.Together)], Title, DemoSongBuilder.Artist, report);
         HardSongSummary.Write(report, SongFiles.Select((file, i) => (file.FileName, songs[i].Item2)).ToArray(), stems.Seconds);
+        HardDemoChartBuilder.Build(folder, report);
     }
 }

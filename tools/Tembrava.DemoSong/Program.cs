@@ -2,14 +2,16 @@ using Tembrava.DemoSong;
 using Tembrava.Game.Chart;
 
 const string Usage = """
-    usage: dotnet run --project tools/Tembrava.DemoSong -- OUTPUT_FOLDER        the Chart-mode demo song
-           dotnet run --project tools/Tembrava.DemoSong -- hard OUTPUT_FOLDER   the Hard-mode demo song
+    usage: dotnet run --project tools/Tembrava.DemoSong -- OUTPUT_FOLDER              the Chart-mode demo song
+           dotnet run --project tools/Tembrava.DemoSong -- hard OUTPUT_FOLDER         the Hard-mode demo song, with its chart
+           dotnet run --project tools/Tembrava.DemoSong -- hard-chart OUTPUT_FOLDER   only the Hard-mode demo's Chart-mode chart
     """;
 
 Action<string, TextWriter>? build = args switch
 {
     ["hard", _] => HardDemoSongBuilder.Build,
-    [not "hard"] => DemoSongBuilder.Build,
+    ["hard-chart", _] => HardDemoChartBuilder.Build,
+    [not ("hard" or "hard-chart")] => DemoSongBuilder.Build,
     _ => null,
 };
 

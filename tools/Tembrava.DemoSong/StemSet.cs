@@ -32,10 +32,13 @@ public sealed class StemSet
     /// <summary>The length of every stem, lead-in and ringing tail included.</summary>
     public double Seconds { get; }
 
+    /// <summary>How long the stems of a piece run, in samples: its bars and the ringing tail.</summary>
+    public static int LengthOf(Piece piece) => AudioTrack.SampleAt(piece.Tempo, piece.EndTick) + AudioTrack.SampleAt(TailSeconds);
+
     public static StemSet Render(Piece piece, IReadOnlyList<LeadNote> lead)
     {
         var tempo = piece.Tempo;
-        var length = AudioTrack.SampleAt(tempo, piece.EndTick) + AudioTrack.SampleAt(TailSeconds);
+        var length = LengthOf(piece);
         var guitar = LeadGuitarVoice.Render(tempo, lead, length);
         var bass = BassVoice.Render(tempo, BassLine.For(piece), length);
         var drums = DrumKit.Render(tempo, DrumPart.For(piece), length);

@@ -16,6 +16,9 @@ public sealed record LaunchOptions
 
     public WindowOptions Window { get; init; } = new();
 
+    /// <summary>The window's size came from --width or --height, rather than from the last run.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>No sound card: audio is consumed unheard in real time.</summary>
@@ -39,6 +42,8 @@ public sealed record LaunchOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
 
     /// <summary>
     /// The song list opens instead of a song: no launch extra was given at all and nothing asks for a run without a

@@ -18,6 +18,7 @@ public static class LaunchOptionsParser
         var window = new WindowOptions();
         var songFolders = new List<string>();
         var songList = false;
+        var sizeGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -60,9 +61,11 @@ public static class LaunchOptionsParser
             {
                 case "width":
                     window = window with { Width = ParseWindowSide(name, Value()) };
+                    sizeGiven = true;
                     break;
                 case "height":
                     window = window with { Height = ParseWindowSide(name, Value()) };
+                    sizeGiven = true;
                     break;
                 case "fullscreen":
                     window = window with { Fullscreen = Flag() };
@@ -77,6 +80,7 @@ public static class LaunchOptionsParser
                     options = name switch
                     {
                         "help" => options with { ShowHelp = true },
+                        "version" => options with { ShowVersion = true },
                         "headless" => options with { Headless = Flag() },
                         "mute" => options with { Mute = Flag() },
                         "autoplay" => options with { Autoplay = Flag() },
@@ -98,12 +102,12 @@ public static class LaunchOptionsParser
         // Told before the demo fills in what was not given.
         var opensList = songList || (extras.Count == 0 && !options.Headless && !options.Autoplay);
         var playsHardDemo = FillDemo(extras, demoChartFolder);
-        if (!opensList && !options.ShowHelp)
+        if (!opensList && !options.ShowHelp && !options.ShowVersion)
         {
             ChartDifficultyChoice.Apply(extras);
         }
 
-        return options with { Extras = extras, Window = window, PlaysHardDemo = playsHardDemo, OpensSongList = opensList, SongFolders = songFolders };
+        return options with { Extras = extras, Window = window, WindowSizeGiven = sizeGiven, PlaysHardDemo = playsHardDemo, OpensSongList = opensList, SongFolders = songFolders };
     }
 
     // The variables that stand for path options are values given as much as the options are.

@@ -20,31 +20,41 @@ public static class Usage
 
         Without --ChartAssets the demo song of the scene is played, with Mode Expert unless given: the Chart demo for
         chart (or no --trvChartOrEdit), the Hard demo for Hard mode (--trvChartOrEdit hard; --Mode easy or medium for
-        three or four strings). In Chart mode --Mode must name a difficulty of the chart that has notes (exit 2 names
-        those that have); without it the hardest that has notes is played. In Hard mode --ChartAssets is the song file,
-        below the persistent data folder unless --From custom (then as given); --MusicAssets is below the persistent
-        data folder unless absolute; --StartOffset may move the song by at most its length plus an hour of beats.
+        three or four strings), and for edit the editor's own copy of the Chart demo below the data folder. In Chart
+        mode --Mode must name a difficulty of the chart that has notes (exit 2 names those that have); a chart folder
+        given without --Mode plays the hardest that has notes. In Hard mode --ChartAssets is the song file, below the
+        persistent data folder unless --From custom (then as given); --MusicAssets is below the persistent data folder
+        unless absolute; --StartOffset may move the song by at most its length plus an hour of beats. The editor opens
+        at --Mode (Easy, Medium, Hard or Expert; Expert when absent).
 
         With no launch extra at all (and neither --headless nor --autoplay) the song list opens: the game's own songs,
-        the player's songs folder (env TEMBRAVA_SONGS_PATH; ~/.local/share/tembrava/songs) and each --songs DIR.
+        the editor's copies of them, the player's songs folder (env TEMBRAVA_SONGS_PATH; ~/.local/share/tembrava/songs)
+        and each --songs DIR. It keeps each song's mode and difficulty, and a song never played starts on the last
+        choice (Medium the first time).
           --songs DIR            another songs folder for the list (repeatable)
           --song-list            open the song list even with other options (--autoplay plays what it starts)
 
         Window and run:
-          --width N --height N   window size in pixels (1280 x 720; 1 to 16384 each)
-          --fullscreen           start in full screen
+          --width N --height N   window size in pixels, 1 to 16384 each (without them: as the last run left the
+                                 window, with its place, else 1280 x 720)
+          --fullscreen           start in full screen (F11 switches full screen on and off on every screen)
           --headless             no window: fixed 60 frames per second of game time, as fast as possible; a song
                                  that cannot be played, or that fails, ends the run with exit code 1
           --mute                 play without opening the sound card
-          --autoplay             a flawless player plays the Chart-mode song (to watch or to check the result output)
-          --screenshot FILE.png  save a frame after --screenshot-after SECONDS (3) of game time, then quit
+          --autoplay             a flawless player plays the song, Chart or Hard mode, and sets off star power when it
+                                 can; its results are kept apart from the player's and never count as a best
+          --screenshot FILE.png  in a window: save a frame after --screenshot-after SECONDS (3) of game time, then quit
           --exit-after SECONDS   quit after this much game time
           --log-level LEVEL      debug, info (default), warning or error; the log goes to standard error
+          --version              the game's version, on one line
+          --help                 this text
 
         Paths:
-          --data-path DIR              application data (env TEMBRAVA_DATA_PATH)
-          --persistent-data-path DIR   persistent data: scores.db, results.jsonl (env TEMBRAVA_PERSISTENT_DATA_PATH)
-          --settings FILE              stored settings JSON (env TEMBRAVA_SETTINGS)
+          --data-path DIR              application data: the editor's song copies (env TEMBRAVA_DATA_PATH)
+          --persistent-data-path DIR   persistent data: scores.db, results.jsonl, song-cache.db, song-list.json
+                                       (env TEMBRAVA_PERSISTENT_DATA_PATH)
+          --settings FILE              stored settings JSON (env TEMBRAVA_SETTINGS; ~/.config/tembrava/settings.json);
+                                       the window's place and size are kept beside it in window.json
 
         Every call into the host is printed on standard output as one JSON line: {"call": "...", "args": [...]}.
         """;

@@ -82,7 +82,7 @@ public static class LibraryCommand
         var log = new EngineLog();
         log.Written += (level, text) => stderr.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
         using var scores = ScoreKeeper.Open(paths.persistentDataPath, new SongIds(DemoSongs.SongsFolder), log);
-        var snapshot = Scan(new SongLibrary(DesktopGame.Roots(options), scores.Ids, paths.persistentDataPath, CipherSettings.Load), stderr);
+        var snapshot = Scan(new SongLibrary(DesktopGame.Roots(options, paths.dataPath), scores.Ids, paths.persistentDataPath, CipherSettings.Load), stderr);
         foreach (var problem in snapshot.Problems)
         {
             stderr.WriteLine(TextExcerpt.Line($"tembrava: {problem}"));

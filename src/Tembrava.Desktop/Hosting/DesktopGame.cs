@@ -62,7 +62,7 @@ public sealed class DesktopGame : IDisposable
         SongListSession? session = null;
         if (options.OpensSongList)
         {
-            session = new SongListSession(world, activity, scores, () => Roots(options), paths.persistentDataPath, log);
+            session = new SongListSession(world, activity, scores, () => Roots(options, paths.dataPath), paths.persistentDataPath, log);
             hostClass.Screens = session;
             world.Scenes.Register(HostScenes.SongList, _ => SongListScreen.Build(session));
             world.Scenes.Register(HostScenes.Result, _ => ResultScreen.Build(session));
@@ -75,10 +75,11 @@ public sealed class DesktopGame : IDisposable
         return game;
     }
 
-    /// <summary>The song folders looked in: the game's own, the player's default one, and each given with --songs.</summary>
-    public static IReadOnlyList<SongRoot> Roots(LaunchOptions options) =>
+    /// <summary>The song folders looked in: the game's own, the editor's copies of them, the player's default one, and each given with --songs.</summary>
+    public static IReadOnlyList<SongRoot> Roots(LaunchOptions options, string dataPath) =>
     [
         new SongRoot(DemoSongs.SongsFolder, BuiltIn: true, MustExist: true),
+        new SongRoot(dataPath + EditorSongs.CopiesFolder, BuiltIn: false, MustExist: false, EditedCopies: true),
         new SongRoot(options.PlayerSongsFolder ?? SongRoot.DefaultPlayerFolder(), BuiltIn: false, MustExist: false),
         .. options.SongFolders.Select(folder => new SongRoot(folder, BuiltIn: false, MustExist: true)),
     ];
@@ -113,6 +114,7 @@ public sealed class DesktopGame : IDisposable
 
     public void Dispose()
     {
+        Session?.SaveChoice();
         EnginePlayer.currentActivity = null;
         World.Dispose();
         Scores.Dispose();

@@ -1,5 +1,6 @@
 using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Screens;
+using Tembrava.Desktop.Settings;
 using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
 using Tembrava.Game.Gameplay;
@@ -24,10 +25,11 @@ public static class DesktopHost
         };
         RaylibLog.RouteTo(log);
 
+        var windowFile = WindowState.PathBeside(options.SettingsPath ?? StoredSettings.DefaultPath());
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options.Window, new KeyShake(new RaylibInputSource()));
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(Window(options, windowFile, log), new KeyShake(new RaylibInputSource()));
         }
         catch (NoDisplayException e)
         {
@@ -83,13 +85,26 @@ public static class DesktopHost
             world.RunFrame();
         }
 
+        if (backend is RaylibBackend { WindowedBounds: { } bounds })
+        {
+            JsonStateFile.Save(windowFile, WindowState.Of(bounds), log);
+        }
+
         return game.HostClass.ExitCode;
     }
 
+    // The window as the last run left it, with the game's icon.
+    private static WindowOptions Window(LaunchOptions options, string windowFile, EngineLog log) =>
+        JsonStateFile.Load<WindowState>(windowFile, log).AppliedTo(options.Window, options.WindowSizeGiven) with
+        {
+            IconPath = Path.Combine(AppContext.BaseDirectory, "content", "tembrava.png"),
+        };
+
     private static string FailLine(GuitarGamePlay play, float failedAt)
     {
-        var song = string.IsNullOrWhiteSpace(play.SongTitle) ? play.songInfo.ChartAssets ?? "the song" : $"\"{play.SongTitle.Trim()}\"";
-        var (hit, missed) = ((int)play.NumNotesHit, (int)play.NumNotesMissed);
+        var song = string.IsNullOrWhiteSpace(play.SongTitle) ? play.Launch.ChartAssets ?? "the song" : $"\"{play.SongTitle.Trim()}\"";
+        var score = play.Core!.Score;
+        var (hit, missed) = ((int)score.NumNotesHit, (int)score.NumNotesMissed);
         return TextExcerpt.OneLine($"tembrava: {song} failed at {ScreenText.MinutesSeconds(failedAt)} with {hit} notes hit and {missed} missed: the success meter ran empty, and a headless run has no player to try again");
     }
 

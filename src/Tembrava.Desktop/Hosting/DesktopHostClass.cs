@@ -89,9 +89,10 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
     // The ten texts of a result: the summary for the player, the scores, the file of results, then the result screen.
     private void Result(string?[] texts, string line)
     {
-        stderr.WriteLine(ResultSummary.Format(texts, autoPlayed));
+        var extras = activity.Intent.Extras;
+        stderr.WriteLine(ResultSummary.Format(texts, autoPlayed, LaunchedSong.Of(extras, world.Paths.persistentDataPath), LaunchedSong.DifficultyOf(extras)));
         var report = ResultReport.Parse(texts);
-        var keeping = report is null ? ResultKeeping.NotKept : scores?.Record(report, activity.Intent.Extras, autoPlayed) ?? ResultKeeping.NotKept;
+        var keeping = report is null ? ResultKeeping.NotKept : scores?.Record(report, extras, autoPlayed) ?? ResultKeeping.NotKept;
         if (report is { JudgedAnyNote: true } && !autoPlayed)
         {
             AppendResult(line);

@@ -8,10 +8,11 @@ namespace Tembrava.Desktop.Hosting;
 public static class ResultSummary
 {
     /// <summary>
-    /// The ten texts of a result report, in their order; texts that are not numbers are shown as they came. The auto
-    /// player's score is never the player's best.
+    /// The ten texts of a result report, in their order; texts that are not numbers are shown as they came. The song is
+    /// named by its title and artist when they are known, else by the report's song folder or file. The auto player's
+    /// score is never the player's best.
     /// </summary>
-    public static string Format(IReadOnlyList<string?> texts, bool autoPlayed = false)
+    public static string Format(IReadOnlyList<string?> texts, bool autoPlayed = false, (string Title, string? Artist)? song = null, string? difficulty = null)
     {
         string At(int i) => i < texts.Count ? texts[i] ?? string.Empty : string.Empty;
         string Number(int i) => long.TryParse(At(i), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n.ToString("N0", CultureInfo.InvariantCulture) : At(i);
@@ -21,7 +22,9 @@ public static class ResultSummary
         // The report cannot tell a new best from a tie with the old one; both are the best so far.
         var best = autoPlayed ? "  (the auto player's: not kept as a best)" : At(1) == At(2) && At(1) != "0" ? "  best so far" : $"  (best {Number(2)})";
         var text = new StringBuilder();
-        text.AppendLine(TextExcerpt.Line($"Song complete: {At(9)} ({At(8)}, song {At(0)})"));
+        var name = song is { } known ? (known.Artist is null ? $"\"{known.Title}\"" : $"\"{known.Title}\" by {known.Artist}") : At(9);
+        var played = difficulty is null ? At(8) : $"{At(8)}, {difficulty}";
+        text.AppendLine(TextExcerpt.Line($"Song complete: {name} ({played})"));
         text.AppendLine(CultureInfo.InvariantCulture, $"  Score           {Number(1)}{best}");
         text.AppendLine(CultureInfo.InvariantCulture, $"  Notes hit       {hits} of {judged} ({At(6)}%)");
         text.AppendLine(CultureInfo.InvariantCulture, $"  Notes missed    {At(4)}");

@@ -1,3 +1,4 @@
+using Tembrava.Desktop.Settings;
 using Tembrava.Engine;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
@@ -12,10 +13,15 @@ namespace Tembrava.Desktop.Hosting;
 /// </summary>
 public sealed class SongListSession(World world, DesktopActivity activity, ScoreKeeper scores, Func<IReadOnlyList<SongRoot>> roots, string? cacheFolder, EngineLog log) : IHostScreens
 {
+    /// <summary>The file in the persistent data folder that keeps the list's choices between runs.</summary>
+    public const string ChoiceFileName = "song-list.json";
+
     private BackgroundJob<LibrarySnapshot>? _scan;
     private (SongEntry Song, string Mode, string Difficulty, bool Mirror, int ScoreHigh)? _launched;
 
-    public SongChoice Choice { get; } = new();
+    public SongChoice Choice { get; } = JsonStateFile.Load<SongChoice>(Path.Combine(scores.PersistentDataPath, ChoiceFileName), log).Checked();
+
+    private string ChoiceFile => Path.Combine(scores.PersistentDataPath, ChoiceFileName);
 
     public LibrarySnapshot Library { get; private set; } = LibrarySnapshot.Empty;
 
@@ -27,8 +33,8 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
     /// <summary>Every song's best by "mode/difficulty", as of the last result.</summary>
     public Dictionary<string, Dictionary<string, BestScore>> Bests { get; private set; } = [];
 
-    /// <summary>A line for the list to show once: why the module left, or what went wrong.</summary>
-    public string? Message { get; set; }
+    /// <summary>A line for the list to show: why the module left, or what went wrong.</summary>
+    public ListMessage? Message { get; set; }
 
     /// <summary>Why no best score is known, which the list shows while it has nothing more pressing to say; null with a store.</summary>
     public string? ScoresProblem => scores.Problem;
@@ -49,7 +55,8 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         }
 
         StartScan();
-        ShowSongList(Message);
+        RefreshBests();
+        world.Scenes.LoadScene(HostScenes.SongList);
     }
 
     public void StartScan()
@@ -88,8 +95,8 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         catch (Exception e)
         {
             // A scan that fails as a whole leaves the last list, and says why.
-            Message = TextExcerpt.Line($"The songs folders could not be scanned: {e.Message}");
-            log.Warning($"songs: {Message}");
+            Message = new ListMessage(TextExcerpt.Line($"The songs folders could not be scanned: {e.Message}"), null);
+            log.Warning($"songs: {Message.Text}");
         }
 
         return true;
@@ -106,11 +113,11 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         var mode = Choice.ModeFor(song);
         if (!song.IsPlayable || Choice.DifficultyFor(song, mode) is not { } difficulty)
         {
-            Message = TextExcerpt.Line($"{TextExcerpt.Opening(song.Title)} cannot be played: {song.Error}");
+            Message = new ListMessage(TextExcerpt.Line($"{TextExcerpt.Opening(song.Title)} cannot be played: {song.Error}"), song.Id);
             return;
         }
 
-        Choice.SongId = song.Id;
+        Choose(song, mode, difficulty);
         PlayAs(song, mode, difficulty, mode == SongDifficulties.HardMode && Choice.Mirror);
     }
 
@@ -119,14 +126,13 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
     {
         if (!song.Modes.HasFlag(SongModes.Chart) || Choice.DifficultyFor(song, SongDifficulties.ChartMode) is not { } difficulty)
         {
-            Message = $"{TextExcerpt.Opening(song.Title)} has no Chart-mode chart for the editor to open.";
+            Message = new ListMessage($"{TextExcerpt.Opening(song.Title)} has no Chart-mode chart for the editor to open.", song.Id);
             return;
         }
 
-        Choice.SongId = song.Id;
+        Choose(song, SongDifficulties.ChartMode, difficulty);
         _launched = null;
-        var extras = EditorSongs.Prepare(SongLaunch.Edit(song, difficulty), world.Paths.dataPath, DemoSongs.ChartFolder, log);
-        Launch(extras);
+        Launch(EditorSongs.ForSong(song, difficulty, world.Paths.dataPath, log));
     }
 
     /// <summary>The last song again, as it was played, against the best now stored.</summary>
@@ -151,19 +157,42 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         world.Scenes.LoadScene(HostScenes.Result);
     }
 
+    /// <summary>Back to the list; a message from the module's end is about the song it played.</summary>
     public void ShowSongList(string? message)
     {
-        Message = message;
+        Message = message is null ? null : new ListMessage(message, Choice.SongId);
         RefreshBests();
         world.Scenes.LoadScene(HostScenes.SongList);
     }
 
-    /// <summary>The module ended itself (the editor's back button quits it): the list comes back.</summary>
-    public void ModuleQuit() => ShowSongList(null);
+    /// <summary>
+    /// The module ended itself (the editor's back button quits it): the list comes back, scanned again, since the
+    /// editor may have made or saved the copy of a song that the list shows.
+    /// </summary>
+    public void ModuleQuit()
+    {
+        StartScan();
+        ShowSongList(null);
+    }
 
-    public void Quit() => world.Quit();
+    /// <summary>The list is left: its choices are kept for the next run.</summary>
+    public void Quit()
+    {
+        SaveChoice();
+        world.Quit();
+    }
+
+    /// <summary>Keeps the list's choices in the persistent data folder now.</summary>
+    public void SaveChoice() => JsonStateFile.Save(ChoiceFile, Choice, log);
 
     private void RefreshBests() => Bests = scores.AllBests();
+
+    private void Choose(SongEntry song, string mode, string difficulty)
+    {
+        Choice.SongId = song.Id;
+        Choice.Chose(song, mode, difficulty);
+        SaveChoice();
+    }
 
     private int IndexOf(SongEntry song)
     {

@@ -13,6 +13,8 @@ namespace Tembrava.Desktop.Screens;
 public sealed class SongListController : Component
 {
     private const string Separator = "  ·  ";
+    private const string EditedMark = " (edited)";
+    private const float MessageWidth = 1800f;
 
     private int[] _shown = [];
     private string?[] _titles = [];
@@ -20,6 +22,7 @@ public sealed class SongListController : Component
     private string?[] _sides = [];
     private int _progressFound = -1;
     private int _progressDone = -1;
+    private ListMessage? _message;
 
     public SongListSession Session { get; set; } = null!;
 
@@ -101,13 +104,6 @@ public sealed class SongListController : Component
         TakeSongs();
     }
 
-    // The session's line is shown once; without one, why no best score is known stays in view.
-    private void TakeMessage()
-    {
-        Message.text = ScreenText.Fit(Session.Message ?? Session.ScoresProblem ?? string.Empty, Message.fontSize, 1800);
-        Session.Message = null;
-    }
-
     protected override void Update()
     {
         if (Session.TakeFinishedScan())
@@ -131,9 +127,9 @@ public sealed class SongListController : Component
         if (!Session.IsScanning)
         {
             Progress.text = string.Create(CultureInfo.InvariantCulture, $"{count:N0} songs") + (library.Problems.Count == 0 ? string.Empty : $"{Separator}{library.Problems.Count} folder problems (see the log)");
-            if (Message.text.Length == 0 && library.Problems.Count > 0)
+            if (_message is null && library.Problems.Count > 0)
             {
-                Message.text = ScreenText.Fit(library.Problems[0], Message.fontSize, 1800);
+                Show(new ListMessage(library.Problems[0], null));
             }
         }
 
@@ -174,12 +170,15 @@ public sealed class SongListController : Component
     {
         var index = _shown[item];
         var song = Session.Library.Songs[index];
-        row.Title.text = _titles[index] ??= ScreenText.Fit(song.Title, row.Title.fontSize, row.TitleRoom);
+        row.Title.text = _titles[index] ??= ScreenText.Fit(TitleOf(song), row.Title.fontSize, row.TitleRoom);
         row.Detail.text = _details[index] ??= ScreenText.Fit(Reason(song, song.Error) ?? Credits(song), row.Detail.fontSize, row.DetailRoom);
         row.Side.text = _sides[index] ??= ScreenText.Fit(Side(song), row.Side.fontSize, row.SideRoom);
         row.Title.color = song.IsPlayable ? Color.white : ScreenLook.Greyed;
         row.Detail.color = song.IsPlayable ? ScreenLook.Soft : ScreenLook.Problem.WithAlpha(0.7f);
     }
+
+    // An edited copy goes by the title of the song it was copied from, which its chart still has.
+    private static string TitleOf(SongEntry song) => song.Edited ? song.Title + EditedMark : song.Title;
 
     // Reasons name their file from the root; beside the song's own title its folder goes without saying.
     private static string? Reason(SongEntry song, string? reason)
@@ -221,33 +220,58 @@ public sealed class SongListController : Component
             Session.Choice.SongId = song.Id;
         }
 
+        // A message about one song is no longer about what the list shows once another is chosen.
+        if (_message?.SongId is { } about && about != Selected?.Id)
+        {
+            Show(null);
+        }
+
         ShowDetails();
+    }
+
+    private void TakeMessage()
+    {
+        if (Session.Message is { } message)
+        {
+            Show(message);
+            Session.Message = null;
+        }
+        else if (_message is null)
+        {
+            Show(null);
+        }
+    }
+
+    // Without a message of its own, why no best score is known stays in view.
+    private void Show(ListMessage? message)
+    {
+        _message = message;
+        Message.text = ScreenText.Fit(message?.Text ?? Session.ScoresProblem ?? string.Empty, Message.fontSize, MessageWidth);
     }
 
     private void ShowDetails()
     {
         var song = Selected;
-        var buttons = new[] { ModeButton, EasierButton, HarderButton, MirrorButton, PlayButton, EditButton };
+        var width = Title.GetComponent<RectLayout>()!.sizeDelta.X;
+        ShowControls(song is not null);
         if (song is null)
         {
-            Title.text = Session.IsScanning ? "Looking for songs…" : "No song matches the filter";
-            foreach (var text in new[] { Artist, Info, ModeLine, DifficultyLine, MirrorLine, BestLine, Note, NoteMore })
+            var filter = Session.Choice.Filter.Trim();
+            (Title.text, Artist.text) = filter.Length > 0 && Session.Library.Songs.Count > 0
+                ? ("No song matches", ScreenText.Fit($"“{filter}”", Artist.fontSize, width))
+                : (Session.IsScanning ? "Looking for songs…" : "No songs yet", string.Empty);
+            Info.text = filter.Length > 0 ? "Esc clears the filter" : string.Empty;
+            foreach (var text in new[] { ModeLine, DifficultyLine, MirrorLine, BestLine, Note, NoteMore })
             {
                 text.text = string.Empty;
-            }
-
-            foreach (var button in buttons)
-            {
-                button.interactable = false;
             }
 
             return;
         }
 
-        var width = Title.GetComponent<RectLayout>()!.sizeDelta.X;
         var mode = Session.Choice.ModeFor(song);
         var difficulty = Session.Choice.DifficultyFor(song, mode);
-        Title.text = ScreenText.Fit(song.Title, Title.fontSize, width);
+        Title.text = ScreenText.Fit(TitleOf(song), Title.fontSize, width);
         Artist.text = ScreenText.Fit(song.Artist ?? string.Empty, Artist.fontSize, width);
         Info.text = ScreenText.Fit(string.Join(Separator, new[] { song.Charter is null ? null : "charted by " + song.Charter, Side(song) }.Where(t => t is not null)), Info.fontSize, width);
         var playable = song.IsPlayable && difficulty is not null;
@@ -263,6 +287,18 @@ public sealed class SongListController : Component
         MirrorButton.interactable = playable && mode == SongDifficulties.HardMode;
         PlayButton.interactable = playable;
         EditButton.interactable = song.Modes.HasFlag(SongModes.Chart);
+    }
+
+    // With no song chosen the panel's buttons would stand for nothing: they go with it.
+    private void ShowControls(bool shown)
+    {
+        foreach (var button in new[] { ModeButton, EasierButton, HarderButton, MirrorButton, PlayButton, EditButton })
+        {
+            if (button.sceneObject.activeSelf != shown)
+            {
+                button.sceneObject.SetActive(shown);
+            }
+        }
     }
 
     private void PlaySelected()

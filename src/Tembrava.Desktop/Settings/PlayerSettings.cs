@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Tembrava.Desktop.Hosting;
 using Tembrava.Engine;
+using Tembrava.Engine.Raylib;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Editor;
 using Tembrava.Game.Gameplay;
@@ -172,6 +173,7 @@ public sealed class PlayerSettings
         GuitarGamePlay.StarPowerKey => "star power",
         GuitarGamePlay.PauseKey => "the pause menu",
         KeyShake.DefaultKey => "the shake",
+        RaylibBackend.FullscreenKey => "full screen",
         _ when EditorKeys.CommandKeys.Contains(key) => "a command of the chart editor",
         _ => null,
     };

@@ -3,9 +3,10 @@ using System.Buffers;
 namespace Tembrava.Engine;
 
 /// <summary>
-/// A fully decoded sound held in memory as interleaved 16-bit samples, so a clip costs its raw PCM size and no more: in a
-/// managed array, or in the very memory a decoder wrote them to (no copy is made). Clips never change once made, so the
-/// mixer reads them on the device thread without locking.
+/// A sound as interleaved 16-bit samples. Most clips are decoded whole and held in memory, so a clip costs its raw PCM
+/// size and no more: in a managed array, or in the very memory a decoder wrote them to (no copy is made); such clips
+/// never change once made, so the mixer reads them on the device thread without locking. A sound too long to hold
+/// (<see cref="AudioBudget"/>) is a streamed clip: decoded a piece at a time where it is played (<see cref="StreamedPcm"/>).
 /// </summary>
 public sealed class AudioClip
 {
@@ -19,6 +20,14 @@ public sealed class AudioClip
         this.frequency = frequency;
     }
 
+    private AudioClip(string name, StreamedPcm stream, int frequency)
+    {
+        this.name = name;
+        Stream = stream;
+        channels = stream.Channels;
+        this.frequency = frequency;
+    }
+
     public string name { get; }
 
     public int channels { get; }
@@ -27,15 +36,21 @@ public sealed class AudioClip
     public int frequency { get; }
 
     /// <summary>Length in sample frames (one sample per channel).</summary>
-    public int samples => _pcm.Length / channels;
+    public int samples => Stream?.Frames ?? _pcm.Length / channels;
 
     /// <summary>Length in seconds.</summary>
     public float length => (float)samples / frequency;
 
-    public long SizeInBytes => (long)_pcm.Length * sizeof(short);
+    /// <summary>The decoded samples held in memory: all of them, or a streamed clip's pieces.</summary>
+    public long SizeInBytes => Stream?.HeldBytes ?? (long)_pcm.Length * sizeof(short);
 
-    /// <summary>The interleaved samples, frame after frame.</summary>
-    public ReadOnlySpan<short> Pcm => _pcm.Span;
+    /// <summary>Whether the clip is decoded as it plays rather than held whole.</summary>
+    public bool IsStreamed => Stream is not null;
+
+    /// <summary>The interleaved samples, frame after frame; a streamed clip has them only a piece at a time, in the mixer.</summary>
+    public ReadOnlySpan<short> Pcm => Stream is null ? _pcm.Span : throw new InvalidOperationException($"{name} is streamed: its samples are decoded as it plays");
+
+    internal StreamedPcm? Stream { get; }
 
     /// <summary>Makes a clip from interleaved 16-bit samples; the array is taken over, not copied.</summary>
     public static AudioClip Create(string name, short[] interleavedPcm, int channels, int frequency)
@@ -52,6 +67,26 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(samples);
         return Create(name, samples.Memory, channels, frequency);
+    }
+
+    /// <summary>
+    /// A clip decoded from <paramref name="pieces"/> a piece at a time where it plays; <paramref name="first"/>, the
+    /// first piece already decoded (the load that found the sound playable did that) in a buffer of a whole piece, is
+    /// put in at once.
+    /// </summary>
+    public static AudioClip CreateStreamed(string name, IPcmPieces pieces, short[]? first = null)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pieces.Channels, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(pieces.Channels, 2);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pieces.Frequency, 1);
+        var stream = new StreamedPcm(name, pieces, AudioBudget.PieceFrames);
+        if (first is not null)
+        {
+            stream.Seed(first);
+        }
+
+        return new AudioClip(name, stream, pieces.Frequency);
     }
 
     public override string ToString() => $"{name} ({samples} frames, {channels} ch, {frequency} Hz)";

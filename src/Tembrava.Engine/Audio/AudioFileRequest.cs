@@ -10,7 +10,7 @@ public sealed class AudioFileRequest
 {
     public const string Scheme = "file://";
 
-    /// <summary>The largest audio file read: ten minutes of uncompressed stereo take about 100 MiB.</summary>
+    /// <summary>The largest audio file read: two hours, the longest sound played, take at most some 450 MB encoded.</summary>
     public const long MaxFileBytes = 512L * 1024 * 1024;
 
     private readonly Task<AudioClip> _work;
@@ -74,16 +74,21 @@ public sealed class AudioFileRequest
         return url[Scheme.Length..].Replace("%20", " ", StringComparison.Ordinal);
     }
 
-    private AudioClip Decode(string path, IAudioDecoder decoder)
+    private AudioClip Decode(string path, IAudioDecoder decoder) => AudioFileReading.Decode(path, audioType, encoded =>
     {
-        var encoded = RegularFile.ReadBytes(path, MaxFileBytes, "audio file");
         _expectedRate = DecodeRate.BytesPerSecond(audioType);
         Volatile.Write(ref _decodeStart, Stopwatch.GetTimestamp());
         Volatile.Write(ref _encodedBytes, encoded.Length);
-        var clip = decoder.Decode(Path.GetFileName(path), encoded, audioType);
-        DecodeRate.Learn(audioType, encoded.Length, Stopwatch.GetElapsedTime(_decodeStart).TotalSeconds);
+        var clip = decoder.Decode(Path.GetFileName(path), encoded, audioType, path);
+
+        // A streamed clip decodes only its first piece now: its time says nothing of the rate.
+        if (!clip.IsStreamed)
+        {
+            DecodeRate.Learn(audioType, encoded.Length, Stopwatch.GetElapsedTime(_decodeStart).TotalSeconds);
+        }
+
         return clip;
-    }
+    });
 
     /// <summary>Waits up to <paramref name="timeout"/> for the request to finish; true when it has.</summary>
     public bool Wait(TimeSpan timeout) => ((IAsyncResult)_work).AsyncWaitHandle.WaitOne(timeout);

@@ -31,6 +31,7 @@ public sealed class AudioMixer
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         SampleRate = sampleRate;
         _pullClock = pullClock;
+        Streams = new StreamFeeder(this);
     }
 
     public int SampleRate { get; }
@@ -39,6 +40,12 @@ public sealed class AudioMixer
     public long FramesRendered { get; private set; }
 
     public int VoiceCount => _count;
+
+    /// <summary>Frames of streamed clips played silent because their piece was not decoded in time; read it under <see cref="Hold"/>.</summary>
+    public long GapFrames { get; private set; }
+
+    /// <summary>What keeps the voices' streamed clips decoded where they are read (<see cref="StreamFeeder"/>).</summary>
+    internal StreamFeeder Streams { get; }
 
     /// <summary>The volume, 0 to 1, of every voice of <paramref name="group"/>, on top of each voice's own.</summary>
     public float GetGroupVolume(AudioGroup group) => _groupVolumes[(int)group];
@@ -72,7 +79,7 @@ public sealed class AudioMixer
             for (var i = 0; i < _count; i++)
             {
                 var voice = _voices[i];
-                voice.Mix(stereo, SampleRate, _groupVolumes[(int)voice.Group]);
+                GapFrames += voice.Mix(stereo, SampleRate, _groupVolumes[(int)voice.Group]);
             }
 
             FramesRendered += stereo.Length / 2;
@@ -107,6 +114,26 @@ public sealed class AudioMixer
             for (var i = 0; i < _count; i++)
             {
                 _voices[i].ReportAhead(ahead, SampleRate);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Decodes the voices' streamed clips ahead of where they play on a thread of its own, until disposed: for a device
+    /// that pulls blocks on its own thread. A device the frame loop drives has them decoded before each block instead.
+    /// </summary>
+    public IDisposable FeedStreamsInBackground() => new BackgroundFeeding(Streams, SampleRate);
+
+    /// <summary>Tells the feeder where each voice with a streamed clip reads within the next <paramref name="deviceFrames"/>; under the lock.</summary>
+    internal void ForEachStreamedVoice(StreamFeeder feeder, long deviceFrames, int piecesAhead)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            var voice = _voices[i];
+            if (voice.Clip?.Stream is { } stream)
+            {
+                var reach = voice.Playing ? (long)Math.Ceiling(deviceFrames * ((double)voice.Clip.frequency / SampleRate * voice.Pitch)) + ((long)piecesAhead * stream.PieceFrames) : 0;
+                feeder.Note(stream, (long)voice.Position, reach);
             }
         }
     }

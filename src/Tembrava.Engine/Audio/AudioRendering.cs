@@ -10,6 +10,9 @@ internal static class AudioRendering
         {
             var n = (int)Math.Min(frames, blockFrames);
             var span = block.AsSpan(0, n * 2);
+
+            // Streamed clips are decoded for the block before it is mixed, so what is heard never waits on a decoder.
+            mixer.Streams.Fill(n, 0, parallel: false);
             mixer.Render(span);
             listener?.Invoke(span);
             frames -= n;

@@ -8,6 +8,7 @@ public sealed class AudioSystem : IDisposable
         Device = device;
         Decoder = decoder;
         Mixer = new AudioMixer(device.SampleRate, device.PullClock);
+        Mixer.Streams.Problem += (name, problem) => log.Warning($"\"{name}\" plays silent where it could not be decoded: {problem}");
         MediaPlayer = new MediaPlayerService(Mixer, decoder, paths, log);
         device.Start(Mixer);
     }

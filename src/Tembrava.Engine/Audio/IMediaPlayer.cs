@@ -9,6 +9,9 @@ public interface IMediaPlayer
     /// <summary>Loads a file (relative to the persistent data folder; an absolute path stands for itself) and returns its handle, or 0 when it cannot be loaded.</summary>
     int Load(string path);
 
+    /// <summary>Why the last <see cref="Load"/> that gave 0 failed; null when the player does not say.</summary>
+    string? LoadFailure => null;
+
     /// <summary>
     /// Reads and decodes a file ahead of its <see cref="Load"/>, on any thread, so that the load itself is quick; the
     /// last file prepared is kept for loads of it again. A file that cannot be decoded is left to the load to report.

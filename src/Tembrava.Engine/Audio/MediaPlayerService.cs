@@ -27,6 +27,8 @@ public sealed class MediaPlayerService : IMediaPlayer
 
     public int Count => _players.Count;
 
+    public string? LoadFailure { get; private set; }
+
     public int Load(string path)
     {
         var full = Path.Combine(_paths.persistentDataPath, path);
@@ -43,6 +45,7 @@ public sealed class MediaPlayerService : IMediaPlayer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or AudioDecodeException)
         {
             _log.Error($"media player: cannot load \"{full}\": {e.Message}");
+            LoadFailure = e.Message;
             return 0;
         }
 
@@ -144,8 +147,9 @@ public sealed class MediaPlayerService : IMediaPlayer
     // A phone player opens any file it is given; the decoder needs to be told which kind it is.
     private AudioClip Decode(string full)
     {
-        var bytes = RegularFile.ReadBytes(full, AudioFileRequest.MaxFileBytes, "audio file");
-        return _decoder.Decode(Path.GetFileName(full), bytes, Sniff(bytes));
+        Span<byte> head = stackalloc byte[4];
+        var type = Sniff(head[..RegularFile.ReadAt(full, 0, head)]);
+        return AudioFileReading.Decode(full, type, bytes => _decoder.Decode(Path.GetFileName(full), bytes, type, full));
     }
 
     private static AudioType Sniff(ReadOnlySpan<byte> bytes) =>

@@ -34,14 +34,16 @@ internal sealed class MixerVoice
     internal bool ReportedPlaying;
 
     /// <param name="groupVolume">The mixer's volume of this voice's group, on top of its own gains.</param>
-    internal void Mix(Span<float> stereo, int deviceRate, float groupVolume)
+    /// <returns>The frames of a streamed clip that were played silent because their piece was not decoded yet.</returns>
+    internal int Mix(Span<float> stereo, int deviceRate, float groupVolume)
     {
         var frames = stereo.Length / 2;
         var clip = Clip;
         var done = 0;
+        var gaps = 0;
         if (Playing && clip is not null)
         {
-            done = MixClip(stereo, frames, clip, deviceRate, groupVolume);
+            done = MixClip(stereo, frames, clip, deviceRate, groupVolume, ref gaps);
         }
 
         for (var i = done; i < frames; i++)
@@ -50,6 +52,8 @@ internal sealed class MixerVoice
             _historyRight[_historyNext] = 0f;
             _historyNext = (_historyNext + 1) & (AudioMixer.HistoryFrames - 1);
         }
+
+        return gaps;
     }
 
     /// <summary>Copies the last <paramref name="destination"/>.Length output samples of one channel, oldest first.</summary>
@@ -129,17 +133,21 @@ internal sealed class MixerVoice
         ReportedPlaying = true;
     }
 
-    private int MixClip(Span<float> stereo, int frames, AudioClip clip, int deviceRate, float groupVolume)
+    private int MixClip(Span<float> stereo, int frames, AudioClip clip, int deviceRate, float groupVolume, ref int gaps)
     {
-        var pcm = clip.Pcm;
+        var stream = clip.Stream;
         var channels = clip.channels;
         var last = clip.samples - 1;
         var step = Step(clip, deviceRate);
         var pos = Position;
         var gainLeft = GainLeft * groupVolume * SampleScale;
         var gainRight = GainRight * groupVolume * SampleScale;
+
+        // The samples are read a run at a time: a held clip is one run, a streamed one a run per piece.
+        ReadOnlySpan<short> run = stream is null ? clip.Pcm : default;
+        var (runStart, runEnd) = stream is null ? (0L, (long)last + 1) : (-1L, -1L);
         var i = 0;
-        for (; i < frames; i++)
+        while (i < frames)
         {
             var frame = (long)pos;
             if (frame > last)
@@ -149,20 +157,45 @@ internal sealed class MixerVoice
                 break;
             }
 
+            if (frame >= runEnd || frame < runStart)
+            {
+                run = Piece(stream!, frame, last, out runStart, out runEnd);
+            }
+
+            if (run.IsEmpty)
+            {
+                gaps++;
+                Put(stereo, i++, 0f, 0f);
+                pos += step;
+                continue;
+            }
+
             // Linear interpolation between neighbouring frames: enough for playback-speed changes and exact at pitch 1.
-            var t = (float)(pos - frame);
-            var a = (int)frame * channels;
-            var b = frame < last ? a + channels : a;
-            var left = pcm[a] + ((pcm[b] - pcm[a]) * t);
-            var right = channels == 1 ? left : pcm[a + 1] + ((pcm[b + 1] - pcm[a + 1]) * t);
-            left *= gainLeft;
-            right *= gainRight;
-            stereo[2 * i] += left;
-            stereo[(2 * i) + 1] += right;
-            _historyLeft[_historyNext] = left;
-            _historyRight[_historyNext] = right;
-            _historyNext = (_historyNext + 1) & (AudioMixer.HistoryFrames - 1);
-            pos += step;
+            // Every frame but a run's last has its neighbour in the run.
+            var inner = runEnd - 1;
+            for (; i < frames && frame < inner; frame = (long)pos)
+            {
+                var t = (float)(pos - frame);
+                var a = (int)(frame - runStart) * channels;
+                var b = a + channels;
+                var left = run[a] + ((run[b] - run[a]) * t);
+                var right = channels == 1 ? left : run[a + 1] + ((run[b + 1] - run[a + 1]) * t);
+                Put(stereo, i++, left * gainLeft, right * gainRight);
+                pos += step;
+            }
+
+            if (i < frames && frame == inner)
+            {
+                // A run's last frame leans on the next piece's first (on itself while that is not decoded, and at the clip's end).
+                var t = (float)(pos - frame);
+                var a = (int)(frame - runStart) * channels;
+                var next = frame < last ? stream?.Piece((frame + 1) >> stream.PieceShift) : null;
+                var (nextLeft, nextRight) = next is null ? (run[a], run[a + channels - 1]) : (next[0], next[channels - 1]);
+                var left = run[a] + ((nextLeft - run[a]) * t);
+                var right = channels == 1 ? left : run[a + 1] + ((nextRight - run[a + 1]) * t);
+                Put(stereo, i++, left * gainLeft, right * gainRight);
+                pos += step;
+            }
         }
 
         Position = pos;
@@ -170,6 +203,25 @@ internal sealed class MixerVoice
         // The samples may be a decoder's native buffer, freed once the clip is collected: not before this read is over.
         GC.KeepAlive(clip);
         return i;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Put(Span<float> stereo, int i, float left, float right)
+    {
+        stereo[2 * i] += left;
+        stereo[(2 * i) + 1] += right;
+        _historyLeft[_historyNext] = left;
+        _historyRight[_historyNext] = right;
+        _historyNext = (_historyNext + 1) & (AudioMixer.HistoryFrames - 1);
+    }
+
+    // The piece of a streamed clip that holds a frame, and the frames it spans; empty while it is not decoded.
+    private static ReadOnlySpan<short> Piece(StreamedPcm stream, long frame, long last, out long start, out long end)
+    {
+        var index = frame >> stream.PieceShift;
+        start = index << stream.PieceShift;
+        end = Math.Min(start + stream.PieceFrames, last + 1);
+        return stream.Piece(index) is { } samples ? samples.AsSpan(0, (int)(end - start) * stream.Channels) : default;
     }
 
     // Clip frames per output frame.

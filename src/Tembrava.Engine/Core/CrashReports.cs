@@ -1,10 +1,15 @@
 namespace Tembrava.Engine;
 
-/// <summary>Exceptions caught by the frame loop. The loop goes on; components may ask whether any report exists.</summary>
+/// <summary>
+/// Exceptions caught by the frame loop. The loop goes on; components may ask whether any report exists, or whether
+/// the scene now running has made one (a scene starts clean, so one caught error does not follow the player into the
+/// next song).
+/// </summary>
 public sealed class CrashReports
 {
     private readonly World _world;
     private readonly List<CrashReport> _reports = [];
+    private int _beforeScene;
 
     internal CrashReports(World world) => _world = world;
 
@@ -14,7 +19,16 @@ public sealed class CrashReports
 
     public CrashReport? Last => _reports.Count == 0 ? null : _reports[^1];
 
-    public void Clear() => _reports.Clear();
+    /// <summary>How many reports came since the active scene began loading, its building included.</summary>
+    public int InScene => _reports.Count - _beforeScene;
+
+    public void Clear()
+    {
+        _reports.Clear();
+        _beforeScene = 0;
+    }
+
+    internal void BeginScene() => _beforeScene = _reports.Count;
 
     internal void Report(Component? component, string step, Exception e)
     {

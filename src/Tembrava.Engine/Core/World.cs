@@ -32,6 +32,7 @@ public sealed class World : IDisposable
         Paths = options.Paths ?? AppPaths.Resolve();
         Settings = options.Settings ?? StoredSettings.InMemory();
         CrashReports = new CrashReports(this);
+        Ui = new UiPass(this);
         Routines = new RoutineScheduler(this);
         Timers = new TimerScheduler(this);
         Work = new BackgroundWork(() => Backend.IsStepLocked);
@@ -70,7 +71,7 @@ public sealed class World : IDisposable
 
     public Tweens Tweens { get; } = new();
 
-    public UiPass Ui { get; } = new();
+    public UiPass Ui { get; }
 
     /// <summary>Long work off the frame (in step with the frames on a step-locked backend).</summary>
     public BackgroundWork Work { get; }
@@ -276,6 +277,23 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>Runs a button's or a menu's handlers; one that throws is reported against <paramref name="target"/> like any other step, and the frame goes on.</summary>
+    internal void RunHandler(Component target, UiEvent handler, string stepName) =>
+        RunHandler(target, handler, static h => h.Invoke(), stepName);
+
+    /// <summary>As the other overload, for handlers reached through <paramref name="run"/> with <paramref name="state"/> (a static lambda, so nothing is made per call).</summary>
+    internal void RunHandler<TState>(Component target, TState state, Action<TState> run, string stepName)
+    {
+        try
+        {
+            run(state);
+        }
+        catch (Exception e)
+        {
+            CrashReports.Report(target, stepName, e);
+        }
+    }
+
     private void Awaken(Component c)
     {
         c.Awoken = true;
@@ -314,6 +332,7 @@ public sealed class World : IDisposable
         }
 
         Sweep();
+        CrashReports.BeginScene();
         var scene = new SceneInfo(name, index);
         Scenes.SetActive(scene);
         using (DeferAwake())

@@ -86,6 +86,24 @@ public static class RegularFile
     }
 
     /// <summary>
+    /// Reads into <paramref name="into"/> from <paramref name="offset"/> of a file read before (a streamed sound's, say):
+    /// refused as <see cref="ReadBytes"/> refuses when it is no longer a regular file. The bytes read, fewer at its end.
+    /// </summary>
+    public static int ReadAt(string path, long offset, Span<byte> into)
+    {
+        Check(path);
+
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var filled = 0;
+        while (filled < into.Length && RandomAccess.Read(handle, into[filled..], offset + filled) is var read and > 0)
+        {
+            filled += read;
+        }
+
+        return filled;
+    }
+
+    /// <summary>
     /// The file as text: UTF-8 (its mark skipped), or UTF-16 or UTF-32 when it starts with their mark. A sequence that
     /// is not valid in the encoding is refused with its place, where a lenient read would silently replace it.
     /// </summary>

@@ -4,25 +4,27 @@ namespace Tembrava.Engine;
 /// Loads pictures from a file path, a "file://" address or a web address into an image or a renderer, off the frame
 /// through <see cref="BackgroundWork"/> (at once on a step-locked backend, so headless runs repeat). The target shows the
 /// loading placeholder at once, then, from the first frame after the load is done, the picture (faded in) or the error
-/// placeholder. Loaded pictures are kept by address when caching is asked for.
+/// placeholder, and a failure is named once in the log. Loaded pictures are kept by address when caching is asked for;
+/// then the targets that ask for one address while it loads share that one load.
 /// </summary>
 public sealed class ImageLoader(IImageDecoder decoder, EngineLog log, BackgroundWork work)
 {
     // A phone photo takes a few megabytes.
     private const long MaxFileBytes = 64L * 1024 * 1024;
 
-    private static readonly HttpClient Web = new() { Timeout = TimeSpan.FromSeconds(20) };
-    private readonly List<BackgroundJob<Action>> _loading = [];
+    // A download is held whole while it arrives: no more of it than of a file.
+    private static readonly HttpClient Web = new() { Timeout = TimeSpan.FromSeconds(20), MaxResponseContentBufferSize = MaxFileBytes };
+    private readonly List<PictureLoad> _loading = [];
     private readonly Dictionary<string, Texture2D> _cache = new(StringComparer.Ordinal);
 
     /// <summary>Loads not yet shown.</summary>
     public int Pending => _loading.Count;
 
     public void Load(string? address, Image target, Texture2D? loading, Texture2D? error, float fadeSeconds, bool cache) =>
-        Begin(address, cache, loading, error, texture => target.sprite = texture, fadeSeconds > 0 ? target : null, fadeSeconds);
+        Begin(address, cache, loading, new PictureTarget(texture => target.sprite = texture, error, fadeSeconds > 0 ? target : null, fadeSeconds));
 
     public void Load(string? address, Renderer target, Texture2D? loading, Texture2D? error, bool cache) =>
-        Begin(address, cache, loading, error, texture => target.material.mainTexture = texture, null, 0f);
+        Begin(address, cache, loading, new PictureTarget(texture => target.material.mainTexture = texture, error, null, 0f));
 
     public void ClearCache() => _cache.Clear();
 
@@ -31,11 +33,11 @@ public sealed class ImageLoader(IImageDecoder decoder, EngineLog log, Background
     {
         for (var i = 0; i < _loading.Count; i++)
         {
-            if (_loading[i].IsDone)
+            if (_loading[i].Work.IsDone)
             {
-                var show = _loading[i].Result;
+                var load = _loading[i];
                 _loading.RemoveAt(i--);
-                show();
+                Show(load);
             }
         }
     }
@@ -51,13 +53,13 @@ public sealed class ImageLoader(IImageDecoder decoder, EngineLog log, Background
         return RegularFile.ReadBytes(path, MaxFileBytes, "picture");
     }
 
-    private void Begin(string? address, bool cache, Texture2D? loading, Texture2D? error, Action<Texture2D> show, Image? fadeTarget, float fadeSeconds)
+    private void Begin(string? address, bool cache, Texture2D? loading, PictureTarget target)
     {
         if (string.IsNullOrWhiteSpace(address))
         {
-            if (error is not null)
+            if (target.Error is not null)
             {
-                show(error);
+                target.Show(target.Error);
             }
 
             return;
@@ -65,54 +67,70 @@ public sealed class ImageLoader(IImageDecoder decoder, EngineLog log, Background
 
         if (cache && _cache.TryGetValue(address, out var known))
         {
-            show(known);
+            target.Show(known);
             return;
         }
 
         if (loading is not null)
         {
-            show(loading);
+            target.Show(loading);
         }
 
-        // The work reads and decodes; what it hands back shows the outcome on the main thread.
-        _loading.Add(work.Start<Action>(() =>
+        // A picture asked for again while it loads (the guitar on the neck and on its back) is read and decoded once.
+        var running = cache ? _loading.Find(l => l.Cache && l.Address == address) : null;
+        if (running is not null)
         {
-            Texture2D? picture = null;
-            string? failure = null;
-            try
+            running.Targets.Add(target);
+            return;
+        }
+
+        var load = new PictureLoad(address, cache, work.Start(() => Read(address)));
+        load.Targets.Add(target);
+        _loading.Add(load);
+    }
+
+    private (Texture2D? Picture, string? Failure) Read(string address)
+    {
+        try
+        {
+            return (decoder.Decode(Fetch(address)), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or InvalidDataException or UriFormatException or ArgumentException or NotSupportedException)
+        {
+            return (null, e.Message);
+        }
+    }
+
+    private void Show(PictureLoad load)
+    {
+        var (picture, failure) = load.Work.Result;
+        if (picture is null)
+        {
+            log.Warning($"picture {load.Address} could not be loaded: {failure}");
+            foreach (var target in load.Targets)
             {
-                picture = decoder.Decode(Fetch(address), Path.GetExtension(address.Split('?')[0]));
+                if (target.Error is not null)
+                {
+                    target.Show(target.Error);
+                }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or InvalidDataException or UriFormatException or ArgumentException or NotSupportedException)
+
+            return;
+        }
+
+        if (load.Cache)
+        {
+            _cache[load.Address] = picture;
+        }
+
+        foreach (var target in load.Targets)
+        {
+            target.Show(picture);
+            if (target.FadeTarget is { IsDestroyed: false } fading)
             {
-                failure = e.Message;
+                fading.StartRoutine(FadeIn(fading, target.FadeSeconds));
             }
-
-            return () =>
-            {
-                if (picture is null)
-                {
-                    log.Warning($"picture {address} could not be loaded: {failure}");
-                    if (error is not null)
-                    {
-                        show(error);
-                    }
-
-                    return;
-                }
-
-                if (cache)
-                {
-                    _cache[address] = picture;
-                }
-
-                show(picture);
-                if (fadeTarget is not null && !fadeTarget.IsDestroyed)
-                {
-                    fadeTarget.StartRoutine(FadeIn(fadeTarget, fadeSeconds));
-                }
-            };
-        }));
+        }
     }
 
     private static System.Collections.IEnumerator FadeIn(Image target, float seconds)
@@ -125,5 +143,20 @@ public sealed class ImageLoader(IImageDecoder decoder, EngineLog log, Background
         }
 
         target.color = target.color.WithAlpha(full);
+    }
+
+    /// <summary>Where a loaded picture goes, and what stands in when it fails.</summary>
+    private sealed record PictureTarget(Action<Texture2D> Show, Texture2D? Error, Image? FadeTarget, float FadeSeconds);
+
+    /// <summary>One address being read and decoded off the frame, and every target waiting for it.</summary>
+    private sealed class PictureLoad(string address, bool cache, BackgroundJob<(Texture2D? Picture, string? Failure)> work)
+    {
+        public string Address { get; } = address;
+
+        public bool Cache { get; } = cache;
+
+        public BackgroundJob<(Texture2D? Picture, string? Failure)> Work { get; } = work;
+
+        public List<PictureTarget> Targets { get; } = [];
     }
 }

@@ -3,5 +3,5 @@ namespace Tembrava.Engine;
 /// <summary>Used where no decoder is configured: every picture fails, so the error placeholder shows.</summary>
 public sealed class UnavailableImageDecoder : IImageDecoder
 {
-    public Texture2D Decode(byte[] data, string extension) => throw new InvalidDataException("no picture decoder is available");
+    public Texture2D Decode(byte[] data) => throw new InvalidDataException("no picture decoder is available");
 }

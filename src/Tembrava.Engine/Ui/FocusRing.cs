@@ -60,11 +60,20 @@ public sealed class FocusRing : Component
 
     public void Previous() => Step(-1);
 
-    public void Activate() => Current?.Activated.Invoke();
+    // A handler that throws is the focused thing's crash report, as a click's is; the keys' reader goes on.
+    public void Activate() => Run(Current?.Activated, "choice");
 
-    public void Left() => Current?.MovedLeft.Invoke();
+    public void Left() => Run(Current?.MovedLeft, "move left");
 
-    public void Right() => Current?.MovedRight.Invoke();
+    public void Right() => Run(Current?.MovedRight, "move right");
+
+    private void Run(UiEvent? handler, string stepName)
+    {
+        if (handler is not null)
+        {
+            World.RunHandler(Current!, handler, stepName);
+        }
+    }
 
     private void Step(int direction)
     {

@@ -10,11 +10,14 @@ public sealed class UiPass
     /// <summary>How much a button that cannot be clicked is faded, so that it looks it.</summary>
     public const float DisabledAlpha = 0.4f;
 
+    private readonly World _world;
     private readonly List<Canvas> _canvases = [];
     private readonly List<(Component Target, Rect Area)> _hitTargets = [];
     private readonly Comparison<Canvas> _byOrder = static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.CreationId.CompareTo(b.CreationId);
     private Component? _pressed;
     private bool _sorted = true;
+
+    internal UiPass(World world) => _world = world;
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -48,7 +51,10 @@ public sealed class UiPass
         }
     }
 
-    /// <summary>Pointer in pixels, top-left origin: goes down on the topmost target under it, drags a slider, clicks on release over the same target.</summary>
+    /// <summary>
+    /// Pointer in pixels, top-left origin: goes down on the topmost target under it, drags a slider, clicks on release
+    /// over the same target. A handler that throws becomes a crash report; the frame goes on.
+    /// </summary>
     public void HandlePointer(Vector2 position, bool wentDown, bool isDown, bool wentUp)
     {
         if (wentDown)
@@ -58,16 +64,16 @@ public sealed class UiPass
             {
                 case Button button:
                     button.IsPressed = true;
-                    button.onPointerDown.Invoke();
+                    _world.RunHandler(button, button.onPointerDown, "pointer down");
                     break;
                 case Slider slider:
-                    slider.DragTo(position.X, AreaOf(slider));
+                    Drag(slider, position.X);
                     break;
             }
         }
         else if (isDown && _pressed is Slider dragged && !dragged.IsDestroyed)
         {
-            dragged.DragTo(position.X, AreaOf(dragged));
+            Drag(dragged, position.X);
         }
 
         if (wentUp && _pressed is not null)
@@ -77,10 +83,10 @@ public sealed class UiPass
             if (released is Button button && !button.IsDestroyed)
             {
                 button.IsPressed = false;
-                button.onPointerUp.Invoke();
+                _world.RunHandler(button, button.onPointerUp, "pointer up");
                 if (TopmostAt(position) == button && button.interactable)
                 {
-                    button.onClick.Invoke();
+                    _world.RunHandler(button, button.onClick, "click");
                 }
             }
         }
@@ -93,6 +99,9 @@ public sealed class UiPass
     }
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    private void Drag(Slider slider, float pointerX) =>
+        _world.RunHandler(slider, (slider, pointerX, AreaOf(slider)), static drag => drag.slider.DragTo(drag.pointerX, drag.Item3), "slider");
 
     private static bool HasCanvasAbove(SceneObject o)
     {

@@ -41,6 +41,12 @@ public sealed class SongPlayer : Component, IPlayClock
     /// <summary>False when the song's file could not be loaded: the clock then never starts the audio nor ends.</summary>
     public bool IsLoaded => MusicId != 0;
 
+    /// <summary>What the Hard scene shows when its music file at <paramref name="path"/> could not be loaded, with the media player's reason when it gives one.</summary>
+    public static string MusicRefused(string path, string? reason) =>
+        $"the music file \"{path}\" could not be loaded" + (reason is null
+            ? " (missing, unreadable or not Ogg Vorbis or MP3 audio; the log before says why)"
+            : $": {reason.TrimEnd('.')}");
+
     private ISongGameplay? Gameplay => _gameplay ??= GetComponent<ISongGameplay>();
 
     /// <summary>Loads the song into a new player instance, releasing any earlier one so a reset does not leak it, and sets the clock to the start of the lead-in.</summary>
@@ -58,6 +64,7 @@ public sealed class SongPlayer : Component, IPlayClock
         Player.SetVolume(MusicId, 1f, 1f);
         Player.SeekTo(MusicId, 0);
         SmoothAudioTime = song.AudioStartBeatOffset * -60f / song.BeatsPerMinute;
+        TimeSets++;
     }
 
     public void Play() => Start(readPositionBack: true);
@@ -84,9 +91,48 @@ public sealed class SongPlayer : Component, IPlayClock
 
     public float SongSeconds => SmoothAudioTime;
 
+    public int TimeSets { get; private set; }
+
+    /// <summary>Always 1: the media player has no speed of its own.</summary>
+    public float Rate => 1f;
+
     public float Progress => Player.GetDuration(MusicId) is > 0f and var length ? Math.Clamp(SmoothAudioTime / length, 0f, 1f) : 0f;
 
-    public float GetCurrentBeat() => Song is null ? 0f : MyMath.SecondsToBeats(SmoothAudioTime - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+    public float GetCurrentBeat() => BeatAt(SmoothAudioTime);
+
+    public float BeatAt(float songSeconds) =>
+        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+
+    // The clock runs on by adding each frame's time: its steps are the same sums from where its time was last set.
+    public float NextStep(float step) => step + IPlayClock.StepSeconds;
+
+    public float StepAt(float songSeconds) => songSeconds;
+
+    /// <summary>Moves the player and the clock to <paramref name="songSeconds"/>; before 0 the player waits for the lead-in's rest to pass.</summary>
+    public void Seek(float songSeconds)
+    {
+        StopAllRoutines();
+        SmoothAudioTime = songSeconds;
+        TimeSets++;
+        Player.SeekTo(MusicId, (int)MathF.Round(Math.Max(0f, songSeconds) * 1000f));
+        if (!IsSongPlaying)
+        {
+            return;
+        }
+
+        if (songSeconds < 0f)
+        {
+            Player.Pause(MusicId);
+            StartRoutine(PlayDelayed(-songSeconds));
+        }
+        else
+        {
+            Player.Play(MusicId);
+        }
+    }
+
+    /// <summary>Only 1 is taken: the media player plays at its own speed.</summary>
+    public bool SetRate(float rate) => rate == 1f;
 
     public void setVolumne(float volume) => Player.SetVolume(MusicId, volume, volume);
 
@@ -139,6 +185,7 @@ public sealed class SongPlayer : Component, IPlayClock
         if (readPositionBack)
         {
             SmoothAudioTime = Player.GetCurrentPosition(MusicId);
+            TimeSets++;
         }
     }
 
@@ -152,7 +199,11 @@ public sealed class SongPlayer : Component, IPlayClock
     private bool IsSmoothAudioTimeOff() =>
         SmoothAudioTime >= 0f && MathF.Abs(SmoothAudioTime - Player.GetCurrentPosition(MusicId)) > DriftLimit;
 
-    private void CorrectSmoothAudioTime() => SmoothAudioTime = Player.GetCurrentPosition(MusicId);
+    private void CorrectSmoothAudioTime()
+    {
+        SmoothAudioTime = Player.GetCurrentPosition(MusicId);
+        TimeSets++;
+    }
 
     private void OnSongStopped()
     {

@@ -39,7 +39,9 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         Song = song;
         dataJson = j;
         CreateStemSources(j.audio, GlobalVariable.getData().IsCustom, extendedConfiguredFirst: true);
+        ApplyRate();
         SmoothAudioTime = song.AudioStartBeatOffset * -60f / song.BeatsPerMinute;
+        TimeSets++;
     }
 
     /// <summary>Starts the song, after the rest of the lead-in when the clock is still negative. Without a reference stem nothing starts.</summary>
@@ -49,6 +51,10 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     public void UnPause() => Start(readPositionBack: false);
 
     public float SongSeconds => SmoothAudioTime;
+
+    public int TimeSets { get; private set; }
+
+    public float Rate { get; private set; } = 1f;
 
     public float Progress => mainAudioSource?.clip is { length: > 0f } clip ? Math.Clamp(SmoothAudioTime / clip.length, 0f, 1f) : 0f;
 
@@ -76,7 +82,57 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
             SmoothAudioTime = ReferencePosition(mainAudioSource);
         }
 
-        return MyMath.SecondsToBeats(SmoothAudioTime - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+        return BeatAt(SmoothAudioTime);
+    }
+
+    public float BeatAt(float songSeconds) =>
+        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - OffsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+
+    // The time is the reference stem's position, which moves in whole frames of the sound card.
+    public float NextStep(float step) => SongTimeSteps.Next(step);
+
+    public float StepAt(float songSeconds) => SongTimeSteps.At(songSeconds);
+
+    /// <summary>Moves every stem to <paramref name="songSeconds"/>; before 0 the stems wait for the lead-in's rest to pass.</summary>
+    public void Seek(float songSeconds)
+    {
+        // A start still waiting for the lead-in's end would start the stems at the wrong place.
+        StopAllRoutines();
+        _follower.Reset();
+        _followedFrame = -1;
+        SmoothAudioTime = songSeconds;
+        TimeSets++;
+        SetStemTime(Math.Max(0f, songSeconds));
+        if (!IsSongPlaying || mainAudioSource is null)
+        {
+            return;
+        }
+
+        if (songSeconds < 0f)
+        {
+            PauseStems();
+            StartRoutine(PlayDelayed(-songSeconds / Rate));
+        }
+        else
+        {
+            StartStems();
+        }
+    }
+
+    /// <summary>
+    /// Plays the stems at <paramref name="rate"/>. They are resampled, so their pitch moves with the speed: the hook where
+    /// a pitch-keeping stretch takes over.
+    /// </summary>
+    public bool SetRate(float rate)
+    {
+        if (!(rate > 0f) || float.IsInfinity(rate))
+        {
+            return false;
+        }
+
+        Rate = rate;
+        ApplyRate();
+        return true;
     }
 
     /// <summary>
@@ -177,7 +233,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         isPaused = false;
         if (SmoothAudioTime < 0f)
         {
-            StartRoutine(PlayDelayed(MathF.Abs(SmoothAudioTime)));
+            StartRoutine(PlayDelayed(MathF.Abs(SmoothAudioTime) / Rate));
             return;
         }
 
@@ -195,6 +251,14 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         StartStems();
     }
 
+    private void ApplyRate()
+    {
+        foreach (var stem in Stems)
+        {
+            stem.pitch = Rate;
+        }
+    }
+
     private void StartStems()
     {
         _stemsStarted = true;
@@ -208,7 +272,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
             return;
         }
 
-        SmoothAudioTime += Time.deltaTime;
+        SmoothAudioTime += Time.deltaTime * Rate;
         if (SmoothAudioTime >= clip.length)
         {
             SmoothAudioTime = clip.length;

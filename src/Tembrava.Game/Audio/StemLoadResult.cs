@@ -12,6 +12,16 @@ public sealed class StemLoadResult(IReadOnlyList<StemFile> loaded, IReadOnlyList
 
     public bool HasReferenceStem { get; } = hasReferenceStem;
 
-    /// <summary>The text for the loading panel's error label, or null when the song can play.</summary>
-    public string? ErrorMessage => HasReferenceStem ? null : NoReferenceStemMessage;
+    /// <summary>
+    /// The text for the loading panel's error label, or null when the song can play: why the song and guitar stems
+    /// that are there were refused, when they were.
+    /// </summary>
+    public string? ErrorMessage => HasReferenceStem ? null : Refused(Skipped);
+
+    /// <summary>The message for a song whose song and guitar stems were refused for these reasons (or are missing, when there are none).</summary>
+    public static string Refused(IEnumerable<StemSkip> skipped)
+    {
+        var reasons = string.Join("; ", skipped.Where(s => s.File.Slot is StemSlot.Song or StemSlot.Guitar).Select(s => s.Text));
+        return reasons.Length == 0 ? NoReferenceStemMessage : $"{NoReferenceStemMessage}: {reasons}";
+    }
 }

@@ -138,6 +138,18 @@ public abstract class StemSongClock : Component
         }
     }
 
+    /// <summary>Moves every stem to <paramref name="seconds"/> together.</summary>
+    protected void SetStemTime(float seconds)
+    {
+        using (World.Audio.Mixer.Hold())
+        {
+            foreach (var stem in _stems)
+            {
+                stem.time = seconds;
+            }
+        }
+    }
+
     /// <summary>The frame's alignment: every stem to the reference stem's position, when there is one.</summary>
     protected void AlignStems()
     {

@@ -50,7 +50,12 @@ public sealed class CipherSettings
     internal ReadOnlySpan<byte> Salt => _salt;
 
     /// <summary>The settings of this process: its environment, and the settings file it names or the one below the application's folder.</summary>
-    public static CipherSettings Load() => Resolve(Environment.GetEnvironmentVariable, AppContext.BaseDirectory);
+    /// <exception cref="CipherSettingsException">They cannot be read, or the system has no cipher library to use them with.</exception>
+    public static CipherSettings Load()
+    {
+        CipherLibrary.EnsureAvailable();
+        return Resolve(Environment.GetEnvironmentVariable, AppContext.BaseDirectory);
+    }
 
     /// <summary>Reads the settings file (named by the environment, else below <paramref name="applicationFolder"/>), then lets the environment override each value.</summary>
     public static CipherSettings Resolve(Func<string, string?> environment, string applicationFolder)

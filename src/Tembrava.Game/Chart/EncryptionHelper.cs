@@ -7,8 +7,8 @@ namespace Tembrava.Game.Chart;
 /// <summary>
 /// The two wrappings of chart documents: the song-file cipher (AES-256-CBC with a key and vector derived from the
 /// configured password and salt) and the plain base64 wrapping of "notes.json". Nothing is caught here: bad base64,
-/// failed padding and bytes that are not text in their encoding (an <see cref="InvalidTextException"/>, never a
-/// replacement character) reach the caller.
+/// failed padding, bytes that are not text in their encoding (an <see cref="InvalidTextException"/>, never a
+/// replacement character) and a system without a cipher library (<see cref="CipherLibrary"/>) reach the caller.
 /// </summary>
 public static class EncryptionHelper
 {
@@ -39,6 +39,7 @@ public static class EncryptionHelper
 
     private static (byte[] Key, byte[] Vector) DeriveKeyAndVector(CipherSettings settings)
     {
+        CipherLibrary.EnsureAvailable();
         var derived = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(settings.Password), settings.Salt, Iterations, HashAlgorithmName.SHA1, KeyBytes + VectorBytes);
         return (derived[..KeyBytes], derived[KeyBytes..]);
     }

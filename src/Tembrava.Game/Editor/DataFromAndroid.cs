@@ -7,14 +7,15 @@ public static class DataFromAndroid
 {
     /// <summary>
     /// The fixed song below the application's data folder; a launch that names a song folder ("ChartAssets") opens that
-    /// folder instead, in its difficulty ("Mode", Expert when absent), titled from its own chart.
+    /// folder instead, titled from its own chart. Either opens in the launch's difficulty ("Mode", Expert when absent),
+    /// so that the editor opened from a list shows the difficulty chosen there.
     /// </summary>
     public static EditData get()
     {
         var launch = GlobalVariable.getData();
         if (string.IsNullOrEmpty(launch.ChartAssets))
         {
-            return new EditData();
+            return launch.Mode is { } mode ? new EditData { mode = mode } : new EditData();
         }
 
         return new EditData

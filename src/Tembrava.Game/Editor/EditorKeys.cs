@@ -11,8 +11,12 @@ namespace Tembrava.Game.Editor;
 /// </summary>
 public sealed class EditorKeys : Component
 {
-    /// <summary>The keys, as the help line shows them.</summary>
-    public const string Help = "Esc back  ·  Space play/pause  ·  Left/Right step  ·  Up/Down note  ·  [ ] time  ·  , . string  ·  - = length  ·  Del remove  ·  Ctrl+Z undo  ·  Ctrl+Shift+Z redo  ·  Ctrl+S save  ·  A S D F G add";
+    /// <summary>The keys, one entry each, as the keys' panel shows them.</summary>
+    public static readonly IReadOnlyList<string> Help =
+    [
+        "Esc  back", "Space  play/pause", "← →  step", "↑ ↓  note", "[ ]  time", ", .  string",
+        "- =  length", "Del  remove", "Ctrl+Z  undo", "Ctrl+Shift+Z  redo", "Ctrl+S  save", "A S D F G  add",
+    ];
 
     public const KeyCode BackKey = KeyCode.Escape;
 

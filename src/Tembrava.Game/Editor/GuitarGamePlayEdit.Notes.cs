@@ -53,6 +53,7 @@ public sealed partial class GuitarGamePlayEdit
     private readonly NotesAroundSlider _around = new();
     private readonly List<int> _placed = [];
     private int _selected = -1;
+    private int _notesOn;
     private Button?[]? _noteButtons;
 
     /// <summary>Every edit of this session, to undo and redo.</summary>
@@ -60,6 +61,9 @@ public sealed partial class GuitarGamePlayEdit
 
     /// <summary>The index of the selected note in <see cref="newNote"/>, or −1.</summary>
     public int SelectedIndex => _selected;
+
+    /// <summary>The notes on the neck now: those loaded and added, less those removed.</summary>
+    public int NotesOnNeck => _notesOn;
 
     /// <summary>Lays the difficulty's notes on the neck, each through the chart's tempo map to a beat at the editor's tempo.</summary>
     public void CreateNoteObjectDefault(List<Note> notes)
@@ -140,6 +144,41 @@ public sealed partial class GuitarGamePlayEdit
         var added = newNote.Count - 1;
         History.Record(new NoteEdit(added, StateOf(added) with { Removed = true }, StateOf(added)));
         needToSave = true;
+        ShowNoteCount();
+    }
+
+    /// <summary>
+    /// Selects the note at the slider, where the author is looking: the first at or after its beat (the chart's first
+    /// with the slider at the start), else the last before it.
+    /// </summary>
+    public void SelectAtSlider()
+    {
+        var beat = CurrentBeat();
+        var (after, before) = (-1, -1);
+        for (var i = 0; i < newNote.Count; i++)
+        {
+            var time = newNote[i].Time;
+            if (!NoteObjects[i].activeSelf)
+            {
+                continue;
+            }
+
+            if (time >= beat)
+            {
+                after = after < 0 || time < newNote[after].Time ? i : after;
+            }
+            else
+            {
+                before = before < 0 || time >= newNote[before].Time ? i : before;
+            }
+        }
+
+        var at = after >= 0 ? after : before;
+        ResetNoteObjectClick();
+        if (at >= 0)
+        {
+            SetOnNoteMouseTouchDown(NoteObjects[at]);
+        }
     }
 
     public void AddNote(float currentBeat, int stringIndex, float length) => AddNote(currentBeat, stringIndex, length, origin: -1);
@@ -268,6 +307,7 @@ public sealed partial class GuitarGamePlayEdit
 
         Apply(edit.Index, edit.Before);
         needToSave = true;
+        ShowNoteCount();
         return true;
     }
 
@@ -281,6 +321,7 @@ public sealed partial class GuitarGamePlayEdit
 
         Apply(edit.Index, edit.After);
         needToSave = true;
+        ShowNoteCount();
         return true;
     }
 
@@ -296,6 +337,7 @@ public sealed partial class GuitarGamePlayEdit
     {
         var note = new Note { Time = currentBeat, StringIndex = stringIndex, Length = length };
         newNote.Add(note);
+        _notesOn++;
         _around.Invalidate(newNote);
         _origins.Add(origin);
         _firstOrigins.Add(origin);
@@ -381,6 +423,7 @@ public sealed partial class GuitarGamePlayEdit
         Apply(index, after);
         History.Record(new NoteEdit(index, before, after));
         needToSave = true;
+        ShowNoteCount();
     }
 
     // Record, labels, place, colour and presence always change together, so a later selection reads what the note is.
@@ -400,6 +443,11 @@ public sealed partial class GuitarGamePlayEdit
         noteObject.transform.position = new Vector3(_stringX[state.StringIndex], p.Y, p.Z);
         _parts[index].Head.material.color = Colors[state.StringIndex];
         WriteLabels(index);
+        if (noteObject.activeSelf == state.Removed)
+        {
+            _notesOn += state.Removed ? -1 : 1;
+        }
+
         noteObject.SetActive(!state.Removed);
         UpdateNotePosition(index, CurrentBeat());
         if (index != _selected)

@@ -35,6 +35,9 @@ public sealed partial class GuitarGamePlayEdit : Component
     private EditorOpening? _openingProgress;
     private int _shownOpeningPercent = -1;
 
+    // Loading adds every note as an edit would; the status line tells edits apart only once the song is open.
+    private bool _opened;
+
     /// <summary>Why the chart cannot be edited and saved; shown in the status line, and saving is refused.</summary>
     public string? LoadError { get; private set; }
 
@@ -130,9 +133,11 @@ public sealed partial class GuitarGamePlayEdit : Component
         if (LoadError is null && EditorDifficulty.NotesOf(songData, songInfo.mode) is { Count: > 0 } notes)
         {
             CreateNoteObjectDefault(notes);
+            SelectAtSlider();
         }
 
         ShowStatus(LoadError ?? StatusWhenOpened());
+        _opened = true;
     }
 
     protected override void Update()
@@ -193,7 +198,16 @@ public sealed partial class GuitarGamePlayEdit : Component
     private string StatusWhenOpened() =>
         EditorDifficulty.KeyOf(songInfo.mode) is null
             ? $"\"{TextExcerpt.Opening(songInfo.mode ?? string.Empty)}\" is not a difficulty the editor knows (Easy, Medium, Hard, Expert): nothing can be saved"
-            : $"{ChartPath}: {newNote.Count} notes of {songInfo.mode}";
+            : $"{ChartPath}: {NotesOnNeck} notes of {songInfo.mode}{(needToSave && _opened ? ", not saved yet" : string.Empty)}";
+
+    /// <summary>The status line after an edit: the notes as they are now, unless it tells why the chart cannot be edited.</summary>
+    private void ShowNoteCount()
+    {
+        if (LoadError is null)
+        {
+            SetText(TextStatus, StatusWhenOpened());
+        }
+    }
 
     private void FailLoading(string reason)
     {

@@ -33,21 +33,21 @@ public sealed class AutoPlayer : Component
     public ReadOnlySpan<bool> Plan()
     {
         _game ??= GetComponent<GuitarGamePlay>();
-        if (_game?.SongClock?.IsPlaying() != true)
+        if (_game?.SongClock?.IsPlaying() != true || _game.Core is not { } play)
         {
             return _held;
         }
 
-        var notes = _game.getCurrentNote(null);
-        var live = _game.LiveNotes;
-        var beat = _game.LastPassBeat;
+        var notes = play.Notes;
+        var live = play.Live;
+        var beat = play.Clock.Beat;
         Span<bool> strike = stackalloc bool[StringLayout.MaxStrings];
         for (var k = 0; k < live.Count; k++)
         {
             var i = live[k];
             var s = notes[i].StringIndex;
             var z = NeckScroll.Z(notes[i].Time, beat);
-            if (!strike[s] && _game.IsShown(i) && z is > StrikeTo and < StrikeFrom)
+            if (!strike[s] && play.IsShown(i) && z is > StrikeTo and < StrikeFrom)
             {
                 strike[s] = true;
                 _holding[s] = i;

@@ -13,43 +13,15 @@ public abstract partial class GuitarGamePlay
     private const float GuitarRestHeight = 0.05314636f;
     private const float StringButtonRestHeight = 0.222f;
     private const float CountdownSeconds = 4f;
+    private const float FadeSeconds = 0.2f;
 
-    public Canvas? canvasPause;
-    public CanvasGroup? loadingCanvas;
-    public Text? txtSongName;
-    public Text? txtPersent;
-    public Text? txtError;
-    public Text? txtMenyiapkan;
-    public Button? btnErrorBack;
-    public Canvas? infoCanvas;
-    public Button? pauseButton;
-    public CanvasGroup? inGameMenu;
-    public CanvasGroup? canvasFail;
-    public CanvasGroup? canvasSukses;
-
-    // The menus' buttons, named after their objects.
-    public Button? ResumeBtn;
-    public Button? ResetBtn;
-    public Button? ListLaguBtn;
-    public Button? ResetBtn2;
-    public Button? ListLaguBtn2;
-
-    public Text? txtCountDown;
-    public Canvas? CanvasProgress;
-    public AudioSource? BeepSound;
-    public Image? canvas;
-    public Texture2D? loadingSpr;
-    public Texture2D? errorSpr;
-    public Texture2D? loadingGuitarNeck;
-    public Texture2D? errorGuitarNeck;
-    public Texture2D? loadingGuitarBack;
-    public Texture2D? errorGuitarBack;
-
-    public float timeLeft = CountdownSeconds;
-    public bool isPause;
-    public bool canCount;
-    public bool doOnce;
-    public int LeanCountDownId;
+    // The countdown: seconds left, whether its end resumes the song rather than starting it, whether it counts, whether
+    // its end has been handled, and its label's pulse.
+    private float _timeLeft = CountdownSeconds;
+    private bool _resumes;
+    private bool _counting;
+    private bool _countdownOver;
+    private int _countDownPulse;
 
     // Per panel: how many fades of it run, and where the latest of them goes (it writes last, so it has the last word).
     private readonly Dictionary<CanvasGroup, (int Running, float Target)> _runningFades = new(ReferenceEqualityComparer.Instance);
@@ -57,84 +29,16 @@ public abstract partial class GuitarGamePlay
     private int _shownCountDown = int.MinValue;
     private bool _buttonsWired;
 
-    /// <summary>Shows the play layer's labels and hides the three panels. Each button's handler is added once, however often this runs.</summary>
-    public virtual void UILoad()
-    {
-        Enable(infoCanvas, true);
-        if (!_buttonsWired)
-        {
-            _buttonsWired = true;
-            pauseButton?.onClick.AddListener(ShowInGameMenuOnButtonClick);
-            btnStar?.onClick.AddListener(ShowEffectsBtnClick);
-            btnStar2?.onClick.AddListener(ShowEffectsBtnClick);
-            ResetBtn2?.onClick.AddListener(resetGame);
-            ListLaguBtn2?.onClick.AddListener(loadDaftarLaguScene);
-            ResumeBtn?.onClick.AddListener(resumeGame);
-            ResetBtn?.onClick.AddListener(resetGame);
-            ListLaguBtn?.onClick.AddListener(loadDaftarLaguScene);
+    /// <summary>Seconds of the countdown left.</summary>
+    public float CountdownLeft => _timeLeft;
 
-            // Going back from the keys: the pause menu resumes, the fail panel leaves for the song list.
-            inGameMenu?.GetComponent<MenuNavigator>()?.Back.AddListener(resumeGame);
-            canvasFail?.GetComponent<MenuNavigator>()?.Back.AddListener(loadDaftarLaguScene);
-        }
+    /// <summary>The countdown runs now.</summary>
+    public bool IsCountingDown => _counting;
 
-        HidePanel(inGameMenu);
-        HidePanel(canvasFail);
-        HidePanel(canvasSukses);
-    }
+    /// <summary>The countdown's end goes on with a paused song rather than starting it.</summary>
+    public bool CountdownResumes => _resumes;
 
-    /// <summary>The countdown's first step each frame; the label reads 5, 4, 3, 2, 1 and the song starts one frame after it runs out.</summary>
-    public void updateCountDown()
-    {
-        var t = timeLeft;
-        if (t > 0f && canCount)
-        {
-            timeLeft = t - Time.deltaTime;
-            ShowCountDown((int)MathF.Round(timeLeft + 1f, MidpointRounding.AwayFromZero));
-            return;
-        }
-
-        if (t > 0f || doOnce)
-        {
-            return;
-        }
-
-        canCount = false;
-        doOnce = true;
-        World.Tweens.Pause(LeanCountDownId);
-        SetText(txtCountDown, string.Empty);
-        _shownCountDown = int.MinValue;
-        timeLeft = 0f;
-        if (isPause)
-        {
-            SongClock?.UnPause();
-        }
-        else
-        {
-            SongClock?.Play();
-            Enable(canvasPause, true);
-        }
-    }
-
-    public void CountDownTick()
-    {
-        BeepSound?.Play();
-        if (timeLeft <= 0f)
-        {
-            _countDownTimer?.Cancel();
-            Enable(CanvasProgress, true);
-        }
-    }
-
-    /// <summary>Escape or the controller's pause button opens the pause menu; called only while the song plays.</summary>
-    public void ShowInGameMenuOnKeypress()
-    {
-        if (PauseAsked())
-        {
-            OpenPauseMenu();
-        }
-    }
-
+    /// <summary>The pause button, while the song plays: the pause menu comes up.</summary>
     public void ShowInGameMenuOnButtonClick()
     {
         if (SongClock?.IsPlaying() == true)
@@ -143,41 +47,64 @@ public abstract partial class GuitarGamePlay
         }
     }
 
-    /// <summary>The phone's back button; on the desktop the pause button and the Escape key do its work.</summary>
-    public void BackButtonPressed() => ShowInGameMenuOnButtonClick();
-
-    public void resumeGame()
+    /// <summary>Takes the pause menu down and counts down again; the song goes on where it stopped.</summary>
+    public void ResumeGame()
     {
-        FadeCanvas(inGameMenu, 0f);
-        Enable(canvasPause, true);
-        Enable(inGameMenu?.GetComponent<Canvas>(), false);
-        FadeCanvas(canvasSukses, 0f);
-        FadeCanvas(canvasFail, 0f);
-        Enable(canvasSukses, false);
-        Enable(canvasFail, false);
+        FadeCanvas(Hud.PauseMenu, 0f);
+        Enable(Hud.PlayLayer, true);
+        Enable(Hud.PauseMenu?.GetComponent<Canvas>(), false);
+        FadeCanvas(Hud.SuccessPanel, 0f);
+        FadeCanvas(Hud.FailPanel, 0f);
+        Enable(Hud.SuccessPanel, false);
+        Enable(Hud.FailPanel, false);
         BeginCountdown(resume: true);
     }
 
     /// <summary>Plays the song again from its lead-in.</summary>
-    public abstract void resetGame();
+    public abstract void RestartGame();
 
-    public void loadDaftarLaguScene()
+    /// <summary>Stops the play and hands over to the host's song list.</summary>
+    public void LeaveForSongList()
     {
         StopPlaying();
         HostActivity.goToSongList();
     }
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the instance API the scenes call.")]
-    public void failedToLoad() => HostActivity.goToSongList();
-
-    public void StopPlaying()
+    /// <summary>Shows the play layer's labels and hides the three panels. Each button's handler is added once, however often this runs.</summary>
+    protected virtual void WirePanels()
     {
-        SetInGameUserInterfaceVisibility(false);
+        Enable(Hud.Info, true);
+        if (!_buttonsWired)
+        {
+            _buttonsWired = true;
+            Hud.PauseButton?.onClick.AddListener(ShowInGameMenuOnButtonClick);
+            Hud.StarButton?.onClick.AddListener(ShowEffectsBtnClick);
+            Hud.StarButton2?.onClick.AddListener(ShowEffectsBtnClick);
+            Hud.FailRestartButton?.onClick.AddListener(RestartGame);
+            Hud.FailSongListButton?.onClick.AddListener(LeaveForSongList);
+            Hud.ResumeButton?.onClick.AddListener(ResumeGame);
+            Hud.RestartButton?.onClick.AddListener(RestartGame);
+            Hud.SongListButton?.onClick.AddListener(LeaveForSongList);
+
+            // Going back from the keys: the pause menu resumes, the fail panel leaves for the song list.
+            Hud.PauseMenu?.GetComponent<MenuNavigator>()?.Back.AddListener(ResumeGame);
+            Hud.FailPanel?.GetComponent<MenuNavigator>()?.Back.AddListener(LeaveForSongList);
+        }
+
+        HidePanel(Hud.PauseMenu);
+        HidePanel(Hud.FailPanel);
+        HidePanel(Hud.SuccessPanel);
+    }
+
+    /// <summary>Stops the play: its labels cleared, its note objects gone and every routine stopped.</summary>
+    protected void StopPlaying()
+    {
+        ClearHudTexts();
         DestroyNoteObjects();
         StopAllRoutines();
         _runningFades.Clear();
 
-        // The routines of held notes end without their last step, which puts out the long fire.
+        // The long fire of held notes goes out with them.
         for (var s = 0; s < StringCount; s++)
         {
             Loop(ButtonEffect(s, ButtonParts.FireLong), false);
@@ -185,24 +112,19 @@ public abstract partial class GuitarGamePlay
         }
     }
 
-    /// <summary>Whatever <paramref name="show"/> says, the score and counter labels empty and the multiplier reads x1.</summary>
-    public void SetInGameUserInterfaceVisibility(bool show)
+    /// <summary>The score and counter labels empty and the multiplier reads x1.</summary>
+    protected void ClearHudTexts()
     {
-        SetText(txtScore, string.Empty);
-        SetText(txtMultiplier, "x1");
-        SetText(txtNoteCount, string.Empty);
+        SetText(Hud.ScoreText, string.Empty);
+        SetText(Hud.MultiplierText, "x1");
+        SetText(Hud.RunText, string.Empty);
         _shownScore = float.NaN;
         _shownMultiplier = 1;
-        _shownNoteCount = float.NaN;
+        _shownRun = float.NaN;
     }
 
-    public void ResetGameStateValues()
-    {
-        Scoring.Reset();
-        FailedAtSeconds = null;
-    }
-
-    public void startAnimationGuitar()
+    /// <summary>"Guitar" and the string buttons rise to their places.</summary>
+    protected void RaiseGuitar()
     {
         if (SceneObject.Find("Guitar") is { } guitar)
         {
@@ -219,11 +141,10 @@ public abstract partial class GuitarGamePlay
     }
 
     /// <summary>
-    /// Fades a panel over <see cref="Duration"/>. A fade to where the panel already is, or to where its latest fade is
-    /// already taking it, would change nothing; it is skipped, so the display code that asks for one every frame costs
-    /// nothing.
+    /// Fades a panel over 0.2 s. A fade to where the panel already is, or to where its latest fade is already taking
+    /// it, would change nothing; it is skipped, so the display code that asks for one every frame costs nothing.
     /// </summary>
-    public void FadeCanvas(CanvasGroup? group, float target)
+    protected void FadeCanvas(CanvasGroup? group, float target)
     {
         if (group is null)
         {
@@ -239,12 +160,113 @@ public abstract partial class GuitarGamePlay
         StartRoutine(DoCanvasFade(group, group.alpha, target));
     }
 
-    public IEnumerator DoCanvasFade(CanvasGroup group, float start, float end)
+    /// <summary>The play layer is hidden until the song first starts; the error button, or going back from the keys, leads to the song list.</summary>
+    protected void PrepareLoadingPanel()
+    {
+        Enable(Hud.PlayLayer, false);
+        var back = Hud.ErrorBackButton;
+        back?.sceneObject.SetActive(false);
+        back?.onClick.AddListener(BackToSongList);
+        if (back is not null)
+        {
+            Hud.LoadingPanel?.GetComponent<MenuNavigator>()?.Back.AddListener(back.onClick.Invoke);
+        }
+    }
+
+    /// <summary>The milestone and star-power pulses, made paused, and the countdown label's pulse, running.</summary>
+    protected void MakePulses()
+    {
+        _milestonePulse = PausedPulse(Hud.MilestonePanel?.sceneObject, Hud.MilestonePanel?.transform.localScale, 1f);
+        var starScale = Hud.StarButtons?.transform.localScale;
+        _starPulse = PausedPulse(Hud.StarButton?.sceneObject, starScale, 0.3f);
+        _starPulse2 = PausedPulse(Hud.StarButton2?.sceneObject, starScale, 0.3f);
+        if (Hud.CountDownText is { } label)
+        {
+            _countDownPulse = World.Tweens.Scale(label.sceneObject, label.transform.localScale * 1.5f, 0.5f)
+                .SetEase(Ease.EaseOutBack).SetLoopPingPong().id;
+        }
+    }
+
+    /// <summary>Four seconds with a beep each second; at the end the song starts, or goes on after a pause.</summary>
+    protected void BeginCountdown(bool resume)
+    {
+        _resumes = resume;
+        _timeLeft = CountdownSeconds;
+        World.Tweens.Resume(_countDownPulse);
+
+        _countDownTimer?.Cancel();
+        _countDownTimer = InvokeRepeating(CountDownTick, 1f, 1f);
+        _counting = true;
+        _countdownOver = false;
+    }
+
+    /// <summary>Fades the pause menu, fail and success panels out and switches their canvases off.</summary>
+    protected void HidePanel(CanvasGroup? group)
+    {
+        FadeCanvas(group, 0f);
+        Enable(group?.GetComponent<Canvas>(), false);
+    }
+
+    private static void BackToSongList() => HostActivity.goToSongList();
+
+    /// <summary>The countdown's first step each frame; the label reads 5, 4, 3, 2, 1 and the song starts one frame after it runs out.</summary>
+    private void UpdateCountDown()
+    {
+        var t = _timeLeft;
+        if (t > 0f && _counting)
+        {
+            _timeLeft = t - Time.deltaTime;
+            ShowCountDown((int)MathF.Round(_timeLeft + 1f, MidpointRounding.AwayFromZero));
+            return;
+        }
+
+        if (t > 0f || _countdownOver)
+        {
+            return;
+        }
+
+        _counting = false;
+        _countdownOver = true;
+        World.Tweens.Pause(_countDownPulse);
+        SetText(Hud.CountDownText, string.Empty);
+        _shownCountDown = int.MinValue;
+        _timeLeft = 0f;
+        if (_resumes)
+        {
+            SongClock?.UnPause();
+        }
+        else
+        {
+            SongClock?.Play();
+            Enable(Hud.PlayLayer, true);
+        }
+    }
+
+    private void CountDownTick()
+    {
+        Sounds.Beep?.Play();
+        if (_timeLeft <= 0f)
+        {
+            _countDownTimer?.Cancel();
+            Enable(Hud.Progress, true);
+        }
+    }
+
+    /// <summary>Escape or the controller's pause button opens the pause menu; asked only while the song plays.</summary>
+    private void ShowInGameMenuOnKeypress()
+    {
+        if (PauseAsked())
+        {
+            OpenPauseMenu();
+        }
+    }
+
+    private IEnumerator DoCanvasFade(CanvasGroup group, float start, float end)
     {
         _runningFades[group] = (_runningFades.GetValueOrDefault(group).Running + 1, end);
         try
         {
-            var fade = PanelFade.Linear(group, start, end, Duration, Time);
+            var fade = PanelFade.Linear(group, start, end, FadeSeconds, Time);
             while (fade.MoveNext())
             {
                 yield return fade.Current;
@@ -264,57 +286,11 @@ public abstract partial class GuitarGamePlay
         }
     }
 
-    /// <summary>The play layer is hidden until the song first starts; the error button, or going back from the keys, leads to the song list.</summary>
-    protected void PrepareLoadingPanel()
-    {
-        Enable(canvasPause, false);
-        btnErrorBack?.sceneObject.SetActive(false);
-        btnErrorBack?.onClick.AddListener(failedToLoad);
-        if (btnErrorBack is not null)
-        {
-            loadingCanvas?.GetComponent<MenuNavigator>()?.Back.AddListener(btnErrorBack.onClick.Invoke);
-        }
-    }
-
-    /// <summary>The milestone and star-power pulses, made paused, and the countdown label's pulse, running.</summary>
-    protected void MakePulses()
-    {
-        ShowNoteBigId = PausedPulse(CanvasNoteBig?.sceneObject, CanvasNoteBig?.transform.localScale, 1f);
-        var starScale = canvStar?.transform.localScale;
-        ShowStarId = PausedPulse(btnStar?.sceneObject, starScale, 0.3f);
-        ShowStarId1 = PausedPulse(btnStar2?.sceneObject, starScale, 0.3f);
-        if (txtCountDown is not null)
-        {
-            LeanCountDownId = World.Tweens.Scale(txtCountDown.sceneObject, txtCountDown.transform.localScale * 1.5f, 0.5f)
-                .SetEase(Ease.EaseOutBack).SetLoopPingPong().id;
-        }
-    }
-
-    /// <summary>Four seconds with a beep each second; at the end the song starts, or goes on after a pause.</summary>
-    protected void BeginCountdown(bool resume)
-    {
-        isPause = resume;
-        timeLeft = CountdownSeconds;
-        World.Tweens.Resume(LeanCountDownId);
-
-        _countDownTimer?.Cancel();
-        _countDownTimer = InvokeRepeating(CountDownTick, 1f, 1f);
-        canCount = true;
-        doOnce = false;
-    }
-
-    /// <summary>Fades the pause menu, fail and success panels out and switches their canvases off.</summary>
-    protected void HidePanel(CanvasGroup? group)
-    {
-        FadeCanvas(group, 0f);
-        Enable(group?.GetComponent<Canvas>(), false);
-    }
-
     private void OpenPauseMenu()
     {
-        FadeCanvas(inGameMenu, 1f);
-        Enable(canvasPause, false);
-        Enable(inGameMenu?.GetComponent<Canvas>(), true);
+        FadeCanvas(Hud.PauseMenu, 1f);
+        Enable(Hud.PlayLayer, false);
+        Enable(Hud.PauseMenu?.GetComponent<Canvas>(), true);
         SongClock?.Pause();
     }
 
@@ -332,10 +308,10 @@ public abstract partial class GuitarGamePlay
 
     private void ShowCountDown(int value)
     {
-        if (value != _shownCountDown && txtCountDown is not null)
+        if (value != _shownCountDown && Hud.CountDownText is { } label)
         {
             _shownCountDown = value;
-            txtCountDown.text = value.ToString("0", CultureInfo.InvariantCulture);
+            label.text = value.ToString("0", CultureInfo.InvariantCulture);
         }
     }
 }

@@ -5,24 +5,18 @@ using Tembrava.Game.Launch;
 
 namespace Tembrava.Game.Gameplay;
 
-/// <summary>Note objects along the neck and the neck's scrolling texture.</summary>
+/// <summary>The notes' objects along the neck, from a small pool, placed where the play core's notes are; and the neck's scrolling texture.</summary>
 public abstract partial class GuitarGamePlay
 {
     private const float NoteHeight = 0.15f;
     private const float LengthToScale = 0.33333334f;
     private const int GlowRenderQueue = 3004;
+    private const float TrailWidth = 0.0075f;
+    private const float TrailDepth = -0.03f;
+    private const float GlowWidth = 0.07f;
+    private const float GlowDepth = -0.01f;
 
-    public SceneObject? NoteTemplate;
-    public SceneObject? TrailTemplate;
-    public SceneObject? GuitarNeckObject;
-    public SceneObject? GuitarBackObject;
-
-    /// <summary>Entry i is the object of note i while the note is on the neck, and empty before and after.</summary>
-    public List<SceneObject?> NoteObjects = [];
-
-    public Color[] Colors = GlobalVariable.ListOfButtonColor();
-
-    protected readonly Color[] _trailColors = GlobalVariable.ListOfButtonColorTrail();
+    private readonly Color[] _trailColors = GlobalVariable.ListOfButtonColorTrail();
 
     // A pooled object is made as a held note, so that it has a trail and a glow for any note it is given to.
     private static readonly Note AnyHeldNote = new() { Length = 1f };
@@ -36,56 +30,49 @@ public abstract partial class GuitarGamePlay
     private readonly Stack<PooledNote> _pool = new();
     private Renderer? _neckRenderer;
 
-    // The beat for the judging pass: audio positions are fixed for the frame before any step runs, so every read in
-    // the pass gives the same value; reading it once spares two clock reads per note on long charts.
-    private float _passBeat;
-    private bool _inPass;
-
-    // Per note: its object's parts while it is on the neck; and which notes are on it.
+    // Per note: its object and its object's parts while it is on the neck.
+    private List<SceneObject?> _noteObjects = [];
     private PooledNote?[] _parts = [];
-    private NoteCursor _cursor = NoteCursor.Empty;
 
-    /// <summary>The notes being played: the clock's song once it has one. The argument is not used.</summary>
-    public List<Note> getCurrentNote(string? mode) => ClockSong?.Notes ?? Playlist.Notes;
+    /// <summary>Entry i is the object of note i while the note is on the neck, and empty before and after.</summary>
+    public IReadOnlyList<SceneObject?> NoteObjects => _noteObjects;
 
-    /// <summary>The notes on the neck now, in list order: only these are placed and judged each frame.</summary>
-    public IReadOnlyList<int> LiveNotes => _cursor.Live;
+    /// <summary>The notes being played: the clock's song once it has one.</summary>
+    public IReadOnlyList<Note> Notes => ClockSong?.Notes ?? Playlist.Notes;
 
-    /// <summary>The beat the notes were last placed at.</summary>
-    public float LastPassBeat => _passBeat;
+    /// <summary>The scrolling neck, "Guitar Neck".</summary>
+    public SceneObject? Neck { get; private set; }
+
+    /// <summary>Each string's colour, for its note heads, trails and key cap.</summary>
+    protected Color[] Colors { get; } = GlobalVariable.ListOfButtonColor();
 
     /// <summary>
-    /// Readies the notes for play: none has an object yet; each gets one from a small pool when it comes within six beats
-    /// and gives it back once it has been judged and its hold is over.
+    /// Readies the note objects for play: none has one yet; each gets one from a small pool when the core puts it on
+    /// the neck and gives it back once the core takes it off.
     /// </summary>
-    public void CreateNoteObjects()
+    protected void CreateNoteObjects()
     {
         ReturnLiveNotes();
-        var notes = getCurrentNote(songInfo.Mode);
-        NoteObjects = [.. new SceneObject?[notes.Count]];
+        var notes = Notes;
+        _noteObjects = [.. new SceneObject?[notes.Count]];
         _parts = new PooledNote?[notes.Count];
-        _cursor = new NoteCursor(notes);
-        _objectsWanted = Math.Min(MostObjectsMadeAhead, _cursor.MostOnNeckAtOnce);
-        PrepareNoteExtras(notes.Count);
-        for (var i = 0; i < notes.Count; i++)
-        {
-            RegisterNote(i, notes[i]);
-        }
+        _objectsWanted = Math.Min(MostObjectsMadeAhead, Core?.MostOnNeckAtOnce ?? 0);
+        PrepareNoteExtras(notes);
     }
 
     /// <summary>
     /// Makes a few of the note objects the chart will want (counted by <see cref="CreateNoteObjects"/>) for the pool; the
     /// frames before play call it until there are enough.
     /// </summary>
-    public void MakeNoteObjectsAhead()
+    private void MakeNoteObjectsAhead()
     {
-        for (var made = 0; made < ObjectsMadePerFrame && _pool.Count + _cursor.Live.Count < _objectsWanted; made++)
+        for (var made = 0; made < ObjectsMadePerFrame && _pool.Count + (Core?.Live.Count ?? 0) < _objectsWanted; made++)
         {
             _pool.Push(MakePooledNote());
         }
     }
 
-    public void DestroyNoteObjects()
+    private void DestroyNoteObjects()
     {
         ReturnLiveNotes();
         while (_pool.TryPop(out var pooled))
@@ -93,15 +80,14 @@ public abstract partial class GuitarGamePlay
             SceneObject.Destroy(pooled.Root);
         }
 
-        NoteObjects.Clear();
+        _noteObjects.Clear();
         _parts = [];
-        _cursor = NoteCursor.Empty;
         _objectsWanted = 0;
     }
 
     public SceneObject InstantiateNoteFromTemplate(int stringIndex)
     {
-        var head = SceneObject.Instantiate(NoteTemplate!, new Vector3(StringX(stringIndex), NoteHeight, NeckScroll.BirthZ), Quaternion.Identity);
+        var head = SceneObject.Instantiate(Effects.NoteTemplate!, new Vector3(StringX(stringIndex), NoteHeight, NeckScroll.BirthZ), Quaternion.Identity);
         head.GetComponent<Renderer>()!.material.color = Colors[stringIndex];
         head.transform.Rotate(Vector3.UnitX, -90f);
         return head;
@@ -120,7 +106,7 @@ public abstract partial class GuitarGamePlay
             SceneObject.Destroy(collider);
         }
 
-        var renderer = LayAlongNote(trail, noteObject, note, 0.0075f, -0.03f, Colors[note.StringIndex], "Trail");
+        var renderer = LayAlongNote(trail, noteObject, note, TrailWidth, TrailDepth, Colors[note.StringIndex], "Trail");
         renderer.material.shader = Shader.Find("Legacy Shaders/Diffuse") ?? Shader.Diffuse;
         return trail;
     }
@@ -132,83 +118,53 @@ public abstract partial class GuitarGamePlay
             return null;
         }
 
-        var glow = SceneObject.Instantiate(TrailTemplate!);
+        var glow = SceneObject.Instantiate(Effects.TrailTemplate!);
         if (!GlowKeepsCollider && glow.GetComponent<MeshCollider>() is { } collider)
         {
             SceneObject.Destroy(collider);
         }
 
-        LayAlongNote(glow, noteObject, note, 0.07f, -0.01f, _trailColors[note.StringIndex], "TrailGlow").material.renderQueue = GlowRenderQueue;
+        LayAlongNote(glow, noteObject, note, GlowWidth, GlowDepth, _trailColors[note.StringIndex], "TrailGlow").material.renderQueue = GlowRenderQueue;
         return glow;
     }
 
     /// <summary>
-    /// Places note <paramref name="index"/> for this frame: shown from the first frame it is within six beats, then moved
-    /// down the neck with the beat, hit, missed or not; coloured cyan while star power runs. A note not on the neck has
-    /// nothing to place.
+    /// Places note <paramref name="index"/> for this frame: moved down the neck with the beat, hit, missed or not, and
+    /// coloured cyan while star power runs. A note not on the neck has nothing to place.
     /// </summary>
-    public void UpdateNotePosition(int index)
+    private void UpdateNotePosition(int index)
     {
         if (_parts[index] is not { } parts)
         {
             return;
         }
 
-        var note = getCurrentNote(songInfo.Mode)[index];
-        var noteObject = parts.Root;
-        var color = currentEffect ? Cyan : Colors[note.StringIndex];
+        var note = Notes[index];
+        var color = Core!.StarPower.Running ? Cyan : Colors[note.StringIndex];
         if (note.Length > 0f)
         {
             parts.Trail.material.color = color;
         }
 
-        var beat = CurrentBeat();
-        if (NeckScroll.IsInReach(note.Time, beat))
-        {
-            if (!noteObject.activeSelf)
-            {
-                noteObject.SetActive(true);
-                parts.Head.enabled = true;
-                parts.Head.material.color = color;
-                if (note.Length > 0f)
-                {
-                    parts.Trail.enabled = true;
-                }
-
-                OnNoteComesIntoReach(index, note);
-            }
-
-            WhileInReach(index, note);
-            var p = noteObject.transform.position;
-            noteObject.transform.position = new Vector3(p.X, p.Y, NeckScroll.Z(note.Time, beat));
-        }
-
+        WhileInReach(index, note);
+        var transform = parts.Root.transform;
+        var p = transform.position;
+        transform.position = new Vector3(p.X, p.Y, NeckScroll.Z(note.Time, Clock!.Beat));
         parts.Head.material.color = color;
     }
 
-    public void UpdateNeckTextureOffset()
+    private void UpdateNeckTextureOffset()
     {
-        if (_neckRenderer is null || SongClock is null)
+        if (_neckRenderer is null || Clock is null)
         {
             return;
         }
 
         var offset = _neckRenderer.material.GetTextureOffset("_MainTex");
-        _neckRenderer.material.SetTextureOffset("_MainTex", new Vector2(offset.X, NeckScroll.TextureOffsetY(SongClock.GetCurrentBeat())));
+        _neckRenderer.material.SetTextureOffset("_MainTex", new Vector2(offset.X, NeckScroll.TextureOffsetY(Clock.Beat)));
     }
 
-    public bool IsInHitZone(SceneObject note) => Window.Contains(note.transform.position.Z);
-
-    /// <summary>Whether note <paramref name="index"/> is on the neck and neither hit nor missed yet.</summary>
-    public bool IsShown(int index) => _parts[index] is { } parts && parts.Root.activeSelf && parts.Head.enabled;
-
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the instance API the scenes call.")]
-    public float GetGuitarNeckLength() => NeckScroll.NeckLength;
-
-    public float GetHitZoneBeginning() => Window.FarEdge;
-
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the instance API the scenes call.")]
-    public float GetHitZoneEnd() => HitWindow.NearEdge;
+    public bool IsInHitZone(SceneObject note) => Rules.Window.Contains(note.transform.position.Z);
 
     /// <summary>The glow of a held note keeps the template's collider unless a mode removes it.</summary>
     protected virtual bool GlowKeepsCollider => true;
@@ -216,13 +172,8 @@ public abstract partial class GuitarGamePlay
     /// <summary>The parts of note <paramref name="index"/>'s object while it is on the neck.</summary>
     protected PooledNote? PartsOf(int index) => _parts[index];
 
-    /// <summary>Makes room for what a mode keeps per note, before play.</summary>
-    protected virtual void PrepareNoteExtras(int count)
-    {
-    }
-
-    /// <summary>What a mode notes of note <paramref name="index"/> before play.</summary>
-    protected virtual void RegisterNote(int index, Note note)
+    /// <summary>What a mode makes ready per note before play.</summary>
+    protected virtual void PrepareNoteExtras(IReadOnlyList<Note> notes)
     {
     }
 
@@ -236,8 +187,8 @@ public abstract partial class GuitarGamePlay
     {
     }
 
-    /// <summary>Runs in the frame a note comes onto the neck, once it is shown.</summary>
-    protected virtual void OnNoteComesIntoReach(int index, Note note)
+    /// <summary>Runs in the frame a note comes onto the neck, once it is shown; <paramref name="markerShown"/> when star power did not run then.</summary>
+    protected virtual void OnNoteComesIntoReach(int index, Note note, bool markerShown)
     {
     }
 
@@ -246,54 +197,60 @@ public abstract partial class GuitarGamePlay
     {
     }
 
-    private float CurrentBeat() => _inPass ? _passBeat : SongClock!.GetCurrentBeat();
-
-    /// <summary>
-    /// Gives an object to every note that has come within six beats since the last pass; one that play began past is
-    /// missed without ever being shown.
-    /// </summary>
-    private void BringNotesOn(List<Note> notes, float beat)
+    /// <summary>A judged note's object hides (its trail is the hold's to show).</summary>
+    protected virtual void HideNote(int index)
     {
-        while (_cursor.TryBringOn(beat, out var index, out var unseen))
+        if (_parts[index] is { } parts)
         {
-            if (unseen)
-            {
-                OnNoteMissed(index, notes[index]);
-                continue;
-            }
-
-            GiveObject(index, notes[index], _pool.Count > 0 ? _pool.Pop() : MakePooledNote());
+            parts.Head.enabled = false;
         }
     }
 
-    /// <summary>Takes back the objects of notes that are over, so nothing of them shows.</summary>
-    private void TakeFinishedNotesOff(List<Note> notes, float beat)
+    /// <summary>Every note on the neck, at this frame's beat.</summary>
+    private void PlaceNotes()
     {
-        var live = _cursor.Live;
-        for (var k = live.Count - 1; k >= 0; k--)
+        var live = Core!.Live;
+        for (var k = 0; k < live.Count; k++)
         {
-            var index = live[k];
-            if (NoteCursor.IsOver(notes[index], judged: !_parts[index]!.Head.enabled, beat))
-            {
-                TakeBack(index);
-                _cursor.TakeOffAt(k);
-            }
+            UpdateNotePosition(live[k]);
         }
+    }
+
+    // The core has put the note on the neck: an object from the pool, shown at the far end above its string.
+    private void ShowNoteOn(int index, bool markerShown)
+    {
+        var note = Notes[index];
+        var pooled = _pool.Count > 0 ? _pool.Pop() : MakePooledNote();
+        GiveObject(index, note, pooled);
+        pooled.Root.SetActive(true);
+        pooled.Head.enabled = true;
+        pooled.Head.material.color = Core!.StarPower.Running ? Cyan : Colors[note.StringIndex];
+        if (note.Length > 0f)
+        {
+            pooled.Trail.enabled = true;
+        }
+
+        OnNoteComesIntoReach(index, note, markerShown);
     }
 
     private void ReturnLiveNotes()
     {
-        foreach (var index in _cursor.Live)
+        for (var i = 0; i < _parts.Length; i++)
         {
-            TakeBack(index);
+            if (_parts[i] is not null)
+            {
+                TakeBack(i);
+            }
         }
-
-        _cursor.Clear();
     }
 
     private void TakeBack(int index)
     {
-        var pooled = _parts[index]!;
+        if (_parts[index] is not { } pooled)
+        {
+            return;
+        }
+
         pooled.Root.SetActive(false);
         pooled.Head.enabled = false;
         pooled.Trail.enabled = false;
@@ -304,7 +261,7 @@ public abstract partial class GuitarGamePlay
         }
 
         _parts[index] = null;
-        NoteObjects[index] = null;
+        _noteObjects[index] = null;
         _pool.Push(pooled);
     }
 
@@ -328,15 +285,15 @@ public abstract partial class GuitarGamePlay
         pooled.Head.enabled = false;
         if (note.Length > 0f)
         {
-            Lay(pooled.Trail, note, 0.0075f, -0.03f, Colors[note.StringIndex]);
-            Lay(pooled.Glow, note, 0.07f, -0.01f, _trailColors[note.StringIndex]);
+            Lay(pooled.Trail, note, TrailWidth, TrailDepth, Colors[note.StringIndex]);
+            Lay(pooled.Glow, note, GlowWidth, GlowDepth, _trailColors[note.StringIndex]);
         }
 
         pooled.Trail.enabled = false;
         pooled.Glow.enabled = false;
         OnNoteTakesObject(index, note, pooled);
         _parts[index] = pooled;
-        NoteObjects[index] = pooled.Root;
+        _noteObjects[index] = pooled.Root;
     }
 
     private static void Lay(Renderer part, Note note, float width, float depth, Color color)

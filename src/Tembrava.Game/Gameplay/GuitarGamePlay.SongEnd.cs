@@ -9,43 +9,43 @@ public abstract partial class GuitarGamePlay
 {
     private const float CelebrationSeconds = 5f;
 
-    public Text? SuksesTeks;
-
+    /// <summary>The song clock's word that the song has played to its end.</summary>
     public void OnSongFinished()
     {
+        Core?.EndSong();
         StartRoutine(SongFinished());
-        SetText(txtScore, string.Empty);
-        SetText(txtNoteCount, string.Empty);
-        SetText(txtMultiplier, "x1");
+        SetText(Hud.ScoreText, string.Empty);
+        SetText(Hud.RunText, string.Empty);
+        SetText(Hud.MultiplierText, "x1");
     }
 
     /// <summary>Five seconds of fire on every string, applause and the success panel, then the result goes to the host once.</summary>
-    public IEnumerator SongFinished()
+    private IEnumerator SongFinished()
     {
         for (var s = 0; s < StringCount; s++)
         {
             Loop(ButtonEffect(s, ButtonParts.FireLong), true);
         }
 
-        Enable(infoCanvas, false);
-        ClappingSound?.Play();
-        FadeCanvas(canvasSukses, 1f);
-        Enable(canvasSukses?.GetComponent<Canvas>(), true);
-        if (SuksesTeks is not null)
+        Enable(Hud.Info, false);
+        Sounds.Clapping?.Play();
+        FadeCanvas(Hud.SuccessPanel, 1f);
+        Enable(Hud.SuccessPanel?.GetComponent<Canvas>(), true);
+        if (Hud.SuccessTitle is { } title)
         {
-            World.Tweens.Scale(SuksesTeks.sceneObject, SuksesTeks.transform.localScale * 1.5f, 1f).SetEase(Ease.EaseOutBack).SetLoopPingPong();
+            World.Tweens.Scale(title.sceneObject, title.transform.localScale * 1.5f, 1f).SetEase(Ease.EaseOutBack).SetLoopPingPong();
         }
 
         yield return new WaitSeconds(CelebrationSeconds);
-        ClappingSound?.Stop();
-        var report = PlayResult.From(songInfo, Scoring);
-        if (songInfo.IsCustom)
+        Sounds.Clapping?.Stop();
+        var report = PlayResult.From(Launch, Core!.Score);
+        if (Launch.IsCustom)
         {
-            HostActivity.goToResultJson(report.ToJson(songInfo.trvChartOrEdit, songInfo.ChartAssets));
+            HostActivity.goToResultJson(report.ToJson());
         }
         else
         {
-            HostActivity.goToResult(report.SongIndex, report.Score, report.BestScore, report.NotesHit, report.NotesMissed, report.LongestStreak, report.Percentage, report.SurplusStrums, songInfo.trvChartOrEdit, songInfo.ChartAssets);
+            HostActivity.goToResult(report.ToTexts());
         }
     }
 }

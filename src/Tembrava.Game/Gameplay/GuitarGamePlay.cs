@@ -1,18 +1,18 @@
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
+using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 
 namespace Tembrava.Game.Gameplay;
 
 /// <summary>
-/// The plan both play scenes follow: a countdown, notes that scroll down the neck towards the string buttons, judging
-/// with score, multiplier, streak and success meter, star power, a pause menu, and the result report at the song's
-/// end. A mode's controller derives from it and keeps only what differs: its song data and clock, its strings, how star
-/// power is earned, and the order of its per-frame steps. The rules themselves are scene-free types
-/// (<see cref="PlayScore"/>, <see cref="HitWindow"/>, <see cref="NeckScroll"/>, <see cref="StarPhrases"/>,
-/// <see cref="StreakStars"/>); the work here is split by concern over the partial files of this class.
+/// The scene side of both play modes: it loads the song, runs the countdown and the pause menu, steps the scene-free
+/// <see cref="PlayCore"/> once a frame with the <see cref="GameplayClock"/> and the frame's presses, and shows what the
+/// core tells (<see cref="PlayEvent"/>): note objects from a small pool, the head-up display, fire, trails, stars and
+/// star power, sounds and panels. A mode's controller gives its rules as data (<see cref="Rules"/>), its song and clock,
+/// its strings, and a few looks; the frame's order is the same for both and is here, in <see cref="Update"/>.
 /// </summary>
 public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEffectsTarget
 {
@@ -29,17 +29,32 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     private int _shownPercent = -1;
     private GamepadButton _padStarPower = GamepadBindings.DefaultStarPower;
     private GamepadButton _padPause = GamepadBindings.DefaultPause;
+    private bool _failed;
 
-    public SongInfo songInfo;
-    public SongData Playlist = new();
-    public ControlInputBase? ControlInput;
-    public int AnimasiOnOff;
-    public float VOLUMEMISS;
-    public float Duration = 0.2f;
-    public bool mClearCache;
+    /// <summary>The launch this scene plays, read when the controller is made.</summary>
+    public SongInfo Launch { get; protected set; }
+
+    /// <summary>The string input of "Guitar".</summary>
+    public ControlInputBase? ControlInput { get; protected set; }
+
+    /// <summary>The canvases the play is shown on.</summary>
+    public PlayHud Hud { get; } = new();
+
+    public PlaySounds Sounds { get; } = new();
+
+    public PlayEffects Effects { get; } = new();
+
+    /// <summary>Whether the picture cache is emptied when the scene starts; a setting of the scene.</summary>
+    public bool ClearsPictureCache { get; set; }
 
     /// <summary>Why the song cannot be played; shown on the loading panel instead of playing.</summary>
     public string? LoadError { get; private set; }
+
+    /// <summary>The rules of the play now; none until the song is loaded, a new one for every play.</summary>
+    public PlayCore? Core { get; private set; }
+
+    /// <summary>The play's time, over the song clock; none until the song is loaded.</summary>
+    public GameplayClock? Clock { get; private set; }
 
     /// <summary>The scene's song clock, on the controller's own object.</summary>
     public abstract IPlayClock? SongClock { get; }
@@ -48,29 +63,118 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     public abstract string? SongTitle { get; }
 
     /// <summary>Star power is ready and not yet running: the moment to set it off.</summary>
-    public bool StarPowerOffered => StarPowerReady && !currentEffect;
+    public bool StarPowerOffered => Core?.StarPower.Offered == true;
 
-    /// <summary>How many strings the scene plays.</summary>
+    /// <summary>Where in the song the success meter ran empty, in seconds of its audio; null while this play has not failed.</summary>
+    public float? FailedAtSeconds => Core?.FailedAtSeconds;
+
+    /// <summary>What the mode changes in the rules.</summary>
+    protected abstract PlayRules Rules { get; }
+
+    /// <summary>How many string buttons the scene shows and lights.</summary>
     protected abstract int StringCount { get; }
-
-    protected abstract HitWindow Window { get; }
-
-    /// <summary>Star power has been earned and can be set off; it stays set while star power runs.</summary>
-    protected abstract bool StarPowerReady { get; set; }
 
     /// <summary>The song record the clock plays, once it has been given one.</summary>
     protected abstract SongData? ClockSong { get; }
 
+    /// <summary>The song as read, until the clock has it.</summary>
+    protected SongData Playlist { get; set; } = new();
+
+    /// <summary>The stored setting "AnimasiOnOff": 1 shows the scrolling neck (any value but 0 shows it) with its own star-power effects.</summary>
+    protected int Animation { get; set; }
+
+    /// <summary>The difficulty's star phrases, when the mode has them.</summary>
+    protected virtual StarPhrases Phrases => StarPhrases.None;
+
     /// <summary>Gives the clock the song, sets the play up and begins the countdown.</summary>
     public abstract void StartPlaying();
 
+    // Only this scene's errors: one caught in an earlier song must not send every later one back to the list.
     protected override void OnGUI()
     {
-        if (World.CrashReports.Count > 0)
+        if (World.CrashReports.InScene > 0)
         {
-            failedToLoad();
+            BackToSongList();
         }
     }
+
+    /// <summary>
+    /// One frame, the same in both modes: loading, the countdown, then the play core's step with the frame's presses and
+    /// the views of what it told; while the song plays, the pause key, the neck, the notes, the holds, the head-up
+    /// display and the strings' colours; a fail last.
+    /// </summary>
+    protected sealed override void Update()
+    {
+        if (FinishLoadingWhenDone())
+        {
+            return;
+        }
+
+        UpdateCountDown();
+        MakeNoteObjectsAhead();
+        if (SongClock is null || LoadError is not null || Core is not { } core || Clock is not { } clock)
+        {
+            return;
+        }
+
+        var playing = SongClock.IsPlaying();
+        ShowPauseButton(playing);
+        if (playing && StarPowerAsked())
+        {
+            core.Input.StarPowerAsked = true;
+        }
+
+        clock.Advance(Time.deltaTime);
+        core.Input.TakeStrings(ControlInput!.ButtonsJustPressed, ControlInput.ButtonsPressed);
+        core.Step();
+        ShowEvents(core);
+        ShowStars(core.StarPower);
+        if (!playing)
+        {
+            return;
+        }
+
+        ShowInGameMenuOnKeypress();
+        if (Animation == 1)
+        {
+            UpdateNeckTextureOffset();
+        }
+
+        PlaceNotes();
+        ShowHolds();
+        ShowScore();
+        ShowMultiplier();
+        ShowRun();
+        ShowSuccessMeter();
+        UpdateColorsEffect();
+        if (_failed)
+        {
+            _failed = false;
+            ShowFail();
+        }
+    }
+
+    /// <summary>
+    /// Moves the play to <paramref name="songSeconds"/> of the song, back or forth, playing or paused as it is: the notes
+    /// not yet passed there are played afresh (see <see cref="PlayCore.Seek"/>).
+    /// </summary>
+    public void Seek(float songSeconds)
+    {
+        if (Core is { } core)
+        {
+            core.Seek(songSeconds);
+            ShowEvents(core);
+        }
+    }
+
+    /// <summary>Plays at <paramref name="rate"/> of the song's speed from now on; false, and nothing changed, when its audio cannot.</summary>
+    public bool SetRate(float rate) => Clock?.SetRate(rate) == true;
+
+    /// <summary>The mode's string colours for this frame of play.</summary>
+    protected abstract void UpdateColorsEffect();
+
+    /// <summary>The pause button while the song plays, or not.</summary>
+    protected abstract void ShowPauseButton(bool playing);
 
     /// <summary>
     /// The stored settings every play scene reads at creation besides its own: the game controller's star-power and
@@ -82,6 +186,14 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
         _padPause = GamepadBindings.Pause(World.Settings);
         World.Audio.Mixer.SetGroupVolume(AudioGroup.Music, GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeMusic, 100) / 100f);
         World.Audio.Mixer.SetGroupVolume(AudioGroup.Effects, GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeEffects, 100) / 100f);
+    }
+
+    /// <summary>A new play of the song the clock has been given: a fresh core, counted from where the clock stands.</summary>
+    protected void BeginPlay()
+    {
+        Clock = new GameplayClock(SongClock!);
+        Core = new PlayCore(Notes, Rules, Clock, Phrases);
+        _failed = false;
     }
 
     /// <summary>The star-power key or a controller's star-power button went down in this frame.</summary>
@@ -99,9 +211,9 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// </summary>
     protected void BeginLoading(ISongLoad load, Func<ISongLoad> work)
     {
-        if (loadingCanvas is not null)
+        if (Hud.LoadingPanel is { } panel)
         {
-            loadingCanvas.alpha = 1f;
+            panel.alpha = 1f;
         }
 
         _load = load;
@@ -146,11 +258,10 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>Takes in what the load read and decoded.</summary>
     protected abstract void TakeLoaded(ISongLoad load);
 
-    /// <summary>The last steps of the scene start before play: empty note and hit-flag lists, the string colours, and whether the song can be played.</summary>
+    /// <summary>The last steps of the scene start before play: an empty note list, the string colours, and whether the song can be played.</summary>
     protected bool ReadyToPlay()
     {
-        NoteObjects = [];
-        HasHitNoteOnStringIndexThisFrame = new bool[StringCount];
+        _noteObjects = [];
         UpdateColorsArray();
         if (LoadError is null)
         {
@@ -166,7 +277,7 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
         if (percent != _shownPercent)
         {
             _shownPercent = percent;
-            SetText(txtPersent, percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
+            SetText(Hud.PercentText, percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
         }
     }
 
@@ -179,15 +290,15 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>Shows why the song cannot be played, with the way back to the song list.</summary>
     protected void ShowLoadError()
     {
-        if (loadingCanvas is not null)
+        if (Hud.LoadingPanel is { } panel)
         {
-            loadingCanvas.alpha = 1f;
+            panel.alpha = 1f;
         }
 
-        SetText(txtMenyiapkan, string.Empty);
-        SetText(txtPersent, string.Empty);
-        SetText(txtError, LoadError ?? string.Empty);
-        btnErrorBack?.sceneObject.SetActive(true);
+        SetText(Hud.PreparingText, string.Empty);
+        SetText(Hud.PercentText, string.Empty);
+        SetText(Hud.ErrorText, LoadError ?? string.Empty);
+        Hud.ErrorBackButton?.sceneObject.SetActive(true);
     }
 
     /// <summary>
@@ -196,38 +307,38 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// </summary>
     protected void SetUpNeck()
     {
-        GuitarNeckObject = sceneObject.FindChild("Guitar Neck");
-        GuitarBackObject = sceneObject.FindChild("Guitar Back");
+        Neck = sceneObject.FindChild("Guitar Neck");
+        var guitarBack = sceneObject.FindChild("Guitar Back");
         LoadBackground();
         var guitar = GlobalVariable.getGuitarFromUser();
-        if (GuitarNeckObject?.GetComponent<Renderer>() is { } neck)
+        if (Neck?.GetComponent<Renderer>() is { } neck)
         {
-            World.Images.Load(guitar, neck, loadingGuitarNeck, errorGuitarNeck, cache: true);
+            World.Images.Load(guitar, neck, Hud.NeckLoading, Hud.NeckError, cache: true);
         }
 
-        if (GuitarBackObject?.GetComponent<Renderer>() is { } back)
+        if (guitarBack?.GetComponent<Renderer>() is { } back)
         {
-            World.Images.Load(guitar, back, loadingGuitarBack, errorGuitarBack, cache: true);
+            World.Images.Load(guitar, back, Hud.BackLoading, Hud.BackError, cache: true);
         }
 
-        var animated = AnimasiOnOff != 0;
-        GuitarBackObject?.SetActive(!animated);
-        GuitarNeckObject?.SetActive(animated);
-        _neckRenderer = GuitarNeckObject?.GetComponent<Renderer>();
+        var animated = Animation != 0;
+        guitarBack?.SetActive(!animated);
+        Neck?.SetActive(animated);
+        _neckRenderer = Neck?.GetComponent<Renderer>();
     }
 
     protected void LoadBackground()
     {
-        if (canvas is not null)
+        if (Hud.Background is { } background)
         {
-            World.Images.Load(GlobalVariable.getBackgroundFromUser(), canvas, loadingSpr, errorSpr, 1f, cache: true);
+            World.Images.Load(GlobalVariable.getBackgroundFromUser(), background, Hud.BackgroundLoading, Hud.BackgroundError, 1f, cache: true);
         }
     }
 
     protected void ShowLightning(bool on)
     {
-        Show(Lightning1?.GetComponent<Renderer>(), on);
-        Show(Lightning2?.GetComponent<Renderer>(), on);
+        Show(Effects.Lightning1?.GetComponent<Renderer>(), on);
+        Show(Effects.Lightning2?.GetComponent<Renderer>(), on);
     }
 
     protected static void Enable(Component? component, bool on)

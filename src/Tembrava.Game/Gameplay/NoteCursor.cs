@@ -70,6 +70,43 @@ public sealed class NoteCursor
     /// <summary>Takes every note off the neck; they do not come on again.</summary>
     public void Clear() => _live.Clear();
 
+    /// <summary>
+    /// Puts the cursor at <paramref name="beat"/>, back or forth: the notes within reach and not yet passed there are on
+    /// the neck, those already passed are behind it and never come on, and the rest are still to come.
+    /// </summary>
+    public void Seek(float beat)
+    {
+        _live.Clear();
+        var first = FirstInTimeOrder(i => !HitWindow.IsPassed(_notes[i].Time, beat));
+        _next = FirstInTimeOrder(i => !NeckScroll.IsInReach(_notes[i].Time, beat));
+        for (var k = first; k < _next; k++)
+        {
+            _live.Add(_byTime[k]);
+        }
+
+        _live.Sort();
+    }
+
+    // The first place in time order at which the condition holds; it holds from there on, as time only grows.
+    private int FirstInTimeOrder(Func<int, bool> holds)
+    {
+        var (lo, hi) = (0, _byTime.Length);
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (holds(_byTime[mid]))
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+
+        return lo;
+    }
+
     private int CountMostOnNeckAtOnce()
     {
         var span = NeckScroll.BeatsOnNeck - 0.5f - (NeckScroll.NearEnd * NeckScroll.BeatsOnNeck / NeckScroll.NeckLength);

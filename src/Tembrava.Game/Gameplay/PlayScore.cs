@@ -95,8 +95,11 @@ public sealed class PlayScore
     {
         Success = Math.Clamp(Success, -SuccessLimit, SuccessLimit);
         Gauge = Math.Clamp(MathF.Ceiling(Success * 0.125f) / 10f, -0.5f, 1f);
-        return Math.Clamp(Gauge + 0.5f, 0f, 1f);
+        return GaugeFill;
     }
+
+    /// <summary>The success gauge's fill as last worked out, 0 to 1.</summary>
+    public float GaugeFill => Math.Clamp(Gauge + 0.5f, 0f, 1f);
 
     /// <summary>The score label: empty for exactly 0, else the whole points with at least two digits, grouped by threes.</summary>
     public static string ScoreText(float score) =>

@@ -32,6 +32,22 @@ public sealed class StarPhrases(int[] lastNotes, bool[] unbroken)
 
     public void Break(int phrase) => Unbroken[phrase - 1] = false;
 
+    /// <summary>Makes every phrase unbroken again that has no note <paramref name="missed"/> now, as after a seek back.</summary>
+    public void Recount(IReadOnlyList<Note> notes, Func<int, bool> missed)
+    {
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < notes.Count; i++)
+            {
+                var note = notes[i];
+                if (note.Star && note.StarIndex != 0 && (pass == 0 || missed(i)))
+                {
+                    Unbroken[note.StarIndex - 1] = pass == 0;
+                }
+            }
+        }
+    }
+
     /// <summary>The star a completed phrase lights: the first one still dark, or the third again once all are lit.</summary>
     public static StarAward Next(bool star1Shown, bool star2Shown) =>
         !star1Shown ? StarAward.First : !star2Shown ? StarAward.Second : StarAward.Third;

@@ -22,9 +22,14 @@ public sealed class SuccessSummary : Component
             return;
         }
 
+        if (Game.Core is not { } core)
+        {
+            return;
+        }
+
         _written = true;
-        var play = Game.Scoring;
-        var result = PlayResult.From(Game.songInfo, play);
+        var play = core.Score;
+        var result = PlayResult.From(Game.Launch, play);
         if (Score is not null)
         {
             Score.text = ((int)play.Score).ToString("N0", CultureInfo.InvariantCulture);

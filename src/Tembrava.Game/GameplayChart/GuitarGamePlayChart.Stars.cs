@@ -7,15 +7,9 @@ using Tembrava.Game.Launch;
 
 namespace Tembrava.Game.GameplayChart;
 
-/// <summary>Star phrases: the spinning star markers on their notes, a broken phrase losing them, and the stars they earn.</summary>
+/// <summary>Star phrases on the neck: the spinning star markers on their notes, and a broken phrase losing them.</summary>
 public sealed partial class GuitarGamePlayChart
 {
-    public SceneObject? EffectNote;
-    public int activeStarIndex;
-
-    /// <summary>Entry i: held note i was hit and may still be held.</summary>
-    public bool[] noteHit = [];
-
     // The marker every pooled note object carries, named and shown for star notes only.
     private static readonly Note AnyStarNote = new() { Star = true };
 
@@ -24,16 +18,11 @@ public sealed partial class GuitarGamePlayChart
     // Each phrase's marker name, made before play rather than as each star note comes on.
     private readonly Dictionary<int, string> _starNames = [];
 
-    /// <summary>The difficulty's star phrases, from the prepared chart.</summary>
-    public StarPhrases Phrases { get; private set; } = StarPhrases.None;
+    private StarPhrases _phrases = StarPhrases.None;
 
-    public int[] startPowerIndex => Phrases.LastNotes;
-
-    public bool[] starNotMiss => Phrases.Unbroken;
-
-    public SceneObject CreateStarNote(SceneObject noteObject, Note note)
+    private SceneObject CreateStarNote(SceneObject noteObject, Note note)
     {
-        var star = SceneObject.Instantiate(EffectNote!);
+        var star = SceneObject.Instantiate(Effects.StarMarker!);
         if (star.GetComponent<MeshCollider>() is { } collider)
         {
             SceneObject.Destroy(collider);
@@ -50,7 +39,7 @@ public sealed partial class GuitarGamePlayChart
         return star;
     }
 
-    public override void HideNote(int index)
+    protected override void HideNote(int index)
     {
         if (MarkerOf(index) is { } marker)
         {
@@ -60,20 +49,15 @@ public sealed partial class GuitarGamePlayChart
         base.HideNote(index);
     }
 
-    protected override bool HoldCounts(int noteIndex) => noteHit[noteIndex];
-
-    protected override void PrepareNoteExtras(int count)
+    protected override void PrepareNoteExtras(IReadOnlyList<Note> notes)
     {
-        noteHit = new bool[count];
         _starNames.Clear();
-    }
-
-    protected override void RegisterNote(int index, Note note)
-    {
-        if (note.Star)
+        foreach (var note in notes)
         {
-            Phrases.Register(note, index);
-            _starNames.TryAdd(note.StarIndex, "Star" + note.StarIndex.ToString(CultureInfo.InvariantCulture));
+            if (note.Star)
+            {
+                _starNames.TryAdd(note.StarIndex, "Star" + note.StarIndex.ToString(CultureInfo.InvariantCulture));
+            }
         }
     }
 
@@ -94,12 +78,11 @@ public sealed partial class GuitarGamePlayChart
     }
 
     /// <summary>A star note's marker is shown when it comes onto the neck unless star power runs, and keeps that for good.</summary>
-    protected override void OnNoteComesIntoReach(int index, Note note)
+    protected override void OnNoteComesIntoReach(int index, Note note, bool markerShown)
     {
         if (MarkerOf(index) is { } marker)
         {
-            activeStarIndex = note.StarIndex;
-            marker.enabled = !currentEffect;
+            marker.enabled = markerShown;
             marker.material.color = _effectColors[note.StringIndex];
         }
     }
@@ -113,47 +96,20 @@ public sealed partial class GuitarGamePlayChart
         }
     }
 
-    protected override void OnNoteHit(int index, Note note)
+    // Every note on the neck carrying this phrase's marker loses it. (A note of the phrase still to come decides its
+    // marker when it comes onto the neck.)
+    protected override void ShowPhraseBroken(int phrase)
     {
-        if (note.Length > 0f)
-        {
-            noteHit[index] = true;
-        }
-
-        base.OnNoteHit(index, note);
-        if (Phrases.Completes(note, index) && !currentEffect)
-        {
-            LightStar(StarPhrases.Next(IsShown(star1), IsShown(star2)));
-        }
-    }
-
-    protected override void OnNoteMissed(int index, Note note)
-    {
-        noteHit[index] = false;
-        if (note.Star && note.StarIndex != 0)
-        {
-            BreakStarPhrase(note.StarIndex);
-        }
-
-        base.OnNoteMissed(index, note);
-    }
-
-    // Every note on the neck carrying this phrase's marker loses it, and the phrase can no longer earn a star. (A note of
-    // the phrase still to come decides its marker when it comes onto the neck.)
-    private void BreakStarPhrase(int phrase)
-    {
-        var notes = getCurrentNote(songInfo.Mode);
-        foreach (var j in LiveNotes)
+        var notes = Notes;
+        foreach (var j in Core!.Live)
         {
             if (MarkerOf(j) is { } marker && notes[j].StarIndex == phrase)
             {
                 marker.enabled = false;
             }
         }
-
-        Phrases.Break(phrase);
     }
 
     /// <summary>The star marker of note <paramref name="index"/>: only a star note on the neck has one.</summary>
-    private Renderer? MarkerOf(int index) => getCurrentNote(songInfo.Mode)[index].Star ? PartsOf(index)?.Extra : null;
+    private Renderer? MarkerOf(int index) => Notes[index].Star ? PartsOf(index)?.Extra : null;
 }

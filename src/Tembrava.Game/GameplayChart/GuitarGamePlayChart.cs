@@ -1,8 +1,8 @@
-using System.Globalization;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
+using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 
@@ -10,37 +10,28 @@ namespace Tembrava.Game.GameplayChart;
 
 /// <summary>
 /// The Chart scene's controller: reads and prepares "notes.json" for the chosen difficulty, loads its stems into the song
-/// clock <see cref="SongPlayerChart"/> on the same object, and plays five strings on which star phrases earn star power.
-/// A restart reloads the scene. Star markers and phrases are in the other partial file of this class.
+/// clock <see cref="SongPlayerChart"/> on the same object, and plays five strings on which star phrases earn star power;
+/// a held note counts only once it is hit. A restart reloads the scene. Star markers are in the other partial file.
 /// </summary>
 public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 {
-    public SongDataJson PlaylistJson = new();
-    public SongPlayerChart? Player;
-    public List<BPM> bPMs = [];
-    public int BeatsPerMinute;
-    public double starPowerDuration;
-    public float _GH_Fade = 1f;
-    public bool starForEffect;
-
     private readonly Color[] _buttonColors = GlobalVariable.ListOfButtonColor();
     private readonly float[] _stringX = GlobalVariable.listOfXBtn();
+    private PlayRules _rules = new(ChartPreparation.StringCount, HitWindow.Chart, StarRule.Phrases, HoldNeedsHit: true);
+    private SongDataJson _chart = new();
+    private SongPlayerChart? _clock;
 
-    public override IPlayClock? SongClock => Player;
+    public override IPlayClock? SongClock => _clock;
 
-    public override string? SongTitle => PlaylistJson.Name;
+    public override string? SongTitle => _chart.Name;
+
+    protected override PlayRules Rules => _rules;
 
     protected override int StringCount => ChartPreparation.StringCount;
 
-    protected override HitWindow Window => HitWindow.Chart;
+    protected override SongData? ClockSong => _clock?.Song;
 
-    protected override bool StarPowerReady
-    {
-        get => starForEffect;
-        set => starForEffect = value;
-    }
-
-    protected override SongData? ClockSong => Player?.Song;
+    protected override StarPhrases Phrases => _phrases;
 
     protected override float FireSpeed => 1f;
 
@@ -48,21 +39,21 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 
     public override void StartPlaying()
     {
-        UILoad();
-        Player!.SetSong(Playlist, PlaylistJson);
+        WirePanels();
+        _clock!.SetSong(Playlist, _chart);
+        BeginPlay();
         WriteSongName();
-        ResetGameStateValues();
-        FadeCanvas(CanvasNote, 0f);
-        SetInGameUserInterfaceVisibility(false);
+        FadeCanvas(Hud.RunPanel, 0f);
+        ClearHudTexts();
         CreateNoteObjects();
-        FadeCanvas(loadingCanvas, 0f);
+        FadeCanvas(Hud.LoadingPanel, 0f);
         MakePulses();
-        startAnimationGuitar();
+        RaiseGuitar();
         BeginCountdown(resume: false);
     }
 
     /// <summary>A restart loads the scene afresh, so the chart is read and prepared again.</summary>
-    public override void resetGame()
+    public override void RestartGame()
     {
         if (World.Scenes.activeScene is { } scene)
         {
@@ -71,21 +62,23 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     }
 
     /// <summary>Every frame: cyan strings while star power runs, else the look table's colours.</summary>
-    public void UpdateColorsEffect() => PaintStringButtons(currentEffect ? null : _buttonColors);
+    protected override void UpdateColorsEffect() => PaintStringButtons(Core!.StarPower.Running ? null : _buttonColors);
+
+    /// <summary>On in every frame once the song is loaded.</summary>
+    protected override void ShowPauseButton(bool playing) => Hud.PauseButton?.sceneObject.SetActive(true);
 
     protected override void Awake()
     {
         Time.targetFrameRate = 60;
         ReadPlayerSettings();
-        AnimasiOnOff = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
-        songInfo = GlobalVariable.getData();
-        Playlist = ChartPreparation.CreatePlaylist(songInfo.Mode);
-        BeatsPerMinute = ChartPreparation.ScrollTempo(songInfo.Mode);
-        VOLUMEMISS = GlobalVariable.GetPreferenceInt(PreferenceKeys.GameVolumeMiss, 10) / 100f;
+        Animation = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
+        Launch = GlobalVariable.getData();
+        _rules = _rules with { Strings = StringLayout.ForMode(Launch.Mode) };
+        Playlist = ChartPreparation.CreatePlaylist(Launch.Mode);
         LayOutStringButtons();
-        if (MissSound is not null)
+        if (Sounds.Miss is { } miss)
         {
-            MissSound.volume = VOLUMEMISS;
+            miss.volume = GlobalVariable.GetPreferenceInt(PreferenceKeys.GameVolumeMiss, 10) / 100f;
         }
     }
 
@@ -97,57 +90,34 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     {
         ShowLightning(false);
         PrepareLoadingPanel();
-        if (mClearCache)
+        if (ClearsPictureCache)
         {
             World.Images.ClearCache();
         }
 
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputChart>();
         SetUpNeck();
-        Player = GetComponent<SongPlayerChart>();
+        _clock = GetComponent<SongPlayerChart>();
         var stems = StemLoader.ForCurrentWorld();
-        var song = songInfo;
+        var song = Launch;
         var load = new ChartLoad();
         BeginLoading(load, () => load.Run(song, stems));
     }
 
-    protected override void Update()
-    {
-        if (FinishLoadingWhenDone())
-        {
-            return;
-        }
-
-        updateCountDown();
-        MakeNoteObjectsAhead();
-        if (Player is null || LoadError is not null)
-        {
-            return;
-        }
-
-        pauseButton?.sceneObject.SetActive(true);
-        if (!Player.IsSongPlaying)
-        {
-            return;
-        }
-
-        UpdateNotes();
-        ShowInGameMenuOnKeypress();
-        ShowEffects();
-        ResetHasHitNoteOnStringIndexArray();
-        if (AnimasiOnOff == 1)
-        {
-            UpdateNeckTextureOffset();
-        }
-
-        UpdateGuiScore();
-        UpdateGuiMultiplier();
-        UpdateGuiNoteCount();
-        UpdateSuccessMeter();
-        UpdateColorsEffect();
-    }
-
     protected override float StringX(int stringIndex) => _stringX[stringIndex];
+
+    protected override void TakeLoaded(ISongLoad load)
+    {
+        var chart = (ChartLoad)load;
+        _chart = chart.Chart;
+        if (chart.Prepared is { } prepared)
+        {
+            Playlist = prepared.Playlist;
+            _phrases = new StarPhrases(prepared.startPowerIndex ?? [], prepared.starNotMiss ?? []);
+        }
+
+        WriteSongName();
+    }
 
     private void LayOutStringButtons()
     {
@@ -161,27 +131,13 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         }
     }
 
-    protected override void TakeLoaded(ISongLoad load)
-    {
-        var chart = (ChartLoad)load;
-        PlaylistJson = chart.Chart;
-        if (chart.Prepared is { } prepared)
-        {
-            Playlist = prepared.Playlist;
-            bPMs = prepared.bPMs;
-            Phrases = new StarPhrases(prepared.startPowerIndex ?? [], prepared.starNotMiss ?? []);
-        }
-
-        WriteSongName();
-    }
-
     private void WriteSongName()
     {
         // The timing record carries no band or name in this scene; the chart holds the song's artist and name.
-        if (txtSongName is not null)
+        if (Hud.SongNameText is { } label)
         {
-            var room = txtSongName.GetComponent<RectLayout>()?.sizeDelta.X ?? float.PositiveInfinity;
-            txtSongName.text = TextFit.Fit(World.Backend.TextMeasurer, $"{PlaylistJson.Artist} - {PlaylistJson.Name}", txtSongName.fontSize, room);
+            var room = label.GetComponent<RectLayout>()?.sizeDelta.X ?? float.PositiveInfinity;
+            label.text = TextFit.Fit(World.Backend.TextMeasurer, $"{_chart.Artist} - {_chart.Name}", label.fontSize, room);
         }
     }
 }

@@ -3,6 +3,7 @@ using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
+using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 
@@ -11,29 +12,26 @@ namespace Tembrava.Game.GameplayHard;
 /// <summary>
 /// The Hard scene's controller: one enciphered song file in beats of one tempo, played as one audio file by the song
 /// clock <see cref="SongPlayer"/> on the same object; three, four or five strings by difficulty, optionally mirrored;
-/// a restart plays again inside the running scene. Star power is earned by runs of hits (the other partial file).
+/// star power earned by runs of hits, only when the launch asks for it; a held note counts even when it was missed. A
+/// restart plays again inside the running scene. The string colours of star power are in the other partial file.
 /// </summary>
 public sealed partial class GuitarGamePlayHard : GuitarGamePlay
 {
-    public SongPlayer? Player;
-    public string? MODE;
-    public int TOMBOL;
+    private PlayRules _rules = new(StringLayout.MaxStrings, HitWindow.Hard, StarRule.None, HoldNeedsHit: false);
+    private SongPlayer? _clock;
 
-    public override IPlayClock? SongClock => Player;
+    // How many strings the difficulty plays.
+    private int _strings;
+
+    public override IPlayClock? SongClock => _clock;
 
     public override string? SongTitle => Playlist.Name;
 
-    protected override int StringCount => TOMBOL;
+    protected override PlayRules Rules => _rules;
 
-    protected override HitWindow Window => HitWindow.Hard;
+    protected override int StringCount => _strings;
 
-    protected override bool StarPowerReady
-    {
-        get => effTime;
-        set => effTime = value;
-    }
-
-    protected override SongData? ClockSong => Player?.Song;
+    protected override SongData? ClockSong => _clock?.Song;
 
     protected override float FireSpeed => 1.5f;
 
@@ -48,64 +46,62 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
 
         PrepareNewPlay();
         MakePulses();
-        startAnimationGuitar();
+        RaiseGuitar();
         BeginCountdown(resume: false);
     }
 
-    /// <summary>The background picture is loaded again with the panels.</summary>
-    public override void UILoad()
-    {
-        base.UILoad();
-        LoadBackground();
-    }
-
     /// <summary>
-    /// Plays again from the lead-in inside the running scene: panels down, every routine stopped, star power ended,
-    /// scores at their start, new note objects and the song loaded afresh, then the countdown.
+    /// Plays again from the lead-in inside the running scene: panels down, every routine stopped, star power's looks
+    /// ended, the song loaded afresh and a new play of it, then the countdown.
     /// </summary>
-    public override void resetGame()
+    public override void RestartGame()
     {
-        FadeCanvas(canvasSukses, 0f);
-        FadeCanvas(canvasFail, 0f);
-        Enable(canvasSukses, false);
-        Enable(canvasFail, false);
-        Enable(canvasPause, false);
-        FadeCanvas(inGameMenu, 0f);
-        Enable(inGameMenu, false);
-        BooSound?.Stop();
+        FadeCanvas(Hud.SuccessPanel, 0f);
+        FadeCanvas(Hud.FailPanel, 0f);
+        Enable(Hud.SuccessPanel, false);
+        Enable(Hud.FailPanel, false);
+        Enable(Hud.PlayLayer, false);
+        FadeCanvas(Hud.PauseMenu, 0f);
+        Enable(Hud.PauseMenu, false);
+        Sounds.Boo?.Stop();
         StopPlaying();
-        EndStarPower();
-        ClappingSound?.Stop();
-        PrepareNewPlay();
-
-        // The display is only refreshed while the song plays: show the fresh play's gauge, multiplier and stars now.
-        UpdateGuiMultiplier();
-        UpdateSuccessMeter();
-        UpdateStar();
+        EndStarPowerLooks();
+        Sounds.Clapping?.Stop();
         if (!LoadSong())
         {
             return;
         }
 
+        PrepareNewPlay();
+
+        // The display is only refreshed while the song plays: show the fresh play's gauge, multiplier and stars now.
+        ShowFreshPlay();
+        ShowStarsCleared();
         BeginCountdown(resume: false);
     }
 
-    /// <summary>How far the neck moved in the last frame; nothing in the scene asks for it.</summary>
-    public float GetNeckMoveOffset() => Time.deltaTime * Playlist.BeatsPerMinute * 0.0027777778f;
+    /// <summary>The background picture is loaded again with the panels.</summary>
+    protected override void WirePanels()
+    {
+        base.WirePanels();
+        LoadBackground();
+    }
+
+    /// <summary>Only while the song plays.</summary>
+    protected override void ShowPauseButton(bool playing) => Enable(Hud.PauseButton, playing);
 
     protected override void Awake()
     {
         Time.targetFrameRate = 60;
         ReadPlayerSettings();
-        VOLUMEMISS = GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeMiss, 30) / 100f;
-        AnimasiOnOff = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
-        songInfo = GlobalVariable.getData();
-        MODE = songInfo.Mode;
-        TOMBOL = StringLayout.ForMode(MODE);
+        Animation = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
+        Launch = GlobalVariable.getData();
+        _strings = StringLayout.ForMode(Launch.Mode);
+        _rules = _rules with { Strings = _strings, Stars = Launch.Special == 1 ? StarRule.Streaks : StarRule.None };
         LayOutStringButtons();
-        if (MissSound is not null)
+        if (Sounds.Miss is { } miss)
         {
-            MissSound.volume = VOLUMEMISS;
+            miss.volume = GlobalVariable.GetPreferenceFloat(PreferenceKeys.GameVolumeMiss, 30) / 100f;
         }
     }
 
@@ -114,61 +110,20 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
     {
         ShowLightning(false);
         PrepareLoadingPanel();
-        if (mClearCache)
+        if (ClearsPictureCache)
         {
             World.Images.ClearCache();
         }
 
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputHard>();
         SetUpNeck();
-        Player = GetComponent<SongPlayer>();
-        var (song, persistent, strings, music) = (songInfo, World.Paths.persistentDataPath, TOMBOL, Player!.Player);
+        _clock = GetComponent<SongPlayer>();
+        var (song, persistent, strings, music) = (Launch, World.Paths.persistentDataPath, _strings, _clock!.Player);
         var load = new HardSongLoad();
         BeginLoading(load, () => load.Run(song, persistent, strings, music));
     }
 
-    protected override void Update()
-    {
-        if (FinishLoadingWhenDone())
-        {
-            return;
-        }
-
-        updateCountDown();
-        MakeNoteObjectsAhead();
-        if (Player is null || LoadError is not null)
-        {
-            return;
-        }
-
-        if (!Player.IsSongPlaying)
-        {
-            Enable(pauseButton, false);
-            return;
-        }
-
-        Enable(pauseButton, true);
-        ShowInGameMenuOnKeypress();
-        ShowEffects();
-        ResetHasHitNoteOnStringIndexArray();
-        if (AnimasiOnOff == 1)
-        {
-            UpdateNeckTextureOffset();
-        }
-
-        UpdateNotes();
-        UpdateGuiScore();
-        UpdateGuiMultiplier();
-        UpdateGuiNoteCount();
-        UpdateSuccessMeter();
-        if (songInfo.Special == 1)
-        {
-            UpdateStar();
-            UpdateColorsEffect();
-        }
-    }
-
-    protected override float StringX(int stringIndex) => HardStrings.X(TOMBOL, stringIndex);
+    protected override float StringX(int stringIndex) => HardStrings.X(_strings, stringIndex);
 
     private void LayOutStringButtons()
     {
@@ -179,10 +134,10 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
                 continue;
             }
 
-            if (i < TOMBOL)
+            if (i < _strings)
             {
                 var p = button.transform.position;
-                button.transform.localPosition = new Vector3(HardStrings.X(TOMBOL, i), p.Y, p.Z);
+                button.transform.localPosition = new Vector3(HardStrings.X(_strings, i), p.Y, p.Z);
             }
             else
             {
@@ -199,27 +154,27 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         }
     }
 
-    /// <summary>Scores at their start, the labels cleared, new note objects, the panels down and the play layer's buttons wired.</summary>
+    /// <summary>A new play of the song the clock has: scores at their start, the labels cleared, new note objects, the panels down and the play layer's buttons wired.</summary>
     private void PrepareNewPlay()
     {
-        ResetGameStateValues();
-        FadeCanvas(CanvasNote, 0f);
-        SetInGameUserInterfaceVisibility(false);
+        BeginPlay();
+        FadeCanvas(Hud.RunPanel, 0f);
+        ClearHudTexts();
         CreateNoteObjects();
-        UILoad();
-        FadeCanvas(loadingCanvas, 0f);
+        WirePanels();
+        FadeCanvas(Hud.LoadingPanel, 0f);
     }
 
     /// <summary>Hands the song to the clock, which decodes the music file; a file it cannot play stops here with its reason.</summary>
     private bool LoadSong()
     {
-        Player!.SetSong(Playlist);
-        if (Player.IsLoaded)
+        _clock!.SetSong(Playlist);
+        if (_clock.IsLoaded)
         {
             return true;
         }
 
-        FailLoading($"the music file \"{songInfo.MusicAssets}\" could not be loaded (missing, unreadable or not Ogg Vorbis or MP3 audio; the log before says why)");
+        FailLoading(SongPlayer.MusicRefused(Launch.MusicAssets ?? string.Empty, _clock.Player.LoadFailure));
         StopPlaying();
         ShowLoadError();
         return false;

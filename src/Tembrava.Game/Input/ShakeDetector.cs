@@ -1,17 +1,22 @@
 using System.Numerics;
 using Tembrava.Engine;
+using Tembrava.Game.Launch;
 
 namespace Tembrava.Game.Input;
 
 /// <summary>
 /// Sets off the gameplay's star power when the phone is shaken: a low-pass filter follows the slow part of the
 /// acceleration (gravity, the way the phone is held), and a frame whose sudden part reaches the threshold calls
-/// the gameplay controller on the same object. There is no hold-off: a long shake calls once per frame.
+/// the gameplay controller on the same object, after telling the host's log that something shook (a star-power button
+/// sets off the same call without that line). There is no hold-off: a long shake calls once per frame.
 /// </summary>
 [ExecutionOrder(InputExecutionOrder.Reports)]
 public abstract class ShakeDetector<TGameplay> : Component
     where TGameplay : class, IShowEffectsTarget
 {
+    /// <summary>What the host's log is told of a shake.</summary>
+    public const string ShakeLogText = "Shake Detected";
+
     /// <summary>Squared length of the sudden acceleration, in g², from which a frame counts as a shake.</summary>
     public float shakeDetectionThreshold = 1f;
 
@@ -43,6 +48,7 @@ public abstract class ShakeDetector<TGameplay> : Component
         var sudden = acceleration - lowPassValue;
         if (sudden.LengthSquared() >= shakeDetectionThreshold)
         {
+            HostActivity.AndroidLog(ShakeLogText);
             _gameplay.ShowEffectsBtnClick();
         }
     }

@@ -11,21 +11,6 @@ public static partial class GlobalVariable
         var activity = HostActivity.Current();
         var intent = activity.Call<HostObject>("getIntent")
             ?? throw new HostCallException("The host activity returned no launch request.");
-        return new SongInfo
-        {
-            songIndex = intent.Call<int>("getIntExtra", "songIndex", 0),
-            BackgroundImg = intent.Call<string?>("getStringExtra", "BackgroundImg"),
-            ThumbnailImg = intent.Call<string?>("getStringExtra", "ThumbnailImg"),
-            ChartAssets = intent.Call<string?>("getStringExtra", "ChartAssets"),
-            MusicAssets = intent.Call<string?>("getStringExtra", "MusicAssets"),
-            StartOffset = intent.Call<float>("getFloatExtra", "StartOffset", 0f),
-            Mode = intent.Call<string?>("getStringExtra", "Mode"),
-            From = intent.Call<string?>("getStringExtra", "From"),
-            Special = intent.Call<int>("getIntExtra", "Special", 0),
-            isMirror = intent.Call<bool>("getBooleanExtra", "isMirror", false),
-            isMp3 = intent.Call<bool>("getBooleanExtra", "isMp3", false),
-            trvChartOrEdit = intent.Call<string?>("getStringExtra", "trvChartOrEdit"),
-            scoreHigh = intent.Call<int>("getIntExtra", "scoreHigh", 0),
-        };
+        return LaunchExtras.Read(intent);
     }
 }

@@ -13,9 +13,8 @@ public static class HostActivity
 
     public static void goToSongList() => CallStatic("goToSongList");
 
-    /// <summary>The result report: song index, score, best score, hits, misses, longest streak, percentage, surplus strums, scene kind, chart folder.</summary>
-    public static void goToResult(string songIndex, string score, string bestScore, string notesHit, string notesMissed, string longestStreak, string percentage, string surplusStrums, string? trvChartOrEdit, string? chartAssets) =>
-        CallStatic("goToResult", songIndex, score, bestScore, notesHit, notesMissed, longestStreak, percentage, surplusStrums, trvChartOrEdit, chartAssets);
+    /// <summary>The end of a song with its result's ten texts (song index, score, best score, hits, misses, longest streak, percentage, surplus strums, scene kind, chart folder: <see cref="Gameplay.PlayResult.ToTexts"/>), in their order.</summary>
+    public static void goToResult(IReadOnlyList<string?> texts) => CallStatic("goToResult", [.. texts]);
 
     /// <summary>The end of a player's own song, with its result as one JSON text (the values of <see cref="goToResult"/> by name).</summary>
     public static void goToResultJson(string resultJson) => CallStatic("goToResultJson", resultJson);

@@ -28,7 +28,7 @@ public static class ChartSceneBuilder
         stage.Gameplay.AddComponent<SongPlayerChart>();
         var game = stage.Gameplay.AddComponent<GuitarGamePlayChart>();
         stage.Gameplay.AddComponent<AccelerometerChart>();
-        game.EffectNote = StarMarkerTemplate();
+        game.Effects.StarMarker = StarMarkerTemplate();
         PlaySceneBuilder.Furnish(game, stage);
         PresentationBuilder.AddSpectrum(stage.Gameplay);
     }

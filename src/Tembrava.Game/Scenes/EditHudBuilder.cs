@@ -9,7 +9,7 @@ namespace Tembrava.Game.Scenes;
 
 /// <summary>
 /// The editor's canvases: the title and status lines with back and save, the speed and step controls on the left, the
-/// note panel on the right, the timeline along the bottom with the keys' help, and the unsaved-changes alert.
+/// note panel on the right, the keys' panel below the speed controls, the timeline along the bottom, and the unsaved-changes alert.
 /// </summary>
 public static class EditHudBuilder
 {
@@ -21,6 +21,7 @@ public static class EditHudBuilder
         BuildSpeedAndStep(root, editor);
         BuildNotePanel(root, editor);
         BuildTimeline(root, editor);
+        BuildKeys(root);
         BuildAlert(editor);
     }
 
@@ -96,7 +97,20 @@ public static class EditHudBuilder
         editor.ButtonNextStep.sceneObject.AddComponent<MyButtonNextStepEvent>();
         Pivot(editor.ButtonNextStep, new Vector2(1, 0));
         editor.AudioPersentText = Label(root, "AudioPersentText", "0%", 36, Color.white, BottomRight, new Vector2(-30, 80), new Vector2(200, 70), pivot: new Vector2(1, 0));
-        Label(root, "lblKeys", EditorKeys.Help, 24, Soft, Bottom, new Vector2(0, 20), new Vector2(1880, 40), pivot: new Vector2(0.5f, 0));
+    }
+
+    // Below the speed panel, where the neck's far half leaves room at its side, rather than across the neck's near end.
+    private static void BuildKeys(SceneObject root)
+    {
+        const int Rows = 6;
+        const float RowHeight = 30f;
+        const float ColumnWidth = 230f;
+        var panel = Panel(root, "lblKeys", Plate, TopLeft, new Vector2(30, -520), new Vector2(2 * ColumnWidth, (Rows * RowHeight) + 24), PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+        for (var i = 0; i < EditorKeys.Help.Count; i++)
+        {
+            var (column, row) = (i / Rows, i % Rows);
+            Label(panel, "lblKey" + i, EditorKeys.Help[i], 22, Soft, TopLeft, new Vector2(16 + (column * ColumnWidth), -12 - (row * RowHeight)), new Vector2(ColumnWidth - 20, RowHeight), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        }
     }
 
     private static void BuildAlert(GuitarGamePlayEdit editor)

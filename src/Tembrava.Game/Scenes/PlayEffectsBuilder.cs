@@ -22,10 +22,10 @@ public static class PlayEffectsBuilder
             ParticlePresets.Sparks(Emitter(button, "SparksLong", AboveCap), 0.6f);
         }
 
-        (game.EffectLeft, game.EffectRight, game.Effect) = StarPowerSet(string.Empty, 0f);
-        (game.EffectLeft1, game.EffectRight1, game.Effect1) = StarPowerSet("1", 0.15f);
-        game.Lightning1 = Bolt("Lightning1", new Vector3(-5.5f, 7f, 19f), new Vector3(-1.9f, 0.1f, 9f));
-        game.Lightning2 = Bolt("Lightning2", new Vector3(5.5f, 7f, 19f), new Vector3(1.9f, 0.1f, 9f));
+        (game.Effects.Left, game.Effects.Right, game.Effects.Middle) = StarPowerSet(string.Empty, 0f);
+        (game.Effects.ScrollingLeft, game.Effects.ScrollingRight, game.Effects.ScrollingMiddle) = StarPowerSet("1", 0.15f);
+        game.Effects.Lightning1 = Bolt("Lightning1", new Vector3(-5.5f, 7f, 19f), new Vector3(-1.9f, 0.1f, 9f));
+        game.Effects.Lightning2 = Bolt("Lightning2", new Vector3(5.5f, 7f, 19f), new Vector3(1.9f, 0.1f, 9f));
     }
 
     /// <summary>Flames up both sides of the neck and a shower of cyan sparks over the hit line while star power runs.</summary>

@@ -51,8 +51,8 @@ public static class PlaySceneBuilder
         PresentationBuilder.AddNeckShake(game);
         var neckArt = NeckTexture.For(animated: true, stage.StringX);
         var backArt = NeckTexture.For(animated: false, stage.StringX);
-        (game.loadingGuitarNeck, game.errorGuitarNeck) = (neckArt, neckArt);
-        (game.loadingGuitarBack, game.errorGuitarBack) = (backArt, backArt);
+        (game.Hud.NeckLoading, game.Hud.NeckError) = (neckArt, neckArt);
+        (game.Hud.BackLoading, game.Hud.BackError) = (backArt, backArt);
     }
 
     private static void BuildTemplates(GuitarGamePlay game)
@@ -60,22 +60,22 @@ public static class PlaySceneBuilder
         var note = SceneObject.CreateTemplate("NoteTemplate");
         note.AddComponent<MeshRenderer>().mesh = Meshes.CreateGem(0.62f, 0.16f, lift: 0.0f, wall: 0.06f);
         note.GetComponent<MeshRenderer>()!.material = new Material(Shader.Diffuse);
-        game.NoteTemplate = note;
+        game.Effects.NoteTemplate = note;
 
         var trail = SceneObject.CreateTemplate("TrailTemplate");
         trail.AddComponent<MeshRenderer>().mesh = Meshes.Plane;
         trail.GetComponent<MeshRenderer>()!.material = new Material(Shader.Additive) { mainTexture = PanelTextures.TrailGlow };
-        game.TrailTemplate = trail;
+        game.Effects.TrailTemplate = trail;
     }
 
     private static void BuildSounds(GuitarGamePlay game)
     {
-        game.BeepSound = Sound("BeepSound", SoundBank.Beep);
-        game.MissSound = Sound("MissSound", SoundBank.Miss);
-        game.BooSound = Sound("BooSound", SoundBank.Boo);
-        game.ClappingSound = Sound("ClappingSound", SoundBank.Clapping);
-        game.Thunder = Sound("Thunder", SoundBank.Thunder);
-        game.EffectSound = Sound("EffectSound", SoundBank.Effect);
+        game.Sounds.Beep = Sound("BeepSound", SoundBank.Beep);
+        game.Sounds.Miss = Sound("MissSound", SoundBank.Miss);
+        game.Sounds.Boo = Sound("BooSound", SoundBank.Boo);
+        game.Sounds.Clapping = Sound("ClappingSound", SoundBank.Clapping);
+        game.Sounds.Thunder = Sound("Thunder", SoundBank.Thunder);
+        game.Sounds.StarPower = Sound("EffectSound", SoundBank.Effect);
     }
 
     private static AudioSource Sound(string name, AudioClip clip)

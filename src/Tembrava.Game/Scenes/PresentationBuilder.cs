@@ -56,7 +56,7 @@ public static class PresentationBuilder
     }
 
     /// <summary>The neck (the controller's object, whose children are its two looks) quivers on a bad press.</summary>
-    public static void AddNeckShake(GuitarGamePlay game) => game.NeckShake = game.sceneObject.AddComponent<FretsShake>();
+    public static void AddNeckShake(GuitarGamePlay game) => game.Effects.NeckShake = game.sceneObject.AddComponent<FretsShake>();
 
     /// <summary>A looping sparkle in a canvas object, mirrored when <paramref name="flip"/> is set.</summary>
     public static void AddSparkle(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, int fps, bool flip)

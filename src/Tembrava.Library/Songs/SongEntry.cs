@@ -17,6 +17,9 @@ public sealed record SongEntry
 
     public bool BuiltIn { get; init; }
 
+    /// <summary>The editor's copy of one of the game's own songs, as the editor left it.</summary>
+    public bool Edited { get; init; }
+
     /// <summary>The chart's or song file's name, else the folder's.</summary>
     public required string Title { get; init; }
 

@@ -1,3 +1,4 @@
+using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 
 namespace Tembrava.Library;
@@ -13,8 +14,8 @@ public static class SongFiles
     /// <summary>The Hard-mode song files, easiest first.</summary>
     public static readonly IReadOnlyList<string> HardSongs = ["easy.dat", "medium.dat", "Expert.dat"];
 
-    /// <summary>Every file whose change makes a cached reading of the folder stale.</summary>
-    public static readonly IReadOnlyList<string> Read = [Chart, .. HardSongs, SongOgg, SongMp3, GuitarOgg];
+    /// <summary>Every file whose change makes a cached reading of the folder stale: the chart, the song files and every stem, whose lengths are read.</summary>
+    public static readonly IReadOnlyList<string> Read = [Chart, .. HardSongs, .. StemTable.Chart(isMp3: false).Select(s => s.FileName), SongMp3];
 
     /// <summary>Whether a folder of these files is a song folder: it has a chart or a Hard-mode song file.</summary>
     public static bool HoldsSong(IReadOnlySet<string> files) => files.Contains(Chart) || HardSongs.Any(files.Contains);

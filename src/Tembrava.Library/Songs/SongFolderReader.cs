@@ -47,7 +47,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             IsMp3 = chart?.IsMp3 ?? false,
             Music = hard?.Music,
             Error = modes == SongModes.None ? errors[0] : null,
-            Note = modes == SongModes.None ? null : errors.Count > 0 ? errors[0] : dropped,
+            Note = modes == SongModes.None ? null : errors.Count > 0 ? errors[0] : dropped ?? chart?.Skipped,
             ReadAgain = hard?.CipherFailed ?? false,
         };
     }
@@ -103,22 +103,31 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         }
 
         var isMp3 = !files.Contains(SongOgg) && files.Contains(SongMp3);
-        var refused = new List<string>();
-        var song = Usable(folder, files, isMp3 ? SongMp3 : SongOgg, refused);
-        var guitar = Usable(folder, files, GuitarOgg, refused);
+        var irregular = new List<string>();
+        var song = Usable(folder, files, isMp3 ? SongMp3 : SongOgg, irregular);
+        var guitar = Usable(folder, files, GuitarOgg, irregular);
         var reference = song && !isMp3 ? SongOgg : guitar ? GuitarOgg : null;
+
+        // Stems too long to play are refused as the Chart scene refuses them: the song cannot be played when its song
+        // and guitar stems all are; another stem is left out.
+        var tooLong = StemLengths.TooLong(folder, files, isMp3);
+        var refused = tooLong.Select(s => s.File.FileName).ToHashSet();
+        var hasReference = (song && !refused.Contains(isMp3 ? SongMp3 : SongOgg)) || (guitar && !refused.Contains(GuitarOgg));
         var error = playable.Count == 0
             ? failure ?? $"{file}: no difficulty has notes"
-            : !song && !guitar ? $"{folder}: {StemLoadResult.NoReferenceStemMessage} ({(refused.Count > 0 ? refused[0] : $"there is no {SongOgg}, {SongMp3} or {GuitarOgg}")})" : null;
+            : !song && !guitar ? $"{folder}: {StemLoadResult.NoReferenceStemMessage} ({(irregular.Count > 0 ? irregular[0] : $"there is no {SongOgg}, {SongMp3} or {GuitarOgg}")})"
+            : !hasReference ? $"{folder}: {StemLoadResult.Refused(tooLong)}"
+            : null;
         return new ModeRead
         {
             Title = chart.Name,
             Artist = chart.Artist,
             Charter = chart.Charter,
             Difficulties = playable,
-            Dropped = failure ?? refused.FirstOrDefault(),
+            Dropped = failure ?? irregular.FirstOrDefault(),
             IsMp3 = isMp3,
             LengthSeconds = (reference is null ? null : OggLength.Seconds(folder + reference)) ?? LastNoteEnd(chart, bPMs),
+            Skipped = tooLong.Count > 0 ? $"stem \"{folder}{tooLong[0].File.FileName}\" skipped: {tooLong[0].Reason}" : null,
             Error = error,
         };
     }
@@ -163,10 +172,13 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         }
 
         var music = files.Contains(SongOgg) ? SongOgg : files.Contains(SongMp3) ? SongMp3 : null;
-        var refused = new List<string>();
+        var irregular = new List<string>();
+        var tooLong = music is null ? null : StemLengths.Problem(folder + music, music == SongMp3 ? AudioType.MPEG : AudioType.OGGVORBIS);
         var error = playable.Count == 0 ? failure
             : music is null ? $"{folder}: there is no music file ({SongOgg} or {SongMp3}) for the Hard-mode song"
-            : !Usable(folder, files, music, refused) ? refused[0] : null;
+            : !Usable(folder, files, music, irregular) ? irregular[0]
+            : tooLong is not null ? $"{folder}: {SongPlayer.MusicRefused(folder + music, tooLong)}"
+            : null;
         return new ModeRead
         {
             Title = first?.Name,
@@ -207,6 +219,9 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         public double? LengthSeconds { get; init; }
 
         public string? Error { get; init; }
+
+        /// <summary>A stem left out for its length, as the Chart scene's log says it.</summary>
+        public string? Skipped { get; init; }
 
         public bool CipherFailed { get; init; }
     }

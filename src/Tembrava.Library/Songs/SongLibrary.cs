@@ -10,7 +10,8 @@ namespace Tembrava.Library;
 /// <summary>
 /// Finds and reads every song folder below the roots: the folders are walked and read in parallel, a folder whose
 /// signature matches the cache is taken from it, and the songs come out in list order: the game's own first (the demo
-/// first of all), then the player's that can be played by title, artist and folder, then those that cannot, by folder.
+/// first of all), the editor's copies of them by title, then the player's that can be played by title, artist and
+/// folder, then those that cannot, by folder.
 /// A folder holding a chart or song file is a song; one holding neither and no subfolder is listed with that reason.
 /// </summary>
 public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, string? cacheFolder, Func<CipherSettings> cipher)
@@ -26,7 +27,7 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
     {
         var clock = Stopwatch.StartNew();
         var problems = new ConcurrentBag<string>();
-        var found = new ConcurrentBag<(FolderListing Listing, bool BuiltIn)>();
+        var found = new ConcurrentBag<(FolderListing Listing, SongRoot Root)>();
         try
         {
             Parallel.ForEach(roots, root => Walk(root, found, problems, progress));
@@ -46,14 +47,14 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
             var entries = new SongEntry[unique.Length];
             Parallel.For(0, unique.Length, i =>
             {
-                var (listing, builtIn) = unique[i];
+                var (listing, root) = unique[i];
                 if (cached.TryGetValue(listing.Folder, out var hit) && hit.Signature == listing.Signature && listing.Problem is null && FromJson(hit.Entry) is { } entry)
                 {
                     Interlocked.Increment(ref fromCache);
                 }
                 else
                 {
-                    entry = ReadOne(reader, listing, builtIn);
+                    entry = ReadOne(reader, listing, root);
                     if (listing.Problem is null && !entry.ReadAgain)
                     {
                         fresh.Add((listing.Folder, listing.Signature, JsonSerializer.Serialize(entry, Json)));
@@ -74,8 +75,9 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
     private static SongEntry[] Order(SongEntry[] entries) =>
     [
         .. entries.Where(e => e.BuiltIn).OrderBy(e => Path.GetFileName(Path.TrimEndingDirectorySeparator(e.Folder)) != DemoFolderName).ThenBy(e => e.Folder, StringComparer.Ordinal),
-        .. entries.Where(e => !e.BuiltIn && e.IsPlayable).OrderBy(e => e.Title, StringComparer.OrdinalIgnoreCase).ThenBy(e => e.Artist ?? string.Empty, StringComparer.OrdinalIgnoreCase).ThenBy(e => e.Folder, StringComparer.Ordinal),
-        .. entries.Where(e => !e.BuiltIn && !e.IsPlayable).OrderBy(e => e.Folder, StringComparer.Ordinal),
+        .. entries.Where(e => e.Edited).OrderBy(e => e.Title, StringComparer.OrdinalIgnoreCase).ThenBy(e => e.Folder, StringComparer.Ordinal),
+        .. entries.Where(e => !e.BuiltIn && !e.Edited && e.IsPlayable).OrderBy(e => e.Title, StringComparer.OrdinalIgnoreCase).ThenBy(e => e.Artist ?? string.Empty, StringComparer.OrdinalIgnoreCase).ThenBy(e => e.Folder, StringComparer.Ordinal),
+        .. entries.Where(e => !e.BuiltIn && !e.Edited && !e.IsPlayable).OrderBy(e => e.Folder, StringComparer.Ordinal),
     ];
 
     private static SongEntry? FromJson(string json)
@@ -90,7 +92,7 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
         }
     }
 
-    private static void Walk(SongRoot root, ConcurrentBag<(FolderListing, bool)> found, ConcurrentBag<string> problems, ScanProgress progress)
+    private static void Walk(SongRoot root, ConcurrentBag<(FolderListing, SongRoot)> found, ConcurrentBag<string> problems, ScanProgress progress)
     {
         var path = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root.Path));
         if (!Directory.Exists(path))
@@ -112,14 +114,14 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
 
         if (top.HoldsSong)
         {
-            Found(top, root.BuiltIn, found, progress);
+            Found(top, root, found, progress);
             return;
         }
 
-        Parallel.ForEach(top.Subfolders, sub => WalkBelow(sub, 1, root.BuiltIn, found, progress));
+        Parallel.ForEach(top.Subfolders, sub => WalkBelow(sub, 1, root, found, progress));
     }
 
-    private static void WalkBelow(string folder, int depth, bool builtIn, ConcurrentBag<(FolderListing, bool)> found, ScanProgress progress)
+    private static void WalkBelow(string folder, int depth, SongRoot root, ConcurrentBag<(FolderListing, SongRoot)> found, ScanProgress progress)
     {
         var listing = FolderListing.Of(folder);
         if (listing.Problem is null && !listing.HoldsSong && listing.Subfolders.Count > 0)
@@ -128,39 +130,40 @@ public sealed class SongLibrary(IReadOnlyList<SongRoot> roots, SongIds ids, stri
             {
                 foreach (var sub in listing.Subfolders)
                 {
-                    WalkBelow(sub, depth + 1, builtIn, found, progress);
+                    WalkBelow(sub, depth + 1, root, found, progress);
                 }
             }
 
             return;
         }
 
-        Found(listing, builtIn, found, progress);
+        Found(listing, root, found, progress);
     }
 
-    private static void Found(FolderListing listing, bool builtIn, ConcurrentBag<(FolderListing, bool)> found, ScanProgress progress)
+    private static void Found(FolderListing listing, SongRoot root, ConcurrentBag<(FolderListing, SongRoot)> found, ScanProgress progress)
     {
-        found.Add((listing, builtIn));
+        found.Add((listing, root));
         progress.AddFound(1);
     }
 
-    private SongEntry ReadOne(SongFolderReader reader, FolderListing listing, bool builtIn)
+    private SongEntry ReadOne(SongFolderReader reader, FolderListing listing, SongRoot root)
     {
         var folder = listing.Folder + Path.DirectorySeparatorChar;
         var id = ids.Of(folder);
+        var builtIn = root.BuiltIn;
         if (listing.Problem is not null)
         {
-            return new SongEntry { Id = id, Folder = folder, BuiltIn = builtIn, Title = Path.GetFileName(listing.Folder), Error = listing.Problem };
+            return new SongEntry { Id = id, Folder = folder, BuiltIn = builtIn, Edited = root.EditedCopies, Title = Path.GetFileName(listing.Folder), Error = listing.Problem };
         }
 
         try
         {
-            return reader.Read(folder, id, builtIn, listing.Files);
+            return reader.Read(folder, id, builtIn, listing.Files) with { Edited = root.EditedCopies };
         }
         catch (Exception e)
         {
             // Whatever a player's folder holds, the list shows it with its reason and goes on.
-            return new SongEntry { Id = id, Folder = folder, BuiltIn = builtIn, Title = Path.GetFileName(listing.Folder), Error = $"{folder}: the song could not be read ({e.GetType().Name}: {e.Message})" };
+            return new SongEntry { Id = id, Folder = folder, BuiltIn = builtIn, Edited = root.EditedCopies, Title = Path.GetFileName(listing.Folder), Error = $"{folder}: the song could not be read ({e.GetType().Name}: {e.Message})" };
         }
     }
 

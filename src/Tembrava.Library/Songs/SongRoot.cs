@@ -2,9 +2,10 @@ namespace Tembrava.Library;
 
 /// <summary>
 /// A folder the library looks for songs in: the content that comes with the game, or a folder of the player's. One
-/// that is not there is a problem to show when it was asked for, and nothing when it is only the default.
+/// that is not there is a problem to show when it was asked for, and nothing when it is only the default. The folder of
+/// the editor's copies of the game's own songs holds <paramref name="EditedCopies"/>, which the list marks as edited.
 /// </summary>
-public sealed record SongRoot(string Path, bool BuiltIn, bool MustExist)
+public sealed record SongRoot(string Path, bool BuiltIn, bool MustExist, bool EditedCopies = false)
 {
     public const string PlayerFolderVariable = "TEMBRAVA_SONGS_PATH";
 

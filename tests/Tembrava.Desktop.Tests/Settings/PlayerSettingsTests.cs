@@ -51,6 +51,7 @@ public sealed class PlayerSettingsTests : IDisposable
         { 2, KeyCode.Space, "Space is the key of star power" },
         { 2, KeyCode.Escape, "Escape is the key of the pause menu" },
         { 1, KeyCode.J, "J is the key of the shake" },
+        { 3, KeyCode.F11, "F11 is the key of full screen" },
         { 1, KeyCode.LeftArrow, "LeftArrow is the key of a command of the chart editor" },
         { 1, KeyCode.Delete, "Delete is the key of a command of the chart editor" },
         { 1, KeyCode.None, "that key cannot be told apart" },

@@ -44,6 +44,27 @@ public sealed class MediaPlayerServiceTests
     }
 
     [Fact]
+    public void An_hour_of_mpeg_music_streams_and_plays_and_three_hours_are_refused_with_the_reason()
+    {
+        var (runner, player) = Rig();
+        using var _ = runner;
+        var persistent = runner.World.Paths.persistentDataPath;
+        File.WriteAllBytes(Path.Combine(persistent, "hour.mp3"), LongSilence.Mpeg(3600));
+        File.WriteAllBytes(Path.Combine(persistent, "long.mp3"), LongSilence.Mpeg(3 * 3600));
+
+        var hour = player.Load("hour.mp3");
+        player.SeekTo(hour, 1_800_000);
+        player.Play(hour);
+        runner.Step(30);
+
+        Assert.InRange(player.GetDuration(hour), 3600f, 3601f);
+        Assert.InRange(player.GetCurrentPosition(hour), 1800.4f, 1800.6f);
+        Assert.Equal(0, runner.World.Audio.Mixer.GapFrames);
+        Assert.Equal(0, player.Load("long.mp3"));
+        Assert.Equal("\"long.mp3\" lasts 3 h 00 min, longer than the 2 hours a sound may last.", player.LoadFailure);
+    }
+
+    [Fact]
     public void The_position_is_reported_in_coarse_steps_and_stays_at_the_end()
     {
         var (runner, player) = Rig();

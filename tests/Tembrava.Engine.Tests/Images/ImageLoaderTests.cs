@@ -1,4 +1,6 @@
 using Tembrava.Engine;
+using Tembrava.Engine.Raylib;
+using Tembrava.TestSupport;
 
 namespace Tembrava.Engine.Tests.Images;
 
@@ -15,7 +17,7 @@ public sealed class ImageLoaderTests : IDisposable
     /// <summary>Reads a one-byte "picture" whose byte is its width.</summary>
     private sealed class ByteDecoder : IImageDecoder
     {
-        public Texture2D Decode(byte[] data, string extension) =>
+        public Texture2D Decode(byte[] data) =>
             data.Length == 1 ? new Texture2D(data[0], 1) : throw new InvalidDataException("not a picture");
     }
 
@@ -80,5 +82,42 @@ public sealed class ImageLoaderTests : IDisposable
         Settle(world);
 
         Assert.Same(_error, image.sprite);
+    }
+
+    [Fact]
+    public void A_picture_bomb_and_a_damaged_picture_on_two_targets_show_the_error_placeholder_with_one_line_each_in_the_log()
+    {
+        // 20,000 × 20,000 black pixels pack into 50 KB; decoded they would take 1.6 GB.
+        var bomb = Path.Combine(_folder, "bomb.png");
+        File.WriteAllBytes(bomb, PictureFiles.BlackPng(20000, 20000, depth: 1));
+        var damaged = Path.Combine(_folder, "damaged.png");
+        File.WriteAllBytes(damaged, OggFiles.Flipped(File.ReadAllBytes(TestFixtures.PathOf("picture.png")), 70));
+        using var world = new World(new HeadlessBackend(), new WorldOptions { ImageDecoder = new RaylibImageDecoder() });
+        world.RunFrame();
+        Image background;
+        Image neck;
+        Image back;
+        using (world.MakeCurrent())
+        {
+            background = new SceneObject("Background").AddComponent<Image>();
+            neck = new SceneObject("Guitar Neck").AddComponent<Image>();
+            back = new SceneObject("Guitar Back").AddComponent<Image>();
+        }
+
+        world.Images.Load(bomb, background, _loading, _error, 1f, cache: true);
+        world.Images.Load(damaged, neck, _loading, _error, 1f, cache: true);
+        world.Images.Load(damaged, back, _loading, _error, 1f, cache: true);
+        Assert.Equal(2, world.Images.Pending);
+        Settle(world);
+
+        Assert.Same(_error, background.sprite);
+        Assert.Same(_error, neck.sprite);
+        Assert.Same(_error, back.sprite);
+        Assert.Equal(
+            [
+                $"picture {bomb} could not be loaded: the PNG picture is 20000 × 20000 pixels, more than a picture may be (at most 8192 a side and 33,554,432 in all)",
+                $"picture {damaged} could not be loaded: the PNG picture fails the checksum of a chunk (at byte 54): it is damaged",
+            ],
+            world.Log.Recent.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text));
     }
 }

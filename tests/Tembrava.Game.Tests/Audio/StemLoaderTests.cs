@@ -113,15 +113,15 @@ public sealed class StemLoaderTests
     }
 
     [Theory]
-    [InlineData(new[] { "bass.ogg" }, false)]
-    [InlineData(new[] { "song.ogg!", "guitar.ogg!", "vocals.ogg" }, false)]
-    [InlineData(new[] { "guitar.ogg" }, true)]
-    public void A_song_without_song_or_guitar_audio_reports_an_error_to_show(string[] files, bool playable)
+    [InlineData(new[] { "bass.ogg" }, StemLoadResult.NoReferenceStemMessage)]
+    [InlineData(new[] { "song.ogg!", "guitar.ogg!", "vocals.ogg" }, StemLoadResult.NoReferenceStemMessage + ": \"guitar.ogg\" is not an Ogg file; \"song.ogg\" is not an Ogg file")]
+    [InlineData(new[] { "guitar.ogg" }, null)]
+    public void A_song_without_song_or_guitar_audio_reports_an_error_to_show_with_why_they_were_refused(string[] files, string? error)
     {
         var (result, _, _) = Load(Folder("noref", files), isMp3: false);
 
-        Assert.Equal(playable, result.HasReferenceStem);
-        Assert.Equal(playable ? null : StemLoadResult.NoReferenceStemMessage, result.ErrorMessage);
+        Assert.Equal(error is null, result.HasReferenceStem);
+        Assert.Equal(error, result.ErrorMessage);
     }
 
     [Theory]

@@ -92,8 +92,8 @@ public sealed class AudioOffsetTests
             }
 
             var game = rig.Game;
-            judgements.Add((game.NumNotesHit, game.NumNotesMissed, game.Streak, game.OverStrum));
-            beats.Add(game.LastPassBeat);
+            judgements.Add((game.Core!.Score.NumNotesHit, game.Core!.Score.NumNotesMissed, game.Core!.Score.Streak, game.Core!.Score.OverStrum));
+            beats.Add(game.Clock!.Beat);
         }
 
         return (judgements, beats);

@@ -21,7 +21,7 @@ public sealed class GamepadPlayTests
         rig.Step();
 
         Assert.False(rig.Game.SongClock!.IsPlaying());
-        Assert.True(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+        Assert.True(rig.Game.Hud.PauseMenu!.GetComponent<Canvas>()!.enabled);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class GamepadPlayTests
         rig.Input.Release(PlayKeys.Strings[0]);
         rig.Step();
 
-        Assert.Equal(("0", "", 1f), (keyOnly, rig.Held(), rig.Game.OverStrum));
+        Assert.Equal(("0", "", 1f), (keyOnly, rig.Held(), rig.Play.Score.OverStrum));
     }
 
     [Theory]
@@ -92,7 +92,7 @@ public sealed class GamepadPlayTests
         SetStarPowerReady(rig);
         rig.Input.TapGamepadButton(0, GamepadButton.Guide);
         rig.Step();
-        var starPower = rig.Game.currentEffect;
+        var starPower = rig.Play.StarPower.Running;
         rig.Input.TapGamepadButton(0, GamepadButton.DpadDown);
         rig.Step();
 
@@ -100,16 +100,5 @@ public sealed class GamepadPlayTests
         Assert.False(rig.Game.SongClock.IsPlaying());
     }
 
-    private static void SetStarPowerReady(ModeRig rig)
-    {
-        switch (rig.Game)
-        {
-            case Game.GameplayChart.GuitarGamePlayChart chart:
-                chart.starForEffect = true;
-                break;
-            case Game.GameplayHard.GuitarGamePlayHard hard:
-                hard.effTime = true;
-                break;
-        }
-    }
+    private static void SetStarPowerReady(ModeRig rig) => rig.Play.StarPower.Light(Game.Gameplay.StarAward.Third);
 }

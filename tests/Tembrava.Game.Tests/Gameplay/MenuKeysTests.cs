@@ -33,15 +33,15 @@ public sealed class MenuKeysTests
     {
         using var rig = new ModeRig(mode, notes: 30, beatsApart: 0.25f);
         var hands = new PlayHands(rig.Input, device);
-        rig.StepUntil(() => rig.Game.canvasFail!.GetComponent<Canvas>()!.enabled);
-        Assert.Equal(20f, rig.Game.NumNotesMissed);
-        Assert.Equal("[ResetBtn2] ListLaguBtn2", UiFocus.Shown(rig.Game.ResetBtn2!));
+        rig.StepUntil(() => rig.Game.Hud.FailPanel!.GetComponent<Canvas>()!.enabled);
+        Assert.Equal(20f, rig.Play.Score.NumNotesMissed);
+        Assert.Equal("[ResetBtn2] ListLaguBtn2", UiFocus.Shown(rig.Game.Hud.FailRestartButton!));
 
         // Hands still on the strings as the song fails choose nothing.
         hands.TapMenu(MenuMove.Choose);
         rig.Step();
         Assert.Empty(rig.Host.CallsOf("goToSongList"));
-        Assert.False(rig.Game.canCount);
+        Assert.False(rig.Game.IsCountingDown);
 
         rig.Step(SettleFrames);
         hands.WorkMenu(moves, () => rig.Step());
@@ -72,14 +72,14 @@ public sealed class MenuKeysTests
         using var rig = new ModeRig(mode, notes: 8);
         var hands = new PlayHands(rig.Input, device);
         rig.Step(10);
-        var strums = rig.Game.OverStrum;
+        var strums = rig.Play.Score.OverStrum;
         hands.TapPause();
         rig.Step();
 
         // The Escape that opened the menu has not also gone back out of it.
-        Assert.True(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+        Assert.True(rig.Game.Hud.PauseMenu!.GetComponent<Canvas>()!.enabled);
         Assert.False(rig.Game.SongClock!.IsPlaying());
-        Assert.Equal("[ResumeBtn] ResetBtn ListLaguBtn", UiFocus.Shown(rig.Game.ResumeBtn!));
+        Assert.Equal("[ResumeBtn] ResetBtn ListLaguBtn", UiFocus.Shown(rig.Game.Hud.ResumeButton!));
 
         hands.WorkMenu(moves, () => rig.Step());
         rig.Step();
@@ -89,7 +89,7 @@ public sealed class MenuKeysTests
             // The key or button that chose is no press of a string once the song goes on (a controller's A is a fret).
             rig.StepUntil(() => rig.Game.SongClock.IsPlaying());
             rig.Step(5);
-            Assert.Equal(strums, rig.Game.OverStrum);
+            Assert.Equal(strums, rig.Play.Score.OverStrum);
         }
     }
 
@@ -121,7 +121,7 @@ public sealed class MenuKeysTests
         rig.Step(20);
 
         Assert.True(game.SongClock!.IsPlaying());
-        Assert.False(game.canCount, "no countdown of a resume or a restart");
+        Assert.False(game.IsCountingDown, "no countdown of a resume or a restart");
         Assert.Same(game, ModeRig.Current);
         Assert.Empty(rig.Host.CallsOf("goToSongList"));
     }
@@ -144,7 +144,7 @@ public sealed class MenuKeysTests
         var hands = new PlayHands(runner.Input, device);
         runner.Step(10);
         Assert.NotNull(game.LoadError);
-        Assert.Equal("[btnErrorBack]", UiFocus.Shown(game.btnErrorBack!));
+        Assert.Equal("[btnErrorBack]", UiFocus.Shown(game.Hud.ErrorBackButton!));
 
         hands.WorkMenu(moves, () => runner.Step());
 
@@ -159,7 +159,7 @@ public sealed class MenuKeysTests
         var game = ModeRig.Current;
         if (outcome != "song list")
         {
-            Assert.False(game.inGameMenu!.GetComponent<Canvas>()!.enabled && game.inGameMenu.alpha > 0f, "the pause menu is down");
+            Assert.False(game.Hud.PauseMenu!.GetComponent<Canvas>()!.enabled && game.Hud.PauseMenu.alpha > 0f, "the pause menu is down");
         }
 
         switch (outcome)
@@ -170,14 +170,14 @@ public sealed class MenuKeysTests
                 break;
             case "restart":
                 Assert.Empty(rig.Host.CallsOf("goToSongList"));
-                Assert.False(game.canvasFail!.GetComponent<Canvas>()!.enabled);
-                Assert.Equal((true, false, 0f), (game.canCount, game.isPause, game.NumNotesMissed));
+                Assert.False(game.Hud.FailPanel!.GetComponent<Canvas>()!.enabled);
+                Assert.Equal((true, false, 0f), (game.IsCountingDown, game.CountdownResumes, game.Core!.Score.NumNotesMissed));
                 rig.StepUntil(() => game.SongClock!.IsPlaying());
                 break;
             default:
                 Assert.Empty(rig.Host.CallsOf("goToSongList"));
                 Assert.Same(rig.Game, game);
-                Assert.Equal((true, true), (game.canCount, game.isPause));
+                Assert.Equal((true, true), (game.IsCountingDown, game.CountdownResumes));
                 break;
         }
     }

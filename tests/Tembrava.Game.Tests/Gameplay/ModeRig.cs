@@ -1,5 +1,6 @@
 using Tembrava.Engine;
 using Tembrava.Game.Gameplay;
+using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Tests.GameplayChart;
 using Tembrava.Game.Tests.GameplayHard;
 using Tembrava.Headless;
@@ -34,6 +35,9 @@ internal sealed class ModeRig : IDisposable
     public HeadlessRunner Runner { get; }
 
     public GuitarGamePlay Game { get; }
+
+    /// <summary>The play core of the play now.</summary>
+    public PlayCore Play => Game.Core!;
 
     /// <summary>The scene's controller now: a Chart-mode restart loads the scene again, with a controller of its own.</summary>
     public static GuitarGamePlay Current => SceneObject.Find("GamePlay")!.GetComponent<GuitarGamePlay>()!;

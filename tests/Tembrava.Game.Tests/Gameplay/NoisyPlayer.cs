@@ -17,7 +17,8 @@ internal sealed class NoisyPlayer(HeadlessRunner runner, GuitarGamePlay game, in
     private readonly int[] _mutedFor = new int[5];
 
     /// <summary>Plays until the song has ended; the score, hits, misses, longest streak, strums and run at the end.</summary>
-    public (float Score, float Hit, float Missed, float MaxStreak, float Strums, float Run) PlayThrough(int maxFrames = 60 * 300)
+    /// <param name="afterEachFrame">Runs after every frame the song plays in.</param>
+    public (float Score, float Hit, float Missed, float MaxStreak, float Strums, float Run) PlayThrough(int maxFrames = 60 * 300, Action? afterEachFrame = null)
     {
         runner.StepUntil(() => game.SongClock!.IsPlaying(), 60 * 20);
         for (var frame = 0; frame < maxFrames && game.SongClock!.IsPlaying(); frame++)
@@ -41,9 +42,10 @@ internal sealed class NoisyPlayer(HeadlessRunner runner, GuitarGamePlay game, in
             }
 
             runner.Step();
+            afterEachFrame?.Invoke();
         }
 
-        return (game.Score, game.NumNotesHit, game.NumNotesMissed, game.MaxStreak, game.OverStrum, game.NoteCount);
+        return (game.Core!.Score.Score, game.Core!.Score.NumNotesHit, game.Core!.Score.NumNotesMissed, game.Core!.Score.MaxStreak, game.Core!.Score.OverStrum, game.Core!.Score.NoteCount);
     }
 
     private static AutoPlayer AddPlan(GuitarGamePlay game)

@@ -147,4 +147,27 @@ public sealed class NoteCursorTests
         Assert.Equal((0, unseen, unseen ? 0 : 1), (index, wasUnseen, cursor.Live.Count));
         Assert.False(cursor.TryBringOn(beat, out _, out _));
     }
+
+    public static TheoryData<float, int[], int> Seeks => new()
+    {
+        { 0f, [], 1 },            // back to the start: everything is still to come, the first in time first
+        { 5.05f, [0, 1, 2], 3 },  // within reach and not yet passed: on the neck, in list order
+        { 10.2f, [0, 2], 3 },     // the note of beat 10 passed there: behind the seek, never on
+        { 26f, [3], 4 },          // the held note within reach
+        { 31f, [], 4 },           // past the held note's start: behind
+    };
+
+    /// <summary>A seek, back or forth, after play has gone on past every note: the neck holds what is in reach there.</summary>
+    [Theory]
+    [MemberData(nameof(Seeks))]
+    public void A_seek_puts_on_the_neck_the_notes_in_reach_and_not_yet_passed_there_and_the_rest_come_in_time(float beat, int[] live, int next)
+    {
+        var cursor = Play(Mixed, 40f, out _);
+
+        cursor.Seek(beat);
+
+        Assert.Equal(live, cursor.Live);
+        Assert.True(cursor.TryBringOn(2000f, out var index, out _));
+        Assert.Equal(next, index);
+    }
 }

@@ -28,7 +28,7 @@ public sealed class PlayVolumeTests
         var mixer = rig.Runner.World.Audio.Mixer;
 
         Assert.Equal((musicVolume, effectsVolume), (mixer.GetGroupVolume(AudioGroup.Music), mixer.GetGroupVolume(AudioGroup.Effects)));
-        Assert.Equal(AudioGroup.Effects, rig.Game.MissSound!.outputGroup);
+        Assert.Equal(AudioGroup.Effects, rig.Game.Sounds.Miss!.outputGroup);
         if (rig.Game.GetComponent<SongPlayerChart>() is { } clock)
         {
             Assert.Equal((AudioGroup.Music, AudioGroup.Music), (clock.songSource!.outputGroup, clock.guitarSource!.outputGroup));

@@ -11,20 +11,12 @@ namespace Tembrava.Game.Tests.Gameplay;
 /// </summary>
 public sealed class WholePlayTests
 {
-    private const int Beat = ChartPlayRig.TicksPerBeat;
-
     [Theory]
     [InlineData(PlayDevice.Keyboard)]
     [InlineData(PlayDevice.Gamepad)]
     public void A_chart_mode_play_with_stray_presses_ends_as_it_always_did(PlayDevice device)
     {
-        // Four notes a beat round the strings, a held note now and then, and star phrases of three notes.
-        var notes = Enumerable.Range(0, 360).Select(i => new FixtureNote(
-            (Beat * 8) + (i * Beat / 4),
-            i % 5,
-            Length: i % 23 == 0 ? Beat : 0,
-            Phrase: i % 40 < 3 ? (i / 40) + 1 : 0)).ToList();
-        using var rig = new ChartPlayRig(notes, songSeconds: 60f, phrases: 9);
+        using var rig = new ChartPlayRig(FixtureSong.Busy(360), songSeconds: 60f, phrases: 9);
 
         var result = new NoisyPlayer(rig.Runner, rig.Game, seed: 11, device).PlayThrough();
 

@@ -19,9 +19,9 @@ public sealed class ChartDenseChordTests
         var player = new PerfectPlayer(rig.Runner, rig.Game);
         rig.StepUntilPlaying();
 
-        player.PlayUntil(() => rig.Game.NumNotesHit + rig.Game.NumNotesMissed >= rig.Notes.Count, 60 * 400);
+        player.PlayUntil(() => rig.Score.NumNotesHit + rig.Score.NumNotesMissed >= rig.Notes.Count, 60 * 400);
 
-        Assert.Equal((rig.Notes.Count, 0f), (rig.Game.NumNotesHit, rig.Game.NumNotesMissed));
+        Assert.Equal((rig.Notes.Count, 0f), (rig.Score.NumNotesHit, rig.Score.NumNotesMissed));
     }
 
     // Chords of one to five strings a sixteenth to a quarter of a beat apart; a quarter of the notes held up to two

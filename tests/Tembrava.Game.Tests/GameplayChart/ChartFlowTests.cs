@@ -17,7 +17,7 @@ public sealed class ChartFlowTests
         for (var i = 0; i < 300 && startFrame < 0; i++)
         {
             rig.Step();
-            var text = rig.Game.txtCountDown!.text;
+            var text = rig.Game.Hud.CountDownText!.text;
             if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text))
             {
                 shown.Add(text);
@@ -30,8 +30,8 @@ public sealed class ChartFlowTests
         }
 
         Assert.Equal(["5", "4", "3", "2", "1"], shown);
-        Assert.Equal(string.Empty, rig.Game.txtCountDown!.text);
-        Assert.True(rig.Game.canvasPause!.enabled, "the play layer is shown once the song starts");
+        Assert.Equal(string.Empty, rig.Game.Hud.CountDownText!.text);
+        Assert.True(rig.Game.Hud.PlayLayer!.enabled, "the play layer is shown once the song starts");
         Assert.InRange(startFrame, 241, 243);
     }
 
@@ -42,13 +42,13 @@ public sealed class ChartFlowTests
         var beeps = 0;
         for (var i = 0; i < 360; i++)
         {
-            var before = rig.Game.BeepSound!.isPlaying;
+            var before = rig.Game.Sounds.Beep!.isPlaying;
             rig.Step();
-            beeps += !before && rig.Game.BeepSound.isPlaying ? 1 : 0;
+            beeps += !before && rig.Game.Sounds.Beep.isPlaying ? 1 : 0;
         }
 
         Assert.InRange(beeps, 4, 5);
-        Assert.True(rig.Game.CanvasProgress!.enabled);
+        Assert.True(rig.Game.Hud.Progress!.enabled);
     }
 
     [Fact]
@@ -57,22 +57,22 @@ public sealed class ChartFlowTests
         using var rig = new ChartPlayRig(OneNote);
         rig.Input.Tap(KeyCode.Escape);
         rig.Step(2);
-        Assert.False(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+        Assert.False(rig.Game.Hud.PauseMenu!.GetComponent<Canvas>()!.enabled);
 
         rig.StepUntilPlaying();
         rig.Input.Tap(KeyCode.Escape);
         rig.Step(20);
-        Assert.True(rig.Game.inGameMenu.GetComponent<Canvas>()!.enabled);
-        Assert.Equal(1f, rig.Game.inGameMenu.alpha);
+        Assert.True(rig.Game.Hud.PauseMenu.GetComponent<Canvas>()!.enabled);
+        Assert.Equal(1f, rig.Game.Hud.PauseMenu.alpha);
         Assert.False(rig.Clock.IsSongPlaying);
-        Assert.False(rig.Game.canvasPause!.enabled);
+        Assert.False(rig.Game.Hud.PlayLayer!.enabled);
 
         // On the menu, Escape goes back to the song: it resumes after a new countdown.
         rig.Input.Tap(KeyCode.Escape);
         rig.Step(2);
         Assert.True(rig.Clock.isPaused);
-        Assert.False(rig.Game.inGameMenu.GetComponent<Canvas>()!.enabled);
-        Assert.True(rig.Game.isPause && rig.Game.canCount);
+        Assert.False(rig.Game.Hud.PauseMenu.GetComponent<Canvas>()!.enabled);
+        Assert.True(rig.Game.CountdownResumes && rig.Game.IsCountingDown);
     }
 
     [Fact]
@@ -85,8 +85,8 @@ public sealed class ChartFlowTests
         rig.Step(30);
         var pausedAt = rig.Clock.mainAudioSource!.time;
 
-        rig.Game.resumeGame();
-        Assert.True(rig.Game.canvasPause!.enabled);
+        rig.Game.ResumeGame();
+        Assert.True(rig.Game.Hud.PlayLayer!.enabled);
         rig.Step(200);
         Assert.False(rig.Clock.IsSongPlaying);
         Assert.Equal(pausedAt, rig.Clock.mainAudioSource.time);
@@ -99,13 +99,13 @@ public sealed class ChartFlowTests
     {
         using var rig = new ChartPlayRig(OneNote);
         rig.StepUntilPlaying();
-        rig.Game.resetGame();
+        rig.Game.RestartGame();
         rig.Step();
         var again = SceneObject.Find("GamePlay")!.GetComponent<Tembrava.Game.GameplayChart.GuitarGamePlayChart>()!;
         Assert.NotSame(rig.Game, again);
         Assert.True(rig.Game.IsDestroyed);
         Assert.Single(again.NoteObjects);
-        Assert.Equal(4f, again.timeLeft, 0.05f);
+        Assert.Equal(4f, again.CountdownLeft, 0.05f);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class ChartFlowTests
         using var rig = new ChartPlayRig(OneNote);
         rig.StepUntilPlaying();
         rig.Game.ShowInGameMenuOnButtonClick();
-        rig.Game.loadDaftarLaguScene();
+        rig.Game.LeaveForSongList();
         rig.Step();
         Assert.Empty(rig.Game.NoteObjects);
         Assert.Single(rig.Host.CallsOf("goToSongList"));
@@ -126,7 +126,7 @@ public sealed class ChartFlowTests
     public void The_animation_setting_chooses_the_scrolling_neck_or_the_static_back(int animated, bool neckShown)
     {
         using var rig = new ChartPlayRig(OneNote, settings: s => s.SetInt("AnimasiOnOff", animated));
-        var neck = rig.Game.GuitarNeckObject!;
+        var neck = rig.Game.Neck!;
         Assert.Equal(neckShown, neck.activeSelf);
         Assert.Equal(!neckShown, SceneObject.Find("GamePlay")!.FindChild("Guitar Back")!.activeSelf);
 
@@ -143,12 +143,12 @@ public sealed class ChartFlowTests
         var empty = ScratchFolder.New("no chart") + Path.DirectorySeparatorChar;
         using var rig = new ChartPlayRig([], extras: new() { ["ChartAssets"] = empty });
         rig.Step(300);
-        Assert.Contains("notes.json", rig.Game.txtError!.text, StringComparison.Ordinal);
-        Assert.True(rig.Game.btnErrorBack!.sceneObject.activeSelf);
-        Assert.Equal(1f, rig.Game.loadingCanvas!.alpha);
+        Assert.Contains("notes.json", rig.Game.Hud.ErrorText!.text, StringComparison.Ordinal);
+        Assert.True(rig.Game.Hud.ErrorBackButton!.sceneObject.activeSelf);
+        Assert.Equal(1f, rig.Game.Hud.LoadingPanel!.alpha);
         Assert.False(rig.Clock.IsSongPlaying);
 
-        rig.Game.btnErrorBack.onClick.Invoke();
+        rig.Game.Hud.ErrorBackButton.onClick.Invoke();
         Assert.Single(rig.Host.CallsOf("goToSongList"));
     }
 
@@ -159,7 +159,7 @@ public sealed class ChartFlowTests
         var folder = played.Folder.TrimEnd(Path.DirectorySeparatorChar);
         using var rig = new ChartPlayRig([], extras: new() { ["ChartAssets"] = folder });
 
-        Assert.Equal($"{folder}notes.json: the file does not exist; \"notes.json\" is appended to the folder directly, so the folder must end with a separator (\"{played.Folder}\")", rig.Game.txtError!.text);
+        Assert.Equal($"{folder}notes.json: the file does not exist; \"notes.json\" is appended to the folder directly, so the folder must end with a separator (\"{played.Folder}\")", rig.Game.Hud.ErrorText!.text);
     }
 
     [Fact]
@@ -167,9 +167,9 @@ public sealed class ChartFlowTests
     {
         using var rig = new ChartPlayRig(OneNote, phrases: int.MaxValue);
 
-        Assert.Equal($"{rig.Folder}notes.json: \"StarCountExpert\" is 2147483647; it must be 0 to 100000", rig.Game.txtError!.text);
+        Assert.Equal($"{rig.Folder}notes.json: \"StarCountExpert\" is 2147483647; it must be 0 to 100000", rig.Game.Hud.ErrorText!.text);
         Assert.Empty(rig.Runner.World.CrashReports.All);
-        Assert.Contains((LogLevel.Error, $"the song cannot be played: {rig.Game.txtError.text}"), rig.Runner.World.Log.Recent);
+        Assert.Contains((LogLevel.Error, $"the song cannot be played: {rig.Game.Hud.ErrorText.text}"), rig.Runner.World.Log.Recent);
     }
 
     [Fact]
@@ -179,17 +179,17 @@ public sealed class ChartFlowTests
         var silentFolder = ScratchFolder.New("no audio") + Path.DirectorySeparatorChar;
         File.Copy(rig.Folder + "notes.json", silentFolder + "notes.json");
         using var noAudio = new ChartPlayRig([], extras: new() { ["ChartAssets"] = silentFolder });
-        Assert.Equal(Tembrava.Game.Audio.StemLoadResult.NoReferenceStemMessage, noAudio.Game.txtError!.text);
+        Assert.Equal(Tembrava.Game.Audio.StemLoadResult.NoReferenceStemMessage, noAudio.Game.Hud.ErrorText!.text);
     }
 
     [Fact]
     public void The_loading_panel_shows_the_song_and_fades_out_when_play_begins()
     {
         using var rig = new ChartPlayRig(OneNote);
-        Assert.Equal("Fixture Band - Fixture Song", rig.Game.txtSongName!.text);
-        Assert.Equal("100%", rig.Game.txtPersent!.text);
+        Assert.Equal("Fixture Band - Fixture Song", rig.Game.Hud.SongNameText!.text);
+        Assert.Equal("100%", rig.Game.Hud.PercentText!.text);
         rig.Step(20);
-        Assert.Equal(0f, rig.Game.loadingCanvas!.alpha);
+        Assert.Equal(0f, rig.Game.Hud.LoadingPanel!.alpha);
     }
 
     [Theory]
@@ -198,7 +198,7 @@ public sealed class ChartFlowTests
     public void A_song_name_too_long_for_the_loading_panel_is_cut_to_its_width_with_an_ellipsis(string name)
     {
         using var rig = new ChartPlayRig(OneNote, name: name);
-        var label = rig.Game.txtSongName!;
+        var label = rig.Game.Hud.SongNameText!;
         var measurer = rig.Runner.World.Backend.TextMeasurer;
 
         Assert.EndsWith(TextFit.Ellipsis, label.text, StringComparison.Ordinal);
@@ -213,6 +213,24 @@ public sealed class ChartFlowTests
         new SceneObject("Faulty").AddComponent<Faulty>();
         rig.Step();
         Assert.NotEmpty(rig.Host.CallsOf("goToSongList"));
+    }
+
+    [Fact]
+    public void An_error_caught_in_one_song_does_not_send_the_next_song_back_to_the_list()
+    {
+        using var rig = new ChartPlayRig(OneNote);
+        var faulty = new SceneObject("Faulty").AddComponent<Faulty>();
+        rig.Step();
+        SceneObject.Destroy(faulty.sceneObject);
+        var left = rig.Host.CallsOf("goToSongList").Count();
+
+        rig.Runner.Load(SceneNames.Chart);
+        rig.Step(2);
+        var next = SceneObject.Find("GamePlay")!.GetComponent<Game.GameplayChart.GuitarGamePlayChart>()!;
+        rig.StepUntil(() => next.SongClock!.IsPlaying());
+
+        Assert.Equal(left, rig.Host.CallsOf("goToSongList").Count());
+        Assert.NotEmpty(rig.Runner.World.CrashReports.All);
     }
 
     private sealed class Faulty : Component

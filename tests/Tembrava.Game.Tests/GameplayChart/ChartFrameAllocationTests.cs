@@ -21,7 +21,7 @@ public sealed class ChartFrameAllocationTests
         var bytes = Allocations.Fewest(() => rig.Step(30));
 
         Assert.Equal(0, bytes);
-        Assert.Equal(1f, rig.Game.CanvasNote!.alpha);
+        Assert.Equal(1f, rig.Game.Hud.RunPanel!.alpha);
     }
 
     [Fact]
@@ -53,8 +53,8 @@ public sealed class ChartFrameAllocationTests
             fewest = Math.Min(fewest, pressed + GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(10, rig.Game.NoteCount);
-        var textBytes = Allocations.Fewest(() => PlayScore.ScoreText(rig.Game.Score));
+        Assert.Equal(10, rig.Score.NoteCount);
+        var textBytes = Allocations.Fewest(() => PlayScore.ScoreText(rig.Score.Score));
         Assert.InRange(fewest, 0, textBytes);
     }
 

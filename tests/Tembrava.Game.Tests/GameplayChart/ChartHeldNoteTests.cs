@@ -19,13 +19,13 @@ public sealed class ChartHeldNoteTests
         rig.StepUntilHittable(0);
         rig.Input.Press(PlayKeys.Strings[2]);
         rig.Step();
-        Assert.Equal(10f, rig.Game.Score, 0.5f);
+        Assert.Equal(10f, rig.Score.Score, 0.5f);
         var trail = rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!;
         var glow = rig.Note(0).FindChild("TrailGlow")!.GetComponent<Renderer>()!;
         rig.StepUntil(() => rig.Clock.GetCurrentBeat() + 1f > note.Time + note.Length + 0.2f);
 
         var heldSeconds = note.Length * 60f / 140f;
-        Assert.Equal(10f + (10f * heldSeconds), rig.Game.Score, 0.5f);
+        Assert.Equal(10f + (10f * heldSeconds), rig.Score.Score, 0.5f);
         Assert.False(trail.enabled || glow.enabled);
         Assert.Null(rig.Game.NoteObjects[0]);
     }
@@ -45,10 +45,10 @@ public sealed class ChartHeldNoteTests
 
         rig.Input.Release(PlayKeys.Strings[1]);
         rig.Step();
-        var score = rig.Game.Score;
+        var score = rig.Score.Score;
         var trail = rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!;
         rig.Step(10);
-        Assert.Equal(score, rig.Game.Score);
+        Assert.Equal(score, rig.Score.Score);
         Assert.True(trail.enabled);
         Assert.False(glow.GetComponent<Renderer>()!.enabled);
         Assert.Equal(Grey, trail.material.color);
@@ -57,7 +57,7 @@ public sealed class ChartHeldNoteTests
         // Pressing again does not take the note up.
         rig.Input.Press(PlayKeys.Strings[1]);
         rig.Step(10);
-        Assert.Equal(score, rig.Game.Score);
+        Assert.Equal(score, rig.Score.Score);
         rig.StepUntil(() => !trail.enabled);
         Assert.True(rig.Clock.GetCurrentBeat() + 1f > note.Time + note.Length);
     }
@@ -67,7 +67,7 @@ public sealed class ChartHeldNoteTests
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 4, Length: Beat * 3)]);
         rig.StepUntilPlaying();
-        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+        rig.StepUntil(() => rig.Score.NumNotesMissed > 0);
         rig.Step();
         var trail = rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!;
         Assert.True(trail.enabled);
@@ -83,7 +83,7 @@ public sealed class ChartHeldNoteTests
         rig.StepUntil(() => rig.Game.NoteObjects[0] is { activeSelf: true } && rig.Z(0) < 0.8f);
         rig.Input.Press(PlayKeys.Strings[0]);
         rig.Step();
-        Assert.Equal(1f, rig.Game.NumNotesHit);
+        Assert.Equal(1f, rig.Score.NumNotesHit);
         Assert.False(rig.Note(0).FindChild("Trail")!.GetComponent<Renderer>()!.enabled);
         Assert.False(rig.Note(0).FindChild("TrailGlow")!.GetComponent<Renderer>()!.enabled);
         Assert.False(SceneObject.Find("StringButton1")!.FindChild("PaddleOn")!.GetComponent<Renderer>()!.enabled);

@@ -12,15 +12,15 @@ public sealed class ChartJudgingTests
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 2)]);
         rig.StepUntilPlaying();
-        Assert.Equal(string.Empty, rig.Game.txtScore!.text);
-        Assert.Equal(0.5f, rig.Game.successMeter!.fillAmount);
+        Assert.Equal(string.Empty, rig.Game.Hud.ScoreText!.text);
+        Assert.Equal(0.5f, rig.Game.Hud.SuccessMeter!.fillAmount);
         rig.StepUntilHittable(0);
         rig.Strum(2);
 
-        Assert.Equal((10f, 1f, 1f, 1f, 1f), (rig.Game.Score, rig.Game.NumNotesHit, rig.Game.Streak, rig.Game.Success, rig.Game.OverStrum));
-        Assert.Equal(0f, rig.Game.GetOverStrum());
+        Assert.Equal((10f, 1f, 1f, 1f, 1f), (rig.Score.Score, rig.Score.NumNotesHit, rig.Score.Streak, rig.Score.Success, rig.Score.OverStrum));
+        Assert.Equal(0f, rig.Score.SurplusStrums);
         Assert.False(rig.Note(0).GetComponent<Renderer>()!.enabled);
-        Assert.Equal("10", rig.Game.txtScore.text);
+        Assert.Equal("10", rig.Game.Hud.ScoreText.text);
     }
 
     [Fact]
@@ -33,17 +33,17 @@ public sealed class ChartJudgingTests
         rig.StepUntilHittable(1);
         rig.Strum(1);
         rig.StepUntil(() => rig.Game.NoteObjects[2]?.GetComponent<Renderer>()!.enabled == true && rig.Z(2) > 5f);
-        var before = (rig.Game.Score, rig.Game.Success, rig.Game.NumNotesMissed);
+        var before = (rig.Score.Score, rig.Score.Success, rig.Score.NumNotesMissed);
 
         rig.Input.Press(PlayKeys.Strings[2]);
         rig.Step();
-        Assert.Equal((0f, 0f, 1f), (rig.Game.Streak, rig.Game.NoteCount, rig.Game.Multiplier));
-        Assert.Equal(before, (rig.Game.Score, rig.Game.Success, rig.Game.NumNotesMissed));
-        Assert.True(rig.Game.MissSound!.isPlaying);
-        Assert.Equal(new Color(0.6f, 0f, 0f, 0.6f), rig.Game.progressBack!.color);
+        Assert.Equal((0f, 0f, 1f), (rig.Score.Streak, rig.Score.NoteCount, rig.Score.Multiplier));
+        Assert.Equal(before, (rig.Score.Score, rig.Score.Success, rig.Score.NumNotesMissed));
+        Assert.True(rig.Game.Sounds.Miss!.isPlaying);
+        Assert.Equal(new Color(0.6f, 0f, 0f, 0.6f), rig.Game.Hud.ErrorBar!.color);
         Assert.Single(rig.Host.CallsOf("VibateMe"));
         rig.Step(61);
-        Assert.Equal(new Color(0.6f, 0.6f, 0.6f, 0.6f), rig.Game.progressBack.color);
+        Assert.Equal(new Color(0.6f, 0.6f, 0.6f, 0.6f), rig.Game.Hud.ErrorBar.color);
     }
 
     [Fact]
@@ -54,8 +54,8 @@ public sealed class ChartJudgingTests
         rig.StepUntilHittable(0);
         rig.Strum(0);
         rig.Strum(4);
-        Assert.Equal((1f, 1f, 2f), (rig.Game.Streak, rig.Game.NoteCount, rig.Game.OverStrum));
-        Assert.Equal(1f, rig.Game.GetOverStrum());
+        Assert.Equal((1f, 1f, 2f), (rig.Score.Streak, rig.Score.NoteCount, rig.Score.OverStrum));
+        Assert.Equal(1f, rig.Score.SurplusStrums);
     }
 
     [Fact]
@@ -63,17 +63,17 @@ public sealed class ChartJudgingTests
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 3)]);
         rig.StepUntilPlaying();
-        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+        rig.StepUntil(() => rig.Score.NumNotesMissed > 0);
         Assert.True(rig.Z(0) <= 0f);
         var missed = rig.Note(0);
         rig.Step(30);
-        Assert.Equal((1f, -2f, 0f), (rig.Game.NumNotesMissed, rig.Game.Success, rig.Game.Score));
+        Assert.Equal((1f, -2f, 0f), (rig.Score.NumNotesMissed, rig.Score.Success, rig.Score.Score));
         Assert.Equal(0.5f, rig.Clock.songSource!.volume);
 
         // It moves on past the player, and once past the near end of the neck its object is given back.
         Assert.True(missed.transform.position.Z < Tembrava.Game.Gameplay.NeckScroll.NearEnd);
         Assert.Null(rig.Game.NoteObjects[0]);
-        Assert.Empty(rig.Game.LiveNotes);
+        Assert.Empty(rig.Play.Live);
     }
 
     [Fact]
@@ -83,11 +83,11 @@ public sealed class ChartJudgingTests
         rig.StepUntilPlaying();
         rig.StepUntil(() => rig.Game.NoteObjects[1] is { activeSelf: true } && rig.Z(1) < 2.2f);
         rig.Strum(1, 3);
-        Assert.Equal(2f, rig.Game.NumNotesHit);
+        Assert.Equal(2f, rig.Score.NumNotesHit);
         Assert.True(rig.Note(1).GetComponent<Renderer>()!.enabled, "the second note on the string needs its own press");
-        Assert.Equal(20f, rig.Game.Score);
+        Assert.Equal(20f, rig.Score.Score);
         rig.Strum(1);
-        Assert.Equal(3f, rig.Game.NumNotesHit);
+        Assert.Equal(3f, rig.Score.NumNotesHit);
     }
 
     [Fact]
@@ -97,8 +97,8 @@ public sealed class ChartJudgingTests
         rig.StepUntilPlaying();
         rig.StepUntilHittable(0);
         rig.Input.Press(PlayKeys.Strings[2]);
-        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
-        Assert.Equal(1f, rig.Game.NumNotesHit);
+        rig.StepUntil(() => rig.Score.NumNotesMissed > 0);
+        Assert.Equal(1f, rig.Score.NumNotesHit);
     }
 
     [Fact]
@@ -111,15 +111,15 @@ public sealed class ChartJudgingTests
         for (var i = 0; i < notes.Length; i++)
         {
             rig.StepUntilHittable(i);
-            var before = rig.Game.Score;
+            var before = rig.Score.Score;
             rig.Strum(notes[i].String);
-            scores.Add(rig.Game.Score - before);
+            scores.Add(rig.Score.Score - before);
         }
 
         Assert.Equal([.. Enumerable.Repeat(10f, 11), 20f], scores);
-        Assert.Equal("x2", rig.Game.txtMultiplier!.text);
-        Assert.Equal(0.2f, rig.Game.multiplierBar!.fillAmount);
-        Assert.Equal(12f, rig.Game.MaxStreak);
+        Assert.Equal("x2", rig.Game.Hud.MultiplierText!.text);
+        Assert.Equal(0.2f, rig.Game.Hud.MultiplierBar!.fillAmount);
+        Assert.Equal(12f, rig.Score.MaxStreak);
     }
 
     [Fact]
@@ -128,15 +128,15 @@ public sealed class ChartJudgingTests
         var notes = Enumerable.Range(0, 24).Select(i => new FixtureNote((Beat * 8) + (i * Beat / 4), i % 5)).ToArray();
         using var rig = new ChartPlayRig(notes);
         rig.StepUntilPlaying();
-        rig.StepUntil(() => rig.Game.NumNotesMissed >= 20);
-        Assert.Equal(0f, rig.Game.successMeter!.fillAmount);
+        rig.StepUntil(() => rig.Score.NumNotesMissed >= 20);
+        Assert.Equal(0f, rig.Game.Hud.SuccessMeter!.fillAmount);
         Assert.False(rig.Clock.IsSongPlaying);
-        Assert.True(rig.Game.BooSound!.isPlaying);
+        Assert.True(rig.Game.Sounds.Boo!.isPlaying);
         Assert.Empty(rig.Game.NoteObjects);
         rig.Step(30);
-        Assert.Equal(20f, rig.Game.NumNotesMissed);
-        Assert.True(rig.Game.canvasFail!.GetComponent<Canvas>()!.enabled);
-        Assert.Equal(1f, rig.Game.canvasFail.alpha);
+        Assert.Equal(20f, rig.Score.NumNotesMissed);
+        Assert.True(rig.Game.Hud.FailPanel!.GetComponent<Canvas>()!.enabled);
+        Assert.Equal(1f, rig.Game.Hud.FailPanel.alpha);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class ChartJudgingTests
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 3)], settings: s => s.SetInt("Vibrate", 0));
         rig.StepUntilPlaying();
-        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+        rig.StepUntil(() => rig.Score.NumNotesMissed > 0);
         Assert.Empty(rig.Host.CallsOf("VibateMe"));
     }
 
@@ -156,9 +156,10 @@ public sealed class ChartJudgingTests
     public void The_score_label_shows_whole_points_with_two_digits_at_least_and_grouped_thousands(float score, string shown)
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 3)]);
-        rig.Game.Score = score;
-        rig.Game.UpdateGuiScore();
-        Assert.Equal(shown, rig.Game.txtScore!.text);
+        rig.StepUntilPlaying();
+        rig.Score.Score = score;
+        rig.Step();
+        Assert.Equal(shown, rig.Game.Hud.ScoreText!.text);
     }
 
     [Theory]
@@ -172,9 +173,10 @@ public sealed class ChartJudgingTests
     public void The_success_gauge_steps_by_eights_of_the_balance(float success, float fill)
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 3)]);
-        rig.Game.Success = success;
-        rig.Game.UpdateSuccessMeter();
-        Assert.Equal(fill, rig.Game.successMeter!.fillAmount, 5);
-        Assert.InRange(rig.Game.Success, -40f, 40f);
+        rig.StepUntilPlaying();
+        rig.Score.Success = success;
+        rig.Step();
+        Assert.Equal(fill, rig.Game.Hud.SuccessMeter!.fillAmount, 5);
+        Assert.InRange(rig.Score.Success, -40f, 40f);
     }
 }

@@ -19,15 +19,15 @@ public sealed class ChartMilestoneTests
         using var rig = new ChartPlayRig(HundredThenRest, songSeconds: 60f);
         var player = new PerfectPlayer(rig.Runner, rig.Game);
         rig.StepUntilPlaying();
-        player.PlayUntil(() => rig.Game.NoteCount == 100f);
+        player.PlayUntil(() => rig.Score.NoteCount == 100f);
         var routines = rig.Runner.World.Routines.Count;
-        Assert.Equal("100", rig.Game.txtNoteCountBig!.text);
+        Assert.Equal("100", rig.Game.Hud.MilestoneText!.text);
         for (var i = 0; i < 30; i++)
         {
             player.Step();
         }
 
-        Assert.Equal(1f, rig.Game.CanvasNoteBig!.alpha);
+        Assert.Equal(1f, rig.Game.Hud.MilestonePanel!.alpha);
         Assert.InRange(rig.Runner.World.Routines.Count, 0, routines + 2);
 
         // 3 s after the arrival the panel goes and stays gone while the counter rests on the milestone.
@@ -36,8 +36,8 @@ public sealed class ChartMilestoneTests
             player.Step();
         }
 
-        Assert.Equal(100f, rig.Game.NoteCount);
-        Assert.Equal(0f, rig.Game.CanvasNoteBig.alpha);
-        Assert.True(rig.Game.CanvasNote!.GetComponent<Tembrava.Engine.Canvas>()!.enabled);
+        Assert.Equal(100f, rig.Score.NoteCount);
+        Assert.Equal(0f, rig.Game.Hud.MilestonePanel.alpha);
+        Assert.True(rig.Game.Hud.RunPanel!.GetComponent<Tembrava.Engine.Canvas>()!.enabled);
     }
 }

@@ -23,21 +23,21 @@ public sealed class ChartStarPowerTests
         using var rig = new ChartPlayRig(Phrases, phrases: 4);
         rig.StepUntilPlaying();
         rig.Hit(0);
-        Assert.False(rig.Game.star1!.enabled, "a phrase is complete only with its last note");
+        Assert.False(rig.Game.Hud.Star1!.enabled, "a phrase is complete only with its last note");
         rig.Hit(1);
-        Assert.True(rig.Game.star1.enabled);
-        Assert.True(rig.Game.Thunder!.isPlaying);
-        Assert.True(rig.Game.ThunderCanvas!.enabled);
+        Assert.True(rig.Game.Hud.Star1.enabled);
+        Assert.True(rig.Game.Sounds.Thunder!.isPlaying);
+        Assert.True(rig.Game.Hud.Flash!.enabled);
         rig.Step(45);
-        Assert.False(rig.Game.ThunderCanvas.enabled, "the flash ends 0.7 s after the award");
+        Assert.False(rig.Game.Hud.Flash.enabled, "the flash ends 0.7 s after the award");
 
         rig.Hit(2);
         rig.Hit(3);
-        Assert.True(rig.Game.star2!.enabled);
-        Assert.False(rig.Game.canvStar!.enabled);
+        Assert.True(rig.Game.Hud.Star2!.enabled);
+        Assert.False(rig.Game.Hud.StarButtons!.enabled);
         rig.Input.Tap(KeyCode.Space);
         rig.Step();
-        Assert.False(rig.Game.currentEffect);
+        Assert.False(rig.Play.StarPower.Running);
     }
 
     [Fact]
@@ -46,40 +46,40 @@ public sealed class ChartStarPowerTests
         using var rig = new ChartPlayRig(Phrases, phrases: 4);
         CompleteThreePhrases(rig);
 
-        Assert.True(rig.Game.star3!.enabled);
-        Assert.True(rig.Game.canvStar!.enabled);
-        Assert.True(rig.Game.starForEffect);
-        Assert.False(rig.Runner.World.Tweens.Get(rig.Game.ShowStarId)!.IsPaused);
+        Assert.True(rig.Game.Hud.Star3!.enabled);
+        Assert.True(rig.Game.Hud.StarButtons!.enabled);
+        Assert.True(rig.Play.StarPower.Ready);
+        Assert.False(rig.Runner.World.Tweens.Get(rig.Game.StarButtonPulse)!.IsPaused);
 
         rig.Input.Tap(KeyCode.Space);
         rig.Step();
         var start = rig.Runner.Frame;
-        Assert.True(rig.Game.currentEffect);
-        Assert.False(rig.Game.canvStar.enabled);
-        Assert.True(rig.Game.EffectSound!.isPlaying);
-        Assert.True(rig.Game.ClappingSound!.isPlaying);
+        Assert.True(rig.Play.StarPower.Running);
+        Assert.False(rig.Game.Hud.StarButtons.enabled);
+        Assert.True(rig.Game.Sounds.StarPower!.isPlaying);
+        Assert.True(rig.Game.Sounds.Clapping!.isPlaying);
 
-        var before = rig.Game.Score;
+        var before = rig.Score.Score;
         rig.Hit(6);
-        Assert.Equal(100f, rig.Game.Score - before);
+        Assert.Equal(100f, rig.Score.Score - before);
         Assert.Equal(Color.cyan, rig.Note(7).GetComponent<Renderer>()!.material.color);
         Assert.Equal(Color.cyan, SceneObject.Find("StringButton1")!.FindChild("Paddle")!.GetComponent<Renderer>()!.sharedMaterial.color);
 
         var outAt = new long[3];
-        rig.StepUntil(() => !rig.Game.star3.enabled);
+        rig.StepUntil(() => !rig.Game.Hud.Star3.enabled);
         outAt[0] = rig.Runner.Frame - start;
-        rig.StepUntil(() => !rig.Game.star2!.enabled);
+        rig.StepUntil(() => !rig.Game.Hud.Star2!.enabled);
         outAt[1] = rig.Runner.Frame - start;
-        Assert.False(rig.Game.ClappingSound.isPlaying);
-        rig.StepUntil(() => !rig.Game.star1!.enabled);
+        Assert.False(rig.Game.Sounds.Clapping.isPlaying);
+        rig.StepUntil(() => !rig.Game.Hud.Star1!.enabled);
         outAt[2] = rig.Runner.Frame - start;
-        rig.StepUntil(() => !rig.Game.currentEffect);
+        rig.StepUntil(() => !rig.Play.StarPower.Running);
         var endAt = rig.Runner.Frame - start;
 
         Assert.Equal([180L, 360L, 540L], outAt);
         Assert.Equal(720L, endAt);
-        Assert.False(rig.Game.starForEffect);
-        Assert.False(rig.Game.EffectSound.isPlaying);
+        Assert.False(rig.Play.StarPower.Ready);
+        Assert.False(rig.Game.Sounds.StarPower.isPlaying);
         rig.Step();
         Assert.NotEqual(Color.cyan, SceneObject.Find("StringButton1")!.FindChild("Paddle")!.GetComponent<Renderer>()!.sharedMaterial.color);
     }
@@ -92,11 +92,11 @@ public sealed class ChartStarPowerTests
         rig.StepUntil(() => rig.Game.NoteObjects[1] is not null);
         var marker = rig.Note(1).FindChild("Star1")!.GetComponent<Renderer>()!;
         rig.StepUntil(() => marker.enabled);
-        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+        rig.StepUntil(() => rig.Score.NumNotesMissed > 0);
         Assert.False(marker.enabled);
-        Assert.False(rig.Game.starNotMiss[0]);
+        Assert.False(rig.Play.Phrases.Unbroken[0]);
         rig.Hit(1);
-        Assert.False(rig.Game.star1!.enabled);
+        Assert.False(rig.Game.Hud.Star1!.enabled);
     }
 
     [Fact]
@@ -109,9 +109,9 @@ public sealed class ChartStarPowerTests
             rig.Hit(i);
         }
 
-        Assert.True(rig.Game.currentEffect);
-        Assert.False(rig.Game.star3!.enabled, "the first star went out after 3 s and is not given back");
-        Assert.False(rig.Game.canvStar!.enabled);
+        Assert.True(rig.Play.StarPower.Running);
+        Assert.False(rig.Game.Hud.Star3!.enabled, "the first star went out after 3 s and is not given back");
+        Assert.False(rig.Game.Hud.StarButtons!.enabled);
     }
 
     [Fact]
@@ -121,29 +121,38 @@ public sealed class ChartStarPowerTests
         SetOffStarPower(rig);
         var start = rig.Runner.Frame;
         rig.Step(120);
-        rig.Game.EffectSound!.Stop();
+        rig.Game.Sounds.StarPower!.Stop();
         rig.Input.Tap(KeyCode.Space);
         rig.Step();
-        Assert.False(rig.Game.EffectSound.isPlaying, "the sounds start only with the first activation");
+        Assert.False(rig.Game.Sounds.StarPower.isPlaying, "the sounds start only with the first activation");
 
-        rig.StepUntil(() => !rig.Game.currentEffect);
+        rig.StepUntil(() => !rig.Play.StarPower.Running);
         Assert.Equal(720L, rig.Runner.Frame - start);
         rig.Step(118);
-        Assert.False(rig.Game.currentEffect);
-        Assert.False(rig.Game.starForEffect);
+        Assert.False(rig.Play.StarPower.Running);
+        Assert.False(rig.Play.StarPower.Ready);
     }
 
-    [Fact]
-    public void Every_click_or_shake_is_logged_to_the_host_even_without_star_power()
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Only_a_shake_is_logged_to_the_host_as_a_shake_even_without_star_power(bool shake, int logged)
     {
         using var rig = new ChartPlayRig(Phrases, phrases: 4);
-        rig.Game.ShowEffectsBtnClick();
-        rig.Input.acceleration = new System.Numerics.Vector3(0, 3f, 0);
+        if (shake)
+        {
+            rig.Input.acceleration = new System.Numerics.Vector3(0, 3f, 0);
+        }
+        else
+        {
+            rig.Game.ShowEffectsBtnClick();
+        }
+
         rig.Step();
         var logs = rig.Host.CallsOf("AndroidLog").ToList();
-        Assert.Equal(2, logs.Count);
+        Assert.Equal(logged, logs.Count);
         Assert.All(logs, call => Assert.Equal(["Shake Detected"], call.Args));
-        Assert.False(rig.Game.currentEffect);
+        Assert.False(rig.Play.StarPower.Running);
     }
 
     [Fact]
@@ -167,11 +176,11 @@ public sealed class ChartStarPowerTests
 
         rig.Input.Tap(KeyCode.Space);
         rig.Step();
-        Assert.False(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+        Assert.False(rig.Game.Hud.PauseMenu!.GetComponent<Canvas>()!.enabled);
         rig.StepUntil(() => rig.Clock.IsSongPlaying);
         rig.Step(5);
 
-        Assert.False(rig.Game.currentEffect);
+        Assert.False(rig.Play.StarPower.Running);
         Assert.True(rig.Game.StarPowerOffered);
     }
 

@@ -15,6 +15,13 @@ internal static class FixtureSong
     public const string Artist = "Fixture Band";
     public const string Name = "Fixture Song";
 
+    /// <summary>Four notes a beat round the strings from beat 8, a held note now and then, and star phrases of three notes.</summary>
+    public static List<FixtureNote> Busy(int count) => [.. Enumerable.Range(0, count).Select(i => new FixtureNote(
+        (TicksPerBeat * 8) + (i * TicksPerBeat / 4),
+        i % 5,
+        Length: i % 23 == 0 ? TicksPerBeat : 0,
+        Phrase: i % 40 < 3 ? (i / 40) + 1 : 0))];
+
     /// <summary>The folder, ending with its separator as the launch names song folders.</summary>
     public static string Write(IReadOnlyList<FixtureNote> notes, int phrases = 0, string stem = "song.ogg", string name = Name)
     {

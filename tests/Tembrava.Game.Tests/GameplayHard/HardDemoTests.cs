@@ -18,14 +18,14 @@ public sealed class HardDemoTests
         var starPowerFrames = 0;
         player.PlayUntil(() =>
         {
-            starPowerFrames += rig.Game.currentEffect ? 1 : 0;
+            starPowerFrames += rig.Play.StarPower.Running ? 1 : 0;
             return rig.Host.CallsOf("goToResult").Any();
         });
 
-        var score = ((int)rig.Game.Score).ToString(CultureInfo.InvariantCulture);
+        var score = ((int)rig.Score.Score).ToString(CultureInfo.InvariantCulture);
         string?[] expected = ["0", score, score, "220", "0", "220", "100", "0", "hard", HardPlayRig.SongFile];
         Assert.Equal(expected, rig.Host.CallsOf("goToResult").Single().Args);
-        Assert.Equal(0f, rig.Game.GetOverStrum());
+        Assert.Equal(0f, rig.Score.SurplusStrums);
         Assert.InRange(starPowerFrames, 12 * 60, (12 * 60) + 1);
         Assert.Equal(0, rig.Runner.World.CrashReports.Count);
     }

@@ -20,7 +20,8 @@ public sealed class HardLoadFailureTests
         { "a string below zero", "note 0 (at beat 3) is on string -1, but this difficulty plays strings 0 to 4" },
         { "a start offset that is no number", "the launch's StartOffset is NaN; it must be a number of beats" },
         { "no music file", "the music file \"songs/none.ogg\" could not be loaded" },
-        { "music that is not audio", "the music file \"" + HardPlayRig.MusicFile + "\" could not be loaded" },
+        { "music that is not audio", "the music file \"" + HardPlayRig.MusicFile + "\" could not be loaded: \"song.ogg\" is not MPEG audio: no frame header in the first 64 KiB of its sound" },
+        { "music past two hours", "the music file \"" + HardPlayRig.MusicFile + "\" could not be loaded: \"song.ogg\" lasts 3 h 00 min, longer than the 2 hours a sound may last" },
     };
 
     [Theory]
@@ -30,19 +31,19 @@ public sealed class HardLoadFailureTests
         using var rig = Launch(failure);
         rig.Step(60 * 6);
 
-        Assert.Contains(reason, rig.Game.txtError!.text, StringComparison.Ordinal);
-        Assert.Equal(rig.Game.LoadError, rig.Game.txtError.text);
-        Assert.True(rig.Game.btnErrorBack!.sceneObject.activeSelf);
-        Assert.Equal(1f, rig.Game.loadingCanvas!.alpha);
+        Assert.Contains(reason, rig.Game.Hud.ErrorText!.text, StringComparison.Ordinal);
+        Assert.Equal(rig.Game.LoadError, rig.Game.Hud.ErrorText.text);
+        Assert.True(rig.Game.Hud.ErrorBackButton!.sceneObject.activeSelf);
+        Assert.Equal(1f, rig.Game.Hud.LoadingPanel!.alpha);
         Assert.False(rig.Clock.IsSongPlaying);
-        Assert.False(rig.Game.canCount, "no countdown");
-        Assert.False(rig.Game.BeepSound!.isPlaying);
+        Assert.False(rig.Game.IsCountingDown, "no countdown");
+        Assert.False(rig.Game.Sounds.Beep!.isPlaying);
         Assert.Equal(0, rig.MediaPlayer.Count);
         Assert.Empty(rig.Game.NoteObjects);
         Assert.Equal(0, rig.Runner.World.CrashReports.Count);
         Assert.Empty(rig.Host.Calls);
 
-        rig.Game.btnErrorBack.onClick.Invoke();
+        rig.Game.Hud.ErrorBackButton.onClick.Invoke();
         Assert.Single(rig.Host.CallsOf("goToSongList"));
     }
 
@@ -57,6 +58,7 @@ public sealed class HardLoadFailureTests
         "a start offset that is no number" => new(OneNote, extras: new() { ["StartOffset"] = float.NaN }),
         "no music file" => new(OneNote, extras: new() { ["MusicAssets"] = "songs/none.ogg" }),
         "music that is not audio" => new(OneNote, decoder: new RaylibAudioDecoder(), prepare: p => File.Copy(TestFixtures.PathOf("corrupt.ogg"), Path.Combine(p, HardPlayRig.MusicFile), overwrite: true)),
+        "music past two hours" => new(OneNote, decoder: new RaylibAudioDecoder(), prepare: p => File.WriteAllBytes(Path.Combine(p, HardPlayRig.MusicFile), LongSilence.Ogg(3 * 3600))),
         _ => throw new ArgumentOutOfRangeException(nameof(failure), failure, null),
     };
 

@@ -12,7 +12,7 @@ public sealed class HardPauseButtonTests
         using var rig = failing
             ? new HardPlayRig([.. HardSongs.Run(20)])
             : new HardPlayRig([new(3f, 0)], songSeconds: 3f);
-        var button = rig.Game.pauseButton!;
+        var button = rig.Game.Hud.PauseButton!;
         while (!rig.Clock.IsSongPlaying)
         {
             Assert.False(button.enabled, "the countdown cannot be paused");
@@ -24,7 +24,7 @@ public sealed class HardPauseButtonTests
         Assert.True(button.enabled);
 
         rig.StepUntil(() => !rig.Clock.IsSongPlaying);
-        Assert.Equal(failing, rig.Game.canvasFail!.GetComponent<Canvas>()!.enabled);
+        Assert.Equal(failing, rig.Game.Hud.FailPanel!.GetComponent<Canvas>()!.enabled);
         rig.Step();
         Assert.False(button.enabled);
         rig.Step(120);
@@ -33,7 +33,7 @@ public sealed class HardPauseButtonTests
         // A click that reaches it all the same opens nothing.
         button.onClick.Invoke();
         rig.Step();
-        Assert.False(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+        Assert.False(rig.Game.Hud.PauseMenu!.GetComponent<Canvas>()!.enabled);
     }
 
     [Fact]
@@ -42,14 +42,14 @@ public sealed class HardPauseButtonTests
         using var rig = new HardPlayRig([new(8f, 0)]);
         rig.StepUntilPlaying();
         rig.Step(30);
-        rig.Game.pauseButton!.onClick.Invoke();
+        rig.Game.Hud.PauseButton!.onClick.Invoke();
         rig.Step();
         Assert.True(rig.Clock.isPaused);
-        Assert.True(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
-        Assert.False(rig.Game.pauseButton.enabled);
+        Assert.True(rig.Game.Hud.PauseMenu!.GetComponent<Canvas>()!.enabled);
+        Assert.False(rig.Game.Hud.PauseButton.enabled);
 
-        rig.Game.ResumeBtn!.onClick.Invoke();
+        rig.Game.Hud.ResumeButton!.onClick.Invoke();
         rig.StepUntil(() => rig.Clock.IsSongPlaying);
-        Assert.True(rig.Game.pauseButton.enabled);
+        Assert.True(rig.Game.Hud.PauseButton.enabled);
     }
 }

@@ -16,24 +16,24 @@ public sealed class HardResetGaugeTests
         rig.StepUntilPlaying();
         if (afterFailing)
         {
-            rig.StepUntil(() => rig.Game.canvasFail!.GetComponent<Canvas>()!.enabled);
-            Assert.Equal(0f, rig.Game.successMeter!.fillAmount);
-            rig.Game.ResetBtn2!.onClick.Invoke();
+            rig.StepUntil(() => rig.Game.Hud.FailPanel!.GetComponent<Canvas>()!.enabled);
+            Assert.Equal(0f, rig.Game.Hud.SuccessMeter!.fillAmount);
+            rig.Game.Hud.FailRestartButton!.onClick.Invoke();
         }
         else
         {
             rig.Hit(0);
-            Assert.Equal(0.6f, rig.Game.successMeter!.fillAmount, 5);
+            Assert.Equal(0.6f, rig.Game.Hud.SuccessMeter!.fillAmount, 5);
             rig.Input.Tap(KeyCode.Escape);
             rig.Step(15);
-            rig.Game.ResetBtn!.onClick.Invoke();
+            rig.Game.Hud.RestartButton!.onClick.Invoke();
         }
 
-        Assert.Equal(0.5f, rig.Game.successMeter.fillAmount);
+        Assert.Equal(0.5f, rig.Game.Hud.SuccessMeter.fillAmount);
         while (!rig.Clock.IsSongPlaying)
         {
             rig.Step();
-            Assert.Equal(0.5f, rig.Game.successMeter.fillAmount);
+            Assert.Equal(0.5f, rig.Game.Hud.SuccessMeter.fillAmount);
         }
     }
 
@@ -42,14 +42,14 @@ public sealed class HardResetGaugeTests
     {
         using var rig = new HardPlayRig([.. HardSongs.Run(215)], songSeconds: 80f, extras: new() { ["Special"] = 1 });
         var player = new PerfectPlayer(rig.Runner, rig.Game);
-        player.PlayUntil(() => rig.Game.effTime);
+        player.PlayUntil(() => rig.Play.StarPower.Ready);
         rig.Input.Tap(KeyCode.Escape);
         rig.Step(15);
-        rig.Game.ResetBtn!.onClick.Invoke();
+        rig.Game.Hud.RestartButton!.onClick.Invoke();
         rig.Step(30);
 
-        Assert.False(rig.Game.star1!.enabled || rig.Game.star2!.enabled || rig.Game.star3!.enabled);
-        Assert.False(rig.Game.canvStar!.enabled);
-        Assert.Equal(0.1f, rig.Game.multiplierBar!.fillAmount, 5);
+        Assert.False(rig.Game.Hud.Star1!.enabled || rig.Game.Hud.Star2!.enabled || rig.Game.Hud.Star3!.enabled);
+        Assert.False(rig.Game.Hud.StarButtons!.enabled);
+        Assert.Equal(0.1f, rig.Game.Hud.MultiplierBar!.fillAmount, 5);
     }
 }

@@ -25,32 +25,32 @@ public sealed class HardResetTests
             rig.Hit(i);
         }
 
-        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+        rig.StepUntil(() => rig.Score.NumNotesMissed > 0);
         rig.Strum(2);
-        Assert.NotEqual(0.5f, rig.Game.successMeter!.fillAmount);
+        Assert.NotEqual(0.5f, rig.Game.Hud.SuccessMeter!.fillAmount);
         var earlier = rig.Game.NoteObjects.ToList();
 
-        PauseAndClick(rig, rig.Game.ResetBtn!);
+        PauseAndClick(rig, rig.Game.Hud.RestartButton!);
         Assert.Equal(
             (0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 1f),
-            (rig.Game.Score, rig.Game.Streak, rig.Game.NoteCount, rig.Game.Success, rig.Game.MaxStreak, rig.Game.NumNotesHit, rig.Game.NumNotesMissed, rig.Game.OverStrum, rig.Game.Multiplier));
-        Assert.Equal((string.Empty, "x1"), (rig.Game.txtScore!.text, rig.Game.txtMultiplier!.text));
+            (rig.Score.Score, rig.Score.Streak, rig.Score.NoteCount, rig.Score.Success, rig.Score.MaxStreak, rig.Score.NumNotesHit, rig.Score.NumNotesMissed, rig.Score.OverStrum, rig.Score.Multiplier));
+        Assert.Equal((string.Empty, "x1"), (rig.Game.Hud.ScoreText!.text, rig.Game.Hud.MultiplierText!.text));
         Assert.False(rig.Clock.IsSongPlaying);
         Assert.Equal(LeadInSeconds, rig.Clock.SmoothAudioTime, 4);
-        Assert.Equal(4f, rig.Game.timeLeft);
-        Assert.False(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+        Assert.Equal(4f, rig.Game.CountdownLeft);
+        Assert.False(rig.Game.Hud.PauseMenu!.GetComponent<Canvas>()!.enabled);
         // The notes start over: none is on the neck, and the objects of the last play are gone.
         Assert.Equal(Notes.Length, rig.Game.NoteObjects.Count);
         Assert.All(rig.Game.NoteObjects, Assert.Null);
-        Assert.Empty(rig.Game.LiveNotes);
+        Assert.Empty(rig.Play.Live);
         Assert.All(earlier.OfType<SceneObject>(), note => Assert.False(note.activeInHierarchy));
 
         // The countdown again, then the same song from its first note.
         rig.StepUntilPlaying();
         Assert.Equal(LeadInSeconds, rig.Clock.SmoothAudioTime, 1);
-        Assert.Equal(0.5f, rig.Game.successMeter.fillAmount);
+        Assert.Equal(0.5f, rig.Game.Hud.SuccessMeter.fillAmount);
         rig.Hit(0);
-        Assert.Equal((10f, 1f, 1f), (rig.Game.Score, rig.Game.NumNotesHit, rig.Game.Streak));
+        Assert.Equal((10f, 1f, 1f), (rig.Score.Score, rig.Score.NumNotesHit, rig.Score.Streak));
     }
 
     public static TheoryData<bool> FromFailPanel => new() { false, true };
@@ -69,18 +69,18 @@ public sealed class HardResetTests
             int before, hostCalls;
             if (fromFailPanel)
             {
-                rig.StepUntil(() => rig.Game.canvasFail!.GetComponent<Canvas>()!.enabled);
+                rig.StepUntil(() => rig.Game.Hud.FailPanel!.GetComponent<Canvas>()!.enabled);
                 rig.Step(20);
                 Assert.Equal(0, rig.MediaPlayer.Count);
                 (before, hostCalls) = (tap.Calls.Count, rig.Host.Calls.Count);
-                rig.Game.ResetBtn2!.onClick.Invoke();
+                rig.Game.Hud.FailRestartButton!.onClick.Invoke();
             }
             else
             {
                 rig.Step(90);
                 Pause(rig);
                 (before, hostCalls) = (tap.Calls.Count, rig.Host.Calls.Count);
-                rig.Game.ResetBtn!.onClick.Invoke();
+                rig.Game.Hud.RestartButton!.onClick.Invoke();
             }
 
             rig.Step();
@@ -91,7 +91,7 @@ public sealed class HardResetTests
                 : [$"release {handles[^2]}", $"load {HardPlayRig.MusicFile} -> {handles[^1]}", $"seek {handles[^1]} 0"];
             Assert.Equal(expected, calls);
             Assert.Equal(1, rig.MediaPlayer.Count);
-            Assert.InRange(NoteObjects(rig), rig.Game.LiveNotes.Count, int.MaxValue);
+            Assert.InRange(NoteObjects(rig), rig.Play.Live.Count, int.MaxValue);
             noteObjects.Add(NoteObjects(rig));
             Assert.Equal(hostCalls, rig.Host.Calls.Count);
         }
@@ -99,7 +99,7 @@ public sealed class HardResetTests
         // The note objects of a play are taken back and given out again: a restart leaves none behind and makes none anew.
         Assert.Single(noteObjects.Distinct());
         Assert.Equal(handles.Count, handles.Distinct().Count());
-        rig.Game.ListLaguBtn!.onClick.Invoke();
+        rig.Game.Hud.SongListButton!.onClick.Invoke();
         Assert.Single(rig.Host.CallsOf("goToSongList"));
     }
 
@@ -108,19 +108,19 @@ public sealed class HardResetTests
     {
         using var rig = new HardPlayRig([.. HardSongs.Run(210)], songSeconds: 80f, extras: new() { ["Special"] = 1 });
         var player = new PerfectPlayer(rig.Runner, rig.Game);
-        player.PlayUntil(() => rig.Game.currentEffect);
+        player.PlayUntil(() => rig.Play.StarPower.Running);
         player.Step();
-        Assert.True(rig.Game.EffectSound!.isPlaying);
-        Assert.True(rig.Game.Effect!.activeSelf);
+        Assert.True(rig.Game.Sounds.StarPower!.isPlaying);
+        Assert.True(rig.Game.Effects.Middle!.activeSelf);
 
-        PauseAndClick(rig, rig.Game.ResetBtn!);
+        PauseAndClick(rig, rig.Game.Hud.RestartButton!);
         GameplayEffects(rig.Game, active: false);
 
         // Twelve seconds later the star power that was cut short does not come back to end itself.
         rig.StepUntilPlaying();
         rig.Step(13 * 60);
         GameplayEffects(rig.Game, active: false);
-        Assert.Equal(0f, rig.Game.lastEffectShown);
+        Assert.Equal(0f, rig.Play.StarPower.LastEnded);
     }
 
     private static HardPlayRig Launch(SongNote[] notes) => new(notes, songSeconds: 30f, extras: new() { ["StartOffset"] = StartOffset });
@@ -135,17 +135,17 @@ public sealed class HardResetTests
     {
         rig.Input.Tap(KeyCode.Escape);
         rig.Step(15);
-        Assert.True(rig.Game.inGameMenu!.GetComponent<Canvas>()!.enabled);
+        Assert.True(rig.Game.Hud.PauseMenu!.GetComponent<Canvas>()!.enabled);
     }
 
     private static void GameplayEffects(GuitarGamePlayHard game, bool active)
     {
-        Assert.Equal(active, game.currentEffect);
-        Assert.Equal(active, game.effTime);
-        Assert.Equal(active, game.EffectSound!.isPlaying);
-        Assert.All(new[] { game.EffectLeft!, game.EffectRight!, game.Effect! }, effect => Assert.Equal(active, effect.activeSelf));
+        Assert.Equal(active, game.Core!.StarPower.Running);
+        Assert.Equal(active, game.Core!.StarPower.Ready);
+        Assert.Equal(active, game.Sounds.StarPower!.isPlaying);
+        Assert.All(new[] { game.Effects.Left!, game.Effects.Right!, game.Effects.Middle! }, effect => Assert.Equal(active, effect.activeSelf));
     }
 
     private static int NoteObjects(HardPlayRig rig) =>
-        rig.Runner.World.Objects.Count(o => o.name == rig.Game.NoteTemplate!.name && !o.IsTemplate && !o.IsDestroyed);
+        rig.Runner.World.Objects.Count(o => o.name == rig.Game.Effects.NoteTemplate!.name && !o.IsTemplate && !o.IsDestroyed);
 }

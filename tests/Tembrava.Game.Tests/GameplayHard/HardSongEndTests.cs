@@ -15,15 +15,15 @@ public sealed class HardSongEndTests
         using var rig = new HardPlayRig(ThreeNotes, songSeconds: 4f);
         rig.StepUntilPlaying();
         rig.Hit(0);
-        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+        rig.StepUntil(() => rig.Score.NumNotesMissed > 0);
         rig.Hit(2);
         rig.Strum(4);
 
         rig.StepUntil(() => !rig.Clock.IsSongPlaying);
         var end = rig.Runner.Frame;
         rig.Step();
-        Assert.True(rig.Game.canvasSukses!.GetComponent<Canvas>()!.enabled);
-        Assert.True(rig.Game.ClappingSound!.isPlaying);
+        Assert.True(rig.Game.Hud.SuccessPanel!.GetComponent<Canvas>()!.enabled);
+        Assert.True(rig.Game.Sounds.Clapping!.isPlaying);
         rig.StepUntil(() => rig.Host.CallsOf("goToResult").Any(), CelebrationFrames + 60);
 
         var call = Assert.Single(rig.Host.CallsOf("goToResult"));

@@ -33,10 +33,10 @@ public sealed class HardStarPowerTests
         }
 
         Assert.Equal([("star1", 100f), ("star2", 150f), ("star3", 200f)], lit);
-        Assert.True(rig.Game.effTime);
-        Assert.True(rig.Game.canvStar!.enabled);
-        Assert.True(rig.Game.Thunder!.isPlaying);
-        Assert.False(rig.Game.currentEffect, "star power waits for the player");
+        Assert.True(rig.Play.StarPower.Ready);
+        Assert.True(rig.Game.Hud.StarButtons!.enabled);
+        Assert.True(rig.Game.Sounds.Thunder!.isPlaying);
+        Assert.False(rig.Play.StarPower.Running, "star power waits for the player");
     }
 
     [Fact]
@@ -44,35 +44,35 @@ public sealed class HardStarPowerTests
     {
         using var rig = new HardPlayRig(Earned[..262], songSeconds: 45f, extras: Special);
         var player = new PerfectPlayer(rig.Runner, rig.Game);
-        player.PlayUntil(() => rig.Game.currentEffect);
+        player.PlayUntil(() => rig.Play.StarPower.Running);
         var start = rig.Runner.Frame;
-        Assert.Equal(200f, rig.Game.NoteCount);
-        Assert.False(rig.Game.canvStar!.enabled);
-        Assert.True(rig.Game.EffectSound!.isPlaying);
+        Assert.Equal(200f, rig.Score.NoteCount);
+        Assert.False(rig.Game.Hud.StarButtons!.enabled);
+        Assert.True(rig.Game.Sounds.StarPower!.isPlaying);
 
         var gains = new List<float>();
-        while (rig.Game.currentEffect)
+        while (rig.Play.StarPower.Running)
         {
-            var (hits, score) = (rig.Game.NumNotesHit, rig.Game.Score);
+            var (hits, score) = (rig.Score.NumNotesHit, rig.Score.Score);
             player.Step();
-            if (rig.Game.NumNotesHit > hits)
+            if (rig.Score.NumNotesHit > hits)
             {
-                gains.Add(rig.Game.Score - score);
+                gains.Add(rig.Score.Score - score);
                 Assert.Equal(Color.cyan, Paddle(0).color);
             }
         }
 
         Assert.Equal(StarPowerFrames, rig.Runner.Frame - start);
         Assert.Equal(Enumerable.Repeat(10f * 100f, 60), gains);
-        Assert.Equal((260f, 260f), (rig.Game.NoteCount, rig.Game.lastEffectShown));
-        Assert.False(rig.Game.effTime);
-        Assert.False(rig.Game.EffectSound.isPlaying);
+        Assert.Equal((260f, 260f), (rig.Score.NoteCount, rig.Play.StarPower.LastEnded));
+        Assert.False(rig.Play.StarPower.Ready);
+        Assert.False(rig.Game.Sounds.StarPower.isPlaying);
         rig.Step();
         Assert.Equal(HardStrings.ListOfHardColor()[0], Paddle(0).color);
 
-        var before = rig.Game.Score;
-        player.PlayUntil(() => rig.Game.NumNotesHit == 261);
-        Assert.Equal(10f * 10f, rig.Game.Score - before);
+        var before = rig.Score.Score;
+        player.PlayUntil(() => rig.Score.NumNotesHit == 261);
+        Assert.Equal(10f * 10f, rig.Score.Score - before);
     }
 
     [Fact]
@@ -80,16 +80,16 @@ public sealed class HardStarPowerTests
     {
         using var rig = new HardPlayRig(Earned, songSeconds: 70f, extras: Special);
         var player = new PerfectPlayer(rig.Runner, rig.Game);
-        player.PlayUntil(() => rig.Game.lastEffectShown == 260f);
+        player.PlayUntil(() => rig.Play.StarPower.LastEnded == 260f);
         var lit = new List<(string Star, float NoteCount)>();
-        while (!rig.Game.effTime)
+        while (!rig.Play.StarPower.Ready)
         {
             player.Step();
             Record(rig.Game, lit);
         }
 
         Assert.Equal([("star1", 360f), ("star2", 410f), ("star3", 460f)], lit);
-        Assert.Equal(0f, rig.Game.NumNotesMissed);
+        Assert.Equal(0f, rig.Score.NumNotesMissed);
     }
 
     [Theory]
@@ -104,28 +104,28 @@ public sealed class HardStarPowerTests
             rig.Hit(i);
         }
 
-        Assert.True(rig.Game.effTime);
+        Assert.True(rig.Play.StarPower.Ready);
         if (badPress)
         {
-            rig.StepUntil(() => rig.Game.IsShown(204) && rig.Ahead(204) > 2f);
+            rig.StepUntil(() => rig.Play.IsShown(204) && rig.Ahead(204) > 2f);
             rig.Strum(rig.Notes[204].StringIndex);
         }
         else
         {
-            rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+            rig.StepUntil(() => rig.Score.NumNotesMissed > 0);
         }
 
         rig.Step();
-        Assert.Equal(0f, rig.Game.NoteCount);
-        Assert.False(rig.Game.effTime);
-        Assert.False(rig.Game.canvStar!.enabled);
-        Assert.False(rig.Game.star1!.enabled || rig.Game.star2!.enabled || rig.Game.star3!.enabled);
+        Assert.Equal(0f, rig.Score.NoteCount);
+        Assert.False(rig.Play.StarPower.Ready);
+        Assert.False(rig.Game.Hud.StarButtons!.enabled);
+        Assert.False(rig.Game.Hud.Star1!.enabled || rig.Game.Hud.Star2!.enabled || rig.Game.Hud.Star3!.enabled);
 
         rig.Input.Tap(KeyCode.Space);
         rig.Step();
-        rig.Game.btnStar!.onClick.Invoke();
+        rig.Game.Hud.StarButton!.onClick.Invoke();
         rig.Step();
-        Assert.False(rig.Game.currentEffect);
+        Assert.False(rig.Play.StarPower.Running);
     }
 
     [Fact]
@@ -136,14 +136,14 @@ public sealed class HardStarPowerTests
         for (var i = 0; i < 200; i++)
         {
             rig.Hit(i);
-            Assert.False(rig.Game.star1!.enabled || rig.Game.star2!.enabled || rig.Game.star3!.enabled);
+            Assert.False(rig.Game.Hud.Star1!.enabled || rig.Game.Hud.Star2!.enabled || rig.Game.Hud.Star3!.enabled);
         }
 
-        Assert.False(rig.Game.effTime);
-        Assert.False(rig.Game.canvStar!.enabled);
+        Assert.False(rig.Play.StarPower.Ready);
+        Assert.False(rig.Game.Hud.StarButtons!.enabled);
         rig.Input.Tap(KeyCode.Space);
         rig.Step();
-        Assert.False(rig.Game.currentEffect);
+        Assert.False(rig.Play.StarPower.Running);
         Assert.Equal(GlobalVariable.ListOfButtonColor(), KeyCapColors());
     }
 
@@ -166,11 +166,11 @@ public sealed class HardStarPowerTests
     // Adds each star that has come on for the first time, with the run it came on at.
     private static void Record(GuitarGamePlayHard game, List<(string Star, float NoteCount)> lit)
     {
-        foreach (var star in new[] { game.star1!, game.star2!, game.star3! })
+        foreach (var star in new[] { game.Hud.Star1!, game.Hud.Star2!, game.Hud.Star3! })
         {
             if (star.enabled && !lit.Exists(l => l.Star == star.sceneObject.name))
             {
-                lit.Add((star.sceneObject.name, game.NoteCount));
+                lit.Add((star.sceneObject.name, game.Core!.Score.NoteCount));
             }
         }
     }

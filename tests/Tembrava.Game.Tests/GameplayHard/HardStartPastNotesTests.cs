@@ -14,9 +14,9 @@ public sealed class HardStartPastNotesTests
         rig.Step();
         var before = probe.Most;
 
-        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+        rig.StepUntil(() => rig.Score.NumNotesMissed > 0);
 
-        Assert.Equal(1000f, rig.Game.NumNotesMissed);
+        Assert.Equal(1000f, rig.Score.NumNotesMissed);
         Assert.InRange(probe.Most, before, before + 50);
     }
 

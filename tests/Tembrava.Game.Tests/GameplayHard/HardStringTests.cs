@@ -23,7 +23,7 @@ public sealed class HardStringTests
     {
         var notes = xs.Select((_, s) => new SongNote(3f + s, s)).ToArray();
         using var rig = new HardPlayRig(notes, extras: new() { ["Mode"] = mode });
-        Assert.Equal(xs.Length, rig.Game.TOMBOL);
+        Assert.Equal(xs.Length, rig.Play.Rules.Strings);
         Assert.Equal(xs.Length, Guitar().NumStrings);
         for (var s = 0; s < StringLayout.MaxStrings; s++)
         {
@@ -43,8 +43,8 @@ public sealed class HardStringTests
             rig.Strum(i);
         }
 
-        Assert.Equal(notes.Length, rig.Game.NumNotesHit);
-        Assert.Equal(0f, rig.Game.GetOverStrum());
+        Assert.Equal(notes.Length, rig.Score.NumNotesHit);
+        Assert.Equal(0f, rig.Score.SurplusStrums);
     }
 
     [Theory]
@@ -68,11 +68,11 @@ public sealed class HardStringTests
         {
             // The string the song names no longer plays the note.
             rig.Strum(written);
-            Assert.Equal(0f, rig.Game.NumNotesHit);
+            Assert.Equal(0f, rig.Score.NumNotesHit);
         }
 
         rig.Strum(played);
-        Assert.Equal(1f, rig.Game.NumNotesHit);
+        Assert.Equal(1f, rig.Score.NumNotesHit);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class HardStringTests
             rig.Strum(s);
         }
 
-        Assert.Equal(4f, rig.Game.OverStrum);
+        Assert.Equal(4f, rig.Score.OverStrum);
         Assert.False(Button(4).activeSelf);
         Assert.Equal(4, Guitar().ButtonsPressed.Length);
     }

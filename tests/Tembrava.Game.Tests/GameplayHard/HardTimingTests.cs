@@ -20,7 +20,7 @@ public sealed class HardTimingTests
         var tap = rig.TapMediaPlayer();
         rig.StepUntilPlaying();
         rig.Hit(0);
-        Assert.Equal((1f, 1f, 1f), (rig.Game.Streak, rig.Game.NoteCount, rig.Game.Success));
+        Assert.Equal((1f, 1f, 1f), (rig.Score.Streak, rig.Score.NoteCount, rig.Score.Success));
 
         // The press goes down in the next frame, which is judged one frame's beats later.
         rig.StepUntil(() => rig.Ahead(1) - HardPlayRig.FrameBeats <= ahead);
@@ -31,16 +31,16 @@ public sealed class HardTimingTests
 
         if (hits)
         {
-            Assert.Equal((20f, 2f, 2f, 2f), (rig.Game.Score, rig.Game.Streak, rig.Game.NoteCount, rig.Game.NumNotesHit));
-            Assert.False(rig.Game.IsShown(1));
+            Assert.Equal((20f, 2f, 2f, 2f), (rig.Score.Score, rig.Score.Streak, rig.Score.NoteCount, rig.Score.NumNotesHit));
+            Assert.False(rig.Play.IsShown(1));
         }
         else
         {
-            Assert.Equal((10f, 0f, 0f, 1f), (rig.Game.Score, rig.Game.Streak, rig.Game.NoteCount, rig.Game.Multiplier));
-            Assert.Equal((1f, 1f, 0f), (rig.Game.Success, rig.Game.NumNotesHit, rig.Game.NumNotesMissed));
-            Assert.True(rig.Game.MissSound!.isPlaying);
+            Assert.Equal((10f, 0f, 0f, 1f), (rig.Score.Score, rig.Score.Streak, rig.Score.NoteCount, rig.Score.Multiplier));
+            Assert.Equal((1f, 1f, 0f), (rig.Score.Success, rig.Score.NumNotesHit, rig.Score.NumNotesMissed));
+            Assert.True(rig.Game.Sounds.Miss!.isPlaying);
             Assert.Equal($"volume {rig.Clock.MusicId} 0.5 0.5", tap.CallsOf("volume").Last());
-            Assert.True(rig.Game.IsShown(1), "a bad press leaves the note to be played");
+            Assert.True(rig.Play.IsShown(1), "a bad press leaves the note to be played");
         }
     }
 
@@ -50,18 +50,18 @@ public sealed class HardTimingTests
         using var rig = new HardPlayRig([new(3f, 2), new(5f, 3)]);
         var tap = rig.TapMediaPlayer();
         rig.StepUntilPlaying();
-        rig.StepUntil(() => rig.Game.NumNotesMissed > 0);
+        rig.StepUntil(() => rig.Score.NumNotesMissed > 0);
 
         Assert.InRange(rig.Ahead(0), 0.5f - HardPlayRig.FrameBeats, 0.5f);
         Assert.True(rig.Z(0) <= 0f);
-        Assert.False(rig.Game.IsShown(0));
-        Assert.Equal((-2f, 0f, 0f, 0f), (rig.Game.Success, rig.Game.Score, rig.Game.NoteCount, rig.Game.NumNotesHit));
+        Assert.False(rig.Play.IsShown(0));
+        Assert.Equal((-2f, 0f, 0f, 0f), (rig.Score.Success, rig.Score.Score, rig.Score.NoteCount, rig.Score.NumNotesHit));
         Assert.Equal($"volume {rig.Clock.MusicId} 0.5 0.5", tap.CallsOf("volume").Last());
         var missed = rig.Note(0);
         rig.Step(30);
         Assert.True(missed.transform.position.Z < Tembrava.Game.Gameplay.NeckScroll.NearEnd, "a missed note moves on past the player");
         Assert.Null(rig.Game.NoteObjects[0]);
-        Assert.Equal(1f, rig.Game.NumNotesMissed);
+        Assert.Equal(1f, rig.Score.NumNotesMissed);
 
         var quiet = tap.Calls.Count;
         rig.Hit(1);

@@ -22,6 +22,7 @@ public sealed class ShakeDetectionTests
         using var run = Start(chart);
         run.Step(120);
         Assert.Empty(Gameplay().Calls);
+        Assert.Empty(run.Host.CallsOf("AndroidLog"));
     }
 
     [Theory]
@@ -74,6 +75,7 @@ public sealed class ShakeDetectionTests
         run.Input.acceleration = Flat;
         run.Step(10);
         Assert.Equal(Enumerable.Range(0, 12).Select(i => first + i), Gameplay().Calls);
+        Assert.Equal(Enumerable.Repeat("Shake Detected", 12), run.Host.CallsOf("AndroidLog").Select(call => Assert.Single(call.Args)));
     }
 
     [Fact]

@@ -86,14 +86,14 @@ public sealed class ScenePresentationTests
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 0), new(Beat * 12, 2)]);
         var shake = rig.Game.GetComponent<FretsShake>()!;
-        Assert.Same(shake, rig.Game.NeckShake);
+        Assert.Same(shake, rig.Game.Effects.NeckShake);
         rig.StepUntilPlaying();
         rig.StepUntil(() => rig.Game.NoteObjects[1]?.GetComponent<Renderer>()!.enabled == true && rig.Z(1) > 5f);
 
         rig.Input.Press(PlayKeys.Strings[2]);
         rig.Step();
         rig.Input.Release(PlayKeys.Strings[2]);
-        Assert.Equal(0f, rig.Game.Streak);
+        Assert.Equal(0f, rig.Play.Score.Streak);
         Assert.True(shake.shaking);
         rig.Step(2);
         Assert.NotEqual(0f, rig.Game.transform.localPosition.X);
@@ -126,7 +126,7 @@ public sealed class ScenePresentationTests
         rig.Step(3);
         var sparkles = new[] { ("SparkleLeft", 1f), ("SparkleRight", -1f) }
             .Select(s => (SceneObject.Find(s.Item1)!, s.Item2))
-            .Concat([(rig.Game.btnStar!.sceneObject.FindChild("Sparkle")!, 1f), (rig.Game.btnStar2!.sceneObject.FindChild("Sparkle")!, -1f)]);
+            .Concat([(rig.Game.Hud.StarButton!.sceneObject.FindChild("Sparkle")!, 1f), (rig.Game.Hud.StarButton2!.sceneObject.FindChild("Sparkle")!, -1f)]);
         foreach (var (sparkle, mirror) in sparkles)
         {
             var animation = sparkle.GetComponent<SpriteAnimation>()!;

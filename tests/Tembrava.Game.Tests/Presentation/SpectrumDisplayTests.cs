@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
-using Tembrava.Game.Presentation;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Presentation;
 using Tembrava.Game.Scenes;
 using Tembrava.Headless;
 using Tembrava.TestSupport;

@@ -24,7 +24,7 @@ public static class FirstHits
         int frames;
         using (var first = Play())
         {
-            frames = first.StepUntil(() => first.Game.NoteCount == hits);
+            frames = first.StepUntil(() => first.Score.NoteCount == hits);
         }
 
         var fewest = long.MaxValue;
@@ -32,9 +32,9 @@ public static class FirstHits
         {
             using var rig = Play();
             fewest = Math.Min(fewest, Allocations.Fewest(() => rig.Step(frames), attempts: 1));
-            if (rig.Game.NoteCount != hits)
+            if (rig.Score.NoteCount != hits)
             {
-                throw new InvalidOperationException($"a fresh play hit {rig.Game.NoteCount} notes in {frames} frames, not {hits}");
+                throw new InvalidOperationException($"a fresh play hit {rig.Score.NoteCount} notes in {frames} frames, not {hits}");
             }
         }
 

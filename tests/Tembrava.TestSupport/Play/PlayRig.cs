@@ -1,6 +1,7 @@
 using Tembrava.Engine;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
+using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Scenes;
 using Tembrava.Headless;
@@ -50,7 +51,13 @@ public abstract class PlayRig<TGame> : IDisposable
 
     public RecordingHost Host => Runner.Host;
 
-    public List<Note> Notes => Game.getCurrentNote(null);
+    public IReadOnlyList<Note> Notes => Game.Notes;
+
+    /// <summary>The play core of the play now.</summary>
+    public PlayCore Play => Game.Core ?? throw new InvalidOperationException("the song has not been set up for play");
+
+    /// <summary>The score of the play now.</summary>
+    public PlayScore Score => Play.Score;
 
     /// <summary>Note <paramref name="note"/>'s object; it has one only while it is on the neck.</summary>
     public SceneObject Note(int note) => Game.NoteObjects[note] ?? throw new InvalidOperationException($"note {note} is not on the neck");

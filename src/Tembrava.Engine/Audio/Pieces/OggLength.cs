@@ -1,11 +1,12 @@
 using System.Buffers.Binary;
 using Tembrava.Engine;
 
-namespace Tembrava.Library;
+namespace Tembrava.Engine;
 
 /// <summary>
 /// The length of an Ogg Vorbis file from two small reads, without decoding: the sample rate from the identification
-/// header on its first page, the end position from the granule position of its last page.
+/// header on its first page, the end position from the granule position of its last page. Only a regular file is
+/// read (<see cref="RegularFile"/>): a named pipe in a stem's place would wait for ever.
 /// </summary>
 public static class OggLength
 {
