@@ -13,6 +13,8 @@ public static class InputClasses
         ("import", t => new ImportClass(t)),
         ("stores", t => new StoresClass(t)),
         ("editor", t => new EditorClass(t)),
+        ("pictures", t => new PictureClass(t)),
+        ("longstems", _ => new LongStemsClass()),
     ];
 
     public static IEnumerable<string> Names => All.Select(c => c.Name);

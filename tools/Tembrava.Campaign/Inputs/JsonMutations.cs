@@ -52,7 +52,7 @@ public static class JsonMutations
 
     private static JsonMutation Flips(Random random, string json, DocumentKind kind, string list)
     {
-        var (bytes, what) = ByteDamage.Flips(random, Encoding.UTF8.GetBytes(json), most: 4);
+        var (bytes, what) = ByteDamage.Flips(random, Encoding.UTF8.GetBytes(json));
         return new(bytes, "the JSON: " + what, false);
     }
 

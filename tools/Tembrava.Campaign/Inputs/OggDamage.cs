@@ -54,7 +54,7 @@ public static class OggDamage
             case 6:
                 return Comment(random, bytes, pages[1]);
             case 7:
-                var (flipped, flips) = ByteDamage.Flips(random, bytes.AsSpan(body, page.Offset + page.Length - body), most: 16);
+                var (flipped, flips) = ByteDamage.Flips(random, bytes.AsSpan(body, page.Offset + page.Length - body));
                 flipped.CopyTo(bytes.AsSpan(body));
                 what = $"page {index}'s packets: {flips}";
                 break;

@@ -70,7 +70,7 @@ public sealed class StoresClass(Templates templates) : IInputClass
                 what = "the game's own";
                 break;
             case 1 or 2 or 3:
-                var (bytes, how) = random.Next(3) == 0 ? ByteDamage.Flips(random, File.ReadAllBytes(template), most: 3, from: 0) : random.Next(2) == 0 ? ByteDamage.Flips(random, File.ReadAllBytes(template), most: 2, from: 0) : ByteDamage.Any(random, File.ReadAllBytes(template));
+                var (bytes, how) = random.Next(2) == 0 ? ByteDamage.Flips(random, File.ReadAllBytes(template)) : ByteDamage.Any(random, File.ReadAllBytes(template));
                 File.WriteAllBytes(path, bytes);
                 what = "the game's own, " + how;
                 break;

@@ -58,10 +58,13 @@ public sealed class Templates
 
     public string SongCacheDb => Path.Combine(Folder, "stores", "persistent", "song-cache.db");
 
+    /// <summary>A sound PNG of 20,000 × 20,000 black pixels, some four hundred kilobytes: a picture bomb.</summary>
+    public string PictureBomb => Path.Combine(Folder, "bomb.png");
+
     /// <summary>The audio fixtures of the tests, and the small chart and song of the game's tests.</summary>
     public static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
 
-    public static readonly string[] AudioFixtures = ["tone.ogg", "onset.ogg", "beats-16s.ogg", "onset.mp3", "corrupt.ogg"];
+    public static readonly string[] AudioFixtures = ["tone.ogg", "onset.ogg", "beats-16s.ogg", "onset.mp3", "corrupt.ogg", "clicks-12s.ogg", "tones-8s.mp3", "silence.ogg", "silence.mp3"];
 
     /// <summary>Makes the templates in <paramref name="folder"/>, the stores by a run of the game itself.</summary>
     public static async Task<Templates> Make(string folder, ChildRun runner)
@@ -71,6 +74,7 @@ public sealed class Templates
         var cipher = new SongCipher(settings.RootElement.GetProperty("password").GetString()!, Convert.FromBase64String(settings.RootElement.GetProperty("salt").GetString()!));
         var templates = new Templates(folder, cipher);
 
+        await File.WriteAllBytesAsync(templates.PictureBomb, TestSupport.PictureFiles.BlackPng(20_000, 20_000)).ConfigureAwait(false);
         var stores = new Scratch(Path.Combine(folder, "stores"));
         stores.WriteText("persistent/results.jsonl", string.Join('\n', ResultLines()) + "\n");
         var made = await runner.Run(new GameStep { Args = ["library", "list"], Output = StepOutput.Listing }, stores).ConfigureAwait(false);
