@@ -74,7 +74,7 @@ public sealed class PictureClass(Templates templates) : IInputClass
                 what = $"{fixture} claiming {width} × {height} pixels";
                 break;
             case 4 when fixture.EndsWith(".png", StringComparison.Ordinal):
-                scratch.Write(file, Resealed(FileDamage.Apply(random, original, FileDamage.Kind.Overwritten, from: 33)));
+                scratch.Write(file, PictureFiles.Resealed(FileDamage.Apply(random, original, FileDamage.Kind.Overwritten, from: 33)));
                 what = "picture.png damaged and resealed";
                 break;
             case 4 or 5 or 6:
@@ -131,24 +131,5 @@ public sealed class PictureClass(Templates templates) : IInputClass
                 BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(8), (uint)height);
                 return copy;
         }
-    }
-
-    // Every whole chunk given the checksum of what it now holds, as a crafted file would be.
-    private static byte[] Resealed(byte[] png)
-    {
-        for (var at = 8; at + 12 <= png.Length;)
-        {
-            var length = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at));
-            if (at + 12L + length > png.Length)
-            {
-                break;
-            }
-
-            var chunk = PictureFiles.Chunk(System.Text.Encoding.ASCII.GetString(png, at + 4, 4), png[(at + 8)..(at + 8 + (int)length)]);
-            chunk.CopyTo(png, at);
-            at += chunk.Length;
-        }
-
-        return png;
     }
 }

@@ -92,6 +92,9 @@ public sealed class StemsClass(Templates templates) : IInputClass
         var music = random.Next(3) == 0 ? "work/music.mp3" : "work/music.ogg";
         scratch.Copy(music.EndsWith(".mp3", StringComparison.Ordinal) ? Templates.Fixture("onset.mp3") : Templates.HardFolder + "song.ogg", music);
         var (damage, certain) = Damage(random, scratch, music);
+
+        // The music is read by what it holds, not by its name: audio of the other kind under it may play.
+        certain &= !damage.StartsWith("the fixture ", StringComparison.Ordinal) || damage.Contains("corrupt.ogg", StringComparison.Ordinal);
         var notes = JsonDocument.Parse(templates.HardSongs["Expert"]).RootElement.GetProperty("Notes").GetArrayLength();
         var file = Templates.HardFolder + "Expert.dat";
         return new GameCase

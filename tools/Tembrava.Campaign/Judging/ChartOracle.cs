@@ -15,7 +15,8 @@ public static class ChartOracle
 {
     public static readonly string[] Difficulties = ["Easy", "Medium", "Hard", "Expert"];
 
-    private static readonly JsonShape NoteShape = JsonShape.Record(new()
+    /// <summary>A note as both chart documents give it.</summary>
+    public static readonly JsonShape NoteShape = JsonShape.Record(new()
     {
         ["Time"] = JsonShape.Real,
         ["StringIndex"] = JsonShape.Whole,
@@ -52,27 +53,8 @@ public static class ChartOracle
     /// <summary>The verdict on the file's bytes for <paramref name="use"/> of <paramref name="mode"/> (null: the hardest that has notes).</summary>
     public static ChartVerdict Judge(ReadOnlySpan<byte> file, string? mode, ChartUse use)
     {
-        if (HasMark(file))
-        {
-            return ChartVerdict.Unknown;
-        }
-
-        if (!Utf8.IsValid(file))
-        {
-            return ChartVerdict.Refused("the file is not UTF-8 text");
-        }
-
-        byte[] json;
-        try
-        {
-            json = Convert.FromBase64String(Encoding.UTF8.GetString(file));
-        }
-        catch (FormatException)
-        {
-            return ChartVerdict.Refused("the file is not base64");
-        }
-
-        return JudgeJson(json, mode, use);
+        var (json, verdict) = FileText.Unwrapped(file, Convert.FromBase64String);
+        return json is null ? verdict! : JudgeJson(json, mode, use);
     }
 
     /// <summary>The verdict on the chart's JSON as the base64 carries it.</summary>
@@ -202,8 +184,4 @@ public static class ChartOracle
     private static long Whole(JsonElement obj, string name) => JsonShape.Last(obj, name) is { ValueKind: JsonValueKind.Number } v && v.TryGetInt64(out var n) ? n : 0;
 
     private static uint? Tick(double position) => position > -1d && position < 4294967296d ? (uint)position : null;
-
-    // A mark of UTF-8, UTF-16 or UTF-32: the game reads such text in its encoding, which the campaign leaves to it.
-    private static bool HasMark(ReadOnlySpan<byte> file) =>
-        file.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) || file.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || file.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) || file.StartsWith((ReadOnlySpan<byte>)[0, 0, 0xFE, 0xFF]);
 }

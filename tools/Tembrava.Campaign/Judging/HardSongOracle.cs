@@ -1,7 +1,5 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using System.Text.Unicode;
 using Tembrava.Campaign.Inputs;
 
 namespace Tembrava.Campaign.Judging;
@@ -21,16 +19,7 @@ public static class HardSongOracle
         ["MusicAssets"] = JsonShape.Text,
         ["BeatsPerMinute"] = JsonShape.Real,
         ["AudioStartBeatOffset"] = JsonShape.Real,
-        ["Notes"] = JsonShape.List(JsonShape.Record(new()
-        {
-            ["Time"] = JsonShape.Real,
-            ["StringIndex"] = JsonShape.Whole,
-            ["StarIndex"] = JsonShape.Whole,
-            ["Length"] = JsonShape.Real,
-            ["RawLength"] = JsonShape.Real,
-            ["RawTime"] = JsonShape.Real,
-            ["Star"] = JsonShape.Flag,
-        })),
+        ["Notes"] = JsonShape.List(ChartOracle.NoteShape),
     });
 
     /// <summary>The strings of a Hard-mode difficulty (compared exactly).</summary>
@@ -41,31 +30,13 @@ public static class HardSongOracle
         _ => 5,
     };
 
-    /// <summary>The verdict on a song file's bytes deciphered with <paramref name="password"/> and <paramref name="salt"/>.</summary>
+    /// <summary>The verdict on a song file's bytes deciphered with <paramref name="cipher"/>'s settings.</summary>
     public static ChartVerdict Judge(ReadOnlySpan<byte> file, SongCipher cipher, string? mode, float startOffset, ChartUse use = ChartUse.Play)
     {
-        if (file.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) || file.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || file.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
+        var (clear, verdict) = FileText.Unwrapped(file, cipher.Decipher);
+        if (clear is null)
         {
-            return ChartVerdict.Unknown;
-        }
-
-        if (!Utf8.IsValid(file))
-        {
-            return ChartVerdict.Refused("the file is not UTF-8 text");
-        }
-
-        byte[] clear;
-        try
-        {
-            clear = cipher.Decipher(Encoding.UTF8.GetString(file));
-        }
-        catch (FormatException)
-        {
-            return ChartVerdict.Refused("the song file is not base64");
-        }
-        catch (CryptographicException)
-        {
-            return ChartVerdict.Refused("the song file does not decipher");
+            return verdict!;
         }
 
         string text;
@@ -106,12 +77,7 @@ public static class HardSongOracle
     /// <summary>The verdict on a JSON file as <c>chart encrypt</c> reads it: UTF-8 text, then the song's JSON.</summary>
     public static ChartVerdict JudgeJsonFile(ReadOnlySpan<byte> file, ChartUse use)
     {
-        if (file.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) || file.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || file.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
-        {
-            return ChartVerdict.Unknown;
-        }
-
-        return Utf8.IsValid(file) ? JudgeJson(Encoding.UTF8.GetString(file), null, 0f, use) : ChartVerdict.Refused("the file is not UTF-8 text");
+        return FileText.Fault(file) ?? JudgeJson(Encoding.UTF8.GetString(file), null, 0f, use);
     }
 
     private static ChartVerdict JudgeSong(JsonElement root, string? mode, float startOffset)
