@@ -196,6 +196,13 @@ public static class LaunchOptionsParser
         _ => throw new UsageException($"--{name} expects true or false, got '{TextExcerpt.Opening(text)}'"),
     };
 
-    internal static LogLevel ParseLogLevel(string text) =>
-        Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) ? level : throw new UsageException($"--log-level expects debug, info, warning or error, got '{TextExcerpt.Opening(text)}'");
+    // By name only: the framework's parse of an enum also takes numbers, lists with commas and spaces around.
+    internal static LogLevel ParseLogLevel(string text) => text.ToLowerInvariant() switch
+    {
+        "debug" => LogLevel.Debug,
+        "info" => LogLevel.Info,
+        "warning" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => throw new UsageException($"--log-level expects debug, info, warning or error, got '{TextExcerpt.Opening(text)}'"),
+    };
 }
