@@ -12,7 +12,7 @@ internal static class MixerRun
     {
         Console.WriteLine($"mixer: one {BlockFrames}-frame block ({BlockFrames * 1000.0 / 44100:F1} ms of sound), stereo 44.1 kHz stems");
         Console.WriteLine($"{"stems",-22} {"best µs",8} {"median µs",10} {"of block %",11} {"bytes/block",12}");
-        foreach (var (label, stems, pitch) in new[] { ("1", 1, 1f), ("10", 10, 1f), ("10 at pitch 1.5", 10, 1.5f), ("10 + spectrum 512", 10, 1f), ("10, card-paced", 10, 1f) })
+        foreach (var (label, stems, pitch) in new[] { ("1", 1, 1f), ("10", 10, 1f), ("10 at pitch 1.5", 10, 1.5f), ("10 at 0.75", 10, 0.75f), ("10 at 0.75, pitch kept", 10, 0.75f), ("10 + spectrum 512", 10, 1f), ("10, card-paced", 10, 1f) })
         {
             // Card-paced: the mixer notes each block's time for the positions it reports between blocks.
             var pullClock = label.Contains("card", StringComparison.Ordinal) ? TimeProvider.System : null;
@@ -27,6 +27,12 @@ internal static class MixerRun
                 source.pitch = pitch;
                 source.Play();
                 sources.Add(source);
+            }
+
+            // A practice at three-quarter speed: the stems time-stretched together, one search a hop for all.
+            if (label.Contains("kept", StringComparison.Ordinal))
+            {
+                AudioSource.KeepPitch(sources);
             }
 
             var mixer = runner.World.Audio.Mixer;

@@ -32,17 +32,27 @@ internal static class StretchRun
         var guide = new StemMix(stems);
         var group = stems.Select(_ => new TimeStretcher(source.Clip.frequency) { Rate = 0.75 }).ToArray();
         var buffer = new float[BlockFrames * 2];
-        var (groupBest, groupMedian, groupBytes) = Timing.Measure(
-            () =>
-            {
-                for (var i = 0; i < Stems; i++)
+        void Ten(string label, Action<TimeStretcher, IStretchSource> render)
+        {
+            var (best, median, bytes) = Timing.Measure(
+                () =>
                 {
-                    group[i].Render(stems[i], guide, buffer);
-                }
-            },
-            steps: BlocksPerRound / 4,
-            beforeRound: () => Array.ForEach(group, s => s.Reset(0)));
-        Console.WriteLine($"{"0.75, ten stems guided by their mix",-36} {groupBest,9:F0} {groupMedian,10:F0} {groupMedian / budget * 100,11:F2} {groupBytes,12:F1}");
+                    for (var i = 0; i < Stems; i++)
+                    {
+                        render(group[i], stems[i]);
+                    }
+                },
+                steps: BlocksPerRound / 4,
+                beforeRound: () => Array.ForEach(group, s => s.Reset(0)));
+            Console.WriteLine($"{label,-36} {best,9:F0} {median,10:F0} {median / budget * 100,11:F2} {bytes,12:F1}");
+        }
+
+        Ten("0.75, ten stems guided by their mix", (stretcher, stem) => stretcher.Render(stem, guide, buffer));
+
+        // As the mixer stretches a song's stems: one group, whose first stretcher to reach a splice searches for all.
+        var shared = new StretchGroup(guide);
+        Ten("0.75, ten stems, one group", (stretcher, stem) => stretcher.Render(stem, shared, buffer));
+        StretchLatency.Run();
     }
 
     // The demo's stems are mono; two of them side by side make a stereo clip whose channels differ as a real mix's do.

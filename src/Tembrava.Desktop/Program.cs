@@ -28,6 +28,11 @@ public static class Program
             return LibraryCommand.Run(args[1..], stdout, stderr);
         }
 
+        if (args.Length > 0 && args[0] == "replay")
+        {
+            return ReplayCommand.Run(args[1..], stdout, stderr);
+        }
+
         var screen = args.Length > 0 ? args[0] switch
         {
             "settings" => SettingsScreen.SceneName,

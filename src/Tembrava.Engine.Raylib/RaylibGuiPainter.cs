@@ -38,11 +38,9 @@ internal sealed class RaylibGuiPainter(RaylibTextures textures, FontFallback fon
         }
 
         Blend(true, true);
-        var width = _glyphs.Prepare(text) * fontSize;
-        var column = (int)anchor % 3;
-        var row = (int)anchor / 3;
-        var pen = MathF.Round(area.x + ((area.width - width) * column * 0.5f));
-        var top = MathF.Round(area.y + ((area.height - fontSize) * row * 0.5f));
+        var box = TextPlacement.Box(area, _glyphs.Prepare(text) * fontSize, fontSize, anchor);
+        var pen = MathF.Round(box.x);
+        var top = MathF.Round(box.y);
         var colour = ToRay(color);
         foreach (var rune in text.EnumerateRunes())
         {

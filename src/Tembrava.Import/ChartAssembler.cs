@@ -7,7 +7,8 @@ namespace Tembrava.Import;
 /// <summary>
 /// Writes a timed source chart as the game's "notes.json": notes in tick order (a repeated note on the same fret and
 /// tick dropped; the forced and tap notes written counted), star phrases numbered from 1 per difficulty in the order of their first note (a phrase holding no
-/// note is not counted; where phrases overlap, the later one takes the notes), and the tempo and time-signature events.
+/// note is not counted; where phrases overlap, the later one takes the notes), the tempo and time-signature events,
+/// and the song's named sections.
 /// </summary>
 public static class ChartAssembler
 {
@@ -26,6 +27,7 @@ public static class ChartAssembler
             ready = true,
             folder = "",
             SyncTrack = [.. chart.Sync.Select(e => new SyncTrack { TimeStamp = e.Tick, value = (float)e.Value, command = e.Command })],
+            Sections = [.. chart.Sections.Select(s => new ChartSection { TimeStamp = s.Tick, Name = s.Name })],
         };
 
         (document.Notes.easy, document.StarCountEasy) = Difficulty(chart.Tracks[Import.Difficulty.Easy], chart.Tally);

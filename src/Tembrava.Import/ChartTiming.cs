@@ -37,6 +37,7 @@ public static class ChartTiming
         var leadTicks = lead > NoLead ? chart.Resolution : 0;
         var delta = leadTicks - cut;
         ShiftSync(chart, cut, delta, where);
+        ShiftSections(chart, cut, delta);
         if (leadTicks > 0)
         {
             chart.Sync.Insert(0, new SyncEvent(0, SyncEvent.TempoCommand, ThousandthsBeatSeconds / lead));
@@ -83,6 +84,15 @@ public static class ChartTiming
         }
 
         throw new InvalidOperationException("The tempo map holds no tempo.");
+    }
+
+    // As the sync events: the section playing at the cut starts there, those before it go.
+    private static void ShiftSections(SourceChart chart, long cut, long delta)
+    {
+        var inForce = chart.Sections.FindLastIndex(s => s.Tick <= cut);
+        var shifted = chart.Sections.Skip(Math.Max(inForce, 0)).Select(s => s with { Tick = Math.Max(s.Tick, cut) + delta }).ToList();
+        chart.Sections.Clear();
+        chart.Sections.AddRange(shifted);
     }
 
     // Events before the cut go, but those in force at it move to it; the rest move by delta.

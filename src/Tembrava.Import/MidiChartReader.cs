@@ -7,8 +7,9 @@ namespace Tembrava.Import;
 /// <summary>
 /// Reads a MIDI chart ("notes.mid"): the ticks per beat of its header, the tempo map of its first track and the
 /// "PART GUITAR" track's notes. A note of at most a third of a beat is a plain note; a longer one sustains for its
-/// length. A star phrase (note 116) takes the notes that start inside it. Every other track but the tempo map and the
-/// event, venue and beat tracks is counted by its name and left out.
+/// length. A star phrase (note 116) takes the notes that start inside it. The "EVENTS" track's text events name the
+/// song's sections ("[section Intro]"). Every other track but the tempo map and the event, venue and beat tracks is
+/// counted by its name and left out.
 /// </summary>
 public static class MidiChartReader
 {
@@ -34,6 +35,11 @@ public static class MidiChartReader
             var events = midi.Events[t];
             var name = TrackName(events);
             var kind = MidiTrackKinds.Classify(name);
+            if (MidiTrackKinds.IsEventsTrack(name))
+            {
+                ReadSections(events, chart, $"{file} track {t}");
+            }
+
             if (kind == TrackKind.Guitar && !guitar)
             {
                 guitar = true;
@@ -51,6 +57,7 @@ public static class MidiChartReader
             }
         }
 
+        chart.SortSections();
         return guitar ? chart : throw new ImportException($"{file}: the MIDI file has no \"{MidiTrackKinds.GuitarTrack}\" track");
     }
 
@@ -77,6 +84,17 @@ public static class MidiChartReader
 
     private static string? TrackName(IList<MidiEvent> events) =>
         events.OfType<TextEvent>().FirstOrDefault(e => e.MetaEventType == MetaEventType.SequenceTrackName)?.Text;
+
+    private static void ReadSections(IList<MidiEvent> events, SourceChart chart, string where)
+    {
+        foreach (var e in events.OfType<TextEvent>())
+        {
+            if (e.MetaEventType != MetaEventType.SequenceTrackName && SongSection.NameOf(e.Text) is { } name)
+            {
+                chart.Sections.Add(new SongSection(ChartLimits.CheckTick(e.AbsoluteTime, "tick", where), name));
+            }
+        }
+    }
 
     private static void ReadTempoMap(IList<MidiEvent> events, SourceChart chart, string file)
     {

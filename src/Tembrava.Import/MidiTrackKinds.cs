@@ -7,16 +7,20 @@ namespace Tembrava.Import;
 public static class MidiTrackKinds
 {
     public const string GuitarTrack = "PART GUITAR";
+    public const string EventsTrack = "EVENTS";
 
     private const int SecondKick = 95;
     private const int ShownPercussion = 96;
 
-    private static readonly string[] Skipped = ["EVENTS", "BEAT", "VENUE"];
+    private static readonly string[] Skipped = [EventsTrack, "BEAT", "VENUE"];
     private static readonly string[] FiveFret = ["PART GUITAR COOP", "PART BASS", "PART RHYTHM", "PART KEYS"];
     private static readonly string[] Vocals = ["PART VOCALS", "PART HARM1", "PART HARM2", "PART HARM3", "HARM1", "HARM2", "HARM3"];
     private static readonly string[] ProKeys = ["PART REAL_KEYS_X", "PART REAL_KEYS_H", "PART REAL_KEYS_M", "PART REAL_KEYS_E"];
     private static readonly int[] ProGuitarBases = [24, 48, 72, 96];
     private static readonly int[] FretBases = [.. Enum.GetValues<Difficulty>().Select(MidiGuitarLanes.Base)];
+
+    /// <summary>Whether the track is the one of the song's text events, its sections among them (name compared without case).</summary>
+    public static bool IsEventsTrack(string? name) => string.Equals(name?.Trim(), EventsTrack, StringComparison.OrdinalIgnoreCase);
 
     public static TrackKind Classify(string? name)
     {

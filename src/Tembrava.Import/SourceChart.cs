@@ -2,14 +2,17 @@ namespace Tembrava.Import;
 
 /// <summary>
 /// A chart read from either source format, before it is timed and written for the game: ticks per beat, the tempo
-/// and time-signature events in tick order, the guitar part's difficulties, the chart's own offset and names, and the
-/// sections or tracks it holds that the game does not play.
+/// and time-signature events in tick order, the song's named sections, the guitar part's difficulties, the chart's own
+/// offset and names, and the sections or tracks it holds that the game does not play.
 /// </summary>
 public sealed class SourceChart(int resolution)
 {
     public int Resolution { get; } = resolution;
 
     public List<SyncEvent> Sync { get; } = [];
+
+    /// <summary>The song's named sections in the order of the file (see <see cref="SortSections"/>).</summary>
+    public List<SongSection> Sections { get; } = [];
 
     public Dictionary<Difficulty, SourceTrack> Tracks { get; } = Enum.GetValues<Difficulty>().ToDictionary(d => d, _ => new SourceTrack());
 
@@ -29,5 +32,13 @@ public sealed class SourceChart(int resolution)
         var sorted = Sync.OrderBy(e => e.Tick).ThenBy(e => e.IsTempo ? 1 : 0).ToList();
         Sync.Clear();
         Sync.AddRange(sorted);
+    }
+
+    /// <summary>Puts the sections in tick order; of several at one tick the last in the file is kept.</summary>
+    public void SortSections()
+    {
+        var sorted = Sections.Select((s, i) => (s, i)).GroupBy(e => e.s.Tick).Select(g => g.MaxBy(e => e.i).s).OrderBy(s => s.Tick).ToList();
+        Sections.Clear();
+        Sections.AddRange(sorted);
     }
 }

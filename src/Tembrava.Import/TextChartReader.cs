@@ -7,8 +7,8 @@ namespace Tembrava.Import;
 /// <summary>
 /// Reads a text chart ("notes.chart"): [Song] for the resolution, offset and names, [SyncTrack] for "B" tempo and
 /// "TS" time-signature events, and the guitar sections. In those "N 0" to "N 4" are frets, "N 5" forces and "N 6"
-/// taps the notes at its tick, "N 7" is an open note, and "S 2" is a star phrase. Every other section but [Events]
-/// is counted by its name and left out.
+/// taps the notes at its tick, "N 7" is an open note, and "S 2" is a star phrase; [Events] for the song's sections
+/// ("E \"section Intro\""). Every other section is counted by its name and left out.
 /// </summary>
 public static class TextChartReader
 {
@@ -32,6 +32,10 @@ public static class TextChartReader
             {
                 ReadSync(section, chart, file);
             }
+            else if (section.Name == TextChartSections.EventsSection)
+            {
+                ReadSections(section, chart, file);
+            }
             else if (kind == TrackKind.Guitar)
             {
                 ReadGuitar(section, chart.Tracks[difficulty], marks[difficulty], chart.Tally, file);
@@ -48,6 +52,7 @@ public static class TextChartReader
         }
 
         chart.SortSync();
+        chart.SortSections();
         var firstTempo = chart.Sync.FindIndex(e => e.IsTempo);
         if (firstTempo < 0)
         {
@@ -111,6 +116,30 @@ public static class TextChartReader
                 chart.Sync.Add(value is > 0 and <= byte.MaxValue
                     ? new SyncEvent(Tick(line, where), SyncEvent.TimeSignatureCommand, value)
                     : throw new ImportException($"{where}: the time signature's {value} beats to the bar must be 1 to {byte.MaxValue}"));
+            }
+        }
+    }
+
+    // Every other event (lyrics, phrases, cues) means nothing to the game; a tick that is no number is refused as anywhere.
+    private static void ReadSections(TextChartSection section, SourceChart chart, string file)
+    {
+        foreach (var line in section.Lines)
+        {
+            var value = line.Value.TrimStart();
+            if (value.Length < 2 || value[0] != 'E' || !char.IsWhiteSpace(value[1]))
+            {
+                continue;
+            }
+
+            var text = value[1..].Trim();
+            if (text.Length >= 2 && text[0] == '"' && text[^1] == '"')
+            {
+                text = text[1..^1];
+            }
+
+            if (SongSection.NameOf(text) is { } name)
+            {
+                chart.Sections.Add(new SongSection(Tick(line, At(file, line)), name));
             }
         }
     }

@@ -1,7 +1,8 @@
 namespace Tembrava.Import;
 
 /// <summary>
-/// The sections of a text chart by name: "[Song]", "[SyncTrack]" and "[Events]" hold nothing to play, the note
+/// The sections of a text chart by name: "[Song]", "[SyncTrack]" and "[Events]" hold nothing to play (the last names the
+/// song's sections), the note
 /// sections "[ExpertSingle]" to "[EasyGHLCoop]" a difficulty of one instrument, and any other name a layout not
 /// known here. Names are compared exactly, case included.
 /// </summary>
@@ -9,6 +10,7 @@ public static class TextChartSections
 {
     public const string SongSection = "Song";
     public const string SyncSection = "SyncTrack";
+    public const string EventsSection = "Events";
 
     /// <summary>"N 5": the notes at its tick flip between a hammer-on and a strum.</summary>
     public const int ForcedFlag = 5;
@@ -21,7 +23,7 @@ public static class TextChartSections
 
     private const int DoubleKick = 32;
 
-    private static readonly string[] Skipped = [SongSection, SyncSection, "Events"];
+    private static readonly string[] Skipped = [SongSection, SyncSection, EventsSection];
 
     private static readonly (string Suffix, TrackKind Kind)[] Instruments =
     [

@@ -162,9 +162,11 @@ public sealed class DesktopHostClassTests : IDisposable
     {
         public List<string> Shown { get; } = [];
 
-        public void ShowResult(Library.ResultReport report, ResultKeeping keeping) => Shown.Add($"result {report.Score} {keeping}");
+        public void ShowResult(Library.ResultReport report, ResultKeeping keeping, Game.Replays.Replay? replay) => Shown.Add($"result {report.Score} {keeping}");
 
         public void ShowSongList(string? message) => Shown.Add($"list: {message}");
+
+        public void ShowReplayEnded(ReplayEnd ending, string? why) => Shown.Add($"replay {ending}: {why}");
     }
 
     private sealed class Exploding : Component

@@ -49,14 +49,18 @@ public sealed class HeadlessEndTests : IDisposable
     }
 
     [Theory]
-    [InlineData("chart", "0", "59253")]
-    [InlineData("hard", "0", "31364")]
-    public void The_flawless_player_still_plays_each_demo_through_to_its_result(string scene, string songIndex, string score)
+    [InlineData("chart", "", "59253", "219")]
+    [InlineData("hard", "", "31364", "346")]
+    [InlineData("hard", "--Special 1", "77264", "346")]
+    public void The_flawless_player_still_plays_each_demo_through_to_its_result_line_for_line(string scene, string extra, string score, string notes)
     {
-        var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, "--headless", "--autoplay", "--mute", "--trvChartOrEdit", scene);
+        var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, ["--headless", "--autoplay", "--mute", "--trvChartOrEdit", scene, .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
 
+        // The song's files as the launch names them: the Chart demo's folder, the Hard demo's song file below the persistent data folder.
+        var persistent = Path.Combine(_folder.Path, "persistent");
+        var assets = scene == "chart" ? Hosting.DemoSongs.ChartFolder : Path.GetRelativePath(persistent + "/", Path.Combine(Hosting.DemoSongs.HardFolder, "Expert.dat"));
         Assert.True(code == 0, $"exit {code}: {stderr}");
-        Assert.StartsWith($$"""{"call":"goToResult","args":["{{songIndex}}","{{score}}",""", Result(stdout));
+        Assert.Equal($$"""{"call":"goToResult","args":["0","{{score}}","{{score}}","{{notes}}","0","{{notes}}","100","0","{{scene}}",{{JsonSerializer.Serialize(assets)}}]}""", Result(stdout));
         Assert.Empty(TembravaRun.Said(stderr));
     }
 

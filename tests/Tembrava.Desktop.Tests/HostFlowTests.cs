@@ -1,5 +1,3 @@
-using System.Text;
-using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Hosting;
 using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
@@ -29,9 +27,7 @@ public sealed class HostFlowTests : IDisposable
 
     public HostFlowTests()
     {
-        _song = Path.Combine(_folder.Path, "songs", "fixture") + Path.DirectorySeparatorChar;
-        _folder.Write("songs/fixture/notes.json", Convert.ToBase64String(Encoding.UTF8.GetBytes(File.ReadAllText(TestFixtures.PathOf("small-chart.json")))));
-        File.Copy(TestFixtures.PathOf("beats-16s.ogg"), _song + "song.ogg");
+        _song = SongListGame.WriteFixtureSong(_folder);
         (_game, _scope) = Open(autoplay: false);
     }
 
@@ -103,6 +99,52 @@ public sealed class HostFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_practice_from_the_list_plays_its_part_at_its_speed_by_keys_or_controller_and_its_result_is_shown_marked_and_kept_apart()
+    {
+        Close();
+        (_game, _scope) = Open(autoplay: true);
+        Input.Type("fixt");
+        Step();
+        Press(KeyCode.LeftControl, KeyCode.P);
+        Step();
+        Assert.Equal(HostScenes.Practice, Scene);
+        var chooser = SceneObject.Find("PracticeCanvas")!.GetComponent<PracticeController>()!.Chooser;
+        var section = chooser.Sections[0];
+
+        // The controller's d-pad down to the speed and left to 75 %, the keyboard down to the passes and right to 2, then A.
+        Input.ConnectGamepad(0);
+        for (var i = 0; i < 4; i++)
+        {
+            TapButton(GamepadButton.DpadDown);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            TapButton(GamepadButton.DpadLeft);
+        }
+
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.RightArrow);
+        Assert.Equal((0.75f, 2), (chooser.Rate, chooser.Loops));
+        TapButton(GamepadButton.FaceDown);
+        var result = PlayThrough();
+
+        Assert.Equal((section.FromSeconds, section.ToSeconds, 0.75f, 2), (Extras()[PracticeRequest.FromKey], Extras()[PracticeRequest.ToKey], Extras()[PracticeRequest.RateKey], Extras()[PracticeRequest.LoopsKey]));
+        Assert.Equal((2 * section.Notes).ToString(System.Globalization.CultureInfo.InvariantCulture), result[3]);
+        Assert.Equal("Practice complete", Label("Heading"));
+        Assert.Equal($"Practice of {section.Name} · {Game.Practice.PracticeText.Range(section.FromSeconds, section.ToSeconds)} at 75 %  ·  Medium", Label("HowPlayed"));
+        Assert.Equal("A practice: kept apart, not as your best.", Label("NotKept"));
+        Assert.Empty(_game.Scores.AllBests());
+
+        // Retry practises again, given no best of a practice.
+        Tap(KeyCode.Return);
+        PlayThrough();
+        Assert.Equal((0, 0.75f), (Extras()["scoreHigh"], Extras()[PracticeRequest.RateKey]));
+        Assert.False(File.Exists(Path.Combine(_folder.Path, "persistent", DesktopHostClass.ResultsFileName)));
+    }
+
+    [Fact]
     public void A_score_store_that_is_not_the_games_is_named_once_in_the_log_and_on_the_list_left_unchanged_and_play_goes_on_without_bests()
     {
         Close();
@@ -170,6 +212,49 @@ public sealed class HostFlowTests : IDisposable
 
         Assert.False(_game.World.QuitRequested);
         Assert.Equal("builtin/demo", List.Selected?.Id);
+    }
+
+    /// <summary>
+    /// The keyboard player keeps pressing keys while the replay plays: the replay plays on as recorded, and nothing of
+    /// the watch is kept as a play.
+    /// </summary>
+    [Fact]
+    public void The_result_screen_plays_the_plays_replay_in_the_window_and_comes_back_to_the_result_as_from_leaving_it()
+    {
+        Input.Type("fixt");
+        Step();
+        Tap(KeyCode.Return);
+        var played = PlayThrough();
+        var calls = _stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("{\"call\":\"goToResult", StringComparison.Ordinal)).ToList();
+        Assert.NotNull(SceneObject.Find("WatchReplay"));
+
+        Tap(KeyCode.W);
+        StepUntil(() => _game.Play is { Playback: not null } && Scene == SceneNames.Chart);
+        var watched = PlayThrough();
+
+        Assert.Equal(HostScenes.Result, Scene);
+        Assert.Equal(played, watched);
+        Assert.Equal("The replay played to the result above.", Label("ReplayNote"));
+        Assert.Equal(played[1], Label("Score").Replace(",", "", StringComparison.Ordinal));
+        Assert.Equal([calls[0], calls[0]], _stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("{\"call\":\"goToResult", StringComparison.Ordinal)));
+        Assert.Single(_game.Scores.AllBests());
+        Assert.Single(File.ReadAllLines(Path.Combine(_folder.Path, "persistent", DesktopHostClass.ResultsFileName)));
+        Assert.Equal(["1.tvr"], Directory.GetFiles(Path.Combine(_folder.Path, "persistent", ReplayFolder.Name)).Select(Path.GetFileName));
+
+        Click(SceneObject.Find("WatchReplay")!.GetComponent<Button>()!);
+        StepUntil(() => _game.Play is { Playback.Clock: not null } play && play.Core!.Score.NumNotesHit > 0);
+        Tap(KeyCode.Escape);
+        Step(30);
+        Click(_game.Play!.Hud.SongListButton!);
+        StepUntil(() => Scene == HostScenes.Result);
+        Step();
+
+        Assert.Equal(played[1], Label("Score").Replace(",", "", StringComparison.Ordinal));
+        Assert.Null(((DesktopActivity)EnginePlayer.currentActivity!).Replay);
+        Assert.Null(SceneObject.Find("ReplayNote"));
+        Tap(KeyCode.Escape);
+        Step();
+        Assert.Equal(HostScenes.SongList, Scene);
     }
 
     [Fact]
@@ -298,17 +383,7 @@ public sealed class HostFlowTests : IDisposable
     // The desktop game on the song list; with autoplay the auto player plays, else the keyboard player of Step.
     private (DesktopGame Game, IDisposable Scope) Open(bool autoplay)
     {
-        var options = new LaunchOptions
-        {
-            OpensSongList = true,
-            Headless = true,
-            Autoplay = autoplay,
-            DataPath = Path.Combine(_folder.Path, "data"),
-            PersistentDataPath = Path.Combine(_folder.Path, "persistent"),
-            SettingsPath = Path.Combine(_folder.Path, "settings.json"),
-            PlayerSongsFolder = Path.Combine(_folder.Path, "songs"),
-        };
-        _game = DesktopGame.Create(options, _backend, new StepLockedAudioDevice(), new EngineLog(), _stdout, _stderr);
+        _game = DesktopGame.Create(SongListGame.Options(_folder.Path, autoplay), _backend, new StepLockedAudioDevice(), new EngineLog(), _stdout, _stderr);
         _scope = _game.World.MakeCurrent();
         _game.Start();
         Step(2);
@@ -370,6 +445,12 @@ public sealed class HostFlowTests : IDisposable
     private void Tap(KeyCode key)
     {
         Input.Tap(key);
+        Step();
+    }
+
+    private void TapButton(GamepadButton button)
+    {
+        Input.TapGamepadButton(0, button);
         Step();
     }
 

@@ -85,6 +85,9 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--width expects a whole number, got '99999999999'", "--width", "99999999999")]
     [InlineData("--Mode needs a value", "--Mode")]
     [InlineData("unexpected argument 'song.ogg'; options start with --", "song.ogg")]
+    [InlineData("--log-level expects debug, info, warning or error, got '1'", "--log-level", "1")]
+    [InlineData("--log-level expects debug, info, warning or error, got 'debug,error'", "--log-level", "debug,error")]
+    [InlineData("--log-level expects debug, info, warning or error, got ' info'", "--log-level", " info")]
     public void A_wrong_option_or_value_is_a_usage_error_that_says_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptionsParser.Parse(args, Demo));

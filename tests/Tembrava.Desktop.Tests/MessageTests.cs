@@ -26,6 +26,8 @@ public sealed class MessageTests : IDisposable
         ["a song.ini delay of 1e308"] = f => Import(f, "song.ini", FixtureSong.SongIni.Replace("delay = 0", "delay = 1e308", StringComparison.Ordinal)),
         ["a 10,000-character note length"] = f => Import(f, "notes.chart", FixtureSong.TextChart.Replace("768 = N 0 0", "768 = N 0 " + LongKey, StringComparison.Ordinal)),
         ["a 10,000-character section never closed"] = f => Import(f, "notes.chart", FixtureSong.TextChart + $"\n[{LongKey}]\n{{\n"),
+        ["an import from a folder whose name holds a tab, a bell and a direction mark"] = f => ImportNamed(f, "tab\tbell\u0007right\u202eleft", all: false),
+        ["a collection holding a folder whose name holds a direction mark"] = f => ImportNamed(f, "right\u202eleft", all: true),
         ["a 10,000-character option"] = f => RunProgram("--" + LongKey, "1"),
         ["library without a command"] = _ => RunProgram("library"),
         ["library with an unknown command of 10,000 characters"] = _ => RunProgram("library", LongKey),
@@ -46,6 +48,8 @@ public sealed class MessageTests : IDisposable
         { "a song.ini delay of 1e308", "notes.chart: song.ini's delay puts tick 0 1e305 s into the audio, beyond the 3600 s either way" },
         { "a 10,000-character note length", "the length \"kkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkk…\" is not a whole number" },
         { "a 10,000-character section never closed", "is not closed with \"}\" before the end of the file" },
+        { "an import from a folder whose name holds a tab, a bell and a direction mark", "/tab\\tbell\\u0007right\\u202Eleft/ -> " },
+        { "a collection holding a folder whose name holds a direction mark", "imported right\\u202Eleft: Easy 8, Medium 12, Hard 16, Expert 20 notes" },
         { "a 10,000-character option", "tembrava: unknown option --kkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkk… (tembrava --help lists the options)" },
         { "library without a command", "tembrava library: a command is needed (tembrava library --help gives the usage)" },
         { "library with an unknown command of 10,000 characters", "tembrava library: unknown command \"kkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkkk…\" (tembrava library --help gives the usage)" },
@@ -72,6 +76,15 @@ public sealed class MessageTests : IDisposable
         FixtureSong.Write(source, midi: false);
         File.WriteAllText(Path.Combine(source, file), text);
         return ChartRun.Run("import", source + "/", Path.Combine(folder.Path, "out") + "/").Err;
+    }
+
+    // The import's report on standard output names the player's folders.
+    private static string ImportNamed(TempFolder folder, string name, bool all)
+    {
+        var library = Path.Combine(folder.Path, "in");
+        FixtureSong.Write(Path.Combine(library, name), midi: false);
+        var destination = Path.Combine(folder.Path, "out") + "/";
+        return all ? ChartRun.Run("import", "--all", library + "/", destination).Out : ChartRun.Run("import", Path.Combine(library, name) + "/", destination).Out;
     }
 
     private static string RunProgram(params string[] args)

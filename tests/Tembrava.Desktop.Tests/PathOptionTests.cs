@@ -33,6 +33,8 @@ public sealed class PathOptionTests : IDisposable
         { ["--settings", "{0}"], "--settings '{0}' is a folder, not a file" },
         { ["--settings", "{0}/a-pipe"], "--settings '{0}/a-pipe': the file is a named pipe, not a regular file" },
         { ["--settings", "/proc/self/status"], "--settings '/proc/self/status': the file is a kernel interface (proc file system), not a regular file" },
+        { ["--headless", "--record", "{0}/a-pipe"], "--record '{0}/a-pipe': the file is a named pipe, not a regular file" },
+        { ["--record", "{0}/a-file/demo.tvr", "--headless"], "--record '{0}/a-file/demo.tvr' lies below '{0}/a-file', which is a file, not a folder" },
         { ["--persistent-data-path", "{0}/x\0y"], "--persistent-data-path holds a NUL character, which no path can" },
         { ["--data-path", "/" + string.Concat(Enumerable.Repeat("folder/", 600))], "--data-path is 4201 bytes long; a path is at most 4095" },
         { ["--persistent-data-path", "{0}/" + new string('é', 128)], "--persistent-data-path holds a name of 256 bytes ('éééééééééééééééééééééééééééééééééééééééééééééééé…'); a file or folder name is at most 255" },

@@ -128,7 +128,7 @@ public sealed class ScoreStoreTests : IDisposable
         },
         ["another program's database with the game's very tables"] = path => StoreFixtures.Database(path, $"{ScoreStore.Mark.Schema} PRAGMA user_version = 1; PRAGMA application_id = 305419896;"),
         ["the game's mark on tables of another kind"] = path => StoreFixtures.Database(path, $"{OtherPlays} PRAGMA application_id = {ScoreStore.ApplicationId};"),
-        ["a store of another version"] = path => StoreFixtures.Database(path, $"{ScoreStore.Mark.Schema} PRAGMA user_version = 2; PRAGMA application_id = {ScoreStore.ApplicationId};"),
+        ["a store of another version"] = path => StoreFixtures.Database(path, $"{ScoreStore.Mark.Schema} PRAGMA user_version = 3; PRAGMA application_id = {ScoreStore.ApplicationId};"),
         ["a store of the game's with a bit flipped in its plays"] = path => StoreFixtures.FlipBit(GameStore(path), 4096 + 3),
         ["a store of the game's with a bit flipped in its mark"] = path => StoreFixtures.FlipBit(GameStore(path), 70),
         ["a store of the game's with a bit flipped in its format version"] = path => StoreFixtures.FlipBit(GameStore(path), 18),
@@ -147,7 +147,7 @@ public sealed class ScoreStoreTests : IDisposable
         { "the same with its log not yet written back", "it carries no mark of the game's and is not a store an earlier version made" },
         { "another program's database with the game's very tables", "it is marked as another program's (application id 0x12345678)" },
         { "the game's mark on tables of another kind", "it carries the game's mark, but not the tables of its score store" },
-        { "a store of another version", "is of another version (2) of the game; it is left as it is" },
+        { "a store of another version", "is of another version (3) of the game; it is left as it is" },
         { "a store of the game's with a bit flipped in its plays", "it fails its integrity check (" },
         { "a store of the game's with a bit flipped in its mark", "it is marked as another program's (application id 0x54624363)" },
         { "a store of the game's with a bit flipped in its format version", "its header is damaged, or of a database format the game cannot write" },
@@ -177,12 +177,15 @@ public sealed class ScoreStoreTests : IDisposable
         Assert.Equal(before, StoreFixtures.Contents(folder, pipe));
     }
 
-    public static TheoryData<bool> EarlierStores => new() { false, true };
+    public static TheoryData<bool, bool> EarlierStores => new() { { false, false }, { false, true }, { true, false }, { true, true } };
 
-    /// <summary>A store of an earlier version has no mark, only its version and its tables; its plays are the player's.</summary>
+    /// <summary>
+    /// A store of the first version holds its plays alone: one made before stores were marked has no mark, only its
+    /// version and its tables. Its plays are the player's; it is marked, given the replays' table and kept.
+    /// </summary>
     [Theory]
     [MemberData(nameof(EarlierStores))]
-    public void A_store_an_earlier_version_made_is_taken_over_with_every_play_and_marked(bool killedBeforeItsLogWasWrittenBack)
+    public void A_store_of_the_first_version_is_taken_over_with_every_play_marked_and_given_its_replays(bool marked, bool killedBeforeItsLogWasWrittenBack)
     {
         var folder = Path.Combine(_data.Path, "persistent");
         Directory.CreateDirectory(folder);
@@ -193,7 +196,8 @@ public sealed class ScoreStoreTests : IDisposable
                 ('builtin/demo', 'chart', 'Expert', 59253, 219, 0, 219, 100, 0, '2026-01-03T03:04:05.0000000+00:00', 'autoplay'),
                 ('/mine/song', 'hard', 'Medium', 777, 7, 0, 7, 100, 0, '2026-01-04T03:04:05.0000000+00:00', 'results.jsonl');
             """;
-        var earlier = $"PRAGMA journal_mode = WAL; BEGIN; {ScoreStore.Mark.Schema} PRAGMA user_version = 1; COMMIT; {Plays}";
+        var mark = marked ? $"PRAGMA application_id = {ScoreStore.ApplicationId};" : string.Empty;
+        var earlier = $"PRAGMA journal_mode = WAL; BEGIN; {ScoreStore.FirstMark.Schema} PRAGMA user_version = 1; {mark} COMMIT; {Plays}";
         using (var open = StoreFixtures.Database(killedBeforeItsLogWasWrittenBack ? path + ".running" : path, earlier, keepOpen: killedBeforeItsLogWasWrittenBack))
         {
             if (open is not null)
@@ -207,12 +211,15 @@ public sealed class ScoreStoreTests : IDisposable
         {
             Assert.Equal([1200, 59253, 777], store.Plays().Select(p => p.Score));
             Assert.Equal(new BestScore(1200, 83), store.Best("builtin/demo", "chart", "Expert"));
-            store.Record(Play("/mine/song", "hard", "Medium", 800, 100));
+            var play = store.Record(Play("/mine/song", "hard", "Medium", 800, 100));
+            store.LinkReplay(play, "replays/4.tvr");
         }
 
         Assert.Equal(ScoreStore.ApplicationId, StoreFixtures.ApplicationId(path));
+        Assert.Equal(StoreState.Ours, StoreFile.Inspect(path, ScoreStore.Mark).State);
         using var again = ScoreStore.Open(folder);
         Assert.Equal([1200, 59253, 777, 800], again.Plays().Select(p => p.Score));
+        Assert.Equal(("replays/4.tvr", null), (again.ReplayOf(4), again.ReplayOf(1)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.TestSupport;
@@ -241,6 +242,35 @@ public sealed class SongLibraryTests : IDisposable
         Assert.Equal(plays, song.Modes != SongModes.None);
         Assert.Equal(plays ? reason : null, song.Note);
         Assert.Equal(plays ? null : mode == "chart" ? $"{folder}: {StemLoadResult.NoReferenceStemMessage} ({reason})" : reason, song.Error);
+    }
+
+    // What a stem holds in place of audio, and whether the song still plays on its other stem.
+    public static TheoryData<string, byte[], bool> DamagedStems => new()
+    {
+        { "song.ogg", [], true },
+        { "song.ogg", "not audio at all"u8.ToArray(), true },
+        { "guitar.ogg", [.. File.ReadAllBytes(TestFixtures.PathOf("tone.ogg")).AsSpan(0, 20)], true },
+        { "both", [], false },
+    };
+
+    // The play refuses such a stem as it loads; the scan, which reads only a stem's ends for its length, must too.
+    [Theory]
+    [MemberData(nameof(DamagedStems))]
+    public void A_stem_whose_ends_are_not_audio_is_checked_as_the_play_checks_it_and_the_song_tells_why(string damaged, byte[] content, bool plays)
+    {
+        var folder = _songs.Chart("song", stems: ["song.ogg", "guitar.ogg"]);
+        string[] stems = damaged == "both" ? ["song.ogg", "guitar.ogg"] : [damaged];
+        foreach (var stem in stems)
+        {
+            File.WriteAllBytes(folder + stem, content);
+        }
+
+        var song = Assert.Single(Scan().Songs, s => !s.BuiltIn);
+
+        var reasons = stems.Select(stem => $"{folder}{stem}: \"{stem}\" {EncodedAudioCheck.Problem(content, AudioType.OGGVORBIS)}").ToList();
+        Assert.Equal(plays, song.Modes != SongModes.None);
+        Assert.Equal(plays ? reasons[0] : null, song.Note);
+        Assert.Equal(plays ? null : $"{folder}: {StemLoadResult.NoReferenceStemMessage} ({reasons[0]})", song.Error);
     }
 
     // A cache of the game's, its log written back, holding one song.

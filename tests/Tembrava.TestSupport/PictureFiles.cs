@@ -6,7 +6,8 @@ namespace Tembrava.TestSupport;
 
 /// <summary>
 /// Pictures written by code: PNG files of any size whose pixels are all black (a huge one compresses to a few hundred
-/// kilobytes, as a picture bomb does), PNG chunks sealed with their checksum, and JPEG segments to splice into fixtures.
+/// kilobytes, as a picture bomb does), PNG chunks sealed with their checksum (one by one, or every chunk of a damaged
+/// file again), and JPEG segments to splice into fixtures.
 /// </summary>
 public static class PictureFiles
 {
@@ -65,6 +66,25 @@ public static class PictureFiles
         body.CopyTo(chunk, 8);
         BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(8 + body.Length), PngCrc.Of(chunk.AsSpan(4, 4 + body.Length)));
         return chunk;
+    }
+
+    /// <summary>A PNG whose whole chunks all carry the checksum of what they now hold, as a crafted file would.</summary>
+    public static byte[] Resealed(byte[] png)
+    {
+        for (var at = 8; at + 12 <= png.Length;)
+        {
+            var length = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at));
+            if (at + 12L + length > png.Length)
+            {
+                break;
+            }
+
+            var sealedChunk = Chunk(System.Text.Encoding.ASCII.GetString(png, at + 4, 4), png[(at + 8)..(at + 8 + (int)length)]);
+            sealedChunk.CopyTo(png, at);
+            at += sealedChunk.Length;
+        }
+
+        return png;
     }
 
     public static byte[] PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];

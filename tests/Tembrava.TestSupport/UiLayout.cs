@@ -22,7 +22,7 @@ public static class UiLayout
 
         var canvas = root >= 0 ? chain[root].GetComponent<Canvas>()! : throw new ArgumentException($"\"{target.sceneObject.name}\" is on no canvas.", nameof(target));
         var scale = canvas.ScaleFor(screenWidth, screenHeight);
-        var area = new Rect(0, 0, screenWidth / scale, screenHeight / scale);
+        var area = canvas.RootFor(screenWidth, screenHeight);
         for (var i = root; i >= 0; i--)
         {
             if (chain[i].GetComponent<RectLayout>() is { } layout)

@@ -35,6 +35,12 @@ public sealed record LaunchOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where every play's replay is also written, over what the last play wrote (--record).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play instead of a song (<c>tembrava replay verify</c>): its launch, and its result to check against.</summary>
+    public Game.Replays.Replay? Replay { get; init; }
+
     public float ScreenshotAfter { get; init; } = 3f;
 
     public float? ExitAfter { get; init; }

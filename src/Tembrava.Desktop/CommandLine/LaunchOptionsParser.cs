@@ -19,6 +19,7 @@ public static class LaunchOptionsParser
         var songFolders = new List<string>();
         var songList = false;
         var sizeGiven = false;
+        var practice = new PracticeOptions();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -43,6 +44,11 @@ public static class LaunchOptionsParser
             bool Flag() => inlineValue is not null || (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 ? ParseBool(name, Value())
                 : true;
+
+            if (practice.Take(name, Value))
+            {
+                continue;
+            }
 
             var extra = LaunchExtra.All.FirstOrDefault(e => e.Key == name);
             if (extra is not null)
@@ -88,6 +94,7 @@ public static class LaunchOptionsParser
                         "persistent-data-path" => options with { PersistentDataPath = PathOption.Folder($"--{name}", Value()) },
                         "settings" => options with { SettingsPath = PathOption.File($"--{name}", Value()) },
                         "screenshot" => options with { ScreenshotPath = PathOption.File($"--{name}", Value()) },
+                        "record" => options with { RecordPath = PathOption.File($"--{name}", Value()) },
                         "screenshot-after" => options with { ScreenshotAfter = ParseSeconds(name, Value()) },
                         "exit-after" => options with { ExitAfter = ParseSeconds(name, Value()) },
                         "log-level" => options with { LogLevel = ParseLogLevel(Value()) },
@@ -100,18 +107,23 @@ public static class LaunchOptionsParser
         CheckEnvironment(options);
 
         // Told before the demo fills in what was not given.
-        var opensList = songList || (extras.Count == 0 && !options.Headless && !options.Autoplay);
+        var opensList = songList || (extras.Count == 0 && !practice.Given && !options.Headless && !options.Autoplay);
         var playsHardDemo = FillDemo(extras, demoChartFolder);
         if (!opensList && !options.ShowHelp && !options.ShowVersion)
         {
             ChartDifficultyChoice.Apply(extras);
         }
 
+        if (!options.ShowHelp && !options.ShowVersion)
+        {
+            practice.Apply(extras, options.Headless, opensList);
+        }
+
         return options with { Extras = extras, Window = window, WindowSizeGiven = sizeGiven, PlaysHardDemo = playsHardDemo, OpensSongList = opensList, SongFolders = songFolders };
     }
 
     // The variables that stand for path options are values given as much as the options are.
-    private static void CheckEnvironment(LaunchOptions options)
+    internal static void CheckEnvironment(LaunchOptions options)
     {
         if (options.DataPath is null)
         {
@@ -184,6 +196,13 @@ public static class LaunchOptionsParser
         _ => throw new UsageException($"--{name} expects true or false, got '{TextExcerpt.Opening(text)}'"),
     };
 
-    private static LogLevel ParseLogLevel(string text) =>
-        Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) ? level : throw new UsageException($"--log-level expects debug, info, warning or error, got '{TextExcerpt.Opening(text)}'");
+    // By name only: the framework's parse of an enum also takes numbers, lists with commas and spaces around.
+    internal static LogLevel ParseLogLevel(string text) => text.ToLowerInvariant() switch
+    {
+        "debug" => LogLevel.Debug,
+        "info" => LogLevel.Info,
+        "warning" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => throw new UsageException($"--log-level expects debug, info, warning or error, got '{TextExcerpt.Opening(text)}'"),
+    };
 }

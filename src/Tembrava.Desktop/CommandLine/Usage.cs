@@ -11,6 +11,8 @@ public static class Usage
                tembrava chart <command> ...    content commands for chart authors (tembrava chart --help)
                tembrava library list [--songs DIR]... [--persistent-data-path DIR]
                                                every song of the list as one JSON line (tembrava library --help)
+               tembrava replay verify FILE     play a replay headless and check it ends with its recorded result
+                                               (tembrava replay --help)
 
         Launch extras (as the host app passes them):
           --songIndex N          --BackgroundImg ADDR   --ThumbnailImg ADDR   --ChartAssets FOLDER/|FILE
@@ -26,6 +28,13 @@ public static class Usage
         persistent data folder unless --From custom (then as given); --MusicAssets is below the persistent data folder
         unless absolute; --StartOffset may move the song by at most its length plus an hour of beats. The editor opens
         at --Mode (Easy, Medium, Hard or Expert; Expert when absent).
+
+        Practice (a Chart-mode song; any of these makes the launch a practice):
+          --practice-from SECONDS   where the part starts in the song (its start when not given)
+          --practice-to SECONDS     where it ends (the song's end when not given)
+          --practice-rate R         the speed, 0.5 to 1 in steps of 0.05, the pitch kept (1 when not given)
+          --practice-loops N        N passes, each after a bar of count-in, then the result (1 to 10000); without it a
+                                    window loops until the player leaves and a headless run plays once
 
         With no launch extra at all (and neither --headless nor --autoplay) the song list opens: the game's own songs,
         the editor's copies of them, the player's songs folder (env TEMBRAVA_SONGS_PATH; ~/.local/share/tembrava/songs)
@@ -44,6 +53,8 @@ public static class Usage
           --autoplay             a flawless player plays the song, Chart or Hard mode, and sets off star power when it
                                  can; its results are kept apart from the player's and never count as a best
           --screenshot FILE.png  in a window: save a frame after --screenshot-after SECONDS (3) of game time, then quit
+          --record FILE          write every play's replay to FILE too (the last play's stays); each is kept anyway
+                                 with its score, in replays/ of the persistent data folder
           --exit-after SECONDS   quit after this much game time
           --log-level LEVEL      debug, info (default), warning or error; the log goes to standard error
           --version              the game's version, on one line
@@ -51,7 +62,7 @@ public static class Usage
 
         Paths:
           --data-path DIR              application data: the editor's song copies (env TEMBRAVA_DATA_PATH)
-          --persistent-data-path DIR   persistent data: scores.db, results.jsonl, song-cache.db, song-list.json
+          --persistent-data-path DIR   persistent data: scores.db, replays/, results.jsonl, song-cache.db, song-list.json
                                        (env TEMBRAVA_PERSISTENT_DATA_PATH)
           --settings FILE              stored settings JSON (env TEMBRAVA_SETTINGS; ~/.config/tembrava/settings.json);
                                        the window's place and size are kept beside it in window.json

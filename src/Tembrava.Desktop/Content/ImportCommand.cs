@@ -33,9 +33,10 @@ public static class ImportCommand
 
     private static int One(string source, string destination, TextWriter stdout)
     {
+        // The report names the player's folders, which may hold anything a name can.
         foreach (var line in SongImporter.Import(source, destination).Lines())
         {
-            stdout.WriteLine(line);
+            stdout.WriteLine(TextExcerpt.Line(line));
         }
 
         return ChartCommand.Success;
@@ -47,9 +48,9 @@ public static class ImportCommand
         var outcomes = LibraryImporter.ImportAll(library, destination, progress.Report);
         foreach (var song in outcomes)
         {
-            stdout.WriteLine(song.Report is { } report
+            stdout.WriteLine(TextExcerpt.Line(song.Report is { } report
                 ? $"imported {song.Folder}: {string.Join(", ", report.Difficulties.Select(d => string.Create(CultureInfo.InvariantCulture, $"{d.Difficulty} {d.Notes}")))} notes"
-                : TextExcerpt.Line($"skipped {song.Folder}: {song.SkipReason}"));
+                : $"skipped {song.Folder}: {song.SkipReason}"));
         }
 
         var imported = outcomes.Count(o => o.Imported);

@@ -4,6 +4,7 @@ using Tembrava.Engine;
 using Tembrava.Engine.Raylib;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Replays;
 using Tembrava.Game.Scenes;
 using Tembrava.Library;
 
@@ -16,10 +17,12 @@ namespace Tembrava.Desktop.Hosting;
 public sealed class DesktopGame : IDisposable
 {
     private readonly LaunchOptions _options;
+    private readonly DesktopActivity _activity;
 
-    private DesktopGame(LaunchOptions options, World world, DesktopHostClass hostClass, ScoreKeeper scores, SongListSession? session)
+    private DesktopGame(LaunchOptions options, World world, DesktopActivity activity, DesktopHostClass hostClass, ScoreKeeper scores, SongListSession? session)
     {
         _options = options;
+        _activity = activity;
         World = world;
         HostClass = hostClass;
         Scores = scores;
@@ -42,8 +45,12 @@ public sealed class DesktopGame : IDisposable
     {
         var paths = AppPaths.Resolve(options.DataPath, options.PersistentDataPath);
         var settingsPath = options.SettingsPath ?? StoredSettings.DefaultPath();
-        var scores = ScoreKeeper.Open(paths.persistentDataPath, new SongIds(DemoSongs.SongsFolder), log);
-        var extras = options.OpensSongList ? new Dictionary<string, object?>() : CommandLineExtras(options, paths, scores, log);
+        var ids = new SongIds(DemoSongs.SongsFolder);
+
+        // A replay checked is played as it was launched and keeps nothing.
+        var scores = options.Replay is null ? ScoreKeeper.Open(paths.persistentDataPath, ids, log) : ScoreKeeper.Without(paths.persistentDataPath, ids, log);
+        var extras = options.Replay is { } replay ? LaunchExtras.Of(replay.Take.Launch)
+            : options.OpensSongList ? new Dictionary<string, object?>() : CommandLineExtras(options, paths, scores, log);
         var world = new World(backend, new WorldOptions
         {
             Log = log,
@@ -53,8 +60,8 @@ public sealed class DesktopGame : IDisposable
             AudioDecoder = new RaylibAudioDecoder(),
             AudioDevice = audio,
         });
-        var activity = new DesktopActivity(new LaunchRequest(extras));
-        var hostClass = new DesktopHostClass(world, activity, stdout, stderr, scores, options.Autoplay);
+        var activity = new DesktopActivity(new LaunchRequest(extras)) { Replay = options.Replay };
+        var hostClass = new DesktopHostClass(world, activity, stdout, stderr, scores, options.Autoplay) { RecordPath = options.RecordPath };
         world.HostClasses.Register(HostActivity.ClassName, hostClass);
         world.Screen.orientationRequested += new OrientationLog(log).Request;
         EnginePlayer.currentActivity = activity;
@@ -66,11 +73,13 @@ public sealed class DesktopGame : IDisposable
             hostClass.Screens = session;
             world.Scenes.Register(HostScenes.SongList, _ => SongListScreen.Build(session));
             world.Scenes.Register(HostScenes.Result, _ => ResultScreen.Build(session));
+            world.Scenes.Register(HostScenes.Practice, _ => PracticeScreen.Build(session));
         }
 
         // Opened alone from the command line, a settings screen's way back ends the run; opened from the list, it is the list.
         SettingsScreens.Register(world, settingsPath, session is null ? world.Quit : session.Open);
-        var game = new DesktopGame(options, world, hostClass, scores, session);
+        var game = new DesktopGame(options, world, activity, hostClass, scores, session);
+        hostClass.CurrentPlay = () => game.Play;
         world.Scenes.sceneLoaded += (scene, _) => game.SceneLoaded(scene);
         return game;
     }
@@ -140,9 +149,19 @@ public sealed class DesktopGame : IDisposable
     private void SceneLoaded(SceneInfo scene)
     {
         Play = scene.name is SceneNames.Chart or SceneNames.Hard ? SceneObject.Find("GamePlay")?.GetComponent<GuitarGamePlay>() : null;
-        if (_options.Autoplay)
+        if (Play is null)
         {
-            Play?.sceneObject.AddComponent<AutoPlayer>();
+            return;
+        }
+
+        // A replay plays the scene as the auto player would, from its record.
+        if (_activity.Replay is { } replay)
+        {
+            Play.Playback = new ReplayPlayback(replay.Take);
+        }
+        else if (_options.Autoplay)
+        {
+            Play.sceneObject.AddComponent<AutoPlayer>();
         }
     }
 }

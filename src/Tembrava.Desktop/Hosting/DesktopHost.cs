@@ -55,14 +55,16 @@ public static class DesktopHost
             // The loading panel waits for the player to go back; a headless run of one song has none.
             if (options.Headless && game.Session is null && game.Play?.LoadError is { } reason)
             {
-                stderr.WriteLine(TextExcerpt.Line($"tembrava: the song cannot be played, and a headless run has no player to go back: {reason}"));
+                stderr.WriteLine(TextExcerpt.Line(options.Replay is null
+                    ? $"tembrava: the song cannot be played, and a headless run has no player to go back: {reason}"
+                    : $"tembrava replay: the recorded song cannot be played: {reason}"));
                 return 1;
             }
 
             // So does the fail panel, which waits for a player to try again or go back.
             if (options.Headless && game.Session is null && game.Play is { FailedAtSeconds: { } failedAt } play)
             {
-                stderr.WriteLine(FailLine(play, failedAt));
+                stderr.WriteLine(options.Replay is null ? FailLine(play, failedAt) : TextExcerpt.Line($"tembrava replay: the replay differs from the recorded play: it failed at {ScreenText.MinutesSeconds(failedAt)}, where the recorded play played to its result"));
                 return 1;
             }
 

@@ -1,4 +1,8 @@
+using Tembrava.Desktop.Settings;
 using Tembrava.Engine;
+using Tembrava.Game.Gameplay;
+using Tembrava.Game.Launch;
+using Tembrava.Game.Replays;
 using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
@@ -8,6 +12,8 @@ namespace Tembrava.Desktop.Hosting;
 /// result or song-list call closes the module as the phone host would, going to its own screens when it has them.
 /// A player's own song ends with "goToResultJson" and its result as one JSON text, taken like a "goToResult".
 /// With <paramref name="autoPlayed"/> the flawless auto player plays: its results are kept apart from the player's.
+/// Every play's replay is kept with its result, and written to <see cref="RecordPath"/> too when one is given. While
+/// the activity's launch is a replay's, its result is kept nowhere: it is set against the recorded one.
 /// </summary>
 public sealed class DesktopHostClass(World world, DesktopActivity activity, TextWriter stdout, TextWriter stderr, ScoreKeeper? scores = null, bool autoPlayed = false) : IHostClass
 {
@@ -15,11 +21,17 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
 
     private int _crashesSeen;
 
-    /// <summary>The process exit code the calls so far call for.</summary>
-    public int ExitCode { get; private set; }
+    /// <summary>The process exit code the calls so far call for: a replay to check fails until it has ended as recorded.</summary>
+    public int ExitCode { get; private set; } = activity.Replay is null ? 0 : 1;
 
     /// <summary>The host's own screens; without them the module's end ends the run.</summary>
     public IHostScreens? Screens { get; set; }
+
+    /// <summary>The play scene's controller now, whose record makes a play's replay; none outside a play scene.</summary>
+    public Func<GuitarGamePlay?> CurrentPlay { get; set; } = () => null;
+
+    /// <summary>A file every play's replay is written to besides the replays folder (--record); the last play's stays.</summary>
+    public string? RecordPath { get; set; }
 
     public void CallStatic(string method, object?[] args)
     {
@@ -35,7 +47,7 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
             case "goToResult":
                 Expect(method, texts, 10);
                 Emit(line);
-                Result(texts, line);
+                Result(texts, new ReplayResult(method, texts), line);
                 break;
             case "goToResultJson":
                 if (texts.Length > 1)
@@ -46,7 +58,13 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
                 Emit(line);
                 if (texts.Length == 1 && ResultReport.TextsOfJson(texts[0]) is { } fromJson)
                 {
-                    Result(fromJson, line);
+                    Result(fromJson, new ReplayResult(method, texts), line);
+                    break;
+                }
+
+                if (activity.Replay is { } replayed)
+                {
+                    Replayed(replayed, new ReplayResult(method, texts));
                     break;
                 }
 
@@ -86,21 +104,40 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
         }
     }
 
-    // The ten texts of a result: the summary for the player, the scores, the file of results, then the result screen.
-    private void Result(string?[] texts, string line)
+    // The ten texts of a result: the summary for the player, the scores with the play's replay, the file of results,
+    // the replay's own file, then the result screen. A replay's result is only set against the recorded one.
+    private void Result(string?[] texts, ReplayResult result, string line)
     {
+        if (activity.Replay is { } replayed)
+        {
+            Replayed(replayed, result);
+            return;
+        }
+
         var extras = activity.Intent.Extras;
-        stderr.WriteLine(ResultSummary.Format(texts, autoPlayed, LaunchedSong.Of(extras, world.Paths.persistentDataPath), LaunchedSong.DifficultyOf(extras)));
+        var practice = PracticeRequest.Read(activity.Intent);
+        stderr.WriteLine(ResultSummary.Format(texts, autoPlayed, LaunchedSong.Of(extras, world.Paths.persistentDataPath), LaunchedSong.DifficultyOf(extras), practice));
+
+        // A practice's record would play back as the whole song, so a practice keeps no replay.
+        var replay = practice is null && CurrentPlay()?.Recording?.Take is { } take ? new Replay(take, result, autoPlayed, DateTimeOffset.UtcNow, Program.Version) : null;
+        var bytes = replay is null ? null : ReplayFile.Encode(replay);
         var report = ResultReport.Parse(texts);
-        var keeping = report is null ? ResultKeeping.NotKept : scores?.Record(report, extras, autoPlayed) ?? ResultKeeping.NotKept;
-        if (report is { JudgedAnyNote: true } && !autoPlayed)
+        var keeping = report is null ? ResultKeeping.NotKept : scores?.Record(report, extras, autoPlayed, bytes) ?? ResultKeeping.NotKept;
+
+        // The file is the player's plays of whole songs, as the host app keeps them.
+        if (report is { JudgedAnyNote: true } && !autoPlayed && practice is null)
         {
             AppendResult(line);
         }
 
+        if (RecordPath is { } path && bytes is not null)
+        {
+            WriteRecord(path, bytes);
+        }
+
         if (Screens is not null && report is not null)
         {
-            Screens.ShowResult(report, keeping);
+            Screens.ShowResult(report, keeping, replay);
         }
         else
         {
@@ -108,9 +145,44 @@ public sealed class DesktopHostClass(World world, DesktopActivity activity, Text
         }
     }
 
+    // The replayed play ended: the first way it differs from the recorded one, if any, for the screens or the run's end.
+    private void Replayed(Replay recorded, ReplayResult result)
+    {
+        var difference = CurrentPlay()?.Core is { } core
+            ? ReplayDifference.First(recorded, core.Notes, ReplayTake.ResultsOf(core), result)
+            : "the replayed play could not be found";
+        if (Screens is not null)
+        {
+            Screens.ShowReplayEnded(difference is null ? ReplayEnd.AsRecorded : ReplayEnd.Otherwise, difference);
+            return;
+        }
+
+        ExitCode = difference is null ? 0 : 1;
+        stderr.WriteLine(TextExcerpt.Line(difference is null
+            ? "tembrava replay: the replay ends exactly as the recorded play did"
+            : $"tembrava replay: the replay differs from the recorded play: {difference}"));
+        world.Quit();
+    }
+
+    private void WriteRecord(string path, byte[] bytes)
+    {
+        try
+        {
+            AtomicFile.Write(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"the replay could not be written to {path}: {e.Message}");
+        }
+    }
+
     private void Leave(string? message)
     {
-        if (Screens is not null)
+        if (Screens is not null && activity.Replay is not null)
+        {
+            Screens.ShowReplayEnded(ReplayEnd.Left, message);
+        }
+        else if (Screens is not null)
         {
             Screens.ShowSongList(message);
         }

@@ -5,6 +5,7 @@ public static class HostScenes
 {
     public const string SongList = "SongList";
     public const string Result = "SongResult";
+    public const string Practice = "SongPractice";
 
-    public static bool IsHostScene(string? name) => name is SongList or Result;
+    public static bool IsHostScene(string? name) => name is SongList or Result or Practice;
 }

@@ -12,6 +12,9 @@ public enum ResultKeeping
     /// <summary>The flawless auto player played it: kept apart, never a best.</summary>
     AutoPlayed,
 
+    /// <summary>A practice: kept apart, never a best.</summary>
+    Practised,
+
     /// <summary>No note was hit or missed: nothing to keep.</summary>
     NoNote,
 }

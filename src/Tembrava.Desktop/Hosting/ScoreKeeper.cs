@@ -80,12 +80,18 @@ public sealed class ScoreKeeper : IDisposable
     /// <summary>Every song's bests by "mode/difficulty"; empty without a store.</summary>
     public Dictionary<string, Dictionary<string, BestScore>> AllBests() => Safely(() => _store?.AllBests()) ?? [];
 
+    /// <summary>The keeper of a run that keeps nothing (a replay's check): no store is opened, no best is known.</summary>
+    public static ScoreKeeper Without(string persistentDataPath, SongIds ids, EngineLog log) => new(null, ids, persistentDataPath, log);
+
     /// <summary>
-    /// Keeps the result of a play that <paramref name="extras"/> launched: the player's own as a play, the auto player's
-    /// apart from them, and a play that judged no note not at all.
+    /// Keeps the result of a play that <paramref name="extras"/> launched: the player's own as a play, a practice and
+    /// the auto player's apart from them, and a play that judged no note not at all; with the play, its
+    /// <paramref name="replay"/> (a replay file's bytes) in the replays folder, linked from its row. A replay that cannot
+    /// be written is named in the log, and the play is kept without it.
     /// </summary>
-    public ResultKeeping Record(ResultReport report, IReadOnlyDictionary<string, object?> extras, bool autoPlayed)
+    public ResultKeeping Record(ResultReport report, IReadOnlyDictionary<string, object?> extras, bool autoPlayed, byte[]? replay = null)
     {
+        var practised = PracticeRequest.Read(new LaunchRequest(extras)) is not null;
         if (!report.JudgedAnyNote)
         {
             return ResultKeeping.NoNote;
@@ -96,16 +102,35 @@ public sealed class ScoreKeeper : IDisposable
             return ResultKeeping.NotKept;
         }
 
-        var record = report.ToPlay(play.Song, play.Mode, play.Difficulty, DateTimeOffset.UtcNow, autoPlayed ? PlayRecord.FromAutoPlay : PlayRecord.FromPlay);
+        var source = practised ? PlayRecord.FromPractice : autoPlayed ? PlayRecord.FromAutoPlay : PlayRecord.FromPlay;
+        var record = report.ToPlay(play.Song, play.Mode, play.Difficulty, DateTimeOffset.UtcNow, source);
         var kept = Safely(() =>
         {
-            _store.Record(record);
+            var id = _store.Record(record);
+            if (replay is not null && KeepReplay(id, replay) is { } file)
+            {
+                _store.LinkReplay(id, file);
+            }
+
             return record;
         });
-        return kept is null ? ResultKeeping.NotKept : autoPlayed ? ResultKeeping.AutoPlayed : ResultKeeping.Kept;
+        return kept is null ? ResultKeeping.NotKept : practised ? ResultKeeping.Practised : autoPlayed ? ResultKeeping.AutoPlayed : ResultKeeping.Kept;
     }
 
     public void Dispose() => _store?.Dispose();
+
+    private string? KeepReplay(long play, byte[] replay)
+    {
+        try
+        {
+            return ReplayFolder.Write(PersistentDataPath, play, replay);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"scores: the replay of play {play} could not be kept in {Path.Combine(PersistentDataPath, ReplayFolder.Name)} ({e.Message})");
+            return null;
+        }
+    }
 
     private T? Safely<T>(Func<T?> work)
         where T : class

@@ -2,6 +2,7 @@ using Tembrava.Desktop.Settings;
 using Tembrava.Engine;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Replays;
 using Tembrava.Library;
 
 namespace Tembrava.Desktop.Hosting;
@@ -17,7 +18,8 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
     public const string ChoiceFileName = "song-list.json";
 
     private BackgroundJob<LibrarySnapshot>? _scan;
-    private (SongEntry Song, string Mode, string Difficulty, bool Mirror, int ScoreHigh)? _launched;
+    private (SongEntry Song, string Mode, string Difficulty, bool Mirror, int ScoreHigh, PracticeChoice? Practice)? _launched;
+    private (string SongId, PracticeChoice Choice)? _lastPractice;
 
     public SongChoice Choice { get; } = JsonStateFile.Load<SongChoice>(Path.Combine(scores.PersistentDataPath, ChoiceFileName), log).Checked();
 
@@ -40,6 +42,9 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
     public string? ScoresProblem => scores.Problem;
 
     public ResultView? LastResult { get; private set; }
+
+    /// <summary>The song and Chart-mode difficulty the practice screen is open on, and what was read of its chart.</summary>
+    public PracticeSong? Practising { get; private set; }
 
     /// <summary>
     /// The list with a scan of the songs folders under way: the game's own songs are read first, at once (a few
@@ -135,16 +140,54 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         Launch(EditorSongs.ForSong(song, difficulty, world.Paths.dataPath, log));
     }
 
-    /// <summary>The last song again, as it was played, against the best now stored.</summary>
+    /// <summary>
+    /// The practice screen on the song, in Chart mode at its chosen difficulty (the media player of Hard mode plays at
+    /// one speed only), with the player's last practice of it chosen.
+    /// </summary>
+    public void OpenPractice(SongEntry song)
+    {
+        if (!song.IsPlayable || !song.Modes.HasFlag(SongModes.Chart) || Choice.DifficultyFor(song, SongDifficulties.ChartMode) is not { } difficulty)
+        {
+            Message = new ListMessage($"{TextExcerpt.Opening(song.Title)} has no Chart-mode chart to practise: practice plays Chart mode.", song.Id);
+            return;
+        }
+
+        var last = _lastPractice is { } kept && kept.SongId == song.Id ? kept.Choice : null;
+        if (PracticeSong.Read(song, difficulty, last) is not { } practising)
+        {
+            Message = new ListMessage($"{TextExcerpt.Opening(song.Title)} cannot be practised: its chart could not be read again (see the log).", song.Id);
+            log.Warning($"practice: the chart of {song.Folder} could not be read again");
+            return;
+        }
+
+        Choice.SongId = song.Id;
+        Practising = practising;
+        world.Scenes.LoadScene(HostScenes.Practice);
+    }
+
+    /// <summary>Starts the practice chosen on the practice screen; a window loops it until the player leaves.</summary>
+    public void Practise(PracticeChoice choice)
+    {
+        if (Practising is not { } practising)
+        {
+            return;
+        }
+
+        _lastPractice = (practising.Song.Id, choice);
+        Choose(practising.Song, SongDifficulties.ChartMode, practising.Difficulty);
+        PlayAs(practising.Song, SongDifficulties.ChartMode, practising.Difficulty, mirror: false, choice);
+    }
+
+    /// <summary>The last song again, as it was played (the same practice, for a practice), against the best now stored.</summary>
     public void Retry()
     {
         if (_launched is { } last)
         {
-            PlayAs(last.Song, last.Mode, last.Difficulty, last.Mirror);
+            PlayAs(last.Song, last.Mode, last.Difficulty, last.Mirror, last.Practice);
         }
     }
 
-    public void ShowResult(ResultReport report, ResultKeeping keeping)
+    public void ShowResult(ResultReport report, ResultKeeping keeping, Replay? replay)
     {
         RefreshBests();
         if (_launched is not { } last)
@@ -153,7 +196,40 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
             return;
         }
 
-        LastResult = new ResultView(last.Song, last.Mode, last.Difficulty, report, last.ScoreHigh, keeping);
+        LastResult = new ResultView(last.Song, last.Mode, last.Difficulty, report, last.ScoreHigh, keeping, replay, Practice: last.Practice);
+        world.Scenes.LoadScene(HostScenes.Result);
+    }
+
+    /// <summary>Plays the last result's replay in the window, in place of the player; its end comes back to the result.</summary>
+    public void Watch()
+    {
+        if (LastResult?.Replay is not { } replay)
+        {
+            return;
+        }
+
+        Launch(LaunchExtras.Of(replay.Take.Launch));
+        activity.Replay = replay;
+    }
+
+    public void ShowReplayEnded(ReplayEnd ending, string? why)
+    {
+        activity.Replay = null;
+        if (LastResult is null)
+        {
+            ShowSongList(why);
+            return;
+        }
+
+        LastResult = LastResult with
+        {
+            ReplayNote = ending switch
+            {
+                ReplayEnd.AsRecorded => "The replay played to the result above.",
+                ReplayEnd.Otherwise => TextExcerpt.Line($"The replay ended otherwise than the play: {why}"),
+                _ => why,
+            },
+        };
         world.Scenes.LoadScene(HostScenes.Result);
     }
 
@@ -207,16 +283,19 @@ public sealed class SongListSession(World world, DesktopActivity activity, Score
         return 0;
     }
 
-    private void PlayAs(SongEntry song, string mode, string difficulty, bool mirror)
+    private void PlayAs(SongEntry song, string mode, string difficulty, bool mirror, PracticeChoice? practice = null)
     {
         var best = BestScoreOf(song, mode, difficulty);
-        _launched = (song, mode, difficulty, mirror, best);
-        Launch(SongLaunch.Play(song, mode, difficulty, mirror, IndexOf(song), best, scores.PersistentDataPath));
+        _launched = (song, mode, difficulty, mirror, best, practice);
+        var extras = SongLaunch.Play(song, mode, difficulty, mirror, IndexOf(song), best, scores.PersistentDataPath);
+        practice?.Request.AddTo(extras);
+        Launch(extras);
     }
 
     private void Launch(IReadOnlyDictionary<string, object?> extras)
     {
         activity.Intent = new LaunchRequest(extras);
+        activity.Replay = null;
         world.Scenes.LoadScene(SceneNames.Loading);
     }
 }

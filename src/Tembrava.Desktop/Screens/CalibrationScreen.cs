@@ -14,11 +14,6 @@ public static class CalibrationScreen
 {
     public const string SceneName = "HostCalibration";
 
-    private static Texture2D? _disc;
-
-    // The plate with corners as round as its sides are long.
-    private static Texture2D Disc => LazyInitializer.EnsureInitialized(ref _disc, static () => PanelTextures.CreatePlate(96, 48));
-
     /// <summary>
     /// Registers the screen's scene: each time it loads it reads the settings afresh with <paramref name="open"/>, and
     /// <paramref name="leave"/> runs when the player goes back.
@@ -35,7 +30,7 @@ public static class CalibrationScreen
             "Tap Space, a string key or a controller button on every click you hear.";
         ScreenKit.Line(screen, "Why", ScreenLook.SmallSize, ScreenLook.Soft, new Vector2(ScreenKit.Margin, -205), width).text =
             "Sound reaches you a little late through speakers, headphones and screens; the taps measure how late.";
-        var beat = Panel(screen, "Beat", ScreenLook.Plate, Top, new Vector2(0, -290), new Vector2(240, 240), Disc, new Vector2(0.5f, 1));
+        var beat = Panel(screen, "Beat", ScreenLook.Plate, Top, new Vector2(0, -290), new Vector2(240, 240), PanelTextures.Disc, new Vector2(0.5f, 1));
 
         var controller = screen.AddComponent<CalibrationController>();
         controller.Settings = settings;

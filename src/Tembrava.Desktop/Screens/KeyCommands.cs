@@ -4,7 +4,7 @@ namespace Tembrava.Desktop.Screens;
 
 /// <summary>
 /// A screen's table of keys and what they do, read once a frame: a command runs when its key goes down with exactly
-/// its modifiers held, and, if it repeats, again while the key stays held. The hints line is made from the same table,
+/// its modifiers held (or its controller button goes down), and, if it repeats, again while the key stays held. The hints line is made from the same table,
 /// so a key added to it is also shown.
 /// </summary>
 public sealed class KeyCommands : Component
@@ -20,9 +20,9 @@ public sealed class KeyCommands : Component
     /// <summary>The hints of the table in its order, each as its screen wrote it ("Enter play").</summary>
     public string HintText => string.Join(HintSeparator, _commands.Where(c => c.Hint is not null).Select(c => c.Hint));
 
-    public void Add(KeyCode key, Action action, string? hint = null, KeyModifiers modifiers = KeyModifiers.None, bool repeats = false)
+    public void Add(KeyCode key, Action action, string? hint = null, KeyModifiers modifiers = KeyModifiers.None, bool repeats = false, GamepadButton button = GamepadButton.None)
     {
-        _commands.Add(new KeyCommand(key, modifiers, action, hint, repeats));
+        _commands.Add(new KeyCommand(key, modifiers, action, hint, repeats, button));
         _heldFor.Add(0f);
         if (HintLine is not null)
         {
@@ -61,14 +61,18 @@ public sealed class KeyCommands : Component
         for (var i = 0; i < _commands.Count; i++)
         {
             var command = _commands[i];
-            if (command.Modifiers != held)
+            var keyed = command.Modifiers == held;
+            var pad = command.Button != GamepadButton.None;
+            if (!keyed && !pad)
             {
                 _heldFor[i] = 0f;
                 continue;
             }
 
+            var wentDown = (keyed && input.GetKeyDown(command.Key)) || (pad && input.GetGamepadButtonDown(command.Button));
+            var down = (keyed && input.GetKey(command.Key)) || (pad && input.GetGamepadButton(command.Button));
             var heldFor = _heldFor[i];
-            var due = KeyRepeat.Due(ref heldFor, input.GetKeyDown(command.Key), input.GetKey(command.Key), command.Repeats, Time.deltaTime);
+            var due = KeyRepeat.Due(ref heldFor, wentDown, down, command.Repeats, Time.deltaTime);
             _heldFor[i] = heldFor;
             if (due)
             {

@@ -8,24 +8,29 @@ using static Tembrava.Desktop.Screens.ScreenKit;
 namespace Tembrava.Desktop.Screens;
 
 /// <summary>
-/// Builds the result screen of the last play: the song and how it was played, the score with a new best marked as
-/// new, the hit share, the notes hit and missed, the longest streak and the surplus strums, then Retry and Back.
+/// Builds the result screen of the last play: the song and how it was played (a practice by its part and speed), the
+/// score with a new best marked as new, the hit share, the notes hit and missed, the longest streak and the surplus
+/// strums, then Retry, Watch replay when the play has one, and Back. It is one column no wider than a window's shorter
+/// side, so it reads as large in a tall window as in a wide one.
 /// </summary>
 public static class ResultScreen
 {
-    private const float Left = 300f;
-    private const float Width = 1320f;
+    private const float ColumnWidth = 1080f;
+    private const float Left = Margin;
+    private const float Width = ColumnWidth - (2 * Margin);
 
     public static void Build(SongListSession session)
     {
-        var screen = Screen("ResultCanvas");
+        var screen = Screen("ResultCanvas", ColumnWidth);
         var ring = Focus(screen);
         var keys = Keys(screen);
-        Heading(screen, "Song complete");
         if (session.LastResult is not { } result)
         {
+            Heading(screen, "Song complete");
             return;
         }
+
+        Heading(screen, result.Practice is null ? "Song complete" : "Practice complete");
 
         var report = result.Report;
         var panel = Box(screen, "Result", new Vector2(Left, -130), new Vector2(Width, 700));
@@ -50,8 +55,8 @@ public static class ResultScreen
         {
             var (name, value) = lines[i];
             var y = -400 - (i * 54);
-            Line(panel, "Stat" + i, ScreenLook.BodySize, ScreenLook.Soft, new Vector2(320, y), 340).text = name;
-            Line(panel, "Value" + i, ScreenLook.BodySize, Color.white, new Vector2(680, y), 340, TextAnchor.MiddleRight).text = value;
+            Line(panel, "Stat" + i, ScreenLook.BodySize, ScreenLook.Soft, new Vector2(120, y), 360).text = name;
+            Line(panel, "Value" + i, ScreenLook.BodySize, Color.white, new Vector2(480, y), 360, TextAnchor.MiddleRight).text = value;
         }
 
         if (result.NotKeptReason is { } reason)
@@ -59,9 +64,25 @@ public static class ResultScreen
             Line(screen, "NotKept", ScreenLook.SmallSize, ScreenLook.Problem, new Vector2(Left, -840), Width, TextAnchor.MiddleCenter).text = reason;
         }
 
-        var retry = Button(screen, "Retry", "Retry", new Vector2(Left + 250, -880), new Vector2(360, 100), ring, primary: true);
-        var back = Button(screen, "Back", "Back to the list", new Vector2(Left + Width - 610, -880), new Vector2(360, 100), ring);
+        // How watching the replay ended, below the numbers.
+        if (result.ReplayNote is { } note)
+        {
+            Text(panel, "ReplayNote", ScreenText.Fit(note, ScreenLook.SmallSize, inner), ScreenLook.SmallSize, ScreenLook.Soft, -660);
+        }
+
+        // With a replay, three buttons spread across the column; else two, a little inward.
+        var watches = result.Replay is not null;
+        var size = watches ? new Vector2(290, 100) : new Vector2(340, 100);
+        var gap = watches ? (Width - (3 * size.X)) / 4 : 90f;
+        var retry = Button(screen, "Retry", "Retry", new Vector2(Left + gap, -880), size, ring, primary: true);
         retry.onClick.AddListener(session.Retry);
+        if (watches)
+        {
+            Button(screen, "WatchReplay", "Watch replay", new Vector2(Left + ((Width - size.X) / 2), -880), size, ring).onClick.AddListener(session.Watch);
+            keys.Add(KeyCode.W, session.Watch, "W watch replay");
+        }
+
+        var back = Button(screen, "Back", "Back to the list", new Vector2(Left + Width - gap - size.X, -880), size, ring);
         back.onClick.AddListener(() => session.ShowSongList(null));
         ring.BindKeys(keys, vertical: false);
         keys.Add(KeyCode.Escape, () => session.ShowSongList(null), "Esc back");
@@ -69,7 +90,9 @@ public static class ResultScreen
     }
 
     private static string HowPlayed(ResultView result) =>
-        string.Join("  ·  ", new[] { result.Song.Artist, (result.Mode == SongDifficulties.HardMode ? "Hard mode, " : "Chart mode, ") + result.Difficulty }.Where(t => t is not null));
+        result.Practice is { } practice
+            ? $"Practice of {practice.Text}  ·  {result.Difficulty}"
+            : string.Join("  ·  ", new[] { result.Song.Artist, (result.Mode == SongDifficulties.HardMode ? "Hard mode, " : "Chart mode, ") + result.Difficulty }.Where(t => t is not null));
 
     private static string Number(int value) => value.ToString("N0", CultureInfo.InvariantCulture);
 

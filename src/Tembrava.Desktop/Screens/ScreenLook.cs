@@ -8,6 +8,9 @@ public static class ScreenLook
 {
     public static readonly Color Accent = HudPalette.Accent;
 
+    /// <summary>A screen's main action.</summary>
+    public static readonly Color Primary = HudPalette.Lit;
+
     public static readonly Color Plate = HudPalette.Plate;
 
     public static readonly Color Secondary = HudPalette.Secondary;
@@ -15,7 +18,7 @@ public static class ScreenLook
     public static readonly Color Soft = HudPalette.Soft;
 
     /// <summary>A row or field that has the keyboard's attention.</summary>
-    public static readonly Color Focused = new(0.55f, 0.33f, 0.1f, 0.95f);
+    public static readonly Color Focused = new(0.5f, 0.29f, 0.08f, 0.95f);
 
     /// <summary>A row at rest.</summary>
     public static readonly Color Row = new(0.12f, 0.1f, 0.2f, 0.78f);

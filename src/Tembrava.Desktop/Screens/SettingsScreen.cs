@@ -77,40 +77,14 @@ public static class SettingsScreen
     }
 
     /// <summary>
-    /// A row at <paramref name="at"/>, moved on to the next row's place: its name, its value, and what left, right
-    /// (<paramref name="change"/> by −1 or +1) and Enter (<paramref name="activate"/>, else a change by +1) do. A click
-    /// focuses it and acts as Enter.
+    /// A row at <paramref name="at"/>, moved on to the next row's place (see <see cref="ScreenKit.Row"/>): Enter is
+    /// <paramref name="activate"/>, else a change by +1.
     /// </summary>
     private static void Row(SettingsController controller, FocusRing ring, string name, ref Vector2 at, Func<string> show, Action<int>? change = null, Action? activate = null)
     {
-        var plate = ScreenKit.Box(controller.sceneObject, name, at, new Vector2(ColumnWidth, RowHeight - 8));
+        var row = ScreenKit.Row(controller.sceneObject, ring, name, at, new Vector2(ColumnWidth, RowHeight - 8), show, change, activate, () => controller.Changed());
         at.Y -= RowHeight;
-        Label(plate, "Name", name, ScreenLook.SmallSize, Color.white, TopLeft, new Vector2(24, 0), new Vector2(ColumnWidth * 0.55f, RowHeight - 8), TextAnchor.MiddleLeft, new Vector2(0, 1));
-        var row = plate.AddComponent<SettingRow>();
-        row.Value = Label(plate, "Value", string.Empty, ScreenLook.SmallSize, ScreenLook.Soft, TopRight, new Vector2(-24, 0), new Vector2(ColumnWidth * 0.45f, RowHeight - 8), TextAnchor.MiddleRight, new Vector2(1, 1));
-        row.Show = show;
-        var focusable = plate.AddComponent<Focusable>().Tint(plate.GetComponent<Image>()!, ScreenLook.Row, ScreenLook.Focused);
-        Action enter = activate ?? (() => Change(controller, change!, 1));
-        focusable.Activated.AddListener(() => enter());
-        if (change is not null)
-        {
-            focusable.MovedLeft.AddListener(() => Change(controller, change, -1));
-            focusable.MovedRight.AddListener(() => Change(controller, change, 1));
-        }
-
-        plate.AddComponent<Button>().onClick.AddListener(() =>
-        {
-            ring.Focus(focusable);
-            enter();
-        });
-        ring.Add(focusable);
         controller.AddRow(row);
-    }
-
-    private static void Change(SettingsController controller, Action<int> change, int direction)
-    {
-        change(direction);
-        controller.Changed();
     }
 
     // Below 0 the miss sound goes back to each mode's own volume; from there it comes back at 10 %.

@@ -64,6 +64,8 @@ public sealed class SongListController : Component
 
     public Button EditButton { get; set; } = null!;
 
+    public Button PracticeButton { get; set; } = null!;
+
     /// <summary>The song chosen now, or null in an empty list.</summary>
     public SongEntry? Selected => List.Selected < 0 || List.Selected >= _shown.Length ? null : Session.Library.Songs[_shown[List.Selected]];
 
@@ -81,6 +83,7 @@ public sealed class SongListController : Component
         keys.Add(KeyCode.Tab, SwitchMode, "Tab mode");
         keys.Add(KeyCode.M, ToggleMirror, "Ctrl+M mirror", KeyModifiers.Control);
         keys.Add(KeyCode.E, EditSelected, "Ctrl+E editor", KeyModifiers.Control);
+        keys.Add(KeyCode.P, PractiseSelected, "Ctrl+P practice", KeyModifiers.Control);
         keys.Add(KeyCode.F2, () => World.Scenes.LoadScene(SettingsScreen.SceneName), "F2 settings");
         keys.Add(KeyCode.F3, () => World.Scenes.LoadScene(CalibrationScreen.SceneName), "F3 calibrate");
         keys.Add(KeyCode.F5, Rescan, "F5 rescan");
@@ -100,6 +103,7 @@ public sealed class SongListController : Component
         MirrorButton.onClick.AddListener(ToggleMirror);
         PlayButton.onClick.AddListener(PlaySelected);
         EditButton.onClick.AddListener(EditSelected);
+        PracticeButton.onClick.AddListener(PractiseSelected);
         TakeMessage();
         TakeSongs();
     }
@@ -287,12 +291,13 @@ public sealed class SongListController : Component
         MirrorButton.interactable = playable && mode == SongDifficulties.HardMode;
         PlayButton.interactable = playable;
         EditButton.interactable = song.Modes.HasFlag(SongModes.Chart);
+        PracticeButton.interactable = song.IsPlayable && song.Modes.HasFlag(SongModes.Chart) && song.DifficultiesOf(SongDifficulties.ChartMode).Count > 0;
     }
 
     // With no song chosen the panel's buttons would stand for nothing: they go with it.
     private void ShowControls(bool shown)
     {
-        foreach (var button in new[] { ModeButton, EasierButton, HarderButton, MirrorButton, PlayButton, EditButton })
+        foreach (var button in new[] { ModeButton, EasierButton, HarderButton, MirrorButton, PlayButton, PracticeButton, EditButton })
         {
             if (button.sceneObject.activeSelf != shown)
             {
@@ -306,6 +311,15 @@ public sealed class SongListController : Component
         if (Selected is { } song)
         {
             Session.Play(song);
+            TakeMessage();
+        }
+    }
+
+    private void PractiseSelected()
+    {
+        if (Selected is { } song)
+        {
+            Session.OpenPractice(song);
             TakeMessage();
         }
     }

@@ -7,7 +7,7 @@ namespace Tembrava.Desktop.Screens;
 
 /// <summary>
 /// Builds the song list: the heading and the scan's progress, the filter, the list of songs on the left and the chosen
-/// song on the right with its mode, difficulty, mirror and best, the play and editor buttons, and the keys' hints.
+/// song on the right with its mode, difficulty, mirror and best, the play, practice and editor buttons, and the keys' hints.
 /// </summary>
 public static class SongListScreen
 {
@@ -55,8 +55,10 @@ public static class SongListScreen
         controller.EasierButton = Button(panel, "EasierButton", "<", new Vector2(right - (2 * small.X) - 10, -296), small);
         controller.HarderButton = Button(panel, "HarderButton", ">", new Vector2(right - small.X, -296), small);
         controller.MirrorButton = Button(panel, "MirrorButton", "Flip", new Vector2(right - wide.X, -364), wide);
-        controller.PlayButton = Button(panel, "PlayButton", "Play", new Vector2(PanelInset, -640), new Vector2(290, 110), primary: true);
-        controller.EditButton = Button(panel, "EditButton", "Editor", new Vector2(PanelWidth - PanelInset - 290, -640), new Vector2(290, 110));
+        var action = new Vector2((width - 32) / 3, 110);
+        controller.PlayButton = Button(panel, "PlayButton", "Play", new Vector2(PanelInset, -640), action, primary: true);
+        controller.PracticeButton = Button(panel, "PracticeButton", "Practice", new Vector2(PanelInset + action.X + 16, -640), action);
+        controller.EditButton = Button(panel, "EditButton", "Editor", new Vector2(PanelWidth - PanelInset - action.X, -640), action);
     }
 
     private static Text Label(SceneObject screen, string name, float size, Color color, Vector2 position) =>

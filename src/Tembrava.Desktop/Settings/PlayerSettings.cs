@@ -53,7 +53,7 @@ public sealed class PlayerSettings
     public bool Vibrate => _working.GetInt(PreferenceKeys.Vibrate, 1) == 1;
 
     /// <summary>The audio offset in milliseconds, as the play scenes take it (0 for anything they would not take).</summary>
-    public int AudioOffsetMilliseconds => (int)MathF.Round(AudioOffset.Seconds(_working, new EngineLog()) * 1000f);
+    public int AudioOffsetMilliseconds => AudioOffset.Milliseconds(_working, new EngineLog());
 
     public KeyCode StringKey(int stringIndex) => StringKeyBindings.KeyFor(_working, stringIndex);
 

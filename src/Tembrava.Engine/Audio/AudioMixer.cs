@@ -139,8 +139,10 @@ public sealed class AudioMixer
             var voice = _voices[i];
             if (voice.Clip?.Stream is { } stream)
             {
+                // A stretcher reads a little before and after the frame it plays.
+                var around = voice.ReachAround;
                 var reach = voice.Playing ? (long)Math.Ceiling(deviceFrames * ((double)voice.Clip.frequency / SampleRate * voice.Pitch)) + ((long)piecesAhead * stream.PieceFrames) : 0;
-                feeder.Note(stream, (long)voice.Position, reach);
+                feeder.Note(stream, (long)voice.Position - around, reach + (2 * around));
             }
         }
     }

@@ -27,9 +27,13 @@ public sealed class AudioSource : Component
             {
                 voice.Halt(rewind: true);
                 voice.Clip = value;
+                voice.Stretch = null;
             }
         }
     }
+
+    /// <summary>Whether a <see cref="pitch"/> other than 1 keeps the sound's own pitch (see <see cref="KeepPitch"/>).</summary>
+    public bool pitchKept => _voice?.Stretch is { } stretch && ReferenceEquals(stretch.Clip, _clip);
 
     /// <summary>0 to 1.</summary>
     public float volume
@@ -62,7 +66,10 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Playback speed factor (1 = normal); the clip is resampled, so the pitch moves with it.</summary>
+    /// <summary>
+    /// Playback speed factor (1 = normal); the clip is resampled, so the pitch moves with it, unless the source keeps
+    /// its pitch (<see cref="KeepPitch"/>) and the speed is one a stretcher plays at.
+    /// </summary>
     public float pitch
     {
         get => _pitch;
@@ -164,6 +171,34 @@ public sealed class AudioSource : Component
         using (Mixer.Hold())
         {
             voice.Halt(rewind: true);
+        }
+    }
+
+    /// <summary>
+    /// From now on <paramref name="sources"/> play their clips at their <see cref="pitch"/> as a speed with the sound's
+    /// own pitch kept, time-stretched alike: one <see cref="StretchGroup"/> guided by their mix, so that they stay level
+    /// with each other whatever each holds. A source given another clip is resampled again until it is given here anew.
+    /// At a pitch of 1 a stretched source sounds exactly as one that is not.
+    /// </summary>
+    public static void KeepPitch(IReadOnlyList<AudioSource> sources)
+    {
+        ArgumentNullException.ThrowIfNull(sources);
+        var playing = sources.Where(s => s._clip is not null).ToArray();
+        if (playing.Length == 0)
+        {
+            return;
+        }
+
+        var mixer = playing[0].Mixer;
+        var rate = mixer.SampleRate;
+        var group = new StretchGroup(new StemMix([.. playing.Select(s => new ClipStretchSource(s._clip!, rate))]));
+        var stretches = playing.Select(s => new VoiceStretch(s._clip!, rate, group)).ToArray();
+        using (mixer.Hold())
+        {
+            for (var i = 0; i < playing.Length; i++)
+            {
+                playing[i].Voice.Stretch = stretches[i];
+            }
         }
     }
 

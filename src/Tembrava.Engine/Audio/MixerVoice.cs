@@ -26,6 +26,9 @@ internal sealed class MixerVoice
 
     internal AudioGroup Group;
 
+    /// <summary>While set for the voice's clip, a speed other than 1 keeps the sound's pitch (<see cref="AudioSource.KeepPitch"/>).</summary>
+    internal VoiceStretch? Stretch;
+
     /// <summary>A media player keeps its position at the end of the sound; an audio source rewinds to 0.</summary>
     internal bool HoldAtEnd;
 
@@ -43,7 +46,17 @@ internal sealed class MixerVoice
         var gaps = 0;
         if (Playing && clip is not null)
         {
-            done = MixClip(stereo, frames, clip, deviceRate, groupVolume, ref gaps);
+            var stretch = StretchOf(clip);
+            if (stretch is not null && VoiceStretch.Stretches(Pitch))
+            {
+                done = MixStretched(stereo, frames, clip, stretch, groupVolume, ref gaps);
+            }
+            else
+            {
+                // A speed the stretcher does not play at is resampled; the stretcher starts afresh when it plays again.
+                stretch?.NeedsReset = true;
+                done = MixClip(stereo, frames, clip, deviceRate, groupVolume, ref gaps);
+            }
         }
 
         for (var i = done; i < frames; i++)
@@ -77,7 +90,22 @@ internal sealed class MixerVoice
         // the game saw, so stems that were level stay level whichever device block they are written in.
         Position = Playing ? Math.Clamp(Position + (target - ReportedPosition), 0, end) : target;
         ReportedPosition = target;
+        if (Clip is { } clip && StretchOf(clip) is { } stretch)
+        {
+            // A playing stretcher fades over to the new place; a halted one starts there as a clip starts.
+            if (Playing && !stretch.NeedsReset)
+            {
+                stretch.Stretcher.Seek(stretch.ToSource(Position));
+            }
+            else
+            {
+                stretch.NeedsReset = true;
+            }
+        }
     }
+
+    /// <summary>How far before and after its read head the voice reads: the stretcher's reach while it keeps the pitch.</summary>
+    internal long ReachAround => Clip is { } clip && StretchOf(clip) is { } stretch ? stretch.ReachFrames : 0;
 
     /// <summary>Starts from the current position (from the beginning after the end); call under the mixer's lock.</summary>
     internal void Start()
@@ -93,6 +121,11 @@ internal sealed class MixerVoice
         }
 
         Playing = true;
+        if (Stretch is { } stretch)
+        {
+            stretch.NeedsReset = true;
+        }
+
         Report();
     }
 
@@ -103,6 +136,11 @@ internal sealed class MixerVoice
         if (rewind)
         {
             Position = 0;
+        }
+
+        if (Stretch is { } stretch)
+        {
+            stretch.NeedsReset = true;
         }
 
         Report();
@@ -204,6 +242,54 @@ internal sealed class MixerVoice
         GC.KeepAlive(clip);
         return i;
     }
+
+    // The stretcher's output, a block at a time, after the voice's gains; its source position is the voice's read head.
+    private int MixStretched(Span<float> stereo, int frames, AudioClip clip, VoiceStretch stretch, float groupVolume, ref int gaps)
+    {
+        var stretcher = stretch.Stretcher;
+        if (stretch.NeedsReset)
+        {
+            stretcher.Reset(stretch.ToSource(Position));
+            stretch.NeedsReset = false;
+        }
+
+        stretcher.Rate = Pitch;
+        var gainLeft = GainLeft * groupVolume * SampleScale;
+        var gainRight = GainRight * groupVolume * SampleScale;
+        var i = 0;
+        var ended = false;
+        while (i < frames && !ended)
+        {
+            var n = Math.Min(frames - i, stretch.Block.Length / 2);
+            var block = stretch.Block.AsSpan(0, n * 2);
+
+            // Past the end the stretcher fades into silence: the block is heard whole, and the voice stops after it.
+            ended = stretcher.Render(stretch.Source, stretch.Group, block) < n;
+            for (var k = 0; k < n; k++)
+            {
+                Put(stereo, i + k, block[2 * k] * gainLeft, block[(2 * k) + 1] * gainRight);
+            }
+
+            i += n;
+        }
+
+        gaps += stretch.Source.TakeMissingFrames();
+        if (ended)
+        {
+            Playing = false;
+            Position = HoldAtEnd ? clip.samples : 0;
+            stretch.NeedsReset = true;
+        }
+        else
+        {
+            Position = stretch.ToClip(stretcher.SourcePosition);
+        }
+
+        GC.KeepAlive(clip);
+        return i;
+    }
+
+    private VoiceStretch? StretchOf(AudioClip clip) => Stretch is { } stretch && ReferenceEquals(stretch.Clip, clip) ? stretch : null;
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Put(Span<float> stereo, int i, float left, float right)

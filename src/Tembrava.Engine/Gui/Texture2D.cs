@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tembrava.Engine;
 
 /// <summary>A picture held in memory as RGBA bytes. Backends upload it when drawn and again after <see cref="Apply"/>.</summary>
@@ -18,6 +20,13 @@ public sealed class Texture2D
 
     /// <summary>Row-major RGBA bytes, top row first.</summary>
     public byte[] Pixels { get; }
+
+    /// <summary>
+    /// How far the picture's corners reach in from its left, bottom, right and top edges, in pixels: an image draws a
+    /// picture with a border nine-sliced, its corners kept at that size (a pixel to a canvas unit) and only its edges
+    /// and middle stretched, so a rounded plate keeps round corners at any size. Zero for a picture drawn whole.
+    /// </summary>
+    public Vector4 border { get; set; }
 
     /// <summary>Rises with every <see cref="Apply"/> so that backends know to upload again.</summary>
     public int Version { get; private set; }

@@ -45,9 +45,7 @@ public sealed class UiPass
                 continue;
             }
 
-            var scale = canvas.ScaleFor(screenWidth, screenHeight);
-            var root = new Rect(0, 0, screenWidth / scale, screenHeight / scale);
-            DrawNode(canvas.sceneObject, root, 1f, true, painter, scale, screenHeight);
+            DrawNode(canvas.sceneObject, canvas.RootFor(screenWidth, screenHeight), 1f, true, painter, canvas.ScaleFor(screenWidth, screenHeight), screenHeight);
         }
     }
 

@@ -16,21 +16,27 @@ public static class AudioOffset
     public static bool IsInRange(int milliseconds) => milliseconds is >= -LimitMilliseconds and <= LimitMilliseconds;
 
     /// <summary>The stored offset in seconds; 0 when absent, and 0 with a warning when it cannot be taken.</summary>
-    public static float Seconds(StoredSettings settings, EngineLog log)
+    public static float Seconds(StoredSettings settings, EngineLog log) => SecondsOf(Milliseconds(settings, log));
+
+    /// <summary>The stored offset in whole milliseconds; 0 when absent, and 0 with a warning when it cannot be taken.</summary>
+    public static int Milliseconds(StoredSettings settings, EngineLog log)
     {
         if (!settings.HasKey(SettingName))
         {
-            return 0f;
+            return 0;
         }
 
         // Any stored whole number in range is a valid offset; int.MinValue stands for "not a whole number".
         var milliseconds = settings.GetInt(SettingName, int.MinValue);
         if (IsInRange(milliseconds))
         {
-            return milliseconds / 1000f;
+            return milliseconds;
         }
 
         log.Warning($"the stored setting \"{SettingName}\" must be a whole number of milliseconds from -{LimitMilliseconds} to {LimitMilliseconds}; the audio offset is 0");
-        return 0f;
+        return 0;
     }
+
+    /// <summary>An offset of whole milliseconds in the seconds the clocks take it off in.</summary>
+    public static float SecondsOf(int milliseconds) => milliseconds / 1000f;
 }

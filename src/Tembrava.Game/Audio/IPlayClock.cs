@@ -19,6 +19,9 @@ public interface IPlayClock
 
     float GetCurrentBeat();
 
+    /// <summary>The player's audio offset in whole milliseconds (<see cref="AudioOffset"/>), which every beat is taken less; a replay sets the one it was played with.</summary>
+    int OffsetMilliseconds { get; set; }
+
     /// <summary>The beat at <paramref name="songSeconds"/> of the audio, as <see cref="GetCurrentBeat"/> gives it for where the song is now.</summary>
     float BeatAt(float songSeconds);
 

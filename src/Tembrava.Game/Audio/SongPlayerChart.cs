@@ -19,8 +19,15 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     /// <summary>Seconds into the song; negative during the lead-in.</summary>
     public float SmoothAudioTime;
 
-    /// <summary>The player's audio offset (<see cref="AudioOffset"/>): the beat is the song's position less this.</summary>
-    public float OffsetSeconds { get; set; }
+    /// <summary>The player's audio offset in whole milliseconds (<see cref="AudioOffset"/>): the beat is the song's position less this.</summary>
+    public int OffsetMilliseconds
+    {
+        get => _offsetMilliseconds;
+        set => (_offsetMilliseconds, _offsetSeconds) = (value, AudioOffset.SecondsOf(value));
+    }
+
+    private int _offsetMilliseconds;
+    private float _offsetSeconds;
 
     /// <summary>The sound card's output latency (wall seconds): the stems' positions run this far ahead of what is heard.</summary>
     public float OutputLatencySeconds { get; set; }
@@ -33,6 +40,9 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     private long _followedFrame = -1;
     private float _followed;
 
+    // Whether the stems of this song play through the time-stretcher.
+    private bool _pitchKept;
+
     /// <summary>
     /// Creates the stem sources and sets the clock to the start of the lead-in. Songs marked "custom" play all ten stems,
     /// others only song and guitar; the launch record is read here, once, since it cannot change during the scene.
@@ -42,6 +52,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         Song = song;
         dataJson = j;
         CreateStemSources(j.audio, GlobalVariable.getData().IsCustom, extendedConfiguredFirst: true);
+        _pitchKept = false;
         ApplyRate();
         SmoothAudioTime = song.AudioStartBeatOffset * -60f / song.BeatsPerMinute;
         TimeSets++;
@@ -90,7 +101,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
 
     // The beat of what is heard: a position mixed now is played out a latency later, by then that much further at the rate.
     public float BeatAt(float songSeconds) =>
-        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - OffsetSeconds - (OutputLatencySeconds * Rate), Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - _offsetSeconds - (OutputLatencySeconds * Rate), Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
 
     // The time is the reference stem's position, which moves in whole frames of the sound card.
     public float NextStep(float step) => SongTimeSteps.Next(step);
@@ -124,8 +135,8 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     }
 
     /// <summary>
-    /// Plays the stems at <paramref name="rate"/>. They are resampled, so their pitch moves with the speed: the hook where
-    /// a pitch-keeping stretch takes over.
+    /// Plays the stems at <paramref name="rate"/>. Away from 1 they are time-stretched together, so their pitch stays
+    /// (from half to twice the speed; beyond, they are resampled and the pitch moves with the speed).
     /// </summary>
     public bool SetRate(float rate)
     {
@@ -188,7 +199,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
 
     protected override void Awake()
     {
-        OffsetSeconds = AudioOffset.Seconds(World.Settings, World.Log);
+        OffsetMilliseconds = AudioOffset.Milliseconds(World.Settings, World.Log);
         OutputLatencySeconds = (float)World.Audio.Device.OutputLatency.TotalSeconds;
     }
 
@@ -261,6 +272,13 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
 
     private void ApplyRate()
     {
+        // Once a song's stems have been slowed or sped up they stay stretched: at speed 1 that is the sound itself.
+        if (Rate != 1f && !_pitchKept)
+        {
+            _pitchKept = true;
+            AudioSource.KeepPitch(Stems.ToArray());
+        }
+
         foreach (var stem in Stems)
         {
             stem.pitch = Rate;

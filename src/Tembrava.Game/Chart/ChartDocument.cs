@@ -38,6 +38,7 @@ public static class ChartDocument
         chart.Notes.hard = ListOrEmpty(chart.Notes.hard, "Notes.hard", file);
         chart.Notes.expert = ListOrEmpty(chart.Notes.expert, "Notes.expert", file);
         chart.SyncTrack = ListOrEmpty(chart.SyncTrack, "SyncTrack", file);
+        chart.Sections = ListOrEmpty(chart.Sections, "Sections", file);
         return chart;
     }
 

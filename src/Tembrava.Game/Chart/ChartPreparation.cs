@@ -313,8 +313,15 @@ public static class ChartPreparation
         throw new ChartReadException(file, ChartReadFailure.BadTempoEvent, string.Create(CultureInfo.InvariantCulture, $"the {source.Count} notes of \"Notes.{key}\" (ticks {firstTick} to {lastTick}) all land within one frame: the tempo map is far too fast to play (fastest tempo {TextExcerpt.Number(fastest)} thousandths of a beat per minute)"));
     }
 
-    private static float BeatOnClock(float seconds, SongData playlist) =>
-        GetCurrentBeatDummy(playlist, (seconds * 1000f + LatencyMilliseconds) / 1000f) + BeatShift;
+    /// <summary>Where in the audio a tick sounds, in seconds: its time on the tempo map and the notes' latency, as a note there is placed.</summary>
+    public static float SoundsAt(uint tick, float resolution, IReadOnlyList<BPM> bPMs) => Latent(TickFunctions.LiveTickToTime(tick, resolution, bPMs));
+
+    /// <summary>The beat of the scene's clock (a note's <see cref="Note.Time"/>) of a note that sounds at <paramref name="soundSeconds"/> of audio.</summary>
+    public static float NoteBeatAt(SongData playlist, float soundSeconds) => GetCurrentBeatDummy(playlist, soundSeconds) + BeatShift;
+
+    private static float BeatOnClock(float seconds, SongData playlist) => NoteBeatAt(playlist, Latent(seconds));
+
+    private static float Latent(float seconds) => (seconds * 1000f + LatencyMilliseconds) / 1000f;
 
     // Where a note is, for its error: named only when there is one, as a chart holds up to hundreds of thousands.
     private readonly record struct NotePlace(int Index, string Key)

@@ -23,4 +23,7 @@ public sealed class SongDataJson
 
     public Notes Notes = new();
     public List<SyncTrack> SyncTrack = [];
+
+    /// <summary>The song's named sections in tick order, which practice offers; a chart without them has every four bars instead.</summary>
+    public List<ChartSection> Sections = [];
 }

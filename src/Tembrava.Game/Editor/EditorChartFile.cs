@@ -1,3 +1,4 @@
+using System.Text;
 using Tembrava.Engine;
 
 namespace Tembrava.Game.Editor;
@@ -20,15 +21,29 @@ public static class EditorChartFile
             // a device moved aside as the backup was never the author's chart. Then nothing is touched.
             RegularFile.Check(path);
             RegularFile.Check(temporary);
+
+            // Writing through a link there would write over whatever it names and put the link in the chart's place.
+            if (new FileInfo(temporary).LinkTarget is not null)
+            {
+                throw new FileRefusedException($"the file {Path.GetFileName(temporary)} is a symbolic link, not a regular file");
+            }
         }
         catch (FileRefusedException e)
         {
             throw Failed(path, e);
         }
 
+        var made = false;
         try
         {
-            File.WriteAllText(temporary, Convert.ToBase64String(StrictText.Utf8.GetBytes(json)));
+            // A regular file there is an earlier save's, cut short; the new one is made afresh, never through a link.
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                made = true;
+                stream.Write(Encoding.ASCII.GetBytes(Convert.ToBase64String(StrictText.Utf8.GetBytes(json))));
+            }
+
             if (File.Exists(path))
             {
                 File.Replace(temporary, path, path + BackupSuffix);
@@ -40,7 +55,12 @@ public static class EditorChartFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            TryDelete(temporary);
+            // Only the file this save made is taken away; what stood there before is not this save's.
+            if (made)
+            {
+                TryDelete(temporary);
+            }
+
             throw Failed(path, e);
         }
     }

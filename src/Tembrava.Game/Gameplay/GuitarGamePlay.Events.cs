@@ -95,6 +95,15 @@ public abstract partial class GuitarGamePlay
                 case PlayEventKind.Failed:
                     _failed = true;
                     break;
+                case PlayEventKind.CountIn:
+                    ShowCountIn(shown.Value);
+                    break;
+                case PlayEventKind.PassStarted:
+                    ShowPass(core);
+                    break;
+                case PlayEventKind.SongEnded when core.Practice is not null:
+                    EndPractice();
+                    break;
             }
         }
     }

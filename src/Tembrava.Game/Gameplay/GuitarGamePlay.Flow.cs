@@ -112,10 +112,10 @@ public abstract partial class GuitarGamePlay
         }
     }
 
-    /// <summary>The score and counter labels empty and the multiplier reads x1.</summary>
+    /// <summary>The score label reads 0, the counter is empty and the multiplier reads x1.</summary>
     protected void ClearHudTexts()
     {
-        SetText(Hud.ScoreText, string.Empty);
+        SetText(Hud.ScoreText, PlayScore.ScoreText(0f));
         SetText(Hud.MultiplierText, "x1");
         SetText(Hud.RunText, string.Empty);
         _shownScore = float.NaN;
@@ -233,6 +233,7 @@ public abstract partial class GuitarGamePlay
         _timeLeft = 0f;
         if (_resumes)
         {
+            _viewerPaused = false;
             SongClock?.UnPause();
         }
         else
@@ -288,6 +289,7 @@ public abstract partial class GuitarGamePlay
 
     private void OpenPauseMenu()
     {
+        _viewerPaused = Playback is not null;
         FadeCanvas(Hud.PauseMenu, 1f);
         Enable(Hud.PlayLayer, false);
         Enable(Hud.PauseMenu?.GetComponent<Canvas>(), true);
@@ -312,6 +314,7 @@ public abstract partial class GuitarGamePlay
         {
             _shownCountDown = value;
             label.text = value.ToString("0", CultureInfo.InvariantCulture);
+            label.color = Color.white;
         }
     }
 }

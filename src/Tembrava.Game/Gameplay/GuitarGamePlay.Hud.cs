@@ -22,7 +22,7 @@ public abstract partial class GuitarGamePlay
     {
         var score = Core!.Score.Score;
 
-        // The empty text stands for exactly 0.
+        // Exactly 0 reads "0", a fraction of a point "00".
         var shown = score == 0f ? -1f : MathF.Floor(score);
         if (shown == _shownScore)
         {

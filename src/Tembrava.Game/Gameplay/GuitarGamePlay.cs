@@ -4,6 +4,7 @@ using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Replays;
 
 namespace Tembrava.Game.Gameplay;
 
@@ -56,6 +57,15 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>The play's time, over the song clock; none until the song is loaded.</summary>
     public GameplayClock? Clock { get; private set; }
 
+    /// <summary>What the play now records of itself for its replay; none while a replay plays, a new one for every play.</summary>
+    public PlayRecording? Recording { get; private set; }
+
+    /// <summary>
+    /// A recorded play that plays this scene instead of the player, set before the song is loaded (as the host adds the
+    /// auto player); the devices then move only the key caps.
+    /// </summary>
+    public ReplayPlayback? Playback { get; set; }
+
     /// <summary>The scene's song clock, on the controller's own object.</summary>
     public abstract IPlayClock? SongClock { get; }
 
@@ -99,8 +109,8 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     }
 
     /// <summary>
-    /// One frame, the same in both modes: loading, the countdown, then the play core's step with the frame's presses and
-    /// the views of what it told; while the song plays, the pause key, the neck, the notes, the holds, the head-up
+    /// One frame, the same in both modes: loading, the countdown, then the play core's step with the frame's presses
+    /// (recorded for the replay), or a replay's records due, and the views of what it told; while the song plays, the pause key, the neck, the notes, the holds, the head-up
     /// display and the strings' colours; a fail last.
     /// </summary>
     protected sealed override void Update()
@@ -117,17 +127,28 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
             return;
         }
 
-        var playing = SongClock.IsPlaying();
+        var replay = Playback;
+        var playing = replay?.Clock?.IsPlaying() ?? SongClock.IsPlaying();
         ShowPauseButton(playing);
-        if (playing && StarPowerAsked())
+        if (replay is not null)
         {
-            core.Input.StarPowerAsked = true;
+            PlayBack(replay, core, clock);
+        }
+        else
+        {
+            if (playing && StarPowerAsked())
+            {
+                core.Input.StarPowerAsked = true;
+            }
+
+            clock.Advance(Time.deltaTime);
+            core.Input.TakeStrings(ControlInput!.ButtonsJustPressed, ControlInput.ButtonsPressed);
+            Recording?.Frame(Time.deltaTime, SongClock, core.Input);
+            core.Step();
+            ShowEvents(core);
         }
 
-        clock.Advance(Time.deltaTime);
-        core.Input.TakeStrings(ControlInput!.ButtonsJustPressed, ControlInput.ButtonsPressed);
-        core.Step();
-        ShowEvents(core);
+        ClearCountInAt(core);
         ShowStars(core.StarPower);
         if (!playing)
         {
@@ -160,9 +181,10 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// </summary>
     public void Seek(float songSeconds)
     {
-        if (Core is { } core)
+        if (Core is { } core && Playback is null)
         {
             core.Seek(songSeconds);
+            Recording?.Seek(songSeconds, SongClock!);
             ShowEvents(core);
         }
     }
@@ -191,9 +213,14 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>A new play of the song the clock has been given: a fresh core, counted from where the clock stands.</summary>
     protected void BeginPlay()
     {
-        Clock = new GameplayClock(SongClock!);
-        Core = new PlayCore(Notes, Rules, Clock, Phrases);
+        var song = SongClock!;
+        Clock = new GameplayClock(Playback?.Begin(song) ?? song);
+        Core = new PlayCore(Notes, Rules, Clock, Phrases, Practice);
+
+        // A practice's record would play back as the whole song, so a practice keeps none.
+        Recording = Playback is null && Practice is null ? new PlayRecording(World.Scenes.activeScene?.name ?? string.Empty, Launch, song, Notes, SongSecondsOf(Notes)) : null;
         _failed = false;
+        _viewerPaused = false;
     }
 
     /// <summary>The star-power key or a controller's star-power button went down in this frame.</summary>
@@ -258,11 +285,19 @@ public abstract partial class GuitarGamePlay : Component, ISongGameplay, IShowEf
     /// <summary>Takes in what the load read and decoded.</summary>
     protected abstract void TakeLoaded(ISongLoad load);
 
-    /// <summary>The last steps of the scene start before play: an empty note list, the string colours, and whether the song can be played.</summary>
+    /// <summary>
+    /// The last steps of the scene start before play: an empty note list, the string colours, and whether the song can
+    /// be played (by a replay too: the notes it was recorded on).
+    /// </summary>
     protected bool ReadyToPlay()
     {
         _noteObjects = [];
         UpdateColorsArray();
+        if (LoadError is null && Playback?.Mismatch(World.Scenes.activeScene?.name ?? string.Empty, Notes) is { } mismatch)
+        {
+            FailLoading(mismatch);
+        }
+
         if (LoadError is null)
         {
             return true;

@@ -14,10 +14,12 @@ public sealed class NoteCursor
     private readonly List<int> _live;
     private int _next;
 
-    public NoteCursor(IReadOnlyList<Note> notes)
+    /// <param name="plays">Which notes are played at all (a practice's part of the song); every note when null. The others never come on.</param>
+    public NoteCursor(IReadOnlyList<Note> notes, Func<Note, bool>? plays = null)
     {
         _notes = notes;
-        _byTime = NoteTimeOrder.Of(notes);
+        var byTime = NoteTimeOrder.Of(notes);
+        _byTime = plays is null ? byTime : Array.FindAll(byTime, i => plays(notes[i]));
         MostOnNeckAtOnce = CountMostOnNeckAtOnce();
 
         // Room for them from the start, so the list does not grow while the first notes come on.
@@ -63,6 +65,9 @@ public sealed class NoteCursor
     /// <summary>Whether a note is over at <paramref name="beat"/>: nothing of it shows any more.</summary>
     public static bool IsOver(Note note, bool judged, float beat) =>
         judged && NeckScroll.Z(note.Time, beat) < NeckScroll.NearEnd && (note.Length <= 0f || beat + 1f > note.Time + note.Length);
+
+    /// <summary>Every note to come has come on: only those on the neck are left.</summary>
+    public bool IsExhausted => _next == _byTime.Length;
 
     /// <summary>Takes the note at place <paramref name="place"/> of <see cref="Live"/> off the neck.</summary>
     public void TakeOffAt(int place) => _live.RemoveAt(place);

@@ -56,6 +56,18 @@ public sealed class PlayHud
 
     public Text? CountDownText { get; set; }
 
+    /// <summary>A practice's plate, "PracticePlate", shown only in practice, with its three lines.</summary>
+    public SceneObject? PracticePlate { get; set; }
+
+    /// <summary>The practice plate's first line: that it is a practice, and its speed.</summary>
+    public Text? PracticeText { get; set; }
+
+    /// <summary>The practice plate's second line: the part, from and to.</summary>
+    public Text? PracticePartText { get; set; }
+
+    /// <summary>The practice plate's third line: which pass plays.</summary>
+    public Text? PracticePassText { get; set; }
+
     /// <summary>The song's progress bar, "CanvasProgress", shown once the first countdown is over.</summary>
     public Canvas? Progress { get; set; }
 

@@ -101,7 +101,10 @@ public sealed class PlayScore
     /// <summary>The success gauge's fill as last worked out, 0 to 1.</summary>
     public float GaugeFill => Math.Clamp(Gauge + 0.5f, 0f, 1f);
 
-    /// <summary>The score label: empty for exactly 0, else the whole points with at least two digits, grouped by threes.</summary>
+    /// <summary>
+    /// The score label: "0" before anything is scored, so the label is never blank during play; else the whole points
+    /// with at least two digits, grouped by threes.
+    /// </summary>
     public static string ScoreText(float score) =>
-        score == 0f ? string.Empty : MathF.Floor(score).ToString("0,0", CultureInfo.InvariantCulture);
+        score == 0f ? "0" : MathF.Floor(score).ToString("0,0", CultureInfo.InvariantCulture);
 }

@@ -22,4 +22,9 @@ public sealed class PlaySounds
 
     /// <summary>While star power runs.</summary>
     public AudioSource? StarPower { get; set; }
+
+    /// <summary>A practice's count-in: its first click and the others.</summary>
+    public AudioSource? AccentClick { get; set; }
+
+    public AudioSource? Click { get; set; }
 }

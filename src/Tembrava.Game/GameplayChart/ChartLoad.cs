@@ -2,6 +2,7 @@ using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Practice;
 
 namespace Tembrava.Game.GameplayChart;
 
@@ -20,11 +21,14 @@ public sealed class ChartLoad : ISongLoad
 
     public PreparedChart? Prepared { get; private set; }
 
+    /// <summary>The practice loop the launch asks for, on this chart; null for a play of the whole song.</summary>
+    public PracticeLoop? Practice { get; private set; }
+
     /// <summary>Why the song cannot be played; null when it can.</summary>
     public string? Failure { get; private set; }
 
     /// <summary>Reads, prepares and decodes; safe off the frame, as it touches no scene object.</summary>
-    public ChartLoad Run(SongInfo song, StemLoader stems)
+    public ChartLoad Run(SongInfo song, StemLoader stems, PracticeRequest? practice = null)
     {
         try
         {
@@ -35,6 +39,15 @@ public sealed class ChartLoad : ISongLoad
         {
             Failure = e.Message;
             return this;
+        }
+
+        if (practice is not null)
+        {
+            (Practice, Failure) = PracticeLoop.For(practice, Chart, Prepared);
+            if (Failure is not null)
+            {
+                return this;
+            }
         }
 
         var result = stems.LoadChart(song.ChartAssets ?? string.Empty, Chart.audio, song.isMp3, progress => _percent = Math.Max(_percent, progress.Percent));

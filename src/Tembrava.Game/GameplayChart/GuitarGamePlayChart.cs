@@ -5,6 +5,7 @@ using Tembrava.Game.Gameplay;
 using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Practice;
 
 namespace Tembrava.Game.GameplayChart;
 
@@ -20,6 +21,7 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     private PlayRules _rules = new(ChartPreparation.StringCount, HitWindow.Chart, StarRule.Phrases, HoldNeedsHit: true);
     private SongDataJson _chart = new();
     private SongPlayerChart? _clock;
+    private PracticeLoop? _practice;
 
     public override IPlayClock? SongClock => _clock;
 
@@ -33,6 +35,8 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
 
     protected override StarPhrases Phrases => _phrases;
 
+    protected override PracticeLoop? Practice => _practice;
+
     protected override float FireSpeed => 1f;
 
     protected override bool LightsKeyCap => true;
@@ -42,6 +46,11 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         WirePanels();
         _clock!.SetSong(Playlist, _chart);
         BeginPlay();
+        if (_practice is { } practice)
+        {
+            BeginPractice(practice);
+        }
+
         WriteSongName();
         FadeCanvas(Hud.RunPanel, 0f);
         ClearHudTexts();
@@ -101,7 +110,8 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
         var stems = StemLoader.ForCurrentWorld();
         var song = Launch;
         var load = new ChartLoad();
-        BeginLoading(load, () => load.Run(song, stems));
+        var practice = PracticeRequest.Read(GlobalVariable.CurrentIntent());
+        BeginLoading(load, () => load.Run(song, stems, practice));
     }
 
     protected override float StringX(int stringIndex) => _stringX[stringIndex];
@@ -110,6 +120,7 @@ public sealed partial class GuitarGamePlayChart : GuitarGamePlay
     {
         var chart = (ChartLoad)load;
         _chart = chart.Chart;
+        _practice = chart.Practice;
         if (chart.Prepared is { } prepared)
         {
             Playlist = prepared.Playlist;

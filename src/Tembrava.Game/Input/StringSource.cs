@@ -6,4 +6,7 @@ public enum StringSource
     Touch,
     Keyboard,
     Gamepad,
+
+    /// <summary>A replay playing the scene: it moves the key caps as the recorded play held the strings.</summary>
+    Replay,
 }

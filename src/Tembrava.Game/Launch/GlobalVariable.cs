@@ -6,11 +6,9 @@ namespace Tembrava.Game.Launch;
 public static partial class GlobalVariable
 {
     /// <summary>Reads the host's launch extras afresh into a new record; nothing is cached.</summary>
-    public static SongInfo getData()
-    {
-        var activity = HostActivity.Current();
-        var intent = activity.Call<HostObject>("getIntent")
-            ?? throw new HostCallException("The host activity returned no launch request.");
-        return LaunchExtras.Read(intent);
-    }
+    public static SongInfo getData() => LaunchExtras.Read(CurrentIntent());
+
+    /// <summary>The host activity's launch request, asked afresh.</summary>
+    public static HostObject CurrentIntent() =>
+        HostActivity.Current().Call<HostObject>("getIntent") ?? throw new HostCallException("The host activity returned no launch request.");
 }

@@ -10,13 +10,18 @@ namespace Tembrava.Game.Scenes;
 /// <summary>
 /// The editor's canvases: the title and status lines with back and save, the speed and step controls on the left, the
 /// note panel on the right, the keys' panel below the speed controls, the timeline along the bottom, and the unsaved-changes alert.
+/// The controls are laid out for a field <see cref="LayoutWidth"/> units across, which a tall window fits by scaling down.
 /// </summary>
 public static class EditHudBuilder
 {
+    /// <summary>The panels at both sides and the neck between them, at the narrowest.</summary>
+    public const float LayoutWidth = 1440f;
+
     public static void Build(GuitarGamePlayEdit editor)
     {
         Panel(Canvas("BackgroundCanvas", 0, layer: CanvasLayer.Background), "Background", Color.white, sprite: PanelTextures.Backdrop);
         var root = Canvas("EditorCanvas", 10);
+        root.GetComponent<Canvas>()!.MinWidth = LayoutWidth;
         BuildTop(root, editor);
         BuildSpeedAndStep(root, editor);
         BuildNotePanel(root, editor);
@@ -25,20 +30,26 @@ public static class EditHudBuilder
         BuildAlert(editor);
     }
 
+    // A bar across the top under the buttons and the two lines, so that they read over whatever the scene shows; it ends
+    // above the neck's far end.
     private static void BuildTop(SceneObject root, GuitarGamePlayEdit editor)
     {
-        editor.ButtonKembali = Button(root, "ButtonKembali", "Back", Secondary, TopLeft, new Vector2(30, -30), new Vector2(200, 90), 40, PanelTextures.Plate);
+        var bar = Panel(root, "TopBar", Plate, Top, Vector2.Zero, new Vector2(0, 160), pivot: new Vector2(0.5f, 1)).sceneObject.GetComponent<RectLayout>()!;
+        (bar.anchorMin, bar.anchorMax) = (new Vector2(0, 1), Vector2.One);
+        editor.ButtonKembali = Button(root, "ButtonKembali", "Back", Secondary, TopLeft, new Vector2(30, -20), new Vector2(200, 86), 40, PanelTextures.Plate);
         Pivot(editor.ButtonKembali, new Vector2(0, 1));
-        editor.TextBand = Label(root, "TextBand", string.Empty, 40, Color.white, Top, new Vector2(0, -28), new Vector2(1200, 56), pivot: new Vector2(0.5f, 1));
-        editor.TextStatus = Label(root, "TextStatus", string.Empty, 26, Soft, Top, new Vector2(0, -88), new Vector2(1300, 40), pivot: new Vector2(0.5f, 1));
-        editor.ButtonSimpan = Button(root, "ButtonSimpan", "Save", Accent, TopRight, new Vector2(-30, -30), new Vector2(200, 90), 40, PanelTextures.Plate);
+        editor.TextBand = Label(root, "TextBand", string.Empty, 36, Color.white, Top, new Vector2(0, -36), new Vector2(900, 56), pivot: new Vector2(0.5f, 1));
+
+        // On a line of its own below the buttons: it names the chart's file, which can be long.
+        editor.TextStatus = Label(root, "TextStatus", string.Empty, 24, Soft, Top, new Vector2(0, -114), new Vector2(LayoutWidth - 60, 36), pivot: new Vector2(0.5f, 1));
+        editor.ButtonSimpan = Button(root, "ButtonSimpan", "Save", Lit, TopRight, new Vector2(-30, -20), new Vector2(200, 86), 40, PanelTextures.Plate);
         Pivot(editor.ButtonSimpan, new Vector2(1, 1));
         editor.ButtonSimpan.interactable = false;
     }
 
     private static void BuildSpeedAndStep(SceneObject root, GuitarGamePlayEdit editor)
     {
-        var panel = Panel(root, "SpeedPanel", Plate, TopLeft, new Vector2(30, -150), new Vector2(400, 350), PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+        var panel = Panel(root, "SpeedPanel", Plate, TopLeft, new Vector2(30, -180), new Vector2(400, 345), PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
         editor.SpeedText = Label(panel, "SpeedText", "Speed (x1.00)", 32, Color.white, TopLeft, new Vector2(20, -18), new Vector2(360, 44), pivot: new Vector2(0, 1));
         editor.pitchSlider = Slider(panel, "pitchSlider", TopLeft, new Vector2(20, -76), new Vector2(360, 40), 0.5f, 2f, 1f, new Vector2(0, 1));
         editor.ButtonReset = Button(panel, "ButtonReset", "Speed x1", Secondary, TopLeft, new Vector2(20, -132), new Vector2(360, 66), 32, PanelTextures.Plate);
@@ -51,14 +62,14 @@ public static class EditHudBuilder
 
     private static void BuildNotePanel(SceneObject root, GuitarGamePlayEdit editor)
     {
-        var panel = Panel(root, "NotePanel", Plate, TopRight, new Vector2(-30, -150), new Vector2(440, 520), PanelTextures.Plate, new Vector2(1, 1)).sceneObject;
-        editor.TextSelectedNote = Label(panel, "TextSelectedNote", "Selected Note : ", 28, Color.white, TopLeft, new Vector2(24, -18), new Vector2(400, 44), TextAnchor.MiddleLeft, new Vector2(0, 1));
-        (editor.ButtonTimeMin, editor.TextTime, editor.ButtonTimePlus) = Row(panel, "Time", "ButtonTimeMin", "TextTime", "ButtonTimePlus", "-", "+", -80);
-        (editor.ButtonFretsPrev, editor.TextFrets, editor.ButtonFretsNext) = Row(panel, "String", "ButtonFretsPrev", "TextFrets", "ButtonFretsNext", "<", ">", -160);
-        (editor.ButtonLengthMi, editor.TextLength, editor.ButtonLengthPlus) = Row(panel, "Length", "ButtonLengthMi", "TextLength", "ButtonLengthPlus", "-", "+", -240);
-        editor.ButtonPrevNote = Button(panel, "ButtonPrevNote", "< Prev", Secondary, TopLeft, new Vector2(20, -330), new Vector2(195, 70), 30, PanelTextures.Plate);
-        editor.ButtonNextNote = Button(panel, "ButtonNextNote", "Next >", Secondary, TopLeft, new Vector2(225, -330), new Vector2(195, 70), 30, PanelTextures.Plate);
-        editor.ButtonRemoveNote = Button(panel, "ButtonRemoveNote", "Remove", Danger, TopLeft, new Vector2(20, -420), new Vector2(400, 70), 30, PanelTextures.Plate);
+        var panel = Panel(root, "NotePanel", Plate, TopRight, new Vector2(-30, -180), new Vector2(370, 440), PanelTextures.Plate, new Vector2(1, 1)).sceneObject;
+        editor.TextSelectedNote = Label(panel, "TextSelectedNote", "Selected Note : ", 26, Color.white, TopLeft, new Vector2(20, -14), new Vector2(330, 44), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        (editor.ButtonTimeMin, editor.TextTime, editor.ButtonTimePlus) = Row(panel, "Time", "ButtonTimeMin", "TextTime", "ButtonTimePlus", "-", "+", -64);
+        (editor.ButtonFretsPrev, editor.TextFrets, editor.ButtonFretsNext) = Row(panel, "String", "ButtonFretsPrev", "TextFrets", "ButtonFretsNext", "<", ">", -136);
+        (editor.ButtonLengthMi, editor.TextLength, editor.ButtonLengthPlus) = Row(panel, "Length", "ButtonLengthMi", "TextLength", "ButtonLengthPlus", "-", "+", -208);
+        editor.ButtonPrevNote = Button(panel, "ButtonPrevNote", "< Prev", Secondary, TopLeft, new Vector2(20, -284), new Vector2(160, 64), 28, PanelTextures.Plate);
+        editor.ButtonNextNote = Button(panel, "ButtonNextNote", "Next >", Secondary, TopLeft, new Vector2(190, -284), new Vector2(160, 64), 28, PanelTextures.Plate);
+        editor.ButtonRemoveNote = Button(panel, "ButtonRemoveNote", "Remove", Danger, TopLeft, new Vector2(20, -360), new Vector2(330, 64), 28, PanelTextures.Plate);
         foreach (var button in new[] { editor.ButtonPrevNote, editor.ButtonNextNote, editor.ButtonRemoveNote })
         {
             Pivot(button, new Vector2(0, 1));
@@ -68,10 +79,10 @@ public static class EditHudBuilder
 
     private static (Button Minus, Text Value, Button Plus) Row(SceneObject panel, string caption, string minusName, string valueName, string plusName, string minus, string plus, float y)
     {
-        Label(panel, "lbl" + caption, caption, 28, Soft, TopLeft, new Vector2(20, y), new Vector2(120, 64), TextAnchor.MiddleLeft, new Vector2(0, 1));
-        var less = SmallButton(panel, minusName, minus, new Vector2(150, y));
-        var value = Label(panel, valueName, "0", 32, Color.white, TopLeft, new Vector2(230, y), new Vector2(120, 64), pivot: new Vector2(0, 1));
-        var more = SmallButton(panel, plusName, plus, new Vector2(360, y));
+        Label(panel, "lbl" + caption, caption, 24, Soft, TopLeft, new Vector2(20, y), new Vector2(90, 64), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        var less = SmallButton(panel, minusName, minus, new Vector2(112, y));
+        var value = Label(panel, valueName, "0", 30, Color.white, TopLeft, new Vector2(180, y), new Vector2(100, 64), pivot: new Vector2(0, 1));
+        var more = SmallButton(panel, plusName, plus, new Vector2(284, y));
         less.interactable = false;
         more.interactable = false;
         return (less, value, more);
@@ -79,7 +90,7 @@ public static class EditHudBuilder
 
     private static void BuildTimeline(SceneObject root, GuitarGamePlayEdit editor)
     {
-        editor.ButtonPlay = Button(root, "ButtonPlay", "Play", Accent, BottomLeft, new Vector2(30, 80), new Vector2(160, 70), 34, PanelTextures.Plate);
+        editor.ButtonPlay = Button(root, "ButtonPlay", "Play", Lit, BottomLeft, new Vector2(30, 80), new Vector2(160, 70), 34, PanelTextures.Plate);
         editor.ButtonStop = Button(root, "ButtonStop", "Stop", Secondary, BottomLeft, new Vector2(200, 80), new Vector2(160, 70), 34, PanelTextures.Plate);
         editor.ButtonPrevStep = Button(root, "ButtonPrevStep", "<<", Secondary, BottomLeft, new Vector2(370, 80), new Vector2(100, 70), 34, PanelTextures.Plate);
         editor.ButtonPrevStep.sceneObject.AddComponent<MyButtonPrevStepEvent>();
@@ -96,20 +107,20 @@ public static class EditHudBuilder
         editor.ButtonNextStep = Button(root, "ButtonNextStep", ">>", Secondary, BottomRight, new Vector2(-260, 80), new Vector2(100, 70), 34, PanelTextures.Plate);
         editor.ButtonNextStep.sceneObject.AddComponent<MyButtonNextStepEvent>();
         Pivot(editor.ButtonNextStep, new Vector2(1, 0));
-        editor.AudioPersentText = Label(root, "AudioPersentText", "0%", 36, Color.white, BottomRight, new Vector2(-30, 80), new Vector2(200, 70), pivot: new Vector2(1, 0));
+        var percent = Panel(root, "AudioPersentPlate", Plate, BottomRight, new Vector2(-30, 80), new Vector2(200, 70), PanelTextures.Plate, new Vector2(1, 0)).sceneObject;
+        editor.AudioPersentText = Label(percent, "AudioPersentText", "0%", 36, Color.white);
     }
 
-    // Below the speed panel, where the neck's far half leaves room at its side, rather than across the neck's near end.
+    // Below the speed panel in one column, where the neck's far half leaves room at its side, rather than across the
+    // neck's near end.
     private static void BuildKeys(SceneObject root)
     {
-        const int Rows = 6;
-        const float RowHeight = 30f;
-        const float ColumnWidth = 230f;
-        var panel = Panel(root, "lblKeys", Plate, TopLeft, new Vector2(30, -520), new Vector2(2 * ColumnWidth, (Rows * RowHeight) + 24), PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+        const float RowHeight = 24f;
+        const float Width = 250f;
+        var panel = Panel(root, "lblKeys", Plate, TopLeft, new Vector2(30, -545), new Vector2(Width, (EditorKeys.Help.Count * RowHeight) + 20), PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
         for (var i = 0; i < EditorKeys.Help.Count; i++)
         {
-            var (column, row) = (i / Rows, i % Rows);
-            Label(panel, "lblKey" + i, EditorKeys.Help[i], 22, Soft, TopLeft, new Vector2(16 + (column * ColumnWidth), -12 - (row * RowHeight)), new Vector2(ColumnWidth - 20, RowHeight), TextAnchor.MiddleLeft, new Vector2(0, 1));
+            Label(panel, "lblKey" + i, EditorKeys.Help[i], 20, Soft, TopLeft, new Vector2(14, -10 - (i * RowHeight)), new Vector2(Width - 28, RowHeight), TextAnchor.MiddleLeft, new Vector2(0, 1));
         }
     }
 
@@ -125,9 +136,9 @@ public static class EditHudBuilder
         Label(box, "lblUnsavedHint", "Save them before leaving the editor?", 32, Soft, Top, new Vector2(0, -120), new Vector2(900, 50), pivot: new Vector2(0.5f, 1));
         var ring = FocusMenu.Make(alert);
         var pivot = new Vector2(0.5f, 0);
-        editor.alertBtnSimpan = FocusMenu.Button(box, ring, "alertBtnSimpan", "Save and leave", Accent, Bottom, new Vector2(-310, 50), new Vector2(280, 90), 32, pivot);
+        editor.alertBtnSimpan = FocusMenu.Button(box, ring, "alertBtnSimpan", "Save and leave", Lit, Bottom, new Vector2(-310, 50), new Vector2(280, 90), 32, pivot);
         editor.alertBtnBatal = FocusMenu.Button(box, ring, "alertBtnBatal", "Leave unsaved", Danger, Bottom, new Vector2(0, 50), new Vector2(280, 90), 32, pivot);
-        editor.alertBtnClose = FocusMenu.Button(box, ring, "alertBtnClose", "Keep editing", Accent, Bottom, new Vector2(310, 50), new Vector2(280, 90), 32, pivot);
+        editor.alertBtnClose = FocusMenu.Button(box, ring, "alertBtnClose", "Keep editing", Lit, Bottom, new Vector2(310, 50), new Vector2(280, 90), 32, pivot);
     }
 
     private static Button SmallButton(SceneObject panel, string name, string caption, Vector2 position)

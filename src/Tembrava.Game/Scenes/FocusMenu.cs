@@ -31,12 +31,17 @@ public static class FocusMenu
     public static Button Button(SceneObject parent, FocusRing ring, string name, string caption, Color lit, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Vector2? pivot = null)
     {
         var at = pivot ?? new Vector2(0.5f, 0.5f);
-
-        // Made first, so that it is drawn behind the button and shows only as the rim round it.
-        var rim = UiFactory.Panel(parent, name + "Focus", RimColor, anchor, position + (RimWidth * ((2f * at) - Vector2.One)), size + new Vector2(2f * RimWidth), PanelTextures.Plate, at);
+        var rim = Rim(parent, name, anchor, position, size, at);
         var button = UiFactory.Button(parent, name, caption, HudPalette.Secondary, anchor, position, size, fontSize, PanelTextures.Plate);
         button.sceneObject.GetComponent<RectLayout>()!.pivot = at;
-        ring.Add(Focusable.Of(button).Tint(button.GetComponent<Image>()!, HudPalette.Secondary, lit).Marked(rim.sceneObject));
+        ring.Add(Focusable.Of(button).Tint(button.GetComponent<Image>()!, HudPalette.Secondary, lit).Marked(rim));
         return button;
     }
+
+    /// <summary>
+    /// The focus mark of a button placed at <paramref name="position"/> by <paramref name="pivot"/>: a bright rim
+    /// <see cref="RimWidth"/> round it. Made before the button, so that it is drawn behind it and shows only as its rim.
+    /// </summary>
+    public static SceneObject Rim(SceneObject parent, string buttonName, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot) =>
+        UiFactory.Panel(parent, buttonName + "Focus", RimColor, anchor, position + (RimWidth * ((2f * pivot) - Vector2.One)), size + new Vector2(2f * RimWidth), PanelTextures.Plate, pivot).sceneObject;
 }

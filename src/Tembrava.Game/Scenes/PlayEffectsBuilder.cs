@@ -2,6 +2,7 @@ using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Input;
+using Tembrava.Game.Scenes.Art;
 
 namespace Tembrava.Game.Scenes;
 
@@ -28,7 +29,10 @@ public static class PlayEffectsBuilder
         game.Effects.Lightning2 = Bolt("Lightning2", new Vector3(5.5f, 7f, 19f), new Vector3(1.9f, 0.1f, 9f));
     }
 
-    /// <summary>Flames up both sides of the neck and a shower of cyan sparks over the hit line while star power runs.</summary>
+    /// <summary>
+    /// Flames up both sides of the neck, a shower of cyan sparks over the hit line and cyan light along the window's edges
+    /// while star power runs; the notes and key caps turn cyan with it, and the rest of the picture keeps its colours.
+    /// </summary>
     private static (SceneObject Left, SceneObject Right, SceneObject Middle) StarPowerSet(string suffix, float lift)
     {
         var root = new SceneObject("StarPower" + suffix);
@@ -40,12 +44,21 @@ public static class PlayEffectsBuilder
         middle.startColor = new Color(0.7f, 1f, 1f, 1f);
         middle.endColor = new Color(0f, 0.6f, 1f, 0f);
         Looping(middle);
+        AddEdgeLight(middle.sceneObject, "StarPowerEdges" + suffix);
         foreach (var o in new[] { left, right, middle })
         {
             o.sceneObject.SetActive(false);
         }
 
         return (left.sceneObject, right.sceneObject, middle.sceneObject);
+    }
+
+    // Under the head-up display, so that it never lies over a text.
+    private static void AddEdgeLight(SceneObject parent, string name)
+    {
+        var edges = UiFactory.Canvas(name, 9);
+        edges.transform.SetParent(parent.transform, worldPositionStays: false);
+        UiFactory.Panel(edges, "Glow", HudPalette.StarGlow.WithAlpha(0.6f), sprite: PanelTextures.EdgeGlow);
     }
 
     private static SceneObject Bolt(string name, Vector3 from, Vector3 to)

@@ -45,59 +45,99 @@ public static class PlayHudBuilder
     private static void BuildInfo(GuitarGamePlay game)
     {
         var info = Canvas("InfoCanvas", 10);
+        BuildScore(game, info);
+        BuildStarsAndMeter(game, info);
+        BuildRun(game, info);
+        BuildMilestone(game, info);
+        BuildPractice(game, info);
 
-        var score = Panel(info, "ScorePlate", Plate, TopLeft, new Vector2(40, -40), new Vector2(430, 210), PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
-        Label(score, "lblScore", "SCORE", 26, Soft, TopLeft, new Vector2(28, -18), new Vector2(300, 36), TextAnchor.MiddleLeft, new Vector2(0, 1));
-        game.Hud.ScoreText = Label(score, "txtScore", string.Empty, 72, Color.white, TopLeft, new Vector2(26, -52), new Vector2(390, 80), TextAnchor.MiddleLeft, new Vector2(0, 1));
-        game.Hud.MultiplierText = Label(score, "txtMultiplier", CountTexts.TimesOf(1), 44, Accent, TopLeft, new Vector2(28, -140), new Vector2(110, 52), TextAnchor.MiddleLeft, new Vector2(0, 1));
-        game.Hud.MultiplierBar = Gauge(score, "multiplierBar", Accent, TopLeft, new Vector2(140, -152), new Vector2(262, 26), new Vector2(0, 1));
+        // A disc behind the countdown, so that it reads over whatever the neck shows.
+        var disc = Panel(info, "CountDownPlate", Plate, Centre, new Vector2(0, 80), new Vector2(260, 260), PanelTextures.Disc);
+        game.Hud.CountDownText = Label(disc.sceneObject, "txtCountDown", string.Empty, 150, Color.white, Centre, Vector2.Zero, new Vector2(260, 260));
+        PresentationBuilder.ShowWithText(disc, game.Hud.CountDownText);
+        game.Hud.Info = info.GetComponent<Canvas>();
+    }
+
+    private static void BuildScore(GuitarGamePlay game, SceneObject info)
+    {
+        var score = Panel(info, "ScorePlate", Plate, BottomLeft, new Vector2(HudLayout.Margin, HudLayout.ColumnTop), HudLayout.ColumnPlate, PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+        Label(score, "lblScore", "SCORE", 26, Soft, TopLeft, new Vector2(18, -14), new Vector2(224, 30), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        game.Hud.ScoreText = Label(score, "txtScore", PlayScore.ScoreText(0f), 54, Color.white, TopLeft, new Vector2(16, -48), new Vector2(228, 64), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        game.Hud.MultiplierText = Label(score, "txtMultiplier", CountTexts.TimesOf(1), 36, Accent, TopLeft, new Vector2(18, -126), new Vector2(84, 46), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        game.Hud.MultiplierBar = Gauge(score, "multiplierBar", Accent, TopLeft, new Vector2(104, -138), new Vector2(136, 22), new Vector2(0, 1));
         game.Hud.MultiplierBar.fillAmount = 0.1f;
+    }
 
-        var meter = Node(info, "SuccessMeterBox", Top, new Vector2(0, -44), new Vector2(620, 34), new Vector2(0.5f, 1));
-        game.Hud.ErrorBar = Panel(meter, "progressBack", new Color(0.6f, 0.6f, 0.6f, 0.6f), sprite: PanelTextures.Plate);
-        var track = Panel(meter, "successTrack", new Color(0, 0, 0, 0.6f), Centre, Vector2.Zero, new Vector2(600, 18));
-        game.Hud.SuccessMeter = Panel(track.sceneObject, "successMeter", new Color(0.35f, 0.9f, 0.45f, 1f));
-        game.Hud.SuccessMeter.filled = true;
-        game.Hud.SuccessMeter.fillAmount = 0.5f;
-        Label(info, "lblMeter", "CROWD", 24, Soft, Top, new Vector2(0, -84), new Vector2(300, 30), pivot: new Vector2(0.5f, 1));
-
-        var note = Node(info, "CanvasNote", Top, new Vector2(0, -150), new Vector2(500, 150), new Vector2(0.5f, 1));
-        note.AddComponent<Canvas>();
-        game.Hud.RunPanel = note.AddComponent<CanvasGroup>();
-        game.Hud.RunPanel.alpha = 0f;
-        game.Hud.RunText = Label(note, "txtNoteCount", string.Empty, 96, Color.white, Top, Vector2.Zero, new Vector2(500, 110), pivot: new Vector2(0.5f, 1));
-        Label(note, "lblNoteCount", "NOTE STREAK", 28, Accent, Top, new Vector2(0, -108), new Vector2(500, 36), pivot: new Vector2(0.5f, 1));
-
-        var big = Node(info, "CanvasNoteBig", Centre, new Vector2(0, 160), new Vector2(900, 260));
-        game.Hud.MilestonePanel = big.AddComponent<CanvasGroup>();
-        game.Hud.MilestonePanel.alpha = 0f;
-        game.Hud.MilestoneText = Label(big, "txtNoteCountBig", string.Empty, 180, Accent, Centre, new Vector2(0, 30), new Vector2(900, 200));
-        Label(big, "lblNoteCountBig", "NOTE STREAK!", 48, Color.white, Centre, new Vector2(0, -100), new Vector2(900, 60));
-
-        var stars = Panel(info, "StarPlate", Plate, TopRight, new Vector2(-40, -40), new Vector2(330, 120), PanelTextures.Plate, new Vector2(1, 1)).sceneObject;
+    // The stars above the crowd's meter, on one plate at the right, mirroring the score's.
+    private static void BuildStarsAndMeter(GuitarGamePlay game, SceneObject info)
+    {
+        var stars = Panel(info, "StarPlate", Plate, BottomRight, new Vector2(-HudLayout.Margin, HudLayout.ColumnTop), HudLayout.ColumnPlate, PanelTextures.Plate, new Vector2(1, 1)).sceneObject;
         var images = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            var position = new Vector2(60 + (i * 105), -60);
-            Panel(stars, "starSlot" + (i + 1), new Color(1, 1, 1, 0.14f), TopLeft, position, new Vector2(90, 90), StarShape.Texture, new Vector2(0.5f, 0.5f));
-            images[i] = Panel(stars, "star" + (i + 1), new Color(0.3f, 1f, 1f, 1f), TopLeft, position, new Vector2(90, 90), StarShape.Texture, new Vector2(0.5f, 0.5f));
+            var position = new Vector2(50 + (i * 80), -54);
+            Panel(stars, "starSlot" + (i + 1), new Color(1, 1, 1, 0.14f), TopLeft, position, new Vector2(72, 72), StarShape.Texture, new Vector2(0.5f, 0.5f));
+            images[i] = Panel(stars, "star" + (i + 1), StarGlow, TopLeft, position, new Vector2(72, 72), StarShape.Texture, new Vector2(0.5f, 0.5f));
             images[i].enabled = false;
         }
 
         (game.Hud.Star1, game.Hud.Star2, game.Hud.Star3) = (images[0], images[1], images[2]);
-        game.Hud.CountDownText = Label(info, "txtCountDown", string.Empty, 220, Color.white, Centre, new Vector2(0, 80), new Vector2(600, 300));
-        game.Hud.Info = info.GetComponent<Canvas>();
+        Label(stars, "lblMeter", "CROWD", 24, Soft, Top, new Vector2(0, -104), new Vector2(224, 28), pivot: new Vector2(0.5f, 1));
+        var meter = Node(stars, "SuccessMeterBox", Top, new Vector2(0, -142), new Vector2(224, 34), new Vector2(0.5f, 1));
+        game.Hud.ErrorBar = Panel(meter, "progressBack", new Color(0.6f, 0.6f, 0.6f, 0.6f), sprite: PanelTextures.Plate);
+        var track = Panel(meter, "successTrack", new Color(0, 0, 0, 0.6f), Centre, Vector2.Zero, new Vector2(204, 16));
+        game.Hud.SuccessMeter = Panel(track.sceneObject, "successMeter", new Color(0.35f, 0.9f, 0.45f, 1f));
+        game.Hud.SuccessMeter.filled = true;
+        game.Hud.SuccessMeter.fillAmount = 0.5f;
+    }
+
+    // Under the score in the left column while a practice plays, narrower than the column, since lower down the neck
+    // widens towards it: the speed, the part, the pass.
+    private static void BuildPractice(GuitarGamePlay game, SceneObject info)
+    {
+        var top = HudLayout.ColumnTop - HudLayout.ColumnPlate.Y - HudLayout.Margin;
+        var practice = Panel(info, "PracticePlate", Plate, BottomLeft, new Vector2(HudLayout.Margin, top), HudLayout.PracticePlate, PanelTextures.Plate, new Vector2(0, 1)).sceneObject;
+        var width = HudLayout.PracticePlate.X - 28;
+        game.Hud.PracticeText = Label(practice, "txtPractice", "PRACTICE", 22, Accent, TopLeft, new Vector2(14, -12), new Vector2(width, 30), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        game.Hud.PracticePartText = Label(practice, "txtPracticePart", string.Empty, 24, Color.white, TopLeft, new Vector2(14, -48), new Vector2(width, 32), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        game.Hud.PracticePassText = Label(practice, "txtPracticePass", string.Empty, 24, Soft, TopLeft, new Vector2(14, -86), new Vector2(width, 32), TextAnchor.MiddleLeft, new Vector2(0, 1));
+        practice.SetActive(false);
+        game.Hud.PracticePlate = practice;
+    }
+
+    // Below the key caps, where the neck carries no notes any more.
+    private static void BuildRun(GuitarGamePlay game, SceneObject info)
+    {
+        var note = Node(info, "CanvasNote", Bottom, new Vector2(0, HudLayout.RunCentreY), HudLayout.RunPlate);
+        note.AddComponent<Canvas>();
+        game.Hud.RunPanel = note.AddComponent<CanvasGroup>();
+        game.Hud.RunPanel.alpha = 0f;
+        Panel(note, "RunPlate", Plate, sprite: PanelTextures.Plate);
+        game.Hud.RunText = Label(note, "txtNoteCount", string.Empty, 60, Color.white, Top, new Vector2(0, -4), new Vector2(260, 68), pivot: new Vector2(0.5f, 1));
+        var caption = Label(note, "lblNoteCount", "NOTE STREAK", 24, Accent, Bottom, new Vector2(0, 12), new Vector2(260, 28), pivot: new Vector2(0.5f, 0));
+        PresentationBuilder.ShowWithText(caption, game.Hud.RunText);
+    }
+
+    // In the counter's place, which it takes over while it shows.
+    private static void BuildMilestone(GuitarGamePlay game, SceneObject info)
+    {
+        var big = Node(info, "CanvasNoteBig", Bottom, new Vector2(0, HudLayout.RunCentreY), HudLayout.RunPlate);
+        game.Hud.MilestonePanel = big.AddComponent<CanvasGroup>();
+        game.Hud.MilestonePanel.alpha = 0f;
+        Panel(big, "MilestonePlate", Plate, sprite: PanelTextures.Plate);
+        game.Hud.MilestoneText = Label(big, "txtNoteCountBig", string.Empty, 60, Accent, Top, new Vector2(0, -4), new Vector2(260, 68), pivot: new Vector2(0.5f, 1));
+        Label(big, "lblNoteCountBig", "NOTE STREAK!", 24, Color.white, Bottom, new Vector2(0, 12), new Vector2(260, 28), pivot: new Vector2(0.5f, 0));
     }
 
     private static void BuildProgress(GuitarGamePlay game)
     {
         var progress = Canvas("CanvasProgress", 11, enabled: false);
-        var bar = Gauge(progress, "songProgress", new Color(1f, 1f, 1f, 0.55f), Top, Vector2.Zero, new Vector2(0, 8), new Vector2(0.5f, 1));
+        var bar = Gauge(progress, "songProgress", new Color(1f, 1f, 1f, 0.55f), Bottom, Vector2.Zero, new Vector2(0, 8), new Vector2(0.5f, 0));
         bar.fillAmount = 0f;
 
-        // Across the whole top edge, whatever the window's shape.
+        // Across the whole bottom edge, whatever the window's shape, below where notes travel and clear of the ring.
         var track = bar.transform.parent!.sceneObject.GetComponent<RectLayout>()!;
-        (track.anchorMin, track.anchorMax) = (new Vector2(0, 1), new Vector2(1, 1));
+        (track.anchorMin, track.anchorMax) = (Vector2.Zero, new Vector2(1, 0));
         var tracker = progress.AddComponent<SongProgressBar>();
         tracker.Bar = bar;
         tracker.Clock = game.GetComponent<IPlayClock>();
@@ -108,21 +148,32 @@ public static class PlayHudBuilder
     {
         var layer = Canvas("CanvasPause", 12);
         game.Hud.PlayLayer = layer.GetComponent<Canvas>();
-        game.Hud.PauseButton = Button(layer, "PauseBtn", "II", Plate, TopRight, new Vector2(-420, -70), new Vector2(100, 100), 46, PanelTextures.Plate);
+        game.Hud.PauseButton = Button(layer, "PauseBtn", "II", Secondary, BottomRight, new Vector2(-HudLayout.Margin, HudLayout.PauseTop), new Vector2(92, 92), 40, PanelTextures.Plate);
+        game.Hud.PauseButton.sceneObject.GetComponent<RectLayout>()!.pivot = new Vector2(1, 1);
     }
 
     private static void BuildStarPower(GuitarGamePlay game)
     {
         var star = Canvas("canvStar", 13, enabled: false);
         game.Hud.StarButtons = star.GetComponent<Canvas>();
-        var glow = new Color(0.1f, 0.75f, 0.85f, 0.95f);
-        game.Hud.StarButton = Button(star, "btnStar", "STAR POWER", glow, BottomLeft, new Vector2(190, 130), new Vector2(300, 120), 40, PanelTextures.Plate);
-        game.Hud.StarButton2 = Button(star, "btnStar2", "STAR POWER", glow, BottomRight, new Vector2(-190, 130), new Vector2(300, 120), 40, PanelTextures.Plate);
+        game.Hud.StarButton = StarButton(star, "btnStar", BottomLeft, HudLayout.StarButtonCentre, flip: false);
+        game.Hud.StarButton2 = StarButton(star, "btnStar2", BottomRight, HudLayout.StarButtonCentre with { X = -HudLayout.StarButtonCentre.X }, flip: true);
+    }
 
-        // A glint at each button's outer corner, the right one mirrored.
-        PresentationBuilder.AddSparkle(game.Hud.StarButton.sceneObject, "Sparkle", TopLeft, new Vector2(10, -10), new Vector2(130, 130), 20, flip: false);
-        PresentationBuilder.AddSparkle(game.Hud.StarButton2.sceneObject, "Sparkle", TopRight, new Vector2(-10, -10), new Vector2(130, 130), 20, flip: true);
-        Label(star, "lblStarKey", "press SPACE", 34, new Color(0.6f, 1f, 1f, 1f), Top, new Vector2(0, -200), new Vector2(600, 50), pivot: new Vector2(0.5f, 1));
+    /// <summary>A bright button saying what it sets off and the key that does the same, with a glint at its outer top corner.</summary>
+    private static Button StarButton(SceneObject canvas, string name, Vector2 anchor, Vector2 centre, bool flip)
+    {
+        var button = Button(canvas, name, "STAR POWER", StarGlow, anchor, centre, HudLayout.StarButtonSize, 26, PanelTextures.Plate);
+        var caption = button.sceneObject.FindChild("Text")!;
+        caption.GetComponent<Text>()!.color = Ink;
+        caption.GetComponent<Text>()!.shadow = false;
+        caption.AddComponent<RectLayout>().Place(Top, new Vector2(0, -16), new Vector2(HudLayout.StarButtonSize.X, 34), new Vector2(0.5f, 1));
+        var key = Label(button.sceneObject, "lblStarKey", "press SPACE", 20, Ink, Bottom, new Vector2(0, 14), new Vector2(HudLayout.StarButtonSize.X, 24), pivot: new Vector2(0.5f, 0));
+        key.shadow = false;
+        var corner = flip ? TopRight : TopLeft;
+        var outward = new Vector2(flip ? 8 : -8, 8);
+        PresentationBuilder.AddSparkle(button.sceneObject, "Sparkle", corner, outward, new Vector2(56, 56), 20, flip);
+        return button;
     }
 
     private static void BuildMenu(GuitarGamePlay game)
@@ -142,9 +193,9 @@ public static class PlayHudBuilder
     {
         var fail = Canvas("CanvasFail", 21, alpha: 0f, enabled: false);
         game.Hud.FailPanel = fail.GetComponent<CanvasGroup>();
-        Panel(fail, "Shade", new Color(0.2f, 0.0f, 0.02f, 0.8f));
-        Label(fail, "lblFail", "Song failed", 120, new Color(1f, 0.35f, 0.3f, 1f), Centre, new Vector2(0, 220), new Vector2(1200, 150));
-        Label(fail, "lblFailHint", "The crowd has had enough. Try again?", 40, Soft, Centre, new Vector2(0, 120), new Vector2(1200, 60));
+        Panel(fail, "Shade", new Color(0.2f, 0.0f, 0.02f, 0.9f));
+        Label(fail, "lblFail", "Song failed", 110, new Color(1f, 0.45f, 0.4f, 1f), Centre, new Vector2(0, 220), new Vector2(1000, 140));
+        Label(fail, "lblFailHint", "The crowd has had enough. Try again?", 36, Soft, Centre, new Vector2(0, 120), new Vector2(1000, 56));
         var ring = FocusMenu.Make(fail, FailSettleSeconds);
         game.Hud.FailRestartButton = MenuButton(fail, ring, "ResetBtn2", "Try again", -20);
         game.Hud.FailSongListButton = MenuButton(fail, ring, "ListLaguBtn2", "Song list", -160);
@@ -154,20 +205,23 @@ public static class PlayHudBuilder
     {
         var success = Canvas("CanvasSukses", 22, alpha: 0f, enabled: false);
         game.Hud.SuccessPanel = success.GetComponent<CanvasGroup>();
-        Panel(success, "Shade", new Color(0.02f, 0.02f, 0.06f, 0.6f));
-        game.Hud.SuccessTitle = Label(success, "SuksesTeks", "Song complete!", 130, Accent, Centre, new Vector2(0, 170), new Vector2(1400, 180));
-        PresentationBuilder.AddSparkle(success, "SparkleLeft", Centre, new Vector2(-640, 190), new Vector2(300, 300), 24, flip: false);
-        PresentationBuilder.AddSparkle(success, "SparkleRight", Centre, new Vector2(640, 190), new Vector2(300, 300), 24, flip: true);
+        Panel(success, "Shade", Dim);
+
+        // The title pulses to half again its size; the sparkles stay clear of it above its ends.
+        game.Hud.SuccessTitle = Label(success, "SuksesTeks", "Song complete!", 72, Accent, Centre, new Vector2(0, 190), new Vector2(1000, 100));
+        PresentationBuilder.AddSparkle(success, "SparkleLeft", Centre, new Vector2(-330, 340), new Vector2(160, 160), 24, flip: false);
+        PresentationBuilder.AddSparkle(success, "SparkleRight", Centre, new Vector2(330, 340), new Vector2(160, 160), 24, flip: true);
         var summary = success.AddComponent<SuccessSummary>();
         summary.Game = game;
-        summary.Score = Label(success, "SuksesScore", string.Empty, 96, Color.white, Centre, new Vector2(0, 10), new Vector2(1400, 120));
-        summary.Details = Label(success, "SuksesDetails", string.Empty, 40, Soft, Centre, new Vector2(0, -80), new Vector2(1600, 60));
+        summary.Score = Label(success, "SuksesScore", string.Empty, 96, Color.white, Centre, new Vector2(0, 30), new Vector2(1000, 120));
+        summary.Details = Label(success, "SuksesDetails", string.Empty, 32, Soft, Centre, new Vector2(0, -60), new Vector2(1000, 50));
     }
 
+    // Light along the window's edges, under the head-up display, rather than a wash over the whole picture.
     private static void BuildThunder(GuitarGamePlay game)
     {
-        var flash = Canvas("ThunderCanvas", 30, enabled: false);
-        Panel(flash, "Flash", new Color(0.85f, 0.92f, 1f, 0.28f));
+        var flash = Canvas("ThunderCanvas", 9, enabled: false);
+        Panel(flash, "Flash", new Color(0.85f, 0.95f, 1f, 0.8f), sprite: PanelTextures.EdgeGlow);
         game.Hud.Flash = flash.GetComponent<Canvas>();
     }
 
@@ -176,13 +230,13 @@ public static class PlayHudBuilder
         var loading = Canvas("LoadingCanvas", 40, alpha: 1f);
         game.Hud.LoadingPanel = loading.GetComponent<CanvasGroup>();
         Panel(loading, "Backdrop", Color.white, sprite: PanelTextures.Backdrop);
-        game.Hud.SongNameText = Label(loading, "txtSongName", string.Empty, 72, Color.white, Centre, new Vector2(0, 140), new Vector2(1700, 100));
-        game.Hud.PreparingText = Label(loading, "txtMenyiapkan", "Getting the song ready…", 40, Soft, Centre, new Vector2(0, 40), new Vector2(1400, 60));
-        game.Hud.PercentText = Label(loading, "txtPersent", string.Empty, 64, Accent, Centre, new Vector2(0, -50), new Vector2(600, 90));
-        game.Hud.ErrorText = Label(loading, "txtError", string.Empty, 36, new Color(1f, 0.45f, 0.4f, 1f), Centre, new Vector2(0, -50), new Vector2(1700, 160));
-        game.Hud.ErrorBackButton = FocusMenu.Button(loading, FocusMenu.Make(loading), "btnErrorBack", "Back to the song list", Accent, Centre, new Vector2(0, -220), new Vector2(560, 110), 40);
+        game.Hud.SongNameText = Label(loading, "txtSongName", string.Empty, 60, Color.white, Centre, new Vector2(0, 140), new Vector2(1000, 90));
+        game.Hud.PreparingText = Label(loading, "txtMenyiapkan", "Getting the song ready…", 36, Soft, Centre, new Vector2(0, 40), new Vector2(1000, 56));
+        game.Hud.PercentText = Label(loading, "txtPersent", string.Empty, 60, Accent, Centre, new Vector2(0, -50), new Vector2(600, 90));
+        game.Hud.ErrorText = Label(loading, "txtError", string.Empty, 32, new Color(1f, 0.6f, 0.55f, 1f), Centre, new Vector2(0, -50), new Vector2(1000, 160));
+        game.Hud.ErrorBackButton = FocusMenu.Button(loading, FocusMenu.Make(loading), "btnErrorBack", "Back to the song list", Lit, Centre, new Vector2(0, -220), new Vector2(560, 110), 40);
     }
 
     private static Button MenuButton(SceneObject panel, FocusRing ring, string name, string caption, float y) =>
-        FocusMenu.Button(panel, ring, name, caption, Accent, Centre, new Vector2(0, y), new Vector2(460, 110), 46);
+        FocusMenu.Button(panel, ring, name, caption, Lit, Centre, new Vector2(0, y), new Vector2(460, 110), 46);
 }

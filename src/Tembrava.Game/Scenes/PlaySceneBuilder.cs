@@ -76,6 +76,8 @@ public static class PlaySceneBuilder
         game.Sounds.Clapping = Sound("ClappingSound", SoundBank.Clapping);
         game.Sounds.Thunder = Sound("Thunder", SoundBank.Thunder);
         game.Sounds.StarPower = Sound("EffectSound", SoundBank.Effect);
+        game.Sounds.AccentClick = Sound("AccentClickSound", SoundBank.AccentClick);
+        game.Sounds.Click = Sound("ClickSound", SoundBank.Click);
     }
 
     private static AudioSource Sound(string name, AudioClip clip)

@@ -16,10 +16,11 @@ public static class PresentationBuilder
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
     /// <summary>
-    /// Along the camera's forward axis only: a narrower screen backs the camera away until the neck's width and the
-    /// key caps fit (800 × 1000 included), a wider one brings it closer with the caps still above the bottom edge.
+    /// A narrower screen backs the camera away along its forward axis until the neck's width and the key caps fit
+    /// (800 × 1000 included) and lifts it along its up axis, so that the neck still runs off the bottom edge rather than
+    /// ending above it; a wider one brings it closer and lower, with the caps still above the bottom edge.
     /// </summary>
-    public static readonly Vector3 Zoom = new(0, 0, 3);
+    public static readonly Vector3 Zoom = new(0, -1, 3);
 
     /// <summary>The entrance starts looking over the neck at the ring behind it.</summary>
     public const float EntranceStartPitch = -12f;
@@ -34,7 +35,7 @@ public static class PresentationBuilder
     private const float BarsX = 3.1f;
     private const float FirstBarZ = 8f;
     private const float BarSpacingZ = 1.6f;
-    private const float RingCentreZ = 60f;
+    private const float RingCentreZ = 70f;
 
     /// <summary>Frames the camera for the window's shape, whatever it is and however it changes.</summary>
     public static void Frame(SceneObject camera)
@@ -70,6 +71,14 @@ public static class PresentationBuilder
         animation.fps = fps;
         animation.loop = true;
         animation.flip = flip;
+    }
+
+    /// <summary>Shows <paramref name="graphic"/> only while <paramref name="label"/> has text.</summary>
+    public static void ShowWithText(Graphic graphic, Text label)
+    {
+        var follower = graphic.sceneObject.AddComponent<ShownWithText>();
+        (follower.Source, follower.Target) = (label, graphic);
+        graphic.enabled = label.text.Length > 0;
     }
 
     /// <summary>

@@ -22,4 +22,7 @@ public sealed record PlayRecord(
 
     /// <summary>A play of the flawless auto player: kept apart, never a best.</summary>
     public const string FromAutoPlay = "autoplay";
+
+    /// <summary>A practice (a part of the song looped, maybe slower): kept apart, never a best.</summary>
+    public const string FromPractice = "practice";
 }

@@ -16,7 +16,8 @@ public sealed class ScoreStore : IDisposable
     /// <summary>"TbSc": the mark of the game's score stores.</summary>
     public const int ApplicationId = 0x54625363;
 
-    private const string Schema = """
+    // The first version's tables; stores of that version, marked or not, are given the replays' table.
+    private const string FirstSchema = """
         CREATE TABLE plays (
             id INTEGER PRIMARY KEY,
             song TEXT NOT NULL,
@@ -33,8 +34,21 @@ public sealed class ScoreStore : IDisposable
         CREATE INDEX plays_by_song ON plays (song, mode, difficulty, score);
         """;
 
-    /// <summary>What tells a score store from any other file; the stores of earlier versions are of version 1 without the application id.</summary>
-    public static readonly StoreMark Mark = new("score store", ApplicationId, 1, Schema);
+    // A play's replay: its file, named relative to the persistent data folder.
+    private const string Replays = """
+        CREATE TABLE replays (
+            play INTEGER PRIMARY KEY REFERENCES plays (id),
+            file TEXT NOT NULL);
+        """;
+
+    /// <summary>
+    /// What tells a score store of this version from any other file: the plays and their replays. A store of the first
+    /// version (<see cref="FirstMark"/>) is brought to this one with every play kept.
+    /// </summary>
+    public static readonly StoreMark Mark = new("score store", ApplicationId, 2, FirstSchema + Replays);
+
+    /// <summary>The first version's stores: the plays alone; those of the versions before the mark carry no application id.</summary>
+    public static readonly StoreMark FirstMark = new("score store", ApplicationId, 1, FirstSchema);
 
     private readonly SqliteConnection _connection;
 
@@ -77,19 +91,29 @@ public sealed class ScoreStore : IDisposable
             verdict = StoreFile.Inspect(path, Mark);
         }
 
-        if (verdict.State is not (StoreState.Ours or StoreState.EarlierUnmarked))
+        // Only a whole store of the first version, looked at as one, is brought to this version.
+        var upgrade = verdict.State is not (StoreState.Ours or StoreState.EarlierUnmarked);
+        var first = upgrade ? StoreFile.Inspect(path, FirstMark) : verdict;
+        if (first.State is not (StoreState.Ours or StoreState.EarlierUnmarked))
         {
-            throw new StoreRefusedException(verdict.State == StoreState.OtherVersion
-                ? $"{path} is of another version ({verdict.Version}) of the game; it is left as it is"
-                : $"{path} is not the game's score store: {verdict.Reason}; it is left as it is");
+            // A file that says it is of the first version is told by what it lacks of that version.
+            var refusal = verdict is { State: StoreState.OtherVersion, Version: 1 } ? first : verdict;
+            throw new StoreRefusedException(refusal.State == StoreState.OtherVersion
+                ? $"{path} is of another version ({refusal.Version}) of the game; it is left as it is"
+                : $"{path} is not the game's score store: {refusal.Reason}; it is left as it is");
         }
 
         var opened = SqliteFiles.Open(path);
         try
         {
-            if (verdict.State == StoreState.EarlierUnmarked)
+            if (first.State == StoreState.EarlierUnmarked)
             {
                 StoreFile.TakeOver(opened, Mark);
+            }
+
+            if (upgrade)
+            {
+                Upgrade(opened);
             }
 
             return new ScoreStore(opened, imported);
@@ -101,28 +125,52 @@ public sealed class ScoreStore : IDisposable
         }
     }
 
-    /// <summary>Keeps one play's result; it is on the disk when this returns.</summary>
-    public void Record(PlayRecord play)
+    /// <summary>Keeps one play's result; it is on the disk when this returns. The play's id, for its replay.</summary>
+    public long Record(PlayRecord play)
     {
         using var transaction = _connection.BeginTransaction();
-        Insert(_connection, transaction, play);
+        var id = Insert(_connection, transaction, play);
+        transaction.Commit();
+        return id;
+    }
+
+    /// <summary>Links play <paramref name="play"/> to its replay's <paramref name="file"/>, named relative to the persistent data folder.</summary>
+    public void LinkReplay(long play, string file)
+    {
+        using var transaction = _connection.BeginTransaction();
+        using var command = _connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT INTO replays (play, file) VALUES ($play, $file);";
+        command.Parameters.AddWithValue("$play", play);
+        command.Parameters.AddWithValue("$file", file);
+        command.ExecuteNonQuery();
         transaction.Commit();
     }
 
-    /// <summary>The best score of a song in a mode and difficulty, or null before its first play; the auto player's plays are not the player's.</summary>
+    /// <summary>The replay file of play <paramref name="play"/>, relative to the persistent data folder; null when it has none.</summary>
+    public string? ReplayOf(long play)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT file FROM replays WHERE play = $play;";
+        command.Parameters.AddWithValue("$play", play);
+        return command.ExecuteScalar() as string;
+    }
+
+    /// <summary>The best score of a song in a mode and difficulty, or null before its first play; the auto player's plays and practices are not among them.</summary>
     public BestScore? Best(string song, string mode, string difficulty)
     {
         using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT score, percentage FROM plays WHERE song = $song AND mode = $mode AND difficulty = $difficulty AND source <> $autoplay ORDER BY score DESC, id LIMIT 1;";
+        command.CommandText = "SELECT score, percentage FROM plays WHERE song = $song AND mode = $mode AND difficulty = $difficulty AND source NOT IN ($autoplay, $practice) ORDER BY score DESC, id LIMIT 1;";
         command.Parameters.AddWithValue("$song", song);
         command.Parameters.AddWithValue("$mode", mode);
         command.Parameters.AddWithValue("$difficulty", difficulty);
         command.Parameters.AddWithValue("$autoplay", PlayRecord.FromAutoPlay);
+        command.Parameters.AddWithValue("$practice", PlayRecord.FromPractice);
         using var reader = command.ExecuteReader();
         return reader.Read() ? new BestScore(reader.GetInt32(0), reader.GetInt32(1)) : null;
     }
 
-    /// <summary>Every song's best by "mode/difficulty" (<see cref="SongDifficulties.Key"/>); plays of no known difficulty and the auto player's are not among them.</summary>
+    /// <summary>Every song's best by "mode/difficulty" (<see cref="SongDifficulties.Key"/>); plays of no known difficulty, the auto player's and practices are not among them.</summary>
     public Dictionary<string, Dictionary<string, BestScore>> AllBests()
     {
         var all = new Dictionary<string, Dictionary<string, BestScore>>(StringComparer.Ordinal);
@@ -132,10 +180,11 @@ public sealed class ScoreStore : IDisposable
             SELECT song, mode, difficulty, score, percentage FROM (
                 SELECT song, mode, difficulty, score, percentage,
                        ROW_NUMBER() OVER (PARTITION BY song, mode, difficulty ORDER BY score DESC, id) AS place
-                FROM plays WHERE difficulty IS NOT NULL AND source <> $autoplay)
+                FROM plays WHERE difficulty IS NOT NULL AND source NOT IN ($autoplay, $practice))
             WHERE place = 1;
             """;
         command.Parameters.AddWithValue("$autoplay", PlayRecord.FromAutoPlay);
+        command.Parameters.AddWithValue("$practice", PlayRecord.FromPractice);
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
@@ -171,7 +220,22 @@ public sealed class ScoreStore : IDisposable
 
     public void Dispose() => _connection.Dispose();
 
-    private static void Insert(SqliteConnection connection, SqliteTransaction transaction, PlayRecord play)
+    // The first version's store, whole and the game's, is given the replays' table; of games opening it at once one does it.
+    private static void Upgrade(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using var version = connection.CreateCommand();
+        version.Transaction = transaction;
+        version.CommandText = "PRAGMA user_version;";
+        if ((long)version.ExecuteScalar()! == FirstMark.Version)
+        {
+            SqliteFiles.Execute(connection, Replays + string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version = {Mark.Version};"), transaction);
+        }
+
+        transaction.Commit();
+    }
+
+    private static long Insert(SqliteConnection connection, SqliteTransaction transaction, PlayRecord play)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
@@ -191,5 +255,8 @@ public sealed class ScoreStore : IDisposable
         command.Parameters.AddWithValue("$at", play.PlayedAt.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
         command.Parameters.AddWithValue("$source", play.Source);
         command.ExecuteNonQuery();
+        command.CommandText = "SELECT last_insert_rowid();";
+        command.Parameters.Clear();
+        return (long)command.ExecuteScalar()!;
     }
 }

@@ -52,8 +52,9 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
         };
     }
 
-    // Present and a regular file: a stem the play scenes would refuse (a named pipe, a device) is no stem, and the
-    // scan never opens it, where a read would wait for ever.
+    // Present, a regular file and audio as far as its ends tell: a stem the play scenes would refuse (a named pipe, a
+    // device) is no stem, and the scan never opens it, where a read would wait for ever. Its length is read from its
+    // first and last pages; only a file whose ends are not audio is checked whole, as the play checks it, for the reason.
     private static bool Usable(string folder, IReadOnlySet<string> files, string name, List<string> refused)
     {
         if (!files.Contains(name))
@@ -61,13 +62,33 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             return false;
         }
 
-        if (RegularFile.Refusal(folder + name) is { } reason)
+        var path = folder + name;
+        if (RegularFile.Refusal(path) is { } reason)
         {
-            refused.Add($"{folder}{name}: {reason}");
+            refused.Add($"{path}: {reason}");
             return false;
         }
 
-        return true;
+        var type = name.EndsWith(".mp3", StringComparison.Ordinal) ? AudioType.MPEG : AudioType.OGGVORBIS;
+        if ((type == AudioType.MPEG ? MpegLength.Seconds(path) : OggLength.Seconds(path)) is not null || AudioProblem(path, type) is not { } problem)
+        {
+            return true;
+        }
+
+        refused.Add($"{path}: \"{name}\" {problem}");
+        return false;
+    }
+
+    private static string? AudioProblem(string path, AudioType type)
+    {
+        try
+        {
+            return EncodedAudioCheck.Problem(RegularFile.ReadBytes(path, AudioFileRequest.MaxFileBytes, "audio file"), type);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private static string? Blank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
@@ -126,7 +147,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             Difficulties = playable,
             Dropped = failure ?? irregular.FirstOrDefault(),
             IsMp3 = isMp3,
-            LengthSeconds = (reference is null ? null : OggLength.Seconds(folder + reference)) ?? LastNoteEnd(chart, bPMs),
+            LengthSeconds = (reference is null || refused.Contains(reference) ? null : OggLength.Seconds(folder + reference)) ?? LastNoteEnd(chart, bPMs),
             Skipped = tooLong.Count > 0 ? $"stem \"{folder}{tooLong[0].File.FileName}\" skipped: {tooLong[0].Reason}" : null,
             Error = error,
         };

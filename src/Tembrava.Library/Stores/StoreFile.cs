@@ -29,9 +29,12 @@ public static class StoreFile
     /// <summary>What <paramref name="path"/> holds for a store of <paramref name="mark"/>; nothing is written to it or beside it.</summary>
     public static StoreVerdict Inspect(string path, StoreMark mark)
     {
+        // The journal is looked for before the file: a game putting its new store in place links the file before SQLite
+        // makes a journal beside it, so a journal seen first with no file after it is one whose file is truly gone.
+        var journal = Companions.Any(c => File.Exists(path + c));
         if (!File.Exists(path) && !Directory.Exists(path))
         {
-            return Companions.Any(c => File.Exists(path + c))
+            return journal
                 ? new StoreVerdict(StoreState.NotOurs, "the file is gone but its journal is still there")
                 : new StoreVerdict(StoreState.Absent);
         }

@@ -1,5 +1,6 @@
 using Tembrava.Desktop.Screens;
 using Tembrava.Engine;
+using Tembrava.TestSupport;
 
 namespace Tembrava.Desktop.Tests.Screens;
 
@@ -31,11 +32,13 @@ public sealed class FocusRingTests : IDisposable
     public void The_arrows_and_tab_go_round_past_what_cannot_be_used_and_enter_clicks_the_focused_button()
     {
         Assert.Same(_buttons[0].GetComponent<Focusable>(), _ring.Current);
+        Assert.Equal("[Retry] Wait Back", UiFocus.Shown(_buttons[0]));
 
+        // One mark shows the focus: the rim moves, and the main action keeps its colour without it.
         _rig.Tap(KeyCode.RightArrow);
         Assert.Same(_buttons[2].GetComponent<Focusable>(), _ring.Current);
-        Assert.Equal(ScreenLook.Focused, _buttons[2].GetComponent<Image>()!.color);
-        Assert.Equal(ScreenLook.Accent, _buttons[0].GetComponent<Image>()!.color);
+        Assert.Equal("Retry Wait [Back]", UiFocus.Shown(_buttons[0]));
+        Assert.Equal((ScreenLook.Primary, ScreenLook.Secondary), (_buttons[0].GetComponent<Image>()!.color, _buttons[2].GetComponent<Image>()!.color));
 
         _rig.Tap(KeyCode.Tab);
         _rig.Tap(KeyCode.Tab, KeyCode.LeftShift);

@@ -40,7 +40,7 @@ public sealed class PictureDecoderRobustnessTests : IDisposable
         for (var i = 0; i < CasesPerKind; i++)
         {
             var damaged = damage == "Resealed"
-                ? Resealed(FileDamage.Apply(random, original, FileDamage.Kind.Overwritten, from: 33))
+                ? PictureFiles.Resealed(FileDamage.Apply(random, original, FileDamage.Kind.Overwritten, from: 33))
                 : FileDamage.Apply(random, original, Enum.Parse<FileDamage.Kind>(damage), from: HeaderLength(fixture));
             File.WriteAllBytes(Path.Combine(_folder.Path, $"{i:D4}{Path.GetExtension(fixture)}"), damaged);
         }
@@ -57,22 +57,4 @@ public sealed class PictureDecoderRobustnessTests : IDisposable
         ".qoi" => 14,
         _ => 2,
     };
-
-    private static byte[] Resealed(byte[] png)
-    {
-        for (var at = 8; at + 12 <= png.Length;)
-        {
-            var length = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at));
-            if (at + 12L + length > png.Length)
-            {
-                break;
-            }
-
-            var sealedChunk = PictureFiles.Chunk(System.Text.Encoding.ASCII.GetString(png, at + 4, 4), png[(at + 8)..(at + 8 + (int)length)]);
-            sealedChunk.CopyTo(png, at);
-            at += sealedChunk.Length;
-        }
-
-        return png;
-    }
 }

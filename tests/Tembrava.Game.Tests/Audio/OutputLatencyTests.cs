@@ -44,11 +44,11 @@ public sealed class OutputLatencyTests
     {
         using var rig = new ClockRig<SongPlayerChart>(card: new PulledAudioDevice([]));
         rig.Clock.SetSong(new SongData { BeatsPerMinute = 137f, AudioStartBeatOffset = 3.3f }, ClockRig<SongPlayerChart>.Chart());
-        rig.Clock.OffsetSeconds = 0.0123f;
+        rig.Clock.OffsetMilliseconds = 12;
 
         foreach (var seconds in new[] { -1.7f, 0f, 0.1f, 33.33f, 187.05f })
         {
-            Assert.Equal(MyMath.SecondsToBeats(seconds - 0.0123f, 137f) - 3.3f, rig.Clock.BeatAt(seconds));
+            Assert.Equal(MyMath.SecondsToBeats(seconds - AudioOffset.SecondsOf(12), 137f) - 3.3f, rig.Clock.BeatAt(seconds));
         }
     }
 }

@@ -62,6 +62,48 @@ public sealed class EditorChartFileTests
         Assert.Equal($"the file is {what}, not a regular file", RegularFile.Refusal(Path.Combine(folder.Path, name)));
     }
 
+    public static TheoryData<string> LinksInTheWay => new() { "another file of the author's", "nowhere", "itself" };
+
+    // The save's first file, written through a link there, once overwrote what the link named and put the link in the chart's place.
+    [Theory]
+    [MemberData(nameof(LinksInTheWay))]
+    public void A_save_never_writes_through_a_link_where_its_first_file_goes_nor_takes_the_link_away(string target)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("notes.json", "before");
+        var other = target == "itself" ? path + ".saving" : Path.Combine(folder.Path, target == "nowhere" ? "missing.txt" : "letter.txt");
+        if (target != "itself" && target != "nowhere")
+        {
+            File.WriteAllText(other, "the author's own");
+        }
+
+        File.CreateSymbolicLink(path + ".saving", other);
+
+        var e = Assert.Throws<ChartSaveException>(() => EditorChartFile.Write(path, "{}"));
+
+        Assert.Equal($"the chart could not be saved to \"{path}\" (the file notes.json.saving is a symbolic link, not a regular file); your changes are kept", e.Message);
+        Assert.Equal("before", File.ReadAllText(path));
+        Assert.Equal(other, new FileInfo(path + ".saving").LinkTarget);
+        Assert.Equal(target == "another file of the author's" ? ["letter.txt"] : [], Directory.GetFiles(folder.Path, "*.txt").Select(Path.GetFileName));
+        if (target == "another file of the author's")
+        {
+            Assert.Equal("the author's own", File.ReadAllText(other));
+        }
+    }
+
+    [Fact]
+    public void A_save_cut_short_before_leaves_its_first_file_which_the_next_save_replaces()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("notes.json", "before");
+        folder.Write("notes.json.saving", "half a cha");
+
+        EditorChartFile.Write(path, "{}");
+
+        Assert.Equal("{}", Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(path))));
+        Assert.Equal(["notes.json", "notes.json.bak"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
     [Fact]
     public void The_first_save_of_a_new_chart_makes_it_without_a_backup()
     {

@@ -18,14 +18,16 @@ internal sealed class NoisyPlayer(HeadlessRunner runner, GuitarGamePlay game, in
 
     /// <summary>Plays until the song has ended; the score, hits, misses, longest streak, strums and run at the end.</summary>
     /// <param name="afterEachFrame">Runs after every frame the song plays in.</param>
-    public (float Score, float Hit, float Missed, float MaxStreak, float Strums, float Run) PlayThrough(int maxFrames = 60 * 300, Action? afterEachFrame = null)
+    /// <param name="calmFrames">How many frames at first are played as planned, without a slip.</param>
+    public (float Score, float Hit, float Missed, float MaxStreak, float Strums, float Run) PlayThrough(int maxFrames = 60 * 300, Action? afterEachFrame = null, int calmFrames = 0)
     {
         runner.StepUntil(() => game.SongClock!.IsPlaying(), 60 * 20);
         for (var frame = 0; frame < maxFrames && game.SongClock!.IsPlaying(); frame++)
         {
             var held = _plan.Plan();
-            var extra = _random.Next(12) == 0 ? _random.Next(5) : -1;
-            if (_random.Next(40) == 0)
+            var calm = frame < calmFrames;
+            var extra = !calm && _random.Next(12) == 0 ? _random.Next(5) : -1;
+            if (!calm && _random.Next(40) == 0)
             {
                 _mutedFor[_random.Next(5)] = 25;
             }

@@ -68,7 +68,7 @@ public sealed class PlayScoreTests
     }
 
     [Theory]
-    [InlineData(0f, "")]
+    [InlineData(0f, "0")]
     [InlineData(7f, "07")]
     [InlineData(98.6f, "98")]
     [InlineData(0.5f, "00")]

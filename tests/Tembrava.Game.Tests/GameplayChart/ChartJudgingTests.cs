@@ -12,7 +12,7 @@ public sealed class ChartJudgingTests
     {
         using var rig = new ChartPlayRig([new(Beat * 8, 2)]);
         rig.StepUntilPlaying();
-        Assert.Equal(string.Empty, rig.Game.Hud.ScoreText!.text);
+        Assert.Equal("0", rig.Game.Hud.ScoreText!.text);
         Assert.Equal(0.5f, rig.Game.Hud.SuccessMeter!.fillAmount);
         rig.StepUntilHittable(0);
         rig.Strum(2);
@@ -149,7 +149,7 @@ public sealed class ChartJudgingTests
     }
 
     [Theory]
-    [InlineData(0f, "")]
+    [InlineData(0f, "0")]
     [InlineData(7f, "07")]
     [InlineData(98.6f, "98")]
     [InlineData(1234567.9f, "1,234,567")]

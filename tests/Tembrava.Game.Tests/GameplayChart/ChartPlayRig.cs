@@ -2,6 +2,7 @@ using Tembrava.Engine;
 using Tembrava.Game.Audio;
 using Tembrava.Game.GameplayChart;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Replays;
 using Tembrava.Headless;
 using Tembrava.TestSupport.Play;
 
@@ -15,19 +16,23 @@ internal sealed class ChartPlayRig : PlayRig<GuitarGamePlayChart>
 {
     public const int TicksPerBeat = FixtureSong.TicksPerBeat;
 
-    public ChartPlayRig(IReadOnlyList<FixtureNote> notes, float songSeconds = 30f, int phrases = 0, Dictionary<string, object?>? extras = null, Action<StoredSettings>? settings = null, string? folder = null, bool viaLaunch = false, string name = FixtureSong.Name)
-        : this(folder ?? FixtureSong.Write(notes, phrases, name: name), folder is null ? new SilentAudioDecoder(songSeconds) : null, extras, settings, viaLaunch)
+    /// <param name="audio">The sound card; one stepped with the frames when null.</param>
+    /// <param name="replay">A recorded play that plays the scene in place of the player.</param>
+    public ChartPlayRig(IReadOnlyList<FixtureNote> notes, float songSeconds = 30f, int phrases = 0, Dictionary<string, object?>? extras = null, Action<StoredSettings>? settings = null, string? folder = null, bool viaLaunch = false, string name = FixtureSong.Name, IAudioDevice? audio = null, ReplayTake? replay = null)
+        : this(folder ?? FixtureSong.Write(notes, phrases, name: name), folder is null ? new SilentAudioDecoder(songSeconds) : null, extras, settings, viaLaunch, audio, replay)
     {
     }
 
-    private ChartPlayRig(string folder, IAudioDecoder? decoder, Dictionary<string, object?>? extras, Action<StoredSettings>? settings, bool viaLaunch)
+    private ChartPlayRig(string folder, IAudioDecoder? decoder, Dictionary<string, object?>? extras, Action<StoredSettings>? settings, bool viaLaunch, IAudioDevice? audio, ReplayTake? replay)
         : base(
             Launch(new() { ["ChartAssets"] = folder, ["Mode"] = "Expert", ["trvChartOrEdit"] = "chart", ["songIndex"] = 3, ["scoreHigh"] = 500 }, extras),
             SceneNames.Chart,
             decoder,
             persistent: null,
             settings,
-            viaLaunch)
+            viaLaunch,
+            audio,
+            replay)
     {
         Folder = folder;
         Clock = Game.GetComponent<SongPlayerChart>()!;

@@ -4,6 +4,7 @@ using Tembrava.Game.Audio;
 using Tembrava.Game.Chart;
 using Tembrava.Game.GameplayHard;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Replays;
 using Tembrava.Headless;
 using Tembrava.TestSupport;
 using Tembrava.TestSupport.Play;
@@ -26,12 +27,13 @@ internal sealed class HardPlayRig : PlayRig<GuitarGamePlayHard>
 
     /// <param name="decoder">The music decoder; silence of <paramref name="songSeconds"/> unless given.</param>
     /// <param name="prepare">Runs on the persistent data folder once the song and music are written, before the scene loads.</param>
-    public HardPlayRig(IReadOnlyList<SongNote> notes, float songSeconds = 20f, Dictionary<string, object?>? extras = null, Action<StoredSettings>? settings = null, bool viaLaunch = false, Action<string>? prepare = null, IAudioDecoder? decoder = null)
-        : this(WriteSong(notes, prepare), decoder ?? new SilentAudioDecoder(songSeconds), extras, settings, viaLaunch)
+    /// <param name="replay">A recorded play that plays the scene in place of the player.</param>
+    public HardPlayRig(IReadOnlyList<SongNote> notes, float songSeconds = 20f, Dictionary<string, object?>? extras = null, Action<StoredSettings>? settings = null, bool viaLaunch = false, Action<string>? prepare = null, IAudioDecoder? decoder = null, ReplayTake? replay = null)
+        : this(WriteSong(notes, prepare), decoder ?? new SilentAudioDecoder(songSeconds), extras, settings, viaLaunch, replay)
     {
     }
 
-    private HardPlayRig(string persistent, IAudioDecoder decoder, Dictionary<string, object?>? extras, Action<StoredSettings>? settings, bool viaLaunch)
+    private HardPlayRig(string persistent, IAudioDecoder decoder, Dictionary<string, object?>? extras, Action<StoredSettings>? settings, bool viaLaunch, ReplayTake? replay)
         : base(
             Launch(
                 new()
@@ -49,7 +51,8 @@ internal sealed class HardPlayRig : PlayRig<GuitarGamePlayHard>
             decoder,
             persistent,
             settings,
-            viaLaunch)
+            viaLaunch,
+            replay: replay)
     {
         Persistent = persistent;
         Clock = Game.GetComponent<SongPlayer>()!;

@@ -34,7 +34,7 @@ public sealed class HardResetTests
         Assert.Equal(
             (0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 1f),
             (rig.Score.Score, rig.Score.Streak, rig.Score.NoteCount, rig.Score.Success, rig.Score.MaxStreak, rig.Score.NumNotesHit, rig.Score.NumNotesMissed, rig.Score.OverStrum, rig.Score.Multiplier));
-        Assert.Equal((string.Empty, "x1"), (rig.Game.Hud.ScoreText!.text, rig.Game.Hud.MultiplierText!.text));
+        Assert.Equal(("0", "x1"), (rig.Game.Hud.ScoreText!.text, rig.Game.Hud.MultiplierText!.text));
         Assert.False(rig.Clock.IsSongPlaying);
         Assert.Equal(LeadInSeconds, rig.Clock.SmoothAudioTime, 4);
         Assert.Equal(4f, rig.Game.CountdownLeft);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tembrava.Engine;
 using Tembrava.Game.Audio;
+using Tembrava.Game.Gameplay;
 using Tembrava.Game.Input;
 using Tembrava.Game.Launch;
 using Tembrava.Game.Presentation;
@@ -35,7 +36,7 @@ public sealed class ScenePresentationTests
 
     [Theory]
     [MemberData(nameof(ScenesAndWindows))]
-    public void The_whole_neck_and_all_five_key_caps_stay_in_view_from_a_tall_window_to_a_wide_one(string scene, int width, int height)
+    public void The_whole_neck_and_all_five_key_caps_stay_in_view_and_the_neck_reaches_the_bottom_edge_from_a_tall_window_to_a_wide_one(string scene, int width, int height)
     {
         using var runner = Scene(scene);
         runner.Backend.ScreenWidth = width;
@@ -53,12 +54,14 @@ public sealed class ScenePresentationTests
             }
         }
 
-        // The neck's far end, and its two edges where they leave the bottom of the picture or end.
+        // The neck's far end, and its two edges where they leave the bottom of the picture: it runs off the bottom edge
+        // rather than ending above it.
+        var bottom = camera.ScreenPointToRay(new Vector2(width / 2f, height - 1f));
+        var z = bottom.origin.Z + (bottom.direction.Z * (-bottom.origin.Y / bottom.direction.Y));
+        Assert.True(z >= NeckScroll.NearEnd, $"the neck ends at z = {NeckScroll.NearEnd}, above the bottom edge, which meets its plane at z = {z}");
         foreach (var x in new[] { -2.5f, 2.5f })
         {
             AssertInView(camera, new Vector3(x, 0, 20f), width, height, "the neck's far end");
-            var bottom = camera.ScreenPointToRay(new Vector2(width / 2f, height - 1f));
-            var z = MathF.Max(-2f, bottom.origin.Z + (bottom.direction.Z * (-bottom.origin.Y / bottom.direction.Y)));
             AssertInView(camera, new Vector3(x, 0, z), width, height, $"the neck's edge at z = {z}");
         }
     }

@@ -161,7 +161,8 @@ public static class FixtureSong
     /// the forced note is note 101, the tap a system-exclusive phrase for Expert alone, the open note 95 in a track
     /// that declares enhanced opens; note 102 forces the Expert note at 4224 to the strum it already is.
     /// </summary>
-    public static byte[] MidiChart()
+    /// <param name="events">The "EVENTS" track's text events; its section Intro at tick 0 when none are given.</param>
+    public static byte[] MidiChart(IEnumerable<(long Tick, string Text)>? events = null)
     {
         var tempo = new MidiTrackBuilder("Fixture Run (midi)")
             .Tempo(0, 500_000).TimeSignature(0, 4, 2).Tempo(1536, 400_000).TimeSignature(3072, 3, 2).Tempo(3840, 600_000);
@@ -179,8 +180,13 @@ public static class FixtureSong
         var drums = new MidiTrackBuilder("PART DRUMS").Note(0, 96, 24).Note(384, 97, 24).Note(768, 96, 24);
         var vocals = new MidiTrackBuilder("PART VOCALS").Note(768, 105, 576).Note(768, 60, 96).Text(768, "Fix-").Note(960, 62, 96).Text(960, "ture").Note(1152, 64, 192).Text(1152, "run");
         var beat = new MidiTrackBuilder("BEAT").Note(0, 12, 24).Note(192, 13, 24);
-        var events = new MidiTrackBuilder("EVENTS").Text(0, "[section Intro]");
-        return StandardMidiFile.Build(192, tempo, guitar, drums, vocals, beat, events);
+        var texts = new MidiTrackBuilder("EVENTS");
+        foreach (var (tick, text) in events ?? [(0, "[section Intro]")])
+        {
+            texts.Text(tick, text);
+        }
+
+        return StandardMidiFile.Build(192, tempo, guitar, drums, vocals, beat, texts);
     }
 
     /// <summary>Writes the song folder: the chart in one format, song.ini and the audio as song.ogg and guitar.ogg.</summary>

@@ -3,6 +3,7 @@ using Tembrava.Game.Chart;
 using Tembrava.Game.Gameplay;
 using Tembrava.Game.Gameplay.Core;
 using Tembrava.Game.Launch;
+using Tembrava.Game.Replays;
 using Tembrava.Game.Scenes;
 using Tembrava.Headless;
 
@@ -19,15 +20,30 @@ public abstract class PlayRig<TGame> : IDisposable
     /// <param name="scene">The scene loaded directly, unless <paramref name="viaLaunch"/> has the loading scene choose it.</param>
     /// <param name="decoder">The audio decoder; the engine's own when null.</param>
     /// <param name="persistent">The persistent data folder; a fresh one when null.</param>
-    protected PlayRig(IReadOnlyDictionary<string, object?> launch, string scene, IAudioDecoder? decoder, string? persistent, Action<StoredSettings>? settings, bool viaLaunch)
+    /// <param name="audio">The sound card; one stepped with the frames when null.</param>
+    /// <param name="replay">A recorded play that plays the scene in place of the player.</param>
+    protected PlayRig(IReadOnlyDictionary<string, object?> launch, string scene, IAudioDecoder? decoder, string? persistent, Action<StoredSettings>? settings, bool viaLaunch, IAudioDevice? audio = null, ReplayTake? replay = null)
     {
         var options = new WorldOptions
         {
             Paths = new AppPaths(ScratchFolder.New("data"), persistent ?? ScratchFolder.New("persistent")),
             AudioDecoder = decoder,
+            AudioDevice = audio,
         };
         Runner = new HeadlessRunner(launch, SceneCatalog.RegisterAll, options);
         settings?.Invoke(Runner.World.Settings);
+        if (replay is not null)
+        {
+            // As the host adds a replay: when the scene is there, before its song is loaded.
+            Runner.World.Scenes.sceneLoaded += (_, _) =>
+            {
+                if (SceneObject.Find("GamePlay")?.GetComponent<TGame>() is { } game)
+                {
+                    game.Playback = new ReplayPlayback(replay);
+                }
+            };
+        }
+
         if (viaLaunch)
         {
             // As the host starts the module: the loading scene reads the launch and fades into the scene it chooses.
@@ -65,6 +81,13 @@ public abstract class PlayRig<TGame> : IDisposable
     public float Z(int note) => Note(note).transform.position.Z;
 
     public void Step(int frames = 1) => Runner.Step(frames);
+
+    /// <summary>Runs frames until the play has reported its result; the call's texts.</summary>
+    public IReadOnlyList<string?> StepUntilResult(int maxFrames = 60 * 300)
+    {
+        StepUntil(() => Host.Calls.Any(c => c.Method.StartsWith("goToResult", StringComparison.Ordinal)), maxFrames);
+        return Host.Calls.Last(c => c.Method.StartsWith("goToResult", StringComparison.Ordinal)).Args;
+    }
 
     public int StepUntil(Func<bool> done, int maxFrames = 60 * 120) => Runner.StepUntil(done, maxFrames);
 

@@ -19,6 +19,8 @@ public sealed class ScriptedSongClock(float beatsPerMinute, float startBeatOffse
 
     public float Progress => 0f;
 
+    public int OffsetMilliseconds { get; set; }
+
     public bool IsPlaying() => Playing;
 
     public void Play() => Playing = true;

@@ -7,7 +7,8 @@ namespace Tembrava.Engine;
 /// half-overlapping Hann-windowed pieces of the source, one per <see cref="HopFrames"/> of output, each taken where the
 /// source has moved on at the rate and shifted by up to <see cref="SearchFrames"/> to where it best continues the piece
 /// before it. The shift is chosen on the mid (L + R) signal, so both channels share one time warp; stems of one song
-/// rendered with one guide (their <see cref="StemMix"/>) share it too, and stay level.
+/// rendered with one guide (their <see cref="StemMix"/>) share it too, and stay level; given as one
+/// <see cref="StretchGroup"/>, each splice is chosen once for all of them.
 /// <see cref="Render"/> gives any number of frames and reads what it needs from the source; every buffer is made here,
 /// so rendering allocates nothing and throws nothing. At rate 1 the output is the source, bit for bit.
 /// Not thread-safe: the mixer calls every member under its lock.
@@ -25,6 +26,7 @@ public sealed class TimeStretcher
     private readonly float[] _piece;
     private readonly float[] _mid;
     private readonly float[] _target;
+    private readonly float[] _targetPiece;
     private readonly float[] _tail;
     private readonly float[] _out;
 
@@ -42,6 +44,11 @@ public sealed class TimeStretcher
     // The source position heard right after the hop in _out; where the output syncs then, or -1.
     private double _nextAt;
     private long _joinAt = -1;
+
+    // Where in the guide the piece heard last goes on: the next piece is matched against its 2 hops from here, which
+    // are in _target already when this stretcher read the guide there for its own search.
+    private long _targetAt;
+    private bool _targetRead;
 
     private bool _seekPending;
     private long _seekTo;
@@ -63,6 +70,7 @@ public sealed class TimeStretcher
         _piece = new float[((3 * _hop) + (2 * _reach)) * 2];
         _mid = new float[(2 * _hop) + (2 * _reach)];
         _target = new float[2 * _hop];
+        _targetPiece = new float[_target.Length * 2];
         _tail = new float[_hop * 2];
         _out = new float[_hop * 2];
     }
@@ -151,7 +159,20 @@ public sealed class TimeStretcher
     /// Renders <paramref name="source"/> with its splices chosen on <paramref name="guide"/>: stretchers given the same
     /// guide and the same calls (rates, seeks, frames) make the same time warp, whatever their sources hold.
     /// </summary>
-    public int Render(IStretchSource source, IStretchSource guide, Span<float> stereo)
+    public int Render(IStretchSource source, IStretchSource guide, Span<float> stereo) => Render(source, guide, null, stereo);
+
+    /// <summary>
+    /// Renders <paramref name="source"/> with its splices chosen on the group's guide, each splice chosen once for all
+    /// the group's stretchers that make it: the time warp is that of <see cref="Render(IStretchSource, IStretchSource, Span{float})"/>
+    /// with the same guide, at the cost of one search for the whole group.
+    /// </summary>
+    public int Render(IStretchSource source, StretchGroup group, Span<float> stereo)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        return Render(source, group.Guide, group, stereo);
+    }
+
+    private int Render(IStretchSource source, IStretchSource guide, StretchGroup? group, Span<float> stereo)
     {
         if (_seekPending)
         {
@@ -166,7 +187,7 @@ public sealed class TimeStretcher
         {
             if (_left == 0)
             {
-                NextHop(source, guide);
+                NextHop(source, guide, group);
             }
 
             int n;
@@ -195,7 +216,7 @@ public sealed class TimeStretcher
         return beforeEnd;
     }
 
-    private void NextHop(IStretchSource source, IStretchSource guide)
+    private void NextHop(IStretchSource source, IStretchSource guide, StretchGroup? group)
     {
         if (_joinAt >= 0)
         {
@@ -212,19 +233,15 @@ public sealed class TimeStretcher
             }
 
             // The source as it plays is a piece that ends at _syncAt + hop, its second half still to be heard.
-            ReadClamped(guide, _syncAt, _piece.AsSpan(0, _target.Length * 2));
-            KeepTarget(0);
-            if (guide != source)
-            {
-                ReadClamped(source, _syncAt, _piece.AsSpan(0, _hop * 2));
-            }
-
+            ReadClamped(source, _syncAt, _piece.AsSpan(0, _hop * 2));
             KeepTail(0);
+            _targetAt = _syncAt;
+            _targetRead = false;
             _nextAt = _syncAt;
             _synced = false;
         }
 
-        MakeHop(source, guide, search: true);
+        MakeHop(source, guide, group, search: true);
     }
 
     // What was due next is faded out over one hop under the first hop at the new place.
@@ -256,33 +273,38 @@ public sealed class TimeStretcher
         _synced = false;
         _joinAt = -1;
         _nextAt = _seekTo;
-        MakeHop(source, guide, search: false);
+        MakeHop(source, guide, null, search: false);
     }
 
-    private void MakeHop(IStretchSource source, IStretchSource guide, bool search)
+    private void MakeHop(IStretchSource source, IStretchSource guide, StretchGroup? group, bool search)
     {
         var rate = _rate;
         var at = _nextAt;
 
         // The piece centred where the rate puts the end of this hop, shifted to continue the piece before it.
         var nominal = (long)Math.Round(at + (rate * _hop)) - _hop;
-        ReadClamped(guide, nominal - _reach, _piece);
         var shift = 0;
-        if (search)
+        var searched = false;
+        if (search && !(group is not null && group.TryShift(_targetAt, nominal, out shift)))
         {
-            for (var i = 0; i < _mid.Length; i++)
-            {
-                _mid[i] = _piece[2 * i] + _piece[(2 * i) + 1];
-            }
-
-            shift = SpliceSearch.BestShift(_target, _mid, _reach);
+            shift = Search(guide, nominal);
+            group?.Keep(_targetAt, nominal, shift);
+            searched = true;
         }
 
-        var first = (_reach + shift) * 2;
-        KeepTarget(first + (_hop * 2));
-        if (guide != source)
+        // The guide's candidates read for a search hold the next target; where the guide is the source, the piece too.
+        var start = nominal + shift;
+        var first = searched ? (_reach + shift) * 2 : 0;
+        if (searched)
         {
-            ReadClamped(source, nominal - _reach, _piece);
+            KeepTarget(first + (_hop * 2));
+        }
+
+        _targetRead = searched;
+        if (!(searched && guide == source))
+        {
+            first = 0;
+            ReadClamped(source, start, _piece.AsSpan(0, _out.Length * 2));
         }
 
         for (var i = 0; i < _out.Length; i++)
@@ -291,9 +313,9 @@ public sealed class TimeStretcher
         }
 
         KeepTail(first + (_hop * 2));
+        _targetAt = start + _hop;
         _left = _hop;
         _hopStart = at;
-        var start = nominal + shift;
         if (rate == 1.0)
         {
             // From the end of this piece the source plays on as it is: the output syncs to it there.
@@ -308,6 +330,15 @@ public sealed class TimeStretcher
         _hopSlope = (_nextAt - at) / _hop;
     }
 
+    // The guide's mid signal from the second half of the piece read at offset on.
+    private void KeepTarget(int offset)
+    {
+        for (var u = 0; u < _target.Length; u++)
+        {
+            _target[u] = _piece[offset + (2 * u)] + _piece[offset + (2 * u) + 1];
+        }
+    }
+
     // The second half of the piece read at offset, faded, to be heard under the next piece.
     private void KeepTail(int offset)
     {
@@ -317,14 +348,26 @@ public sealed class TimeStretcher
         }
     }
 
-    // The guide's mid signal from the second half of the piece read at offset on: the next piece is matched against it
-    // over its whole length.
-    private void KeepTarget(int offset)
+    // The shift at which the guide's piece about nominal best continues its target (the mid signal of the guide's 2 hops
+    // from _targetAt, over its whole length); the candidates are left in _piece, from nominal - reach.
+    private int Search(IStretchSource guide, long nominal)
     {
-        for (var u = 0; u < _target.Length; u++)
+        if (!_targetRead)
         {
-            _target[u] = _piece[offset + (2 * u)] + _piece[offset + (2 * u) + 1];
+            ReadClamped(guide, _targetAt, _targetPiece);
+            for (var u = 0; u < _target.Length; u++)
+            {
+                _target[u] = _targetPiece[2 * u] + _targetPiece[(2 * u) + 1];
+            }
         }
+
+        ReadClamped(guide, nominal - _reach, _piece);
+        for (var i = 0; i < _mid.Length; i++)
+        {
+            _mid[i] = _piece[2 * i] + _piece[(2 * i) + 1];
+        }
+
+        return SpliceSearch.BestShift(_target, _mid, _reach);
     }
 
     // Frames outside the source are silence.

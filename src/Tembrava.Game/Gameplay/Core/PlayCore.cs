@@ -1,4 +1,5 @@
 using Tembrava.Game.Chart;
+using Tembrava.Game.Practice;
 
 namespace Tembrava.Game.Gameplay.Core;
 
@@ -12,7 +13,9 @@ namespace Tembrava.Game.Gameplay.Core;
 /// bad press for every shown note of that string out of the window before it); the fresh presses counted; the
 /// multiplier, the milestone, the success meter (and the fail) and a mode's streak stars; then the holds begun before
 /// this frame, and star power's run. Its inputs (the presses, star power asked, the clock's frames) are all it reads, so
-/// the same inputs give the same play, in a window or headless.
+/// the same inputs give the same play, in a window or headless. A practice (<see cref="PracticeLoop"/>) plays only the
+/// notes of its part: each pass starts a bar early with a count-in, and once the part's end has passed and its notes
+/// are judged the core seeks back for the next, until the passes asked for are played.
 /// </summary>
 public sealed class PlayCore
 {
@@ -22,16 +25,22 @@ public sealed class PlayCore
     private readonly NoteCursor _cursor;
     private float _milestone = float.NaN;
 
-    public PlayCore(IReadOnlyList<Note> notes, PlayRules rules, GameplayClock clock, StarPhrases phrases)
+    // A practice's count-in: the next click to sound, and the clock's time in the frame before.
+    private int _nextClick;
+    private float _lastSeconds = float.NaN;
+
+    public PlayCore(IReadOnlyList<Note> notes, PlayRules rules, GameplayClock clock, StarPhrases phrases, PracticeLoop? practice = null)
     {
         Notes = notes;
         Rules = rules;
         Clock = clock;
         Phrases = phrases;
+        Practice = practice;
+        Pass = practice is null ? 0 : 1;
         _results = new NoteResult[notes.Count];
         _shown = new bool[notes.Count];
         _hitThisFrame = new bool[rules.Strings];
-        _cursor = new NoteCursor(notes);
+        _cursor = new NoteCursor(notes, practice is null ? null : practice.Holds);
         Input = new PlayInput(rules.Strings);
         Events = new PlayEvents(_cursor.MostOnNeckAtOnce + 64);
         Holds = new HeldNotes(Input, clock, Score, Events);
@@ -67,6 +76,12 @@ public sealed class PlayCore
     public HeldNotes Holds { get; }
 
     public PlayState State { get; private set; }
+
+    /// <summary>The practice this play loops; null for a play of the whole song.</summary>
+    public PracticeLoop? Practice { get; }
+
+    /// <summary>The practice's pass now, from 1; 0 for a play of the whole song.</summary>
+    public int Pass { get; private set; }
 
     /// <summary>Where in the song the success meter ran empty, in seconds of its audio; null while this play has not failed.</summary>
     public float? FailedAtSeconds { get; private set; }
@@ -122,7 +137,8 @@ public sealed class PlayCore
 
         Score.UpdateMultiplier();
         ArriveAtMilestone();
-        if (Score.UpdateSuccessMeter() == 0f)
+        // A practice is for learning a part: it never fails.
+        if (Score.UpdateSuccessMeter() == 0f && Practice is null)
         {
             State = PlayState.Failed;
             FailedAtSeconds = Math.Max(0f, Clock.Seconds);
@@ -141,18 +157,27 @@ public sealed class PlayCore
 
         Holds.Continue();
         StarPower.Tick(Clock.Steps, Score.NoteCount);
+        if (Practice is { } practice)
+        {
+            StepPractice(practice);
+        }
     }
 
     /// <summary>The song has played to its end: nothing more is judged, and the clock runs on past it.</summary>
     public void EndSong()
     {
         Events.Clear();
-        if (State == PlayState.Playing)
-        {
-            State = PlayState.Finished;
-            Clock.RunPastEnd();
-            Events.Add(PlayEventKind.SongEnded);
-        }
+        End();
+    }
+
+    /// <summary>
+    /// A practice's pass is over (its part has played, or the song's audio has ended): the next pass starts from its
+    /// count-in, or after the last pass asked for the play ends as a song does. True while the practice goes on.
+    /// </summary>
+    public bool NextPass()
+    {
+        Events.Clear();
+        return Practice is { } practice && PassOver(practice);
     }
 
     /// <summary>
@@ -163,6 +188,11 @@ public sealed class PlayCore
     public void Seek(float songSeconds)
     {
         Events.Clear();
+        SeekTo(songSeconds);
+    }
+
+    private void SeekTo(float songSeconds)
+    {
         foreach (var note in _cursor.Live)
         {
             _shown[note] = false;
@@ -186,6 +216,74 @@ public sealed class PlayCore
         }
 
         _cursor.Seek(beat);
+        _nextClick = 0;
+        _lastSeconds = float.NaN;
+    }
+
+    private void End()
+    {
+        if (State == PlayState.Playing)
+        {
+            State = PlayState.Finished;
+            Clock.RunPastEnd();
+            Events.Add(PlayEventKind.SongEnded);
+        }
+    }
+
+    // The count-in's clicks, each in the frame nearest its time; then, once the part has played and every note of it
+    // is judged and let go, the next pass.
+    private void StepPractice(PracticeLoop practice)
+    {
+        CountIn(practice);
+        if (Clock.Seconds >= practice.ToSeconds && _cursor.IsExhausted && Holds.Count == 0 && !AnyPending() && PassOver(practice))
+        {
+            // The new pass's first click is due where it starts.
+            CountIn(practice);
+        }
+    }
+
+    private void CountIn(PracticeLoop practice)
+    {
+        // Half the last frame's song time; in a first frame, half a frame's at 60 frames a second.
+        var seconds = Clock.Seconds;
+        var halfFrame = (float.IsNaN(_lastSeconds) ? Clock.Rate * GameplayClock.StepSeconds : Math.Max(0f, seconds - _lastSeconds)) / 2f;
+        _lastSeconds = seconds;
+        while (_nextClick < practice.CountInBeats && seconds + halfFrame >= practice.ClickSeconds(_nextClick))
+        {
+            Events.Add(PlayEventKind.CountIn, value: ++_nextClick);
+        }
+    }
+
+    private bool PassOver(PracticeLoop practice)
+    {
+        if (State != PlayState.Playing)
+        {
+            return false;
+        }
+
+        if (practice.Loops > 0 && Pass >= practice.Loops)
+        {
+            End();
+            return false;
+        }
+
+        SeekTo(practice.StartSeconds);
+        Pass++;
+        Events.Add(PlayEventKind.PassStarted, value: Pass);
+        return true;
+    }
+
+    private bool AnyPending()
+    {
+        foreach (var note in _cursor.Live)
+        {
+            if (_results[note] == NoteResult.Pending)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Judge(float beat)

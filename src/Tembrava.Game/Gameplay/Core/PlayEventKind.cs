@@ -49,4 +49,10 @@ public enum PlayEventKind
     Failed,
 
     SongEnded,
+
+    /// <summary>A practice's count-in: click <see cref="PlayEvent.Value"/> (from 1) of the bar before each pass.</summary>
+    CountIn,
+
+    /// <summary>A practice's part begins again from its count-in: pass <see cref="PlayEvent.Value"/> (from 2), its notes to play afresh.</summary>
+    PassStarted,
 }

@@ -1,15 +1,33 @@
+using System.Numerics;
 using Tembrava.Engine;
 
 namespace Tembrava.Game.Scenes.Art;
 
-/// <summary>Pictures for the head-up display: a rounded plate for buttons and panels, a stage backdrop, a trail glow.</summary>
+/// <summary>
+/// Pictures for the head-up display: a rounded plate for buttons and panels, a disc, a glow along the window's edges,
+/// a stage backdrop and a trail glow.
+/// </summary>
 public static class PanelTextures
 {
+    /// <summary>How far the plate's rounded corners reach in, in its pixels and so in canvas units.</summary>
+    public const int PlateBorder = 24;
+
+    /// <summary>How deep the edge glow reaches in from the window's edges, in canvas units.</summary>
+    public const int GlowDepth = 56;
+
     private static Texture2D? _plate;
+    private static Texture2D? _disc;
+    private static Texture2D? _edgeGlow;
     private static Texture2D? _backdrop;
     private static Texture2D? _trailGlow;
 
-    public static Texture2D Plate => LazyInitializer.EnsureInitialized(ref _plate, () => CreatePlate(96, 22));
+    /// <summary>A rounded plate drawn nine-sliced: its corners stay round at any size.</summary>
+    public static Texture2D Plate => LazyInitializer.EnsureInitialized(ref _plate, () => Sliced(CreatePlate(96, 22), PlateBorder));
+
+    public static Texture2D Disc => LazyInitializer.EnsureInitialized(ref _disc, () => CreatePlate(96, 48));
+
+    /// <summary>White light along the four edges, clear in the middle, drawn nine-sliced so that its depth holds at any window size.</summary>
+    public static Texture2D EdgeGlow => LazyInitializer.EnsureInitialized(ref _edgeGlow, () => Sliced(CreateEdgeGlow(2 * GlowDepth + 8, GlowDepth), GlowDepth));
 
     public static Texture2D Backdrop => LazyInitializer.EnsureInitialized(ref _backdrop, () => CreateBackdrop(320, 180));
 
@@ -32,6 +50,23 @@ public static class PanelTextures
                 var a = Math.Clamp(0.5f - outside, 0f, 1f);
                 var shade = 1f - (0.18f * y / height);
                 texture.SetPixel(x, y, new Color(shade, shade, shade, a));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    public static Texture2D CreateEdgeGlow(int size, int depth)
+    {
+        var texture = new Texture2D(size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var fromEdge = MathF.Min(MathF.Min(x + 0.5f, size - (x + 0.5f)), MathF.Min(y + 0.5f, size - (y + 0.5f)));
+                var a = MathF.Pow(Math.Clamp(1f - (fromEdge / depth), 0f, 1f), 2f);
+                texture.SetPixel(x, y, new Color(1, 1, 1, a));
             }
         }
 
@@ -74,6 +109,12 @@ public static class PanelTextures
         }
 
         texture.Apply();
+        return texture;
+    }
+
+    private static Texture2D Sliced(Texture2D texture, int border)
+    {
+        texture.border = new Vector4(border);
         return texture;
     }
 

@@ -2,7 +2,7 @@ using Tembrava.Engine;
 
 namespace Tembrava.Game.Scenes.Art;
 
-/// <summary>The scene's short sounds, synthesised once per process: beep, miss, boo, applause, thunder, the star-power swell and the camera's swoosh.</summary>
+/// <summary>The scene's short sounds, synthesised once per process: beep, miss, boo, applause, thunder, the star-power swell, the camera's swoosh and a practice's count-in clicks.</summary>
 public static class SoundBank
 {
     // Scenes may be built on several threads at once (tests, loads off the frame): each sound is published once, so
@@ -15,6 +15,8 @@ public static class SoundBank
     private static AudioClip? _thunder;
     private static AudioClip? _effect;
     private static AudioClip? _swoosh;
+    private static AudioClip? _click;
+    private static AudioClip? _accentClick;
 
     public static AudioClip Beep => LazyInitializer.EnsureInitialized(ref _beep, () => Make("Beep", 0.16f, (t, _) => Tone(t, 1320f) * Envelope(t, 0.005f, 0.16f) * 0.45f));
 
@@ -38,6 +40,14 @@ public static class SoundBank
 
     /// <summary>The camera's entrance: a rush of air that rises and falls, landing on a soft low thump.</summary>
     public static AudioClip Swoosh => LazyInitializer.EnsureInitialized(ref _swoosh, () => MakeSwoosh(1.4f));
+
+    /// <summary>A short woody tick of a practice's count-in.</summary>
+    public static AudioClip Click => LazyInitializer.EnsureInitialized(ref _click, () => MakeClick("Click", 1500f));
+
+    /// <summary>The count-in's first click, higher, so that the bar is heard to start.</summary>
+    public static AudioClip AccentClick => LazyInitializer.EnsureInitialized(ref _accentClick, () => MakeClick("AccentClick", 2200f));
+
+    private static AudioClip MakeClick(string name, float hertz) => Make(name, 0.05f, (t, _) => Tone(t, hertz) * MathF.Exp(-t / 0.008f) * 0.6f);
 
     private static AudioClip Make(string name, float seconds, Func<float, NoiseSource, float> sample)
     {

@@ -39,6 +39,37 @@ public sealed class FixtureImportTests : IDisposable
         Assert.Equal(("Fixture Run", "The Fixture Band", "Tembrava Tests"), (midi.Name, midi.Artist, midi.Charter));
     }
 
+    [Theory]
+    [InlineData("text")]
+    [InlineData("midi")]
+    public void The_charts_sections_are_kept_and_are_what_practice_offers_with_their_bars_and_notes(string format)
+    {
+        AddSections(format);
+
+        var chart = Import(format);
+        var prepared = ChartPreparation.Prepare(chart, "Expert", "notes.json");
+
+        Assert.Equal([("Intro", 0f), ("Verse 1", 1536f), ("Chorus", 3072f)], chart.Sections.Select(s => (s.Name!, s.TimeStamp)));
+        Assert.Equal(
+            [("Intro", 1, 2, 5), ("Verse 1", 3, 4, 5), ("Chorus", 5, 9, 10)],
+            Game.Practice.PracticeSections.Of(chart, prepared).Select(s => (s.Name, s.FirstBar, s.LastBar, s.Notes)));
+    }
+
+    [Theory]
+    [InlineData("500", 192f, 1728f, 3264f)]
+    [InlineData("-500", 0f, 1344f, 2880f)]
+    public void A_chart_moved_by_its_delay_moves_its_sections_with_its_notes(string delay, float intro, float verse, float chorus)
+    {
+        AddSections("text");
+        File.WriteAllText(Path.Combine(_folder.Path, "text", "song.ini"), FixtureSong.SongIni.Replace("delay = 0", $"delay = {delay}", StringComparison.Ordinal));
+
+        var chart = Import("text");
+
+        // Half a second is a beat: a lead beat before tick 0, or the first beat cut, the section playing there kept.
+        Assert.Equal([("Intro", intro), ("Verse 1", verse), ("Chorus", chorus)], chart.Sections.Select(s => (s.Name!, s.TimeStamp)));
+        Assert.Equal(768f + verse - 1536f, chart.Notes.expert[0].Time);
+    }
+
     [Fact]
     public void Expert_keeps_its_chords_sustains_and_phrases_with_the_phrase_end_excluded()
     {
@@ -114,6 +145,23 @@ public sealed class FixtureImportTests : IDisposable
     // The Chart clock counts beats at 140 a minute in Expert from 8 beats before the audio, one beat late, plus the
     // game's 4.362 ms of latency.
     private static double SecondsOnClock(float beat) => ((beat + 7) * 60 / 140.0) - 0.004362;
+
+    // Sections among other events, each format's way: the text chart's quoted or bracketed, the MIDI chart's bare or bracketed.
+    private void AddSections(string format)
+    {
+        if (format == "text")
+        {
+            var chartFile = Path.Combine(_folder.Path, "text", "notes.chart");
+            File.WriteAllText(chartFile, File.ReadAllText(chartFile).Replace(
+                "  0 = E \"section Intro\"\n",
+                "  0 = E \"section Intro\"\n  768 = E \"crowd_clap\"\n  1536 = E \"section Verse 1\"\n  3072 = E \"[section Chorus]\"\n  3072 = E \"lyric la\"\n",
+                StringComparison.Ordinal));
+        }
+        else
+        {
+            File.WriteAllBytes(Path.Combine(_folder.Path, "midi", "notes.mid"), FixtureSong.MidiChart([(0, "[section Intro]"), (768, "[crowd_clap]"), (1536, "[section Verse 1]"), (3072, "section Chorus"), (3072, "[lyric la]")]));
+        }
+    }
 
     private SongDataJson Import(string format)
     {

@@ -66,6 +66,41 @@ public sealed class StemMixTests
         Assert.NotEqual(alone.A.Left, alone.B.Left);
     }
 
+    [Fact]
+    public void Stems_of_one_group_make_the_warp_their_guide_alone_makes_with_one_search_a_hop_for_all()
+    {
+        var random = new Random(5);
+        var tone = Stem(i => (float)(0.5 * Math.Sin(2 * Math.PI * 330 * i / 44100)));
+        var noise = Stem(_ => (float)(random.NextDouble() - 0.5));
+        var guide = new StemMix(tone, noise);
+        var group = new StretchGroup(guide);
+        var (alone, grouped) = (new StretchedSound(), new StretchedSound());
+        var soloists = Enumerable.Range(0, 2).Select(_ => new TimeStretcher(44100) { Rate = 0.75 }).ToArray();
+        var members = Enumerable.Range(0, 2).Select(_ => new TimeStretcher(44100) { Rate = 0.75 }).ToArray();
+        var buffer = new float[512 * 2];
+
+        for (var block = 0; block < 100; block++)
+        {
+            if (block == 50)
+            {
+                Array.ForEach(soloists, s => s.Seek(90_000));
+                Array.ForEach(members, s => s.Seek(90_000));
+            }
+
+            soloists[0].Render(tone, guide, buffer);
+            alone.Keep(buffer, 512);
+            soloists[1].Render(noise, guide, buffer);
+            members[0].Render(tone, group, buffer);
+            grouped.Keep(buffer, 512);
+            members[1].Render(noise, group, buffer);
+        }
+
+        // One hop of output a search, less the hop after the seek, which fades without one.
+        Assert.Equal(alone.Left, grouped.Left);
+        Assert.Equal(alone.Right, grouped.Right);
+        Assert.InRange(group.Searches, (100 * 512 / members[0].HopFrames) - 3, 100 * 512 / members[0].HopFrames);
+    }
+
     private static SampleSource Stem(Func<int, float> right)
     {
         var samples = new float[200_000 * 2];

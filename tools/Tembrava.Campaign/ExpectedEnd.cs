@@ -1,0 +1,8 @@
+namespace Tembrava.Campaign;
+
+public enum ExpectedEnd
+{
+    Either,
+    Success,
+    Refusal,
+}
