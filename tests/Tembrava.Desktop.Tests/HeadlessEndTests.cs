@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Tembrava.Desktop.CommandLine;
+using Tembrava.Desktop.Hosting;
 using Tembrava.Game.Chart;
 using Tembrava.TestSupport;
 
@@ -97,7 +99,8 @@ public sealed class HeadlessEndTests : IDisposable
         { "no notes", HardSong("120", string.Empty), [], "the song file holds no notes" },
         { "a note at a negative beat", HardSong("120", "{\"Time\":-1,\"StringIndex\":0}"), [], "note 0 is at beat -1; beats count from 0, where the song starts" },
         { "a note of negative length", HardSong("120", "{\"Time\":4,\"StringIndex\":0,\"Length\":-2}"), [], "note 0 (at beat 4) has the length -2; it must be 0 or more" },
-        { "a start offset of 1e30 beats", HardSong("120", HardRun(2)), ["--StartOffset", "1e30"], "the launch's StartOffset of 1e30 beats is beyond the song's 2.5 beats and an hour of beats more at its 120 beats per minute (at most 7202.5 either way)" },
+        { "a start offset of 1e30 beats", HardSong("120", HardRun(2)), ["--StartOffset", "1e30"], "the launch's StartOffset of 1e30 beats is beyond the last note's beat 2.5 and an hour of beats more at the song's 120 beats per minute (at most 7202.5 either way)" },
+        { "a lead-in past the last note's start, however long it is held", HardSong("120", "{\"Time\":2,\"StringIndex\":0,\"Length\":1e8}"), ["--StartOffset", "7203"], "the launch's StartOffset of 7203 beats is beyond the last note's beat 2 and an hour of beats more" },
         { "a start offset of -7203 beats", HardSong("120", HardRun(2)), ["--StartOffset", "-7203"], "the launch's StartOffset of -7203 beats is beyond" },
     };
 
@@ -120,6 +123,22 @@ public sealed class HeadlessEndTests : IDisposable
 
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.StartsWith("""{"call":"goToResultJson","args":["{\"songIndex\":""", stdout.TrimEnd().Split('\n')[^1]);
+    }
+
+    // Music held back longer than the run may last: a run that ends with no result is a failed one, and says why.
+    [Fact]
+    public void A_headless_run_that_reaches_its_limit_with_no_result_says_so_and_fails()
+    {
+        string[] args = ["--headless", "--autoplay", "--trvChartOrEdit", "hard", "--From", "custom", "--ChartAssets", Here("{0}/unplayed.dat"), "--MusicAssets", Here("{0}/unplayed.ogg"), "--StartOffset", "120", "--persistent-data-path", Here("{0}/persistent"), "--settings", Here("{0}/settings.json")];
+        var options = LaunchOptionsParser.Parse(args, DemoSongs.ChartFolder) with { HeadlessLimitSeconds = 3f };
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        var code = DesktopHost.Run(options, stdout, stderr);
+
+        Assert.Equal(1, code);
+        Assert.Equal("tembrava: the run reached 0:03 of game time, the longest a headless run lasts, with no result", Assert.Single(TembravaRun.Said(stderr.ToString())));
+        Assert.Empty(stdout.ToString());
     }
 
     [Theory]

@@ -45,6 +45,12 @@ public sealed record LaunchOptions
 
     public float? ExitAfter { get; init; }
 
+    /// <summary>
+    /// The game time after which a headless run without --exit-after ends as failed: past the longest song the game
+    /// plays (the longest music after the longest lead-in a launch may ask) and its celebration.
+    /// </summary>
+    public float HeadlessLimitSeconds { get; init; } = (float)(Game.GameplayHard.HardSongCheck.LongestLeadInSeconds + AudioBudget.MaxSeconds + 60);
+
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public bool ShowHelp { get; init; }

@@ -26,7 +26,7 @@ public static class Usage
         mode --Mode must name a difficulty of the chart that has notes (exit 2 names those that have); a chart folder
         given without --Mode plays the hardest that has notes. In Hard mode --ChartAssets is the song file, below the
         persistent data folder unless --From custom (then as given); --MusicAssets is below the persistent data folder
-        unless absolute; --StartOffset may move the song by at most its length plus an hour of beats. The editor opens
+        unless absolute; --StartOffset may move the song by at most its last note's beat plus an hour of beats. The editor opens
         at --Mode (Easy, Medium, Hard or Expert; Expert when absent).
 
         Practice (a Chart-mode song; any of these makes the launch a practice):

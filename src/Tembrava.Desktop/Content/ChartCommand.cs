@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Tembrava.Engine;
@@ -109,6 +110,14 @@ public static class ChartCommand
         }
 
         var result = convert(ChartFileReader.ReadText(args[1]), args[1]);
+
+        // The game would refuse a file larger than it reads; writing one would only look like success.
+        var bytes = StrictText.Utf8.GetByteCount(result);
+        if (bytes > ChartFileReader.MaxFileBytes)
+        {
+            return Fail(stderr, Failure, string.Create(CultureInfo.InvariantCulture, $"{(args.Count == 2 ? "the output" : args[2])}: {args[0]} would write {bytes / 1048576.0:0.0} MiB, more than the {ChartFileReader.MaxFileBytes / 1048576} MiB the game reads of a chart or song file; nothing was written"));
+        }
+
         if (args.Count == 2)
         {
             stdout.WriteLine(result);

@@ -10,9 +10,6 @@ namespace Tembrava.Desktop.Hosting;
 /// <summary>Starts the module the way the phone host would: builds the world, hands over the launch request and runs frames.</summary>
 public static class DesktopHost
 {
-    // A headless run of a scene that never calls the host still ends.
-    private const float HeadlessLimitSeconds = 3600f;
-
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         var log = new EngineLog();
@@ -46,7 +43,9 @@ public static class DesktopHost
         var world = game.World;
         game.Start();
 
-        var exitAfter = options.ExitAfter ?? (options.Headless ? HeadlessLimitSeconds : float.PositiveInfinity);
+        // A headless run of a scene that never calls the host still ends, and says so.
+        var limited = options.Headless && options.ExitAfter is null;
+        var exitAfter = options.ExitAfter ?? (limited ? options.HeadlessLimitSeconds : float.PositiveInfinity);
         var screenshotPending = options.ScreenshotPath is not null;
         while (!world.QuitRequested && !backend.CloseRequested)
         {
@@ -77,6 +76,13 @@ public static class DesktopHost
 
             if (world.Time.time >= exitAfter)
             {
+                // Had the run reached a result or the song list, it would have ended there.
+                if (limited)
+                {
+                    stderr.WriteLine(TextExcerpt.Line($"tembrava: the run reached {ScreenText.MinutesSeconds(world.Time.time)} of game time, the longest a headless run lasts, with no result"));
+                    return 1;
+                }
+
                 break;
             }
         }

@@ -10,8 +10,11 @@ namespace Tembrava.Game.GameplayHard;
 /// </summary>
 public static class HardSongCheck
 {
-    /// <summary>How many minutes of beats a start offset may reach past the song: an hour, the longest a headless run lasts and far beyond any real lead-in.</summary>
+    /// <summary>How many minutes of beats a start offset may reach past the song: an hour, far beyond any real lead-in.</summary>
     public const float SpareMinutes = 60f;
+
+    /// <summary>The longest a launch may hold the music back, in seconds: the spare hour past the latest note any music can reach.</summary>
+    public const double LongestLeadInSeconds = AudioBudget.MaxSeconds + (SpareMinutes * 60);
 
     /// <summary>Why <paramref name="song"/> cannot be played on <paramref name="strings"/> strings from <paramref name="startOffset"/>, or null when it can.</summary>
     public static string? Refusal(SongData song, int strings, float startOffset)
@@ -41,7 +44,7 @@ public static class HardSongCheck
                 return Text($"note {i} (at beat {note.Time}) has the length {note.Length}; it must be 0 or more");
             }
 
-            lastBeat = Math.Max(lastBeat, note.Time + note.Length);
+            lastBeat = Math.Max(lastBeat, note.Time);
         }
 
         if (HardStrings.OutOfRange(song.Notes, strings) is { } offStrings)
@@ -55,11 +58,13 @@ public static class HardSongCheck
         }
 
         // The offset holds the music back that many beats (positive) or starts the clock that far into the notes
-        // (negative); beyond the whole song and an hour more, the music would never start in a run, or no note would come.
+        // (negative); beyond the last note and an hour more, the music would never start in a run, or no note would
+        // come. A note later than the longest music lasts is never reached, and a held note's length moves nothing.
+        lastBeat = Math.Min(lastBeat, tempo * (float)(AudioBudget.MaxSeconds / 60));
         var bound = lastBeat + (tempo * SpareMinutes);
         return Math.Abs(startOffset) <= bound
             ? null
-            : Text($"the launch's StartOffset of {TextExcerpt.Number(startOffset)} beats is beyond the song's {lastBeat} beats and an hour of beats more at its {tempo} beats per minute (at most {bound} either way)");
+            : Text($"the launch's StartOffset of {TextExcerpt.Number(startOffset)} beats is beyond the last note's beat {lastBeat} and an hour of beats more at the song's {tempo} beats per minute (at most {bound} either way)");
     }
 
     private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

@@ -55,6 +55,28 @@ public sealed class ChartCommandTests : IDisposable
         Assert.Equal(File.ReadAllText(P("song.json")), EncryptionHelper.Decrypt(File.ReadAllText(P("song.dat")), CipherSettings.Load()));
     }
 
+    // A plain file within what the game reads whose wrapped or enciphered form is not: 50 MiB grows past 64.
+    [Theory]
+    [InlineData("wrap", "small-chart.json", true)]
+    [InlineData("wrap", "small-chart.json", false)]
+    [InlineData("encrypt", "small-hard-song.json", true)]
+    public void An_output_larger_than_the_game_reads_is_refused_and_nothing_is_written(string command, string fixture, bool toFile)
+    {
+        var plain = Fixture(fixture);
+        var name = plain.IndexOf("\"Name\"", StringComparison.Ordinal);
+        var opening = plain.IndexOf('"', plain.IndexOf(':', name)) + 1;
+        _folder.Write("big.json", plain.Insert(opening, new string('n', 50 * 1024 * 1024)));
+        string[] output = toFile ? [P("big.out")] : [];
+
+        var (code, stdout, stderr) = ChartRun.Run([command, P("big.json"), .. output]);
+
+        Assert.Equal(1, code);
+        Assert.Empty(stdout);
+        Assert.StartsWith($"tembrava chart: {(toFile ? P("big.out") : "the output")}: {command} would write ", stderr);
+        Assert.EndsWith(" MiB, more than the 64 MiB the game reads of a chart or song file; nothing was written" + Environment.NewLine, stderr);
+        Assert.False(File.Exists(P("big.out")));
+    }
+
     [Theory]
     [InlineData("Easy")]
     [InlineData("Expert")]

@@ -5,8 +5,9 @@ namespace Tembrava.Game.Tests.GameplayHard;
 
 public sealed class HardSongCheckTests
 {
-    // Two notes ending at beat 10 at 120 beats per minute: the offset may move the song by up to 10 + 7200 beats.
-    private const float Bound = 10f + (120f * 60f);
+    // Two notes, the last starting at beat 8 and held to 10, at 120 beats per minute: the offset may move the song by
+    // up to 8 + 7200 beats; a hold's length moves nothing.
+    private const float Bound = 8f + (120f * 60f);
 
     [Theory]
     [InlineData(0f, false)]
@@ -28,6 +29,18 @@ public sealed class HardSongCheckTests
 
         Assert.True(refused == reason is not null, reason);
         Assert.True(!refused || reason!.StartsWith("the launch's StartOffset ", StringComparison.Ordinal), reason);
+    }
+
+    // Music lasts at most two hours, 14,400 beats at 120 a minute: a note past that is never reached, and the bound
+    // stops there.
+    [Theory]
+    [InlineData(14_400f + 7200f, false)]
+    [InlineData(14_400f + 7201f, true)]
+    public void A_note_beyond_the_longest_music_widens_the_bound_no_further(float startOffset, bool refused)
+    {
+        var song = new SongData { BeatsPerMinute = 120f, Notes = [new Note { Time = 4f }, new Note { Time = 1e9f, Length = 1e30f }] };
+
+        Assert.Equal(refused, HardSongCheck.Refusal(song, strings: 5, startOffset) is not null);
     }
 
     [Fact]
