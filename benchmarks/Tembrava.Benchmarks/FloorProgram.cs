@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tembrava.Engine.Raylib;
 
 namespace Tembrava.Benchmarks;
 
@@ -47,12 +48,13 @@ internal sealed class FloorProgram : IDisposable
     private readonly Color[] _colours = [.. Enumerable.Range(0, Cubes).Select(i => Raylib.ColorFromHSV(i * 360f / Cubes, 0.8f, 0.9f))];
     private int _frame;
 
-    /// <summary>Draws and presents one frame, timed into <paramref name="frames"/>.</summary>
-    public void DrawFrame(WindowFrames frames)
+    /// <summary>Draws and presents one frame, timed into <paramref name="frames"/>; with <paramref name="counter"/>, counting the samples it draws.</summary>
+    public void DrawFrame(WindowFrames frames, OpenGl? counter = null)
     {
         var start = Stopwatch.GetTimestamp();
         var t = _frame++ / 60f;
         Raylib.BeginDrawing();
+        counter?.BeginCounting();
         Raylib.ClearBackground(Color.Black);
         Raylib.BeginMode3D(_camera);
         Raylib.BeginShaderMode(_shader);
@@ -64,10 +66,16 @@ internal sealed class FloorProgram : IDisposable
 
         Raylib.EndShaderMode();
         Raylib.EndMode3D();
+        if (counter is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            counter.EndCounting();
+        }
+
         var built = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var end = Stopwatch.GetTimestamp();
-        frames.Add(Stopwatch.GetElapsedTime(start, end).TotalMicroseconds, Stopwatch.GetElapsedTime(start, built).TotalMicroseconds, Stopwatch.GetElapsedTime(built, end).TotalMicroseconds);
+        frames.Add(Stopwatch.GetElapsedTime(start, end).TotalMicroseconds, Stopwatch.GetElapsedTime(start, built).TotalMicroseconds, Stopwatch.GetElapsedTime(built, end).TotalMicroseconds, counter?.CountedSamples() ?? 0);
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

@@ -3,7 +3,8 @@ namespace Tembrava.Benchmarks;
 /// <summary>
 /// What the sync check keeps of every frame, in arrays made before the run so that keeping it allocates nothing: when
 /// the frame began and when its picture was presented (Stopwatch timestamps), the song time its notes were drawn at,
-/// whether the song's reference stem was playing, and the collections, allocations and compiled methods so far.
+/// whether the song's reference stem was playing, and the collections so far, and the frame thread's allocations and
+/// compiled methods so far (the JIT log's own event records, made on another thread, are not the game's).
 /// </summary>
 internal sealed class FrameLog(int capacity)
 {
@@ -49,7 +50,7 @@ internal sealed class FrameLog(int capacity)
         Collections[Count] = GC.CollectionCount(0);
         CompiledMethods[Count] = (int)System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         CompileMilliseconds[Count] = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
-        Allocated[Count] = GC.GetTotalAllocatedBytes();
+        Allocated[Count] = GC.GetAllocatedBytesForCurrentThread();
         Count++;
     }
 }

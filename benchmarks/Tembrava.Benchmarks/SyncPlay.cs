@@ -19,6 +19,8 @@ internal static class SyncPlay
 
     public static void Run(string folder, string? tracePath)
     {
+        using var jit = new JitLog();
+        var frameThread = JitLog.CurrentThread;
         using var capture = SoundCapture.Start(ClickSong.Seconds + 30);
         var log = WarningLog.ToStandardError();
         var frames = new FrameLog(MaxFrames);
@@ -56,7 +58,7 @@ internal static class SyncPlay
         }
 
         capture.Stop();
-        Console.WriteLine($"sync: {ClickSong.Clicks} notes, one every {ClickSong.ClickSpacing} s, on the sound card \"{world.Audio.Device.Name}\" in a {world.Screen.width} × {world.Screen.height} window");
-        SyncReport.Print(frames, capture, FirstNotes, Console.Out, tracePath);
+        Console.WriteLine($"sync: {ClickSong.Clicks} notes, one every {ClickSong.ClickSpacing} s, on the sound card \"{world.Audio.Device.Name}\" (output latency reported {world.Audio.Device.OutputLatency.TotalMilliseconds:F1} ms, taken off the song clock) in a {world.Screen.width} × {world.Screen.height} window");
+        SyncReport.Print(frames, capture, FirstNotes, Console.Out, tracePath, (from, to) => jit.Compiled(frameThread, from, to));
     }
 }

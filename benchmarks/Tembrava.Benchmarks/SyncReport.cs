@@ -14,7 +14,8 @@ internal static class SyncReport
     private const int GrabPhases = 16;
     private const double GrabRate = 60;
 
-    public static void Print(FrameLog frames, SoundCapture capture, int firstNotes, TextWriter output, string? tracePath)
+    /// <param name="compiled">The methods the frame thread compiled between two Stopwatch times.</param>
+    public static void Print(FrameLog frames, SoundCapture capture, int firstNotes, TextWriter output, string? tracePath, Func<long, long, IReadOnlyList<string>> compiled)
     {
         var first = FirstPlayingFrame(frames);
         if (first < 1)
@@ -60,6 +61,8 @@ internal static class SyncReport
         output.WriteLine($"{"notes",-16} {"frames",7} {"mean ms",8} {"sd ms",7} {"p-p ms",7} {"step sd",8} {"step max",9} {"repeats/s",10} {"longest ms",11} {"GCs",4} {"JIT",5} {"JIT ms",7} {"alloc KB",9}");
         Row(output, $"first {firstNotes}", frames, deviation, first, split);
         Row(output, "later", frames, deviation, split, end);
+        var early = compiled(frames.BeganAt[first], frames.PresentedAt[split - 1]);
+        output.WriteLine($"compiled on the frame thread over the first {firstNotes} notes: {(early.Count == 0 ? "nothing" : string.Join(", ", early))}");
         if (tracePath is not null)
         {
             Trace(tracePath, frames, deviation);

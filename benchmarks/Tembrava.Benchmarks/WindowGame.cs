@@ -51,12 +51,15 @@ internal sealed class WindowGame : IDisposable
         }
     }
 
+    public RaylibBackend Backend => _backend;
+
     /// <summary>
-    /// Plays the demo and times every frame while the song plays, calling <paramref name="afterPlayingFrame"/> after
-    /// each (the window is free between frames); with <paramref name="shots"/>, saves the given frames (counted from
-    /// the scene's start) as PNG files in that folder.
+    /// Plays the demo and times every frame while the song plays, calling <paramref name="afterPlayingFrame"/> with the
+    /// playing frame's number after each (the window is free between frames), until the song ends or <paramref
+    /// name="playingFrames"/> have played; the frames <paramref name="counted"/> picks count the samples they draw; with
+    /// <paramref name="shots"/>, saves the given frames (counted from the scene's start) as PNG files in that folder.
     /// </summary>
-    public WindowFrames PlayThrough(Action? afterPlayingFrame = null, (string Folder, int[] Frames)? shots = null)
+    public WindowFrames PlayThrough(Action<int>? afterPlayingFrame = null, (string Folder, int[] Frames)? shots = null, Func<int, bool>? counted = null, int playingFrames = int.MaxValue)
     {
         _world.Scenes.LoadScene(SceneNames.Chart);
         _world.RunFrame();
@@ -66,13 +69,15 @@ internal sealed class WindowGame : IDisposable
         var frames = new WindowFrames(MaxFrames);
         var shot = 0;
         var played = false;
-        while (!played || clock.IsPlaying())
+        while ((!played || clock.IsPlaying()) && frames.Frame.Count < playingFrames)
         {
             if (shots is { } s && shot < s.Frames.Length && _world.Time.frameCount + 1 == s.Frames[shot])
             {
                 _backend.RequestScreenshot(Path.Combine(s.Folder, $"frame-{s.Frames[shot++]}.png"));
             }
 
+            var number = frames.Frame.Count;
+            _backend.CountSamples = played && counted?.Invoke(number) == true;
             var start = Stopwatch.GetTimestamp();
             _world.RunFrame();
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
@@ -80,8 +85,8 @@ internal sealed class WindowGame : IDisposable
             {
                 played = true;
                 var draw = _backend.LastDraw;
-                frames.Add(elapsed, Microseconds(draw.BuildTicks), Microseconds(draw.PresentTicks));
-                afterPlayingFrame?.Invoke();
+                frames.Add(elapsed, Microseconds(draw.BuildTicks), Microseconds(draw.PresentTicks), draw.Samples);
+                afterPlayingFrame?.Invoke(number);
             }
         }
 

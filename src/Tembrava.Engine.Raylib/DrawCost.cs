@@ -2,8 +2,9 @@ namespace Tembrava.Engine.Raylib;
 
 /// <summary>
 /// Where the last frame's drawing went, in <see cref="System.Diagnostics.Stopwatch"/> ticks: building it (canvases, 3D
-/// pass, GUI pass, commands handed to the graphics driver) and presenting it (the last batch flushed, the picture
-/// finished and swapped; a software renderer does most of its work here, and a window with a frame-rate limit waits
-/// here for the frame's turn).
+/// pass, GUI pass, commands handed to the graphics driver), presenting it (the picture finished and swapped; a software
+/// renderer does most of its work here) and, at a capped frame rate, waiting between the two for the picture's moment.
 /// </summary>
-public readonly record struct DrawCost(long BuildTicks, long PresentTicks);
+/// <param name="PresentedAt">When the swap returned, as a Stopwatch timestamp.</param>
+/// <param name="Samples">The samples drawn (overdraw included) when the backend counts them, else 0.</param>
+public readonly record struct DrawCost(long BuildTicks, long PresentTicks, long WaitTicks, long PresentedAt, long Samples);

@@ -22,10 +22,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private bool _open;
     private IDisposable? _feeding;
 
-    private RaylibAudioDevice(AudioStream stream)
+    private RaylibAudioDevice(AudioStream stream, int bufferFrames)
     {
         _stream = stream;
         _open = true;
+        BufferFrames = bufferFrames;
     }
 
     public string Name => "raylib";
@@ -33,6 +34,24 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public int SampleRate => Rate;
 
     public TimeProvider PullClock => TimeProvider.System;
+
+    /// <summary>The device's buffer in frames, as Raylib's audio layer reports it on opening (its period times its periods); 0 when it said nothing.</summary>
+    public int BufferFrames { get; }
+
+    /// <summary>
+    /// One period of the device: the frames it pulls at a time, each played out after the one before it. Raylib's
+    /// audio layer tells no latency; the buffer it reports is the most the sound server would hold (on PulseAudio the
+    /// stream's maximum length, 75 ms here and seconds with a latency override) and is not what it holds, one period
+    /// (which PulseAudio itself reports as the stream's latency). Zero until the device has pulled twice.
+    /// </summary>
+    public TimeSpan OutputLatency
+    {
+        get
+        {
+            var period = s_mixer?.PeriodFrames ?? 0;
+            return TimeSpan.FromSeconds((double)(BufferFrames > 0 ? Math.Min(period, BufferFrames) : period) / Rate);
+        }
+    }
 
     /// <summary>How many blocks the device has asked for; 0 means the sound card never pulled.</summary>
     public static long Callbacks => Interlocked.Read(ref s_callbacks);
@@ -45,7 +64,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             throw new InvalidOperationException("Only one audio device can be open in a process.");
         }
 
-        Raylib_cs.Raylib.InitAudioDevice();
+        var bufferFrames = 0;
+        RaylibLog.Listen(Raylib_cs.Raylib.InitAudioDevice, message => bufferFrames = DeviceReport.BufferFrames(message) ?? bufferFrames);
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             return null;
@@ -58,7 +78,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             return null;
         }
 
-        return new RaylibAudioDevice(stream);
+        return new RaylibAudioDevice(stream, bufferFrames);
     }
 
     /// <summary>The sound card if it opens, else the null device that consumes audio in real time.</summary>

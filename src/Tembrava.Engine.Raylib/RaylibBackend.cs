@@ -20,7 +20,8 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibGuiPainter _painter;
     private readonly RaylibScenePass _scene;
     private readonly float? _stepSeconds;
-    private int _appliedFrameRate = -1;
+    private readonly FramePacer _pacer = new();
+    private readonly OpenGl _gl;
     private string? _screenshotPath;
     private ScreenRect? _windowed;
 
@@ -55,12 +56,12 @@ public sealed class RaylibBackend : IBackend
             ToggleFullscreen();
         }
 
-        _painter = new RaylibGuiPainter(_textures, FontFallback.Installed);
+        _gl = new OpenGl();
+        _painter = new RaylibGuiPainter(_textures, FontFallback.Installed, _gl);
         _scene = new RaylibScenePass(_textures);
-        if (_stepSeconds is not null)
-        {
-            Raylib_cs.Raylib.SetTargetFPS(0);
-        }
+
+        // Frames are paced here (FramePacer), never by Raylib's wait after the swap.
+        Raylib_cs.Raylib.SetTargetFPS(0);
     }
 
     public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
@@ -106,17 +107,24 @@ public sealed class RaylibBackend : IBackend
     /// <summary>What drawing the last frame cost.</summary>
     public DrawCost LastDraw { get; private set; }
 
+    /// <summary>
+    /// Frames per second a step-locked window is paced at as a capped one is (its game time still a fixed step a frame);
+    /// 0, the default, draws each frame as soon as the last is out. A window on the wall clock follows the game's frame rate.
+    /// </summary>
+    public int StepLockedFrameRate { get; set; }
+
+    /// <summary>Whether each frame counts the samples it draws (<see cref="DrawCost.Samples"/>); waiting for the count costs time.</summary>
+    public bool CountSamples { get; set; }
+
+    /// <summary>Samples a pixel of the window holds.</summary>
+    public int SamplesPerPixel => _gl.SamplesPerPixel;
+
     /// <summary>Saves the next presented frame as a PNG file.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
     public float BeginFrame(World world)
     {
-        if (_stepSeconds is null && world.Time.targetFrameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = world.Time.targetFrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-        }
-
+        _pacer.FrameRate = _stepSeconds is null ? world.Time.targetFrameRate : StepLockedFrameRate;
         if (world.Time.frameCount % TextureSweepFrames == 0)
         {
             _textures.ReleaseUnused();
@@ -135,10 +143,32 @@ public sealed class RaylibBackend : IBackend
     {
         var start = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.BeginDrawing();
+        if (CountSamples)
+        {
+            _gl.BeginCounting();
+        }
+
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        world.DrawCanvases(CanvasLayer.Background);
-        _painter.EndLayer();
-        _scene.Draw(world);
+
+        // Front to back: the lit meshes first, then the background only where they left the far plane showing,
+        // then what blends over both.
+        if (_scene.DrawCovering(world))
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+            world.DrawCanvases(CanvasLayer.Background);
+            _painter.EndLayer();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            _scene.DrawRest();
+        }
+        else
+        {
+            world.DrawCanvases(CanvasLayer.Background);
+            _painter.EndLayer();
+        }
+
         world.DrawCanvases(CanvasLayer.Overlay);
         world.RunGuiPass();
         _painter.EndLayer();
@@ -148,9 +178,26 @@ public sealed class RaylibBackend : IBackend
             _screenshotPath = null;
         }
 
+        if (CountSamples)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _gl.EndCounting();
+        }
+
         var built = Stopwatch.GetTimestamp();
+        if (_pacer.IsPacing)
+        {
+            // Drawn to the end before its moment, so the swap at that moment only hands the picture over.
+            Rlgl.DrawRenderBatchActive();
+            _gl.Finish();
+        }
+
+        var finished = Stopwatch.GetTimestamp();
+        _pacer.WaitForTurn();
+        var waited = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
-        LastDraw = new DrawCost(built - start, Stopwatch.GetTimestamp() - built);
+        var presented = Stopwatch.GetTimestamp();
+        LastDraw = new DrawCost(built - start, finished - built + (presented - waited), waited - finished, presented, CountSamples ? _gl.CountedSamples() : 0);
     }
 
     public void Dispose()

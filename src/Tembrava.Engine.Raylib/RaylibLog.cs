@@ -11,11 +11,43 @@ namespace Tembrava.Engine.Raylib;
 public static unsafe class RaylibLog
 {
     private static EngineLog? _target;
+    private static Action<string>? _listener;
+    private static bool _routed;
 
     public static void RouteTo(EngineLog log)
     {
         _target = log;
-        Raylib_cs.Raylib.SetTraceLogCallback(&OnTrace);
+        Route();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="call"/> with Raylib's informational messages on and hands each message it logs to
+    /// <paramref name="listener"/> as well (on the calling thread); Raylib says some things about its devices only so.
+    /// Messages stay at warnings and above afterwards, as the window sets them.
+    /// </summary>
+    public static void Listen(Action call, Action<string> listener)
+    {
+        Route();
+        _listener = listener;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        try
+        {
+            call();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            _listener = null;
+        }
+    }
+
+    private static void Route()
+    {
+        if (!_routed)
+        {
+            _routed = true;
+            Raylib_cs.Raylib.SetTraceLogCallback(&OnTrace);
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -24,7 +56,9 @@ public static unsafe class RaylibLog
         // An exception cannot cross back into native code, and a log line is not worth the process.
         try
         {
-            _target?.Write(ToLevel((TraceLogLevel)level), "raylib: " + Logging.GetLogMessage((nint)text, (nint)args));
+            var message = Logging.GetLogMessage((nint)text, (nint)args);
+            _listener?.Invoke(message);
+            _target?.Write(ToLevel((TraceLogLevel)level), "raylib: " + message);
         }
         catch (Exception)
         {

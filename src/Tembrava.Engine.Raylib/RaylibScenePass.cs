@@ -36,6 +36,9 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     private Vector3[] _batchPoints = [];
     private Raylib_cs.Color[] _batchColors = [];
     private RayMaterial _material;
+    private Camera? _camera;
+    private int _covering;
+    private int _drawn;
     private Frustum _frustum;
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
@@ -54,29 +57,58 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         _batchMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
     }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Collects the frame's renderers and draws those that come first and only overwrite what is under them (lit
+    /// meshes, drawn without blending): whatever is drawn behind them afterwards is tested against their depth and
+    /// skips their pixels. Returns whether anything is to be drawn.
+    /// </summary>
+    public bool DrawCovering(World world)
     {
+        _items.Clear();
+        _covering = 0;
+        _drawn = 0;
         var camera = world.Cameras.main;
         if (camera is null || world.Renderers.Enabled.Count == 0)
         {
-            return;
+            return false;
         }
 
-        var eye = camera.transform.position;
-        _eye = eye;
+        _camera = camera;
+        _eye = camera.transform.position;
         _cameraRight = camera.transform.right;
         _cameraUp = camera.transform.up;
         _frustum = camera.frustum;
         _batchesDrawn = 0;
-        Collect(world, eye);
-        var forward = camera.transform.forward;
-        var view = new Camera3D(Mirror(eye), Mirror(eye + forward), Mirror(camera.transform.up), camera.fieldOfView, CameraProjection.Perspective);
+        Collect(world, _eye);
+        while (_covering < _items.Count && Covers(_items[_covering]))
+        {
+            _covering++;
+        }
+
+        DrawItems(_covering);
+        return true;
+    }
+
+    /// <summary>Draws the rest of what <see cref="DrawCovering"/> collected, in its order.</summary>
+    public void DrawRest() => DrawItems(_items.Count);
+
+    private static bool Covers(DrawItem item) =>
+        item.Queue < FirstTransparentQueue && item.Renderer is MeshRenderer or MeshBatchRenderer && item.Renderer.sharedMaterial.shader.Kind == ShaderKind.OpaqueDiffuse;
+
+    private void DrawItems(int end)
+    {
+        if (_drawn >= end || _camera is not { } camera)
+        {
+            return;
+        }
+
+        var view = new Camera3D(Mirror(_eye), Mirror(_eye + camera.transform.forward), Mirror(_cameraUp), camera.fieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib_cs.Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in _items)
+        for (; _drawn < end; _drawn++)
         {
-            DrawOne(item);
+            DrawOne(_items[_drawn]);
         }
 
         Rlgl.EnableDepthMask();
@@ -208,7 +240,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         var parent = batch.transform;
         var tints = batch.tints;
         var triangles = mesh.triangles;
-        buffer.Begin(parent.childCount * triangles.Length);
+        buffer.Begin(parent.childCount, mesh.vertices.Length, triangles.Length, _batchMaterial);
         for (var c = 0; c < parent.childCount; c++)
         {
             var child = parent.GetChild(c);
@@ -228,7 +260,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
             buffer.Add(_batchPoints, _batchColors, triangles);
         }
 
-        buffer.Draw(_batchMaterial);
+        buffer.Draw();
     }
 
     // The sphere round the mesh's box, in its own space.

@@ -79,7 +79,8 @@ public sealed class CalibrationController : Component
             return;
         }
 
-        var time = Track.time;
+        // The click as heard: the track's position runs ahead of the speaker by the card's latency.
+        var time = Track.time - (float)World.Audio.Device.OutputLatency.TotalSeconds;
         var click = (int)Math.Floor((time - ClickTrack.LeadSeconds) / ClickTrack.IntervalSeconds);
         Beat.color = click >= 0 && time - ClickTrack.ClickAt(click) < FlashSeconds ? ScreenLook.Accent : ScreenLook.Plate;
         ShowClick(click);

@@ -20,6 +20,7 @@ public sealed class AudioMixer
     private long _lastBlockAt;
     private int _lastBlockFrames;
     private int _pullFrames;
+    private int _periodFrames;
 
     /// <param name="sampleRate">Output frames per second.</param>
     /// <param name="pullClock">
@@ -63,6 +64,12 @@ public sealed class AudioMixer
     /// own time (right on average, a few milliseconds off from frame to frame), rather than exactly what was rendered.
     /// </summary>
     public bool EstimatesPositions => _pullClock is not null;
+
+    /// <summary>
+    /// Frames a sound card took in its last whole pull: one period of the device, however many calls it came in; 0
+    /// until a pull has been followed by the next.
+    /// </summary>
+    public int PeriodFrames => Volatile.Read(ref _periodFrames);
 
     /// <summary>
     /// Keeps the device thread out until the scope ends, so that several changes (all stems starting, pausing or being
@@ -177,6 +184,11 @@ public sealed class AudioMixer
     {
         var now = clock.GetTimestamp();
         var quarterBlock = _lastBlockFrames * clock.TimestampFrequency / (4L * SampleRate);
+        if (now - _lastBlockAt >= quarterBlock && _pullFrames > 0)
+        {
+            Volatile.Write(ref _periodFrames, _pullFrames);
+        }
+
         _pullFrames = now - _lastBlockAt < quarterBlock ? _pullFrames + frames : frames;
         _lastBlockAt = now;
         _lastBlockFrames = frames;

@@ -21,6 +21,12 @@ public interface IAudioDevice : IDisposable
     /// </summary>
     TimeProvider? PullClock => null;
 
+    /// <summary>
+    /// How long after the mixer renders a frame the device plays it out, as the device reports it (its buffering);
+    /// zero for a device that reports nothing, whose positions are then taken as heard.
+    /// </summary>
+    TimeSpan OutputLatency => TimeSpan.Zero;
+
     /// <summary>Called on the game thread at the start of every frame with that frame's time.</summary>
     void Advance(float frameSeconds);
 }

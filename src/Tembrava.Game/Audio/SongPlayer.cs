@@ -32,6 +32,9 @@ public sealed class SongPlayer : Component, IPlayClock
     private int _offsetMilliseconds;
     private float _offsetSeconds;
 
+    /// <summary>The sound card's output latency: the music's position runs this far ahead of what is heard.</summary>
+    public float OutputLatencySeconds { get; set; }
+
     /// <summary>Kept for the scene; the clock plays through the media player.</summary>
     public AudioSource? audioSource;
 
@@ -108,7 +111,7 @@ public sealed class SongPlayer : Component, IPlayClock
     public float GetCurrentBeat() => BeatAt(SmoothAudioTime);
 
     public float BeatAt(float songSeconds) =>
-        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - _offsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - _offsetSeconds - OutputLatencySeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
 
     // The clock runs on by adding each frame's time: its steps are the same sums from where its time was last set.
     public float NextStep(float step) => step + IPlayClock.StepSeconds;
@@ -143,7 +146,11 @@ public sealed class SongPlayer : Component, IPlayClock
 
     public void setVolumne(float volume) => Player.SetVolume(MusicId, volume, volume);
 
-    protected override void Awake() => OffsetMilliseconds = AudioOffset.Milliseconds(World.Settings, World.Log);
+    protected override void Awake()
+    {
+        OffsetMilliseconds = AudioOffset.Milliseconds(World.Settings, World.Log);
+        OutputLatencySeconds = (float)World.Audio.Device.OutputLatency.TotalSeconds;
+    }
 
     protected override void Update()
     {

@@ -29,6 +29,9 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     private int _offsetMilliseconds;
     private float _offsetSeconds;
 
+    /// <summary>The sound card's output latency (wall seconds): the stems' positions run this far ahead of what is heard.</summary>
+    public float OutputLatencySeconds { get; set; }
+
     // Behind a sound card the beat follows the reference steadily rather than in the card's blocks; worked out once a frame.
     private readonly PositionFollower _follower = new();
 
@@ -96,8 +99,9 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         return BeatAt(SmoothAudioTime);
     }
 
+    // The beat of what is heard: a position mixed now is played out a latency later, by then that much further at the rate.
     public float BeatAt(float songSeconds) =>
-        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - _offsetSeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - _offsetSeconds - (OutputLatencySeconds * Rate), Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
 
     // The time is the reference stem's position, which moves in whole frames of the sound card.
     public float NextStep(float step) => SongTimeSteps.Next(step);
@@ -193,7 +197,11 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
         guitarSource.volume = volume;
     }
 
-    protected override void Awake() => OffsetMilliseconds = AudioOffset.Milliseconds(World.Settings, World.Log);
+    protected override void Awake()
+    {
+        OffsetMilliseconds = AudioOffset.Milliseconds(World.Settings, World.Log);
+        OutputLatencySeconds = (float)World.Audio.Device.OutputLatency.TotalSeconds;
+    }
 
     protected override void Update()
     {

@@ -7,7 +7,19 @@ public static class Milestones
 {
     private static readonly float[] Marks = GlobalVariable.ListOfMarkNote();
 
-    public static bool IsMark(float noteCount) => Array.IndexOf(Marks, noteCount) >= 0;
+    // A plain loop: the generic search over floats is compiled at its first call, which is the first hit of a song.
+    public static bool IsMark(float noteCount)
+    {
+        foreach (var mark in Marks)
+        {
+            if (mark == noteCount)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The milestone's text for the counter at <paramref name="noteCount"/>.</summary>
     public static string TextOf(float noteCount) => GlobalVariable.ChekNoteStrak(Marks, noteCount);

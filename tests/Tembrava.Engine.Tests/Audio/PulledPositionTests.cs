@@ -34,6 +34,21 @@ public sealed class PulledPositionTests
         Assert.True(source.isPlaying);
     }
 
+    [Theory]
+    [InlineData(0.000, 0)] // the first pull's calls: no pull has ended yet
+    [InlineData(0.010, 0)]
+    [InlineData(0.019, 826)] // the second pull began: the first was one whole period of two calls
+    [InlineData(0.5, 826)]
+    public void The_period_is_a_whole_pull_however_many_calls_it_took(double seconds, int period)
+    {
+        var device = PulledAudioDevice.Periodic(1, CardSplits);
+        using var runner = Runner(device);
+
+        device.RunTo(seconds);
+
+        Assert.Equal(period, runner.World.Audio.Mixer.PeriodFrames);
+    }
+
     [Fact]
     public void The_report_runs_ahead_of_the_mixed_audio_by_one_pull_at_most()
     {
