@@ -21,9 +21,10 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
 
-    // What the queues hold, so that a frame destroying thousands of objects (a crowded neck's pool) asks in constant time.
-    private readonly HashSet<SceneObject> _destroyQueued = [];
-    private readonly HashSet<Component> _componentDestroyQueued = [];
+    // What the queues hold, so that a frame destroying thousands of objects (a crowded neck's pool) asks in constant
+    // time; room for a frame's usual few from the start, so that queueing them allocates nothing.
+    private readonly HashSet<SceneObject> _destroyQueued = new(64);
+    private readonly HashSet<Component> _componentDestroyQueued = new(64);
     private long _nextCreationId;
     private int _deferAwake;
     private bool _sweepNeeded;

@@ -2,8 +2,9 @@ namespace Tembrava.Engine;
 
 /// <summary>
 /// The enabled renderers of a world, for the backend's 3D pass, in the order they were enabled. A renderer taken off
-/// leaves a hole that the next read closes, so enabling and disabling cost the same however many renderers there are
-/// (a crowded neck turns thousands on and off a frame).
+/// leaves a hole that the next read closes, or the next enabling when the list is full, or the removal that makes
+/// holes of half the list, so enabling and disabling cost the same however many renderers there are (a crowded neck
+/// turns thousands on and off a frame) and the list grows no more than it did without holes.
 /// </summary>
 public sealed class Renderers
 {
@@ -21,6 +22,11 @@ public sealed class Renderers
 
     internal void Add(Renderer renderer)
     {
+        if (_enabled.Count == _enabled.Capacity)
+        {
+            Close();
+        }
+
         renderer.EnabledSlot = _enabled.Count;
         _enabled.Add(renderer);
     }
@@ -33,7 +39,10 @@ public sealed class Renderers
         {
             _enabled[slot] = null!;
             renderer.EnabledSlot = -1;
-            _holes++;
+            if (++_holes * 2 > _enabled.Count)
+            {
+                Close();
+            }
         }
     }
 
