@@ -7,7 +7,8 @@ using Tembrava.Benchmarks;
 // (chart import of one song and of a collection of 500), library (the song list's scan of 2,000 songs, cold and cached),
 // input (a frame's input poll with game controllers), sync (notes against a real sound card's output), window (a frame in
 // the window against a bare Raylib-cs floor program; "window --shots FOLDER" saves pictures of chosen frames instead), text
-// (a new CJK title's first frame in the window, its glyphs added to the atlas, and steady frames of text).
+// (a new CJK title's first frame in the window, its glyphs added to the atlas, and steady frames of text), start (how
+// soon the play scenes start and what their frames cost as the notes crowd).
 // Without arguments, all.
 if (args.Length == 2 && args[0] == "--run")
 {
@@ -27,7 +28,7 @@ if (args.Length == 3 && args[0] == "window" && args[1] == "--shots")
     return 0;
 }
 
-string[] modes = args.Length == 0 ? ["load", "mixer", "stretch", "clock", "particles", "gameplay", "trim", "soak", "import", "library", "input", "sync", "window", "text"] : args;
+string[] modes = args.Length == 0 ? ["load", "mixer", "stretch", "clock", "particles", "gameplay", "trim", "soak", "import", "library", "input", "sync", "window", "text", "start"] : args;
 foreach (var mode in modes)
 {
     switch (mode)
@@ -75,8 +76,11 @@ foreach (var mode in modes)
         case "text":
             TextRun.Run();
             break;
+        case "start":
+            StartRun.Run();
+            break;
         default:
-            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, stretch, clock, particles, gameplay, trim, soak, import, library, input, sync, window and text");
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, stretch, clock, particles, gameplay, trim, soak, import, library, input, sync, window, text and start");
             return 2;
     }
 

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Tembrava.Desktop.CommandLine;
 using Tembrava.Desktop.Hosting;
 using Tembrava.Game.Chart;
+using Tembrava.Game.Gameplay;
 using Tembrava.TestSupport;
 
 namespace Tembrava.Desktop.Tests;
@@ -76,6 +77,7 @@ public sealed class HeadlessEndTests : IDisposable
         { "a note before the first tempo event", Chart("\"x\"", """{"TimeStamp":768,"value":120000,"command":"B"}""", ("expert", Run(2))), "note 0 of \"Notes.expert\" lands 1 s before the audio starts: its tick 384 comes before the first tempo event's (768)" },
         { "a note past a tempo map that goes back", Chart("\"x\"", Backwards, ("expert", "{\"Time\":800,\"StringIndex\":0}")), "note 0 of \"Notes.expert\" lands 5.958 s before the audio starts: the tempo map goes back in ticks before it" },
         { "a hold over a tempo map that goes back", Chart("\"x\"", Backwards, ("expert", "{\"Time\":700,\"StringIndex\":0,\"Length\":100}")), "note 0 of \"Notes.expert\" ends 6.87 s before it starts: the tempo map goes back in ticks within it" },
+        { "one note more on the neck at once than anyone could play", Chart("\"x\"", Tempo(120000), ("expert", Crowd(4001))), "the 4001 notes of \"Notes.expert\" crowd the neck: 4001 of them are on it at once (from beat -4.988), and at most 4000 may be; no one could play them" },
     };
 
     [Theory]
@@ -102,6 +104,7 @@ public sealed class HeadlessEndTests : IDisposable
         { "a start offset of 1e30 beats", HardSong("120", HardRun(2)), ["--StartOffset", "1e30"], "the launch's StartOffset of 1e30 beats is beyond the last note's beat 2.5 and an hour of beats more at the song's 120 beats per minute (at most 7202.5 either way)" },
         { "a lead-in past the last note's start, however long it is held", HardSong("120", "{\"Time\":2,\"StringIndex\":0,\"Length\":1e8}"), ["--StartOffset", "7203"], "the launch's StartOffset of 7203 beats is beyond the last note's beat 2 and an hour of beats more" },
         { "a start offset of -7203 beats", HardSong("120", HardRun(2)), ["--StartOffset", "-7203"], "the launch's StartOffset of -7203 beats is beyond" },
+        { "one note more on the neck at once than anyone could play", HardSong("120", HardCrowd(4001)), [], "the 4001 notes of the song file crowd the neck: 4001 of them are on it at once (from beat 2), and at most 4000 may be; no one could play them" },
     };
 
     [Theory]
@@ -114,6 +117,31 @@ public sealed class HeadlessEndTests : IDisposable
 
         Assert.True(code == 1, $"{because}: exit {code}: {stderr}");
         TembravaRun.StartsWithCut($"{RefusedStart}{file}: {reason}", Assert.Single(TembravaRun.Said(stderr)));
+    }
+
+    // As many notes on the neck as may be, all in the first seconds: each comes on, is played or missed and goes off, and
+    // the run ends at its fail (the flawless player cannot strike a string twice in a frame) well within its frames.
+    public static TheoryData<string, string[]> Crowded => new()
+    {
+        { "a chart", ["--trvChartOrEdit", "chart", "--ChartAssets", "{0}/crowded/", "--Mode", "Expert"] },
+        { "a Hard song", ["--trvChartOrEdit", "hard", "--From", "custom", "--ChartAssets", "{0}/crowded.dat", "--MusicAssets", "{0}/crowded.ogg"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crowded))]
+    public void A_song_crowding_the_neck_as_far_as_may_be_starts_and_ends_within_its_frames(string because, string[] args)
+    {
+        WriteChart("crowded", Chart("\"Crowded\"", Tempo(120000), ("expert", Crowd(NeckCrowding.MostAllowed))));
+        WriteHard("crowded", HardSong("120", HardCrowd(NeckCrowding.MostAllowed)));
+        string[] launch = ["--headless", "--autoplay", "--mute", .. args.Select(Here), "--persistent-data-path", Here("{0}/persistent"), "--settings", Here("{0}/settings.json")];
+        var options = LaunchOptionsParser.Parse(launch, DemoSongs.ChartFolder) with { HeadlessLimitSeconds = 20f };
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        var code = DesktopHost.Run(options, stdout, stderr);
+
+        Assert.True(code == 1, $"{because}: exit {code}: {stderr}");
+        Assert.Matches("^tembrava: \"(Crowded|Unplayed Hard Song)\" failed at 0:0[0-9] with [1-9][0-9]* notes hit and [1-9][0-9]* missed: " + FailEnd + "$", Assert.Single(TembravaRun.Said(stderr.ToString())));
     }
 
     [Fact]
@@ -192,6 +220,14 @@ public sealed class HeadlessEndTests : IDisposable
     // Notes half a beat apart from the third beat on, going round the strings.
     private static string Run(int count) =>
         string.Join(",", Enumerable.Range(0, count).Select(i => string.Create(CultureInfo.InvariantCulture, $$"""{"Time":{{384 + (i * 96)}},"StringIndex":{{i % 5}}}""")));
+
+    // Notes ten to a tick from the third beat on, going round the strings: 4,000 lie within a little over two beats.
+    private static string Crowd(int count) =>
+        string.Join(",", Enumerable.Range(0, count).Select(i => string.Create(CultureInfo.InvariantCulture, $$"""{"Time":{{384 + (i / 10)}},"StringIndex":{{i % 5}}}""")));
+
+    // Notes a thousandth of a beat apart from the second beat on, going round the strings.
+    private static string HardCrowd(int count) =>
+        string.Join(",", Enumerable.Range(0, count).Select(i => string.Create(CultureInfo.InvariantCulture, $$"""{"Time":{{2 + (i * 0.001)}},"StringIndex":{{i % 5}}}""")));
 
     private static string HardSong(string beatsPerMinute, string notes) =>
         $$"""{"Name":"Unplayed Hard Song","BeatsPerMinute":{{beatsPerMinute}},"Notes":[{{notes}}]}""";

@@ -20,6 +20,11 @@ public sealed class World : IDisposable
     private readonly List<Component> _awakeQueue = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
+
+    // What the queues hold, so that a frame destroying thousands of objects (a crowded neck's pool) asks in constant
+    // time; room for a frame's usual few from the start, so that queueing them allocates nothing.
+    private readonly HashSet<SceneObject> _destroyQueued = new(64);
+    private readonly HashSet<Component> _componentDestroyQueued = new(64);
     private long _nextCreationId;
     private int _deferAwake;
     private bool _sweepNeeded;
@@ -246,7 +251,7 @@ public sealed class World : IDisposable
 
     internal void ScheduleDestroy(SceneObject target)
     {
-        if (!target.IsTemplate && !_destroyQueue.Contains(target))
+        if (!target.IsTemplate && _destroyQueued.Add(target))
         {
             _destroyQueue.Add(target);
         }
@@ -259,7 +264,7 @@ public sealed class World : IDisposable
             target.sceneObject.RemoveComponent(target);
             target.IsDestroyed = true;
         }
-        else if (!_componentDestroyQueue.Contains(target))
+        else if (_componentDestroyQueued.Add(target))
         {
             _componentDestroyQueue.Add(target);
         }
@@ -462,6 +467,7 @@ public sealed class World : IDisposable
         {
             var components = _componentDestroyQueue.ToArray();
             _componentDestroyQueue.Clear();
+            _componentDestroyQueued.Clear();
             foreach (var c in components)
             {
                 DestroyComponentNow(c);
@@ -472,6 +478,7 @@ public sealed class World : IDisposable
         {
             var targets = _destroyQueue.ToArray();
             _destroyQueue.Clear();
+            _destroyQueued.Clear();
             foreach (var o in targets)
             {
                 if (!o.IsDestroyed)

@@ -8,6 +8,9 @@ public abstract class Renderer : Component
 {
     private bool _ownsMaterial;
 
+    /// <summary>Where the world's enabled renderers hold this one; -1 while it is not among them.</summary>
+    internal int EnabledSlot { get; set; } = -1;
+
     public Material sharedMaterial { get; set; } = new(Shader.Diffuse);
 
     public Material material

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tembrava.Engine;
+using Tembrava.Game.Gameplay;
 
 namespace Tembrava.Game.Chart;
 
@@ -75,7 +76,8 @@ public static class ChartPreparation
     /// <summary>
     /// The tempo map, the prepared and trimmed notes of <paramref name="mode"/>, and its star arrays. A chart without a
     /// tempo event or with a resolution of 0 is refused whatever the mode; so is a note that cannot be placed
-    /// (outside the ticks, before the audio, ending before it starts) and a difficulty whose notes all land at one instant.
+    /// (outside the ticks, before the audio, ending before it starts), a difficulty whose notes all land at one instant
+    /// and one that crowds more notes onto the neck at once than anyone could play (<see cref="NeckCrowding"/>).
     /// </summary>
     public static PreparedChart Prepare(SongDataJson chart, string? mode, string file)
     {
@@ -112,6 +114,11 @@ public static class ChartPreparation
         }
 
         RefuseOneInstant(list, chart.Resolution, playlist, bPMs, file, key);
+        if (NeckCrowding.Refusal(playlist.Notes, $"the {list.Count} notes of \"Notes.{key}\"") is { } crowded)
+        {
+            throw new ChartReadException(file, ChartReadFailure.BadNote, crowded);
+        }
+
         TrimHolds(playlist.Notes, file, $"\"Notes.{key}\"");
         return new PreparedChart(playlist, bPMs, new int[starCount], new bool[starCount]);
     }

@@ -20,7 +20,7 @@ public sealed class NoteCursor
         _notes = notes;
         var byTime = NoteTimeOrder.Of(notes);
         _byTime = plays is null ? byTime : Array.FindAll(byTime, i => plays(notes[i]));
-        MostOnNeckAtOnce = CountMostOnNeckAtOnce();
+        MostOnNeckAtOnce = NeckCrowding.Most(notes, _byTime).Count;
 
         // Room for them from the start, so the list does not grow while the first notes come on.
         _live = new List<int>(MostOnNeckAtOnce);
@@ -110,22 +110,5 @@ public sealed class NoteCursor
         }
 
         return lo;
-    }
-
-    private int CountMostOnNeckAtOnce()
-    {
-        var span = NeckScroll.BeatsOnNeck - 0.5f - (NeckScroll.NearEnd * NeckScroll.BeatsOnNeck / NeckScroll.NeckLength);
-        var most = 0;
-        for (int first = 0, last = 0; last < _byTime.Length; last++)
-        {
-            while (_notes[_byTime[last]].Time - _notes[_byTime[first]].Time >= span)
-            {
-                first++;
-            }
-
-            most = Math.Max(most, last - first + 1);
-        }
-
-        return most;
     }
 }

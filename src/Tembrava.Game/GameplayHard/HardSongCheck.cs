@@ -1,12 +1,14 @@
 using System.Globalization;
 using Tembrava.Engine;
 using Tembrava.Game.Chart;
+using Tembrava.Game.Gameplay;
 
 namespace Tembrava.Game.GameplayHard;
 
 /// <summary>
 /// Whether a Hard-mode song file can be played as launched: a tempo to count its beats at, notes that lie on the
-/// difficulty's strings at a beat of 0 or more, and a start offset that lets the music start and the notes come.
+/// difficulty's strings at a beat of 0 or more, no more of them on the neck at once than anyone could play, and a start
+/// offset that lets the music start and the notes come.
 /// </summary>
 public static class HardSongCheck
 {
@@ -50,6 +52,11 @@ public static class HardSongCheck
         if (HardStrings.OutOfRange(song.Notes, strings) is { } offStrings)
         {
             return offStrings;
+        }
+
+        if (NeckCrowding.Refusal(song.Notes, Text($"the {song.Notes.Count} notes of the song file")) is { } crowded)
+        {
+            return crowded;
         }
 
         if (!float.IsFinite(startOffset))
