@@ -105,7 +105,9 @@ public sealed class EditorClass(Templates templates) : IInputClass
     private static Finding? Saved(RunRecord run, string chart, byte[]? original, string list)
     {
         var now = Following(chart);
-        var changed = original is null || now is null || !now.AsSpan().SequenceEqual(original);
+        // A link that led nowhere and still does is as it was: there was no chart, and there is none.
+        var stillNowhere = now is null && original is { Length: 0 } && EntryKind.Of(chart) == "link";
+        var changed = original is null || (now is null ? !stillNowhere : !now.AsSpan().SequenceEqual(original));
         if (run.ExitCode != 0)
         {
             return changed && original is not null ? new Finding(Outcome.FileChanged, "the save failed, yet notes.json changed") : null;
