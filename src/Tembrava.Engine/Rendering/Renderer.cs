@@ -8,6 +8,9 @@ public abstract class Renderer : Component
 {
     private bool _ownsMaterial;
 
+    /// <summary>Where it stands among the world's enabled renderers; −1 while it is not among them.</summary>
+    internal int Slot { get; set; } = -1;
+
     public Material sharedMaterial { get; set; } = new(Shader.Diffuse);
 
     public Material material
