@@ -17,11 +17,11 @@ public static class EditorChartDocument
     /// <param name="firstJson">The chart as first read, where the notes' first records are; the file's own when null.</param>
     public static RewrittenChart Rewrite(string? json, string key, IReadOnlyList<SavedNote> notes, EditorTiming timing, float editorBeatsPerMinute, string? firstJson = null)
     {
-        var document = json is null ? NewChart(editorBeatsPerMinute) : JsonNode.Parse(json)!.AsObject();
+        var document = json is null ? NewChart(editorBeatsPerMinute) : ChartJsonTree.Parse(json);
         var lists = document["Notes"] as JsonObject ?? new JsonObject();
         document["Notes"] = lists;
         var original = lists[key] as JsonArray;
-        var first = firstJson is null ? original : JsonNode.Parse(firstJson)!["Notes"]?[key] as JsonArray;
+        var first = firstJson is null ? original : ChartJsonTree.NotesOf(firstJson, key);
 
         var kept = new List<(int Origin, JsonNode Note, int Index)>();
         var placed = new List<(float Tick, JsonNode Note, int Index)>();
