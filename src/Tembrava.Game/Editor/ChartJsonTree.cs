@@ -6,18 +6,53 @@ namespace Tembrava.Game.Editor;
 /// <summary>
 /// A chart's JSON text as a tree the editor can rewrite, read as the chart reader reads it: a key given more than once
 /// in an object has its last value, at the place of its first, so a saved chart gives each key once and the play reads
-/// it as it read the chart before. Values are kept to the letter.
+/// it as it read the chart before. Values are kept to the letter. A part that repeats no key stays as read until it is
+/// changed, as a parsed document does, so a marathon chart is not made into nodes note by note.
 /// </summary>
 public static class ChartJsonTree
 {
     /// <summary>The whole document; its root is the object the chart reader has read.</summary>
     public static JsonObject Parse(string json) => (JsonObject)Node(JsonSerializer.Deserialize<JsonElement>(json))!;
 
-    /// <summary>Only the note list of difficulty <paramref name="key"/> ("Notes", then the key, each its last value); null when it is not a list.</summary>
-    public static JsonArray? NotesOf(string json, string key) =>
+    /// <summary>The notes of difficulty <paramref name="key"/> ("Notes", then the key, each its last value), each as read; null when it is not a list.</summary>
+    public static JsonElement[]? NotesOf(string json, string key) =>
         Last(JsonSerializer.Deserialize<JsonElement>(json), "Notes") is { } notes && Last(notes, key) is { ValueKind: JsonValueKind.Array } list
-            ? (JsonArray)Node(list)!
+            ? [.. list.EnumerateArray()]
             : null;
+
+    /// <summary>A part of a document as a node, each key once.</summary>
+    public static JsonNode? Node(JsonElement element)
+    {
+        if (!RepeatsAKey(element, []))
+        {
+            return element.ValueKind switch
+            {
+                JsonValueKind.Object => JsonObject.Create(element),
+                JsonValueKind.Array => JsonArray.Create(element),
+                JsonValueKind.Null => null,
+                _ => JsonValue.Create(element),
+            };
+        }
+
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            var array = new JsonArray();
+            foreach (var item in element.EnumerateArray())
+            {
+                array.Add(Node(item));
+            }
+
+            return array;
+        }
+
+        var obj = new JsonObject();
+        foreach (var property in element.EnumerateObject())
+        {
+            obj[property.Name] = Node(property.Value);
+        }
+
+        return obj;
+    }
 
     private static JsonElement? Last(JsonElement element, string name)
     {
@@ -38,30 +73,38 @@ public static class ChartJsonTree
         return last;
     }
 
-    private static JsonNode? Node(JsonElement element)
+    private static bool RepeatsAKey(JsonElement element, HashSet<string> names)
     {
-        switch (element.ValueKind)
+        if (element.ValueKind == JsonValueKind.Array)
         {
-            case JsonValueKind.Object:
-                var obj = new JsonObject();
-                foreach (var property in element.EnumerateObject())
+            foreach (var item in element.EnumerateArray())
+            {
+                if (RepeatsAKey(item, names))
                 {
-                    obj[property.Name] = Node(property.Value);
+                    return true;
                 }
-
-                return obj;
-            case JsonValueKind.Array:
-                var array = new JsonArray();
-                foreach (var item in element.EnumerateArray())
-                {
-                    array.Add(Node(item));
-                }
-
-                return array;
-            case JsonValueKind.Null:
-                return null;
-            default:
-                return JsonValue.Create(element);
+            }
         }
+        else if (element.ValueKind == JsonValueKind.Object)
+        {
+            names.Clear();
+            foreach (var property in element.EnumerateObject())
+            {
+                if (!names.Add(property.Name))
+                {
+                    return true;
+                }
+            }
+
+            foreach (var property in element.EnumerateObject())
+            {
+                if (RepeatsAKey(property.Value, names))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 }
