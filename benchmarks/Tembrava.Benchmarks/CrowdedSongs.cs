@@ -14,7 +14,7 @@ internal static class CrowdedSongs
 {
     private const double Tempo = 120;
     private const int Resolution = 192;
-    
+
     /// <summary>A Chart-mode song folder of <paramref name="notes"/> notes over <paramref name="seconds"/> seconds, with a stem file the benchmark reads as silence.</summary>
     public static string Chart(int notes, double start, double seconds)
     {

@@ -3,7 +3,7 @@ using Tembrava.Benchmarks;
 
 // Modes: load (stem decoding, each run in a fresh process), mixer (device-thread cost per block), stretch (the
 // time-stretcher's cost per block at practice rates), clock (game-thread cost per frame of the Chart clock), particles (the string buttons' fire and spark bursts), gameplay (whole Chart-scene frames while a song is
-// played), trim (hold trimming of a chart with 100,000 held notes), soak (a hundred restarts of each play scene), import
+// played), editor (the chart editor opening, drawing, editing and saving charts of 1,000 to 300,000 notes), trim (hold trimming of a chart with 100,000 held notes), soak (a hundred restarts of each play scene), import
 // (chart import of one song and of a collection of 500), library (the song list's scan of 2,000 songs, cold and cached),
 // input (a frame's input poll with game controllers), sync (notes against a real sound card's output), window (a frame in
 // the window against a bare Raylib-cs floor program; "window --shots FOLDER" saves pictures of chosen frames instead), text
@@ -28,7 +28,7 @@ if (args.Length == 3 && args[0] == "window" && args[1] == "--shots")
     return 0;
 }
 
-string[] modes = args.Length == 0 ? ["load", "mixer", "stretch", "clock", "particles", "gameplay", "trim", "soak", "import", "library", "input", "sync", "window", "text", "start"] : args;
+string[] modes = args.Length == 0 ? ["load", "mixer", "stretch", "clock", "particles", "gameplay", "editor", "trim", "soak", "import", "library", "input", "sync", "window", "text", "start"] : args;
 foreach (var mode in modes)
 {
     switch (mode)
@@ -51,6 +51,9 @@ foreach (var mode in modes)
         case "particles":
         case "--particles":
             ParticleRun.Run();
+            break;
+        case "editor":
+            EditorBenchRun.Run();
             break;
         case "trim":
             TrimRun.Run();
@@ -80,7 +83,7 @@ foreach (var mode in modes)
             StartRun.Run();
             break;
         default:
-            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, stretch, clock, particles, gameplay, trim, soak, import, library, input, sync, window, text and start");
+            Console.Error.WriteLine($"unknown mode \"{mode}\"; the modes are load, mixer, stretch, clock, particles, gameplay, editor, trim, soak, import, library, input, sync, window, text and start");
             return 2;
     }
 

@@ -13,6 +13,9 @@ public sealed class World : IDisposable
     // Each step visits only the components whose class has it, in execution order then creation order; a component
     // leaves the list of those still to start once it has started.
     private readonly List<Component> _unstarted = [];
+
+    // Those not started that wait off the list to be switched on (WaitsToStart).
+    private int _waitingToStart;
     private readonly List<Component> _updating = [];
     private readonly List<Component> _lateUpdating = [];
     private readonly List<Component> _drawingGui = [];
@@ -218,6 +221,13 @@ public sealed class World : IDisposable
         }
 
         c.EnabledNotified = shouldBeEnabled;
+        if (shouldBeEnabled && c.WaitsToStart)
+        {
+            c.WaitsToStart = false;
+            _waitingToStart--;
+            InsertByCreation(_unstarted, c);
+        }
+
         Invoke(c, shouldBeEnabled ? static x => x.OnEnable() : static x => x.OnDisable(), shouldBeEnabled ? "OnEnable" : "OnDisable");
     }
 
@@ -412,24 +422,70 @@ public sealed class World : IDisposable
         list.Insert(lo, c);
     }
 
+    // A component returned to the list goes where it would have stood had it never left it.
+    private static void InsertByCreation(List<Component> list, Component c)
+    {
+        var lo = 0;
+        var hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var other = list[mid];
+            if (other.Order < c.Order || (other.Order == c.Order && other.CreationId < c.CreationId))
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        list.Insert(lo, c);
+    }
+
     private void StartPhase()
     {
-        var started = false;
+        if (_unstarted.Count == 0)
+        {
+            return;
+        }
+
         for (var i = 0; i < _unstarted.Count; i++)
         {
             var c = _unstarted[i];
             if (!c.Started && c.Awoken && c.isActiveAndEnabled)
             {
                 c.Started = true;
-                started = true;
                 Invoke(c, static x => x.Start(), "Start");
             }
         }
 
-        if (started)
+        // One that cannot start yet (switched off, or on an inactive object) waits off the list until it is switched
+        // on, so a frame does not walk the thousands a scene may hold switched off.
+        var kept = 0;
+        for (var i = 0; i < _unstarted.Count; i++)
         {
-            _unstarted.RemoveAll(static c => c.Started);
+            var c = _unstarted[i];
+            if (c.Started || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c.EnabledNotified)
+            {
+                _unstarted[kept++] = c;
+            }
+            else
+            {
+                c.WaitsToStart = true;
+                _waitingToStart++;
+            }
         }
+
+        // Room for every one waiting to come back, so that switching one on in the middle of play allocates nothing.
+        _unstarted.RemoveRange(kept, _unstarted.Count - kept);
+        _unstarted.EnsureCapacity(kept + _waitingToStart);
     }
 
     private void StepPhase(List<Component> components, Action<Component> step, string stepName)
@@ -516,11 +572,21 @@ public sealed class World : IDisposable
                 Invoke(c, static x => x.OnDestroy(), "OnDestroy");
             }
 
+            StopWaitingToStart(c);
             c.IsDestroyed = true;
         }
 
         o.IsDestroyed = true;
         _sweepNeeded = true;
+    }
+
+    private void StopWaitingToStart(Component c)
+    {
+        if (c.WaitsToStart)
+        {
+            c.WaitsToStart = false;
+            _waitingToStart--;
+        }
     }
 
     private void DestroyComponentNow(Component c)
@@ -542,6 +608,7 @@ public sealed class World : IDisposable
             Invoke(c, static x => x.OnDestroy(), "OnDestroy");
         }
 
+        StopWaitingToStart(c);
         c.IsDestroyed = true;
         c.sceneObject.RemoveComponent(c);
         _sweepNeeded = true;

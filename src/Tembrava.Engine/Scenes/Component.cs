@@ -55,6 +55,9 @@ public abstract class Component
     /// <summary>Whether OnEnable has run without a matching OnDisable.</summary>
     internal bool EnabledNotified { get; set; }
 
+    /// <summary>Not started and off the world's list of those to start, until it is switched on.</summary>
+    internal bool WaitsToStart { get; set; }
+
     public T? GetComponent<T>()
         where T : class => sceneObject.GetComponent<T>();
 
@@ -119,6 +122,7 @@ public abstract class Component
         copy.Awoken = false;
         copy.Started = false;
         copy.EnabledNotified = false;
+        copy.WaitsToStart = false;
         return copy;
     }
 }

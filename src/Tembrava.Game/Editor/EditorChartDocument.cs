@@ -17,11 +17,15 @@ public static class EditorChartDocument
     /// <param name="firstJson">The chart as first read, where the notes' first records are; the file's own when null.</param>
     public static RewrittenChart Rewrite(string? json, string key, IReadOnlyList<SavedNote> notes, EditorTiming timing, float editorBeatsPerMinute, string? firstJson = null)
     {
-        var document = json is null ? NewChart(editorBeatsPerMinute) : JsonNode.Parse(json)!.AsObject();
+        var document = json is null ? NewChart(editorBeatsPerMinute) : ChartJsonTree.Parse(json);
         var lists = document["Notes"] as JsonObject ?? new JsonObject();
         document["Notes"] = lists;
         var original = lists[key] as JsonArray;
-        var first = firstJson is null ? original : JsonNode.Parse(firstJson)!["Notes"]?[key] as JsonArray;
+
+        // The untouched notes move as they are into the new list, rather than be copied.
+        JsonNode?[] read = original is null ? [] : [.. original];
+        original?.Clear();
+        var first = firstJson is null ? null : ChartJsonTree.NotesOf(firstJson, key);
 
         var kept = new List<(int Origin, JsonNode Note, int Index)>();
         var placed = new List<(float Tick, JsonNode Note, int Index)>();
@@ -33,14 +37,16 @@ public static class EditorChartDocument
                 continue;
             }
 
-            var source = note.Origin >= 0 ? original?[note.Origin] as JsonObject : null;
+            var source = note.Origin >= 0 && note.Origin < read.Length ? read[note.Origin] as JsonObject : null;
             if (note.IsUntouched && source is not null)
             {
-                kept.Add((note.Origin, source.DeepClone(), i));
+                kept.Add((note.Origin, source, i));
             }
             else
             {
-                var firstSource = note.FirstOrigin >= 0 ? first?[note.FirstOrigin] as JsonObject : null;
+                var firstSource = first is null ? (note.FirstOrigin >= 0 && note.FirstOrigin < read.Length ? read[note.FirstOrigin] as JsonObject : null)
+                    : note.FirstOrigin >= 0 && note.FirstOrigin < first.Length ? ChartJsonTree.Node(first[note.FirstOrigin]) as JsonObject
+                    : null;
                 var (tick, written) = Written(firstSource, source, note, timing);
                 placed.Add((tick, written, i));
             }

@@ -51,7 +51,14 @@ public sealed partial class GuitarGamePlayEdit
     private readonly List<int> _firstOrigins = [];
     private readonly List<NoteState> _firstStates = [];
     private readonly NotesAroundSlider _around = new();
-    private readonly List<int> _placed = [];
+
+    // The notes placed in the last frame and in this one; a note of the last that is not of this one is hidden. A
+    // note's mark is the number of the last frame that placed it.
+    private List<int> _placed = [];
+    private List<int> _placing = [];
+    private readonly List<int> _placedIn = [];
+    private int _placings;
+    private bool _loading;
     private int _selected = -1;
     private int _notesOn;
     private Button?[]? _noteButtons;
@@ -83,10 +90,21 @@ public sealed partial class GuitarGamePlayEdit
             }
         }
 
+        // Each note is added as an edit adds one, but the selection moves on only once, to the last, and the time order
+        // is made once, for the whole list.
+        _loading = true;
         for (var i = 0; i < notes.Count; i++)
         {
             var note = notes[i];
             AddNote(timing.BeatOf(note.Time), note.StringIndex, timing.LengthOf(note.Time, note.Length), origin: i);
+        }
+
+        _loading = false;
+        _around.Invalidate(newNote);
+        if (NoteObjects.Count > 0)
+        {
+            ResetNoteObjectClick();
+            SetOnNoteMouseTouchDown(NoteObjects[^1]);
         }
     }
 
@@ -94,22 +112,28 @@ public sealed partial class GuitarGamePlayEdit
     public void UpdateNotes()
     {
         var beat = CurrentBeat();
+        _placings++;
+        _around.Find(beat, BeatsBehindNeck, NeckScroll.BeatsOnNeck, _placing);
+        foreach (var i in _placing)
+        {
+            _placedIn[i] = _placings;
+        }
+
+        // Only those that left are switched off: a note that stays is not switched off and on again.
         foreach (var i in _placed)
         {
-            var parts = _parts[i];
-            parts.Head.enabled = false;
-            parts.Cube.enabled = false;
-            if (parts.Trail is { } trail)
+            if (_placedIn[i] != _placings)
             {
-                trail.enabled = false;
+                Hide(_parts[i]);
             }
         }
 
-        _around.Find(beat, BeatsBehindNeck, NeckScroll.BeatsOnNeck, _placed);
-        foreach (var i in _placed)
+        foreach (var i in _placing)
         {
             UpdateNotePosition(i, beat);
         }
+
+        (_placed, _placing) = (_placing, _placed);
 
         // Nothing is added behind the alert.
         if (ControlInput is null || IsAlertShown)
@@ -211,7 +235,8 @@ public sealed partial class GuitarGamePlayEdit
             }
         }
 
-        for (var i = 0; i < NoteObjects.Count; i++)
+        // Only a note placed on the neck is drawn and can be hit.
+        foreach (var i in _placed)
         {
             if (NoteObjects[i].activeSelf && _parts[i].Head.enabled && _parts[i].Collider?.Raycast(ray, out var hit, nearest) == true)
             {
@@ -265,9 +290,11 @@ public sealed partial class GuitarGamePlayEdit
     public void ResetNoteObjectClick()
     {
         SetDefaultNoteValue();
-        foreach (var parts in _parts)
+
+        // Only the selected note's highlight is ever shown.
+        if (_selected >= 0)
         {
-            parts.Cube.enabled = false;
+            _parts[_selected].Cube.enabled = false;
         }
 
         selectedNoteObject = null;
@@ -338,7 +365,12 @@ public sealed partial class GuitarGamePlayEdit
         var note = new Note { Time = currentBeat, StringIndex = stringIndex, Length = length };
         newNote.Add(note);
         _notesOn++;
-        _around.Invalidate(newNote);
+        _placedIn.Add(0);
+        if (!_loading)
+        {
+            _around.Added(newNote);
+        }
+
         _origins.Add(origin);
         _firstOrigins.Add(origin);
         CreateCurrentNoteObjects(note);
@@ -348,7 +380,11 @@ public sealed partial class GuitarGamePlayEdit
 
     private void CreateCurrentNoteObjects(Note note)
     {
-        ResetNoteObjectClick();
+        if (!_loading)
+        {
+            ResetNoteObjectClick();
+        }
+
         noteCount += 1;
         var noteObject = InstantiateNoteFromTemplate(note.StringIndex);
         var parts = NoteParts.Of(noteObject);
@@ -357,7 +393,10 @@ public sealed partial class GuitarGamePlayEdit
         NoteObjects.Add(noteObject);
         _parts.Add(parts);
         WriteLabels(NoteObjects.Count - 1);
-        SetOnNoteMouseTouchDown(noteObject);
+        if (!_loading)
+        {
+            SetOnNoteMouseTouchDown(noteObject);
+        }
 
         // Placed at once: a note made off the neck (loaded far ahead, say) is not to be seen where it was made.
         UpdateNotePosition(NoteObjects.Count - 1, CurrentBeat());
@@ -430,14 +469,19 @@ public sealed partial class GuitarGamePlayEdit
     private void Apply(int index, NoteState state)
     {
         var note = newNote[index];
-        if (note.Time != state.Time)
+        var moves = note.Time != state.Time;
+        if (moves)
         {
-            _around.Invalidate(newNote);
+            _around.Leave(index, note.Time);
         }
 
         note.Time = state.Time;
         note.StringIndex = state.StringIndex;
         note.Length = state.Length;
+        if (moves)
+        {
+            _around.Moved(index);
+        }
         var noteObject = NoteObjects[index];
         var p = noteObject.transform.position;
         noteObject.transform.position = new Vector3(_stringX[state.StringIndex], p.Y, p.Z);
@@ -462,6 +506,16 @@ public sealed partial class GuitarGamePlayEdit
         else
         {
             SetCurrentNoteValue(noteObject.name, state.Time, state.StringIndex, state.Length);
+        }
+    }
+
+    private static void Hide(NoteParts parts)
+    {
+        parts.Head.enabled = false;
+        parts.Cube.enabled = false;
+        if (parts.Trail is { } trail)
+        {
+            trail.enabled = false;
         }
     }
 

@@ -86,6 +86,48 @@ public sealed class LifecycleTests
         Assert.Equal("x.OnDisable", log.Lines[^1]);
     }
 
+    // Those switched off wait off the frame's list of components to start; switched on in any order, they start as if
+    // they had never left it: by execution order, then creation.
+    [Fact]
+    public void Components_switched_on_after_frames_off_start_in_the_next_frame_by_order_then_creation()
+    {
+        var log = new StepLog();
+        var waiting = new List<Recorder>();
+        using var engine = new EngineFixture(_ =>
+        {
+            var o = new SceneObject("A");
+            waiting.Add(Add<Late>(o, log, "late"));
+            waiting.Add(Add<Middle>(o, log, "mid1"));
+            Add<Middle>(o, log, "on");
+            waiting.Add(Add<Middle>(o, log, "mid2"));
+            waiting.Add(Add<Early>(o, log, "early"));
+            waiting.ForEach(c => c.enabled = false);
+        });
+        engine.Step(3);
+        log.Lines.Clear();
+
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            waiting[i].enabled = true;
+        }
+
+        waiting[1].enabled = false;
+        engine.Step();
+
+        Assert.Equal(
+            [
+                "early.OnEnable", "mid2.OnEnable", "mid1.OnEnable", "late.OnEnable", "mid1.OnDisable",
+                "early.Start", "mid2.Start", "late.Start",
+                "early.Update", "on.Update", "mid2.Update", "late.Update",
+            ],
+            log.Lines.Where(l => !l.EndsWith(".LateUpdate", StringComparison.Ordinal)));
+
+        log.Lines.Clear();
+        waiting[1].enabled = true;
+        engine.Step();
+        Assert.Equal(["mid1.OnEnable", "mid1.Start"], log.Lines.Take(2));
+    }
+
     [Fact]
     public void Inactive_objects_wake_when_activated_and_destroyed_objects_leave_at_frame_end()
     {

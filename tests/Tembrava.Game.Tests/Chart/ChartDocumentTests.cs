@@ -28,6 +28,19 @@ public class ChartDocumentTests
         Assert.Equal((time, stringIndex), (note.Time, note.StringIndex));
     }
 
+    // The editor saves such a chart with each key once, with the value read here.
+    [Theory]
+    [InlineData("""{"Name":"first","Name":"last","Notes":{"expert":[{"Time":7}]}}""", "last", 1, 7f)]
+    [InlineData("""{"Name":"last","Notes":{"expert":[{"Time":7}]},"Notes":{"expert":[]}}""", "last", 0, 0f)]
+    [InlineData("""{"Name":"last","Notes":{"expert":[{"Time":7}],"expert":[{"Time":8},{"Time":9}]}}""", "last", 2, 8f)]
+    [InlineData("""{"Name":"last","Notes":{"expert":[{"Time":7,"StringIndex":1,"Time":9}]}}""", "last", 1, 9f)]
+    public void A_key_given_twice_takes_its_last_value(string json, string name, int notes, float firstTime)
+    {
+        var chart = ChartDocument.ParseChart(json, "t");
+
+        Assert.Equal((name, notes, firstTime), (chart.Name, chart.Notes.expert.Count, chart.Notes.expert.FirstOrDefault()?.Time ?? 0f));
+    }
+
     [Theory]
     [InlineData("{}")]
     [InlineData("""{"Notes":null,"SyncTrack":null}""")]

@@ -91,6 +91,37 @@ public sealed class EditorChartFileTests
         }
     }
 
+    public static TheoryData<string> LinksAtTheBackup => new() { "another file of the author's", "/dev/null", "/dev/zero", "/dev/urandom", "nowhere", "itself" };
+
+    // The backup takes the link's place; what the link named is never written, whatever it is.
+    [Theory]
+    [MemberData(nameof(LinksAtTheBackup))]
+    public void A_save_over_a_link_where_the_backup_goes_replaces_the_link_and_never_writes_through_it(string target)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("notes.json", "before");
+        var other = target switch
+        {
+            "another file of the author's" => folder.Write("letter.txt", "the author's own"),
+            "nowhere" => Path.Combine(folder.Path, "missing.txt"),
+            "itself" => path + EditorChartFile.BackupSuffix,
+            _ => target,
+        };
+        File.CreateSymbolicLink(path + EditorChartFile.BackupSuffix, other);
+
+        EditorChartFile.Write(path, "{}");
+
+        Assert.Equal("{}", Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(path))));
+        var backup = new FileInfo(path + EditorChartFile.BackupSuffix);
+        Assert.Null(backup.LinkTarget);
+        Assert.Equal("before", File.ReadAllText(backup.FullName));
+        Assert.Equal(target == "another file of the author's" ? ["letter.txt"] : [], Directory.GetFiles(folder.Path, "*.txt").Select(Path.GetFileName));
+        if (target == "another file of the author's")
+        {
+            Assert.Equal("the author's own", File.ReadAllText(other));
+        }
+    }
+
     [Fact]
     public void A_save_cut_short_before_leaves_its_first_file_which_the_next_save_replaces()
     {
