@@ -25,7 +25,7 @@ public sealed class PulledAudioDevice(IReadOnlyList<(double Seconds, int Frames)
     public TimeProvider PullClock => Clock;
 
     /// <summary>What the card says it buffers between the mix and its output.</summary>
-    public TimeSpan OutputLatency { get; init; }
+    public TimeSpan OutputLatency { get; set; }
 
     /// <summary>When set, every frame first moves the clock on by the frame's time, as a window's loop with the card beside it.</summary>
     public bool FollowFrames { get; init; }

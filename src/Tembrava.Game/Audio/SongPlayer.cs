@@ -33,7 +33,9 @@ public sealed class SongPlayer : Component, IPlayClock
     private float _offsetSeconds;
 
     /// <summary>The sound card's output latency: the music's position runs this far ahead of what is heard.</summary>
-    public float OutputLatencySeconds { get; set; }
+    public float OutputLatencySeconds => _latency.Seconds;
+
+    private readonly OutputLatencyReading _latency = new();
 
     /// <summary>Kept for the scene; the clock plays through the media player.</summary>
     public AudioSource? audioSource;
@@ -149,11 +151,12 @@ public sealed class SongPlayer : Component, IPlayClock
     protected override void Awake()
     {
         OffsetMilliseconds = AudioOffset.Milliseconds(World.Settings, World.Log);
-        OutputLatencySeconds = (float)World.Audio.Device.OutputLatency.TotalSeconds;
+        _latency.Update(World.Audio.Device);
     }
 
     protected override void Update()
     {
+        _latency.Update(World.Audio.Device);
         if (!IsSongPlaying)
         {
             return;

@@ -30,7 +30,9 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     private float _offsetSeconds;
 
     /// <summary>The sound card's output latency (wall seconds): the stems' positions run this far ahead of what is heard.</summary>
-    public float OutputLatencySeconds { get; set; }
+    public float OutputLatencySeconds => _latency.Seconds;
+
+    private readonly OutputLatencyReading _latency = new();
 
     // Behind a sound card the beat follows the reference steadily rather than in the card's blocks; worked out once a frame.
     private readonly PositionFollower _follower = new();
@@ -200,11 +202,12 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     protected override void Awake()
     {
         OffsetMilliseconds = AudioOffset.Milliseconds(World.Settings, World.Log);
-        OutputLatencySeconds = (float)World.Audio.Device.OutputLatency.TotalSeconds;
+        _latency.Update(World.Audio.Device);
     }
 
     protected override void Update()
     {
+        _latency.Update(World.Audio.Device);
         if (!IsSongPlaying)
         {
             return;

@@ -19,24 +19,29 @@ public sealed class OutputLatencyTests
     public void The_beat_is_that_of_the_sound_a_latency_later(bool hard, double latencySeconds, float rate, float beatAtTenSeconds)
     {
         var card = new PulledAudioDevice([]) { OutputLatency = TimeSpan.FromSeconds(latencySeconds) };
-        var song = new SongData { MusicAssets = "songs/a.ogg", BeatsPerMinute = Bpm, AudioStartBeatOffset = 0f };
-        float beat;
-        if (hard)
-        {
-            using var rig = new ClockRig<SongPlayer>(card: card);
-            rig.Clock.Player = new FakeMediaPlayer();
-            rig.Clock.SetSong(song);
-            beat = rig.Clock.BeatAt(10f);
-        }
-        else
-        {
-            using var rig = new ClockRig<SongPlayerChart>(card: card);
-            rig.Clock.SetSong(song, ClockRig<SongPlayerChart>.Chart());
-            Assert.True(rig.Clock.SetRate(rate));
-            beat = rig.Clock.BeatAt(10f);
-        }
+        using var rig = SongClock(hard, card, rate);
 
-        Assert.Equal(beatAtTenSeconds, beat, 4);
+        Assert.Equal(beatAtTenSeconds, rig.Clock.BeatAt(10f), 4);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_latency_the_card_reports_only_after_the_clock_began_is_taken_then_and_kept(bool hard)
+    {
+        var card = new PulledAudioDevice([]);
+        using var rig = SongClock(hard, card, 1f);
+        rig.Runner.Step(3);
+        Assert.Equal(20f, rig.Clock.BeatAt(10f), 4);
+
+        card.OutputLatency = TimeSpan.FromSeconds(0.05);
+        rig.Runner.Step();
+        Assert.Equal(19.9f, rig.Clock.BeatAt(10f), 4);
+
+        // A figure that moves later would make the notes jump in the middle of the song.
+        card.OutputLatency = TimeSpan.FromSeconds(0.2);
+        rig.Runner.Step(3);
+        Assert.Equal(19.9f, rig.Clock.BeatAt(10f), 4);
     }
 
     [Fact]
@@ -50,5 +55,27 @@ public sealed class OutputLatencyTests
         {
             Assert.Equal(MyMath.SecondsToBeats(seconds - AudioOffset.SecondsOf(12), 137f) - 3.3f, rig.Clock.BeatAt(seconds));
         }
+    }
+
+    private static ClockUnderTest SongClock(bool hard, PulledAudioDevice card, float rate)
+    {
+        var song = new SongData { MusicAssets = "songs/a.ogg", BeatsPerMinute = Bpm, AudioStartBeatOffset = 0f };
+        if (hard)
+        {
+            var rig = new ClockRig<SongPlayer>(card: card);
+            rig.Clock.Player = new FakeMediaPlayer();
+            rig.Clock.SetSong(song);
+            return new ClockUnderTest(rig, rig.Runner, rig.Clock);
+        }
+
+        var chart = new ClockRig<SongPlayerChart>(card: card);
+        chart.Clock.SetSong(song, ClockRig<SongPlayerChart>.Chart());
+        Assert.True(chart.Clock.SetRate(rate));
+        return new ClockUnderTest(chart, chart.Runner, chart.Clock);
+    }
+
+    private sealed record ClockUnderTest(IDisposable Rig, Tembrava.Headless.HeadlessRunner Runner, IPlayClock Clock) : IDisposable
+    {
+        public void Dispose() => Rig.Dispose();
     }
 }
