@@ -31,6 +31,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     private readonly int _lit;
     private readonly Vector3 _light = Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
     private readonly List<BatchBuffer> _batchBuffers = [];
+    private readonly Raylib_cs.Shader _batchShader;
     private readonly RayMaterial _batchMaterial;
     private int _batchesDrawn;
     private Vector3[] _batchPoints = [];
@@ -54,7 +55,9 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         Raylib_cs.Raylib.SetShaderValue(_shader, Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir"), _light, ShaderUniformDataType.Vec3);
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _batchShader = Raylib_cs.Raylib.LoadShaderFromMemory(BatchShader.Vertex, BatchShader.Fragment);
         _batchMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _batchMaterial.Shader = _batchShader;
     }
 
     /// <summary>
@@ -132,6 +135,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         }
 
         Raylib_cs.Raylib.UnloadShader(_shader);
+        Raylib_cs.Raylib.UnloadShader(_batchShader);
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
