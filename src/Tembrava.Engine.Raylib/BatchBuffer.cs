@@ -21,7 +21,7 @@ internal sealed class BatchBuffer : IDisposable
     private int _indices;
     private RayMaterial _material;
 
-    /// <summary>Starts a frame's batch of <paramref name="copies"/> copies of a mesh, drawn with <paramref name="material"/> (the default shader's vertex colours).</summary>
+    /// <summary>Starts a frame's batch of <paramref name="copies"/> copies of a mesh, drawn with <paramref name="material"/> (the batch shader's vertex colours).</summary>
     public void Begin(int copies, int meshVertices, int meshIndices, RayMaterial material)
     {
         _vertices = 0;

@@ -20,6 +20,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
 
     private readonly RaylibTextures _textures;
     private readonly Dictionary<Mesh, RayMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, WeldedMesh> _welded = new(ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> _items = [];
     private readonly Engine.Texture2D _white = Engine.Texture2D.Solid(Engine.Color.white);
     private readonly Comparison<DrawItem> _order = static (a, b) =>
@@ -31,6 +32,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     private readonly int _lit;
     private readonly Vector3 _light = Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
     private readonly List<BatchBuffer> _batchBuffers = [];
+    private readonly Raylib_cs.Shader _batchShader;
     private readonly RayMaterial _batchMaterial;
     private int _batchesDrawn;
     private Vector3[] _batchPoints = [];
@@ -54,7 +56,9 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         Raylib_cs.Raylib.SetShaderValue(_shader, Raylib_cs.Raylib.GetShaderLocation(_shader, "lightDir"), _light, ShaderUniformDataType.Vec3);
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _batchShader = Raylib_cs.Raylib.LoadShaderFromMemory(BatchShader.Vertex, BatchShader.Fragment);
         _batchMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _batchMaterial.Shader = _batchShader;
     }
 
     /// <summary>
@@ -132,6 +136,7 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         }
 
         Raylib_cs.Raylib.UnloadShader(_shader);
+        Raylib_cs.Raylib.UnloadShader(_batchShader);
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -219,15 +224,20 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     }
 
     // Every copy's vertices are placed and lit here and written into the batch's own buffer, drawn with one call; a copy
-    // wholly out of view (most of a ring round the scene) is left out.
+    // wholly out of view (most of a ring round the scene) is left out. Unlit copies are coloured alike all over, so they
+    // send only the mesh's distinct corners.
     private void DrawBatch(MeshBatchRenderer batch, Engine.Material material, Matrix4x4 parentModel)
     {
         var mesh = batch.mesh;
         var (centre, radius) = Bounds(mesh);
-        if (_batchPoints.Length < mesh.vertices.Length)
+        var lit = material.shader.Kind == ShaderKind.OpaqueDiffuse;
+        var welded = lit ? null : Welded(mesh);
+        var points = welded?.Points ?? mesh.vertices;
+        var triangles = welded?.Triangles ?? mesh.triangles;
+        if (_batchPoints.Length < points.Length)
         {
-            _batchPoints = new Vector3[mesh.vertices.Length];
-            _batchColors = new Raylib_cs.Color[mesh.vertices.Length];
+            _batchPoints = new Vector3[points.Length];
+            _batchColors = new Raylib_cs.Color[points.Length];
         }
 
         if (_batchesDrawn == _batchBuffers.Count)
@@ -236,11 +246,11 @@ internal sealed unsafe class RaylibScenePass : IDisposable
         }
 
         var buffer = _batchBuffers[_batchesDrawn++];
-        var lit = material.shader.Kind == ShaderKind.OpaqueDiffuse;
         var parent = batch.transform;
         var tints = batch.tints;
-        var triangles = mesh.triangles;
-        buffer.Begin(parent.childCount, mesh.vertices.Length, triangles.Length, _batchMaterial);
+        var placed = _batchPoints.AsSpan(0, points.Length);
+        var colors = _batchColors.AsSpan(0, points.Length);
+        buffer.Begin(parent.childCount, points.Length, triangles.Length, _batchMaterial);
         for (var c = 0; c < parent.childCount; c++)
         {
             var child = parent.GetChild(c);
@@ -256,11 +266,30 @@ internal sealed unsafe class RaylibScenePass : IDisposable
             }
 
             var tint = tints is not null && c < tints.Length ? tints[c] * material.color : material.color;
-            PlaceCopy(mesh, model, child.localScale, tint, lit);
-            buffer.Add(_batchPoints, _batchColors, triangles);
+            if (lit)
+            {
+                PlaceLitCopy(mesh, model, child.localScale, tint);
+            }
+            else
+            {
+                PlaceUnlitCopy(points, model, tint);
+            }
+
+            buffer.Add(placed, colors, triangles);
         }
 
         buffer.Draw();
+    }
+
+    private WeldedMesh Welded(Mesh mesh)
+    {
+        if (!_welded.TryGetValue(mesh, out var welded))
+        {
+            welded = new WeldedMesh(mesh);
+            _welded.Add(mesh, welded);
+        }
+
+        return welded;
     }
 
     // The sphere round the mesh's box, in its own space.
@@ -285,21 +314,26 @@ internal sealed unsafe class RaylibScenePass : IDisposable
     }
 
     // Normals are carried through the inverse of the copy's own scale, so a stretched bar keeps square-on faces.
-    private void PlaceCopy(Mesh mesh, Matrix4x4 model, Vector3 scale, Engine.Color tint, bool lit)
+    private void PlaceLitCopy(Mesh mesh, Matrix4x4 model, Vector3 scale, Engine.Color tint)
     {
         var inverseSquare = new Vector3(1f / MathF.Max(scale.X * scale.X, 1e-12f), 1f / MathF.Max(scale.Y * scale.Y, 1e-12f), 1f / MathF.Max(scale.Z * scale.Z, 1e-12f));
         for (var v = 0; v < mesh.vertices.Length; v++)
         {
             _batchPoints[v] = Vector3.Transform(mesh.vertices[v], model);
-            var shade = 1f;
-            if (lit)
-            {
-                var normal = Vector3.TransformNormal(mesh.normals[v] * inverseSquare, model);
-                var length = normal.Length();
-                shade = 0.5f + (0.7f * MathF.Max(Vector3.Dot(normal, -_light) / MathF.Max(length, 1e-12f), 0f));
-            }
+            var normal = Vector3.TransformNormal(mesh.normals[v] * inverseSquare, model);
+            var length = normal.Length();
+            var shade = 0.5f + (0.7f * MathF.Max(Vector3.Dot(normal, -_light) / MathF.Max(length, 1e-12f), 0f));
+            _batchColors[v] = RaylibGuiPainter.ToRay(new Engine.Color(tint.r * shade, tint.g * shade, tint.b * shade, 1f));
+        }
+    }
 
-            _batchColors[v] = RaylibGuiPainter.ToRay(new Engine.Color(tint.r * shade, tint.g * shade, tint.b * shade, lit ? 1f : tint.a));
+    private void PlaceUnlitCopy(Vector3[] points, Matrix4x4 model, Engine.Color tint)
+    {
+        var color = RaylibGuiPainter.ToRay(tint);
+        for (var v = 0; v < points.Length; v++)
+        {
+            _batchPoints[v] = Vector3.Transform(points[v], model);
+            _batchColors[v] = color;
         }
     }
 
