@@ -35,9 +35,13 @@ public static class AudioBudget
     /// <see cref="MpegLength"/>) as a clause that names it; null when it is not, or its length cannot be told so.
     /// </summary>
     public static string? TooLong(string path, AudioType type) =>
-        (type == AudioType.MPEG ? MpegLength.Seconds(path) : OggLength.Seconds(path)) is { } seconds && TooLong(seconds) is { } reason
+        HeaderSeconds(path, type) is { } seconds && TooLong(seconds) is { } reason
             ? $"\"{Path.GetFileName(path)}\" {reason}."
             : null;
+
+    /// <summary>How long the sound file at <paramref name="path"/> lasts by its headers alone; null when they do not tell.</summary>
+    public static double? HeaderSeconds(string path, AudioType type) =>
+        type == AudioType.MPEG ? MpegLength.Seconds(path) : OggLength.Seconds(path);
 
     private static string Duration(double seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{(int)(seconds / 3600)} h {(int)(seconds % 3600 / 60):00} min");

@@ -54,9 +54,10 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
 
     // Present, a regular file and audio as far as its ends tell: a stem the play scenes would refuse (a named pipe, a
     // device) is no stem, and the scan never opens it, where a read would wait for ever. Its length is read from its
-    // first and last pages; only a file whose ends are not audio is checked whole, as the play checks it, for the reason.
-    private static bool Usable(string folder, IReadOnlySet<string> files, string name, List<string> refused)
+    // first and last pages (and given back, so it is read once); only a file whose ends are not audio is checked whole, as the play checks it, for the reason.
+    private static bool Usable(string folder, IReadOnlySet<string> files, string name, List<string> refused, out double? seconds)
     {
+        seconds = null;
         if (!files.Contains(name))
         {
             return false;
@@ -69,8 +70,9 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             return false;
         }
 
-        var type = name.EndsWith(".mp3", StringComparison.Ordinal) ? AudioType.MPEG : AudioType.OGGVORBIS;
-        if ((type == AudioType.MPEG ? MpegLength.Seconds(path) : OggLength.Seconds(path)) is not null || AudioProblem(path, type) is not { } problem)
+        var type = TypeOf(name);
+        seconds = AudioBudget.HeaderSeconds(path, type);
+        if (seconds is not null || AudioProblem(path, type) is not { } problem)
         {
             return true;
         }
@@ -90,6 +92,8 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             return e.Message;
         }
     }
+
+    private static AudioType TypeOf(string name) => name == SongMp3 ? AudioType.MPEG : AudioType.OGGVORBIS;
 
     private static string? Blank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
 
@@ -125,8 +129,8 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
 
         var isMp3 = !files.Contains(SongOgg) && files.Contains(SongMp3);
         var irregular = new List<string>();
-        var song = Usable(folder, files, isMp3 ? SongMp3 : SongOgg, irregular);
-        var guitar = Usable(folder, files, GuitarOgg, irregular);
+        var song = Usable(folder, files, isMp3 ? SongMp3 : SongOgg, irregular, out var songSeconds);
+        var guitar = Usable(folder, files, GuitarOgg, irregular, out var guitarSeconds);
         var reference = song && !isMp3 ? SongOgg : guitar ? GuitarOgg : null;
 
         // Stems too long to play are refused as the Chart scene refuses them: the song cannot be played when its song
@@ -147,7 +151,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             Difficulties = playable,
             Dropped = failure ?? irregular.FirstOrDefault(),
             IsMp3 = isMp3,
-            LengthSeconds = (reference is null || refused.Contains(reference) ? null : OggLength.Seconds(folder + reference)) ?? LastNoteEnd(chart, bPMs),
+            LengthSeconds = (reference is null || refused.Contains(reference) ? null : reference == SongOgg ? songSeconds : guitarSeconds) ?? LastNoteEnd(chart, bPMs),
             Skipped = tooLong.Count > 0 ? $"stem \"{folder}{tooLong[0].File.FileName}\" skipped: {tooLong[0].Reason}" : null,
             Error = error,
         };
@@ -194,10 +198,10 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
 
         var music = files.Contains(SongOgg) ? SongOgg : files.Contains(SongMp3) ? SongMp3 : null;
         var irregular = new List<string>();
-        var tooLong = music is null ? null : StemLengths.Problem(folder + music, music == SongMp3 ? AudioType.MPEG : AudioType.OGGVORBIS);
+        var tooLong = music is null ? null : StemLengths.Problem(folder + music, TypeOf(music));
         var error = playable.Count == 0 ? failure
             : music is null ? $"{folder}: there is no music file ({SongOgg} or {SongMp3}) for the Hard-mode song"
-            : !Usable(folder, files, music, irregular) ? irregular[0]
+            : !Usable(folder, files, music, irregular, out _) ? irregular[0]
             : tooLong is not null ? $"{folder}: {SongPlayer.MusicRefused(folder + music, tooLong)}"
             : null;
         return new ModeRead
