@@ -23,14 +23,7 @@ public sealed class SongPlayer : Component, IPlayClock
     public bool isPaused;
 
     /// <summary>The player's audio offset in whole milliseconds (<see cref="AudioOffset"/>): the beat is the clock's time less this.</summary>
-    public int OffsetMilliseconds
-    {
-        get => _offsetMilliseconds;
-        set => (_offsetMilliseconds, _offsetSeconds) = (value, AudioOffset.SecondsOf(value));
-    }
-
-    private int _offsetMilliseconds;
-    private float _offsetSeconds;
+    public int OffsetMilliseconds { get; set; }
 
     /// <summary>The sound card's output latency: the music's position runs this far ahead of what is heard.</summary>
     public float OutputLatencySeconds => _latency.Seconds;
@@ -113,7 +106,7 @@ public sealed class SongPlayer : Component, IPlayClock
     public float GetCurrentBeat() => BeatAt(SmoothAudioTime);
 
     public float BeatAt(float songSeconds) =>
-        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - _offsetSeconds - OutputLatencySeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - AudioOffset.SecondsOf(OffsetMilliseconds) - OutputLatencySeconds, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
 
     // The clock runs on by adding each frame's time: its steps are the same sums from where its time was last set.
     public float NextStep(float step) => step + IPlayClock.StepSeconds;

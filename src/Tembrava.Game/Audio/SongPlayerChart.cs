@@ -20,14 +20,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
     public float SmoothAudioTime;
 
     /// <summary>The player's audio offset in whole milliseconds (<see cref="AudioOffset"/>): the beat is the song's position less this.</summary>
-    public int OffsetMilliseconds
-    {
-        get => _offsetMilliseconds;
-        set => (_offsetMilliseconds, _offsetSeconds) = (value, AudioOffset.SecondsOf(value));
-    }
-
-    private int _offsetMilliseconds;
-    private float _offsetSeconds;
+    public int OffsetMilliseconds { get; set; }
 
     /// <summary>The sound card's output latency (wall seconds): the stems' positions run this far ahead of what is heard.</summary>
     public float OutputLatencySeconds => _latency.Seconds;
@@ -103,7 +96,7 @@ public sealed class SongPlayerChart : StemSongClock, IPlayClock
 
     // The beat of what is heard: a position mixed now is played out a latency later, by then that much further at the rate.
     public float BeatAt(float songSeconds) =>
-        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - _offsetSeconds - (OutputLatencySeconds * Rate), Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+        Song is null ? 0f : MyMath.SecondsToBeats(songSeconds - AudioOffset.SecondsOf(OffsetMilliseconds) - (OutputLatencySeconds * Rate), Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
 
     // The time is the reference stem's position, which moves in whole frames of the sound card.
     public float NextStep(float step) => SongTimeSteps.Next(step);

@@ -326,6 +326,10 @@ public static class ChartPreparation
     /// <summary>The beat of the scene's clock (a note's <see cref="Note.Time"/>) of a note that sounds at <paramref name="soundSeconds"/> of audio.</summary>
     public static float NoteBeatAt(SongData playlist, float soundSeconds) => GetCurrentBeatDummy(playlist, soundSeconds) + BeatShift;
 
+    /// <summary>The seconds of audio at which a note of beat <paramref name="noteBeat"/> sounds: the inverse of <see cref="NoteBeatAt"/>.</summary>
+    public static float SoundSecondsOfNoteBeat(SongData playlist, float noteBeat) =>
+        (noteBeat - BeatShift + playlist.AudioStartBeatOffset) * TickFunctions.SECONDS_PER_MINUTE / playlist.BeatsPerMinute;
+
     private static float BeatOnClock(float seconds, SongData playlist) => NoteBeatAt(playlist, Latent(seconds));
 
     private static float Latent(float seconds) => (seconds * 1000f + LatencyMilliseconds) / 1000f;

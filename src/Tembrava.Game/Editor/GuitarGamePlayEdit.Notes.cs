@@ -101,11 +101,6 @@ public sealed partial class GuitarGamePlayEdit
 
         _loading = false;
         _around.Invalidate(newNote);
-        if (NoteObjects.Count > 0)
-        {
-            ResetNoteObjectClick();
-            SetOnNoteMouseTouchDown(NoteObjects[^1]);
-        }
     }
 
     /// <summary>Places the notes around the slider's beat (and hides those that have just left it), then adds notes for strings just struck.</summary>
@@ -472,7 +467,7 @@ public sealed partial class GuitarGamePlayEdit
         var moves = note.Time != state.Time;
         if (moves)
         {
-            _around.Leave(index, note.Time);
+            _around.Leave(index);
         }
 
         note.Time = state.Time;

@@ -35,12 +35,12 @@ public sealed class NotesAroundSlider
         }
     }
 
-    /// <summary>Note <paramref name="index"/> is about to move from <paramref name="oldTime"/>; call <see cref="Moved"/> once it has.</summary>
-    public void Leave(int index, float oldTime)
+    /// <summary>Note <paramref name="index"/> is about to move from its time; call <see cref="Moved"/> once it has.</summary>
+    public void Leave(int index)
     {
         if (_sorted)
         {
-            _byTime.RemoveAt(PositionOf(index, oldTime));
+            _byTime.RemoveAt(PositionOf(index));
         }
     }
 
@@ -74,7 +74,7 @@ public sealed class NotesAroundSlider
         }
     }
 
-    private void Place(int index) => _byTime.Insert(PositionOf(index, _notes[index].Time), index);
+    private void Place(int index) => _byTime.Insert(PositionOf(index), index);
 
     private int FirstAtOrAfter(float time)
     {
@@ -96,16 +96,17 @@ public sealed class NotesAroundSlider
         return lo;
     }
 
-    // Where (time, index) stands among the sorted entries: before the first that comes later.
-    private int PositionOf(int index, float time)
+    // Where note index at its time stands among the sorted entries: before the first that comes later.
+    private int PositionOf(int index)
     {
+        var time = _notes[index].Time;
         var lo = 0;
         var hi = _byTime.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
             var other = _byTime[mid];
-            var otherTime = other == index ? time : _notes[other].Time;
+            var otherTime = _notes[other].Time;
             if (otherTime < time || (otherTime == time && other < index))
             {
                 lo = mid + 1;

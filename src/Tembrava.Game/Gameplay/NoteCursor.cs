@@ -26,8 +26,6 @@ public sealed class NoteCursor
         _live = new List<int>(MostOnNeckAtOnce);
     }
 
-    public static NoteCursor Empty { get; } = new([]);
-
     /// <summary>The notes on the neck, in list order.</summary>
     public IReadOnlyList<int> Live => _live;
 
@@ -71,9 +69,6 @@ public sealed class NoteCursor
 
     /// <summary>Takes the note at place <paramref name="place"/> of <see cref="Live"/> off the neck.</summary>
     public void TakeOffAt(int place) => _live.RemoveAt(place);
-
-    /// <summary>Takes every note off the neck; they do not come on again.</summary>
-    public void Clear() => _live.Clear();
 
     /// <summary>
     /// Puts the cursor at <paramref name="beat"/>, back or forth: the notes within reach and not yet passed there are on

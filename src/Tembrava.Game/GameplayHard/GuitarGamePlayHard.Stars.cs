@@ -19,7 +19,7 @@ public sealed partial class GuitarGamePlayHard
         }
 
         var starPower = Core!.StarPower.Running;
-        for (var i = 0; i < _strings; i++)
+        for (var i = 0; i < StringCount; i++)
         {
             Colors[i] = starPower ? StarPowerNoteColor : _hardColors[i];
         }

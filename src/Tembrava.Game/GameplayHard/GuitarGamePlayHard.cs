@@ -20,16 +20,14 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
     private PlayRules _rules = new(StringLayout.MaxStrings, HitWindow.Hard, StarRule.None, HoldNeedsHit: false);
     private SongPlayer? _clock;
 
-    // How many strings the difficulty plays.
-    private int _strings;
-
     public override IPlayClock? SongClock => _clock;
 
     public override string? SongTitle => Playlist.Name;
 
     protected override PlayRules Rules => _rules;
 
-    protected override int StringCount => _strings;
+    // How many strings the difficulty plays.
+    protected override int StringCount => _rules.Strings;
 
     protected override SongData? ClockSong => _clock?.Song;
 
@@ -96,8 +94,7 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         ReadPlayerSettings();
         Animation = GlobalVariable.GetPreferenceInt(PreferenceKeys.AnimasiOnOff, 0);
         Launch = GlobalVariable.getData();
-        _strings = StringLayout.ForMode(Launch.Mode);
-        _rules = _rules with { Strings = _strings, Stars = Launch.Special == 1 ? StarRule.Streaks : StarRule.None };
+        _rules = _rules with { Strings = StringLayout.ForMode(Launch.Mode), Stars = Launch.Special == 1 ? StarRule.Streaks : StarRule.None };
         LayOutStringButtons();
         if (Sounds.Miss is { } miss)
         {
@@ -118,12 +115,12 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
         ControlInput = SceneObject.Find("Guitar")?.GetComponent<ControlInputHard>();
         SetUpNeck();
         _clock = GetComponent<SongPlayer>();
-        var (song, persistent, strings, music) = (Launch, World.Paths.persistentDataPath, _strings, _clock!.Player);
+        var (song, persistent, strings, music) = (Launch, World.Paths.persistentDataPath, StringCount, _clock!.Player);
         var load = new HardSongLoad();
         BeginLoading(load, () => load.Run(song, persistent, strings, music));
     }
 
-    protected override float StringX(int stringIndex) => HardStrings.X(_strings, stringIndex);
+    protected override float StringX(int stringIndex) => HardStrings.X(StringCount, stringIndex);
 
     private void LayOutStringButtons()
     {
@@ -134,10 +131,10 @@ public sealed partial class GuitarGamePlayHard : GuitarGamePlay
                 continue;
             }
 
-            if (i < _strings)
+            if (i < StringCount)
             {
                 var p = button.transform.position;
-                button.transform.localPosition = new Vector3(HardStrings.X(_strings, i), p.Y, p.Z);
+                button.transform.localPosition = new Vector3(HardStrings.X(StringCount, i), p.Y, p.Z);
             }
             else
             {

@@ -54,7 +54,7 @@ public sealed record PracticeLoop(float FromSeconds, float ToSeconds, float From
     {
         ArgumentNullException.ThrowIfNull(prepared);
         var notes = prepared.Playlist.Notes;
-        var span = notes.Count == 0 ? "it has none" : string.Create(CultureInfo.InvariantCulture, $"its notes sound from {PracticeSections.SecondsOfNoteBeat(prepared.Playlist, notes.Min(n => n.Time)):0.0} s to {PracticeSections.SecondsOfNoteBeat(prepared.Playlist, notes.Max(n => n.Time)):0.0} s");
+        var span = notes.Count == 0 ? "it has none" : string.Create(CultureInfo.InvariantCulture, $"its notes sound from {ChartPreparation.SoundSecondsOfNoteBeat(prepared.Playlist, notes.Min(n => n.Time)):0.0} s to {ChartPreparation.SoundSecondsOfNoteBeat(prepared.Playlist, notes.Max(n => n.Time)):0.0} s");
         return string.Create(CultureInfo.InvariantCulture, $"the practice from {from:0.###} s to {to:0.###} s holds no note of the difficulty: {span}");
     }
 }

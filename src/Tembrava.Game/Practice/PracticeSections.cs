@@ -40,15 +40,11 @@ public static class PracticeSections
         ArgumentNullException.ThrowIfNull(prepared);
         var playlist = prepared.Playlist;
         var lastBeat = playlist.Notes.Count == 0 ? 0f : playlist.Notes.Max(n => n.Time + Math.Max(0f, n.Length));
-        var lastSeconds = SecondsOfNoteBeat(playlist, lastBeat);
+        var lastSeconds = ChartPreparation.SoundSecondsOfNoteBeat(playlist, lastBeat);
         var rough = SongBars.Of(chart, prepared.bPMs, uint.MaxValue / 2);
         var endBar = rough.BarAtSeconds(lastSeconds);
         return SongBars.Of(chart, prepared.bPMs, rough.StartTick(endBar + 1));
     }
-
-    /// <summary>The seconds of audio at which a note of beat <paramref name="noteBeat"/> sounds (the inverse of <see cref="ChartPreparation.NoteBeatAt"/>).</summary>
-    public static float SecondsOfNoteBeat(SongData playlist, float noteBeat) =>
-        (noteBeat - 1f + playlist.AudioStartBeatOffset) * TickFunctions.SECONDS_PER_MINUTE / playlist.BeatsPerMinute;
 
     /// <summary>How many of the prepared notes sound from <paramref name="fromSeconds"/> until before <paramref name="toSeconds"/>.</summary>
     public static int NotesBetween(PreparedChart prepared, float fromSeconds, float toSeconds)

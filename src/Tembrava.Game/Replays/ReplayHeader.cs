@@ -154,12 +154,12 @@ internal static class ReplayHeader
         {
             "goToResult" => Gameplay.PlayResult.TextCount,
             "goToResultJson" => 1,
-            _ => throw HeaderFields.Wrong("result.call", "must be \"goToResult\" or \"goToResultJson\""),
+            _ => throw HeaderFields.Wrong(fields.Path("call"), "must be \"goToResult\" or \"goToResultJson\""),
         };
         var args = fields.Take("args");
         if (args.ValueKind != JsonValueKind.Array || args.GetArrayLength() != count || args.EnumerateArray().Any(a => a.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)))
         {
-            throw HeaderFields.Wrong("result.args", string.Create(CultureInfo.InvariantCulture, $"must be {count} texts for \"{call}\""));
+            throw HeaderFields.Wrong(fields.Path("args"), string.Create(CultureInfo.InvariantCulture, $"must be {count} texts for \"{call}\""));
         }
 
         fields.Done();

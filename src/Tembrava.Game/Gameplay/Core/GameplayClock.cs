@@ -8,7 +8,7 @@ namespace Tembrava.Game.Gameplay.Core;
 /// laid where the song clock's own frames fall at 60 frames a second (<see cref="IPlayClock.NextStep"/>); the rules
 /// that run on time count steps (a held note scores by them, star power lasts 720 of them), so a paused clock passes
 /// none, a long frame several, and a song scores the same at any frame rate as at 60, where each frame is one step.
-/// Pause, seek and rate go through here to the song clock.
+/// Seek and rate go through here to the song clock.
 /// </summary>
 public sealed class GameplayClock
 {
@@ -52,8 +52,8 @@ public sealed class GameplayClock
     /// <summary>The beat at step <paramref name="index"/> (0 to <see cref="StepsThisFrame"/> − 1) of this frame.</summary>
     public float StepBeat(int index) => index < StepsThisFrame ? _stepBeats[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    /// <summary>Counts afresh from where the song clock stands, as a new play does.</summary>
-    public void Restart()
+    // Counts afresh from where the song clock stands, as a new play does.
+    private void Restart()
     {
         Steps = 0;
         StepsThisFrame = 0;
@@ -86,10 +86,6 @@ public sealed class GameplayClock
 
     /// <summary>From now on time runs on past the song's end (see <see cref="IsPastEnd"/>).</summary>
     public void RunPastEnd() => IsPastEnd = true;
-
-    public void Pause() => _song.Pause();
-
-    public void Resume() => _song.UnPause();
 
     /// <summary>Moves the song to <paramref name="songSeconds"/>; no step is passed on the way.</summary>
     public void Seek(float songSeconds)
