@@ -16,8 +16,6 @@ public sealed record ChartShift(double Seconds, double? OffsetSeconds, double? D
     // Keeps rounding in the seconds-to-milliseconds product from parting values exactly a millisecond apart.
     private const double RoundingMilliseconds = 1e-6;
 
-    public static ChartShift None { get; } = Choose(null, null);
-
     public static ChartShift Choose(double? offsetSeconds, double? delayMilliseconds) =>
         new((delayMilliseconds / 1000) ?? offsetSeconds ?? 0, offsetSeconds, delayMilliseconds);
 

@@ -4,7 +4,7 @@ namespace Tembrava.Import;
 public readonly record struct SongSection(long Tick, string Name)
 {
     /// <summary>The most characters of a name kept: enough for any charter's, few enough for a line on screen.</summary>
-    public const int MaxNameLength = 64;
+    public const int MaxNameLength = Game.Practice.PracticeSections.MaxNameLength;
 
     /// <summary>
     /// The section an event's text names: "section NAME" or "[section NAME]", the word in any case; null for any

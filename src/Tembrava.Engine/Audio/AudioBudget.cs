@@ -34,10 +34,11 @@ public static class AudioBudget
     /// Why the sound file at <paramref name="path"/> is too long, told from its headers alone (<see cref="OggLength"/>,
     /// <see cref="MpegLength"/>) as a clause that names it; null when it is not, or its length cannot be told so.
     /// </summary>
-    public static string? TooLong(string path, AudioType type) =>
-        HeaderSeconds(path, type) is { } seconds && TooLong(seconds) is { } reason
-            ? $"\"{Path.GetFileName(path)}\" {reason}."
-            : null;
+    public static string? TooLong(string path, AudioType type) => HeaderSeconds(path, type) is { } seconds ? TooLong(path, seconds) : null;
+
+    /// <summary>Why the sound file at <paramref name="path"/>, lasting <paramref name="seconds"/>, is too long, as a clause that names it; null when it is not.</summary>
+    public static string? TooLong(string path, double seconds) =>
+        TooLong(seconds) is { } reason ? $"\"{Path.GetFileName(path)}\" {reason}." : null;
 
     /// <summary>How long the sound file at <paramref name="path"/> lasts by its headers alone; null when they do not tell.</summary>
     public static double? HeaderSeconds(string path, AudioType type) =>

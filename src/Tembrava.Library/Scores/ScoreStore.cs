@@ -224,10 +224,7 @@ public sealed class ScoreStore : IDisposable
     private static void Upgrade(SqliteConnection connection)
     {
         using var transaction = connection.BeginTransaction(deferred: false);
-        using var version = connection.CreateCommand();
-        version.Transaction = transaction;
-        version.CommandText = "PRAGMA user_version;";
-        if ((long)version.ExecuteScalar()! == FirstMark.Version)
+        if (StoreFile.Pragma(connection, "user_version", transaction) == FirstMark.Version)
         {
             SqliteFiles.Execute(connection, Replays + string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version = {Mark.Version};"), transaction);
         }

@@ -54,7 +54,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
 
     // Present, a regular file and audio as far as its ends tell: a stem the play scenes would refuse (a named pipe, a
     // device) is no stem, and the scan never opens it, where a read would wait for ever. Its length is read from its
-    // first and last pages (and given back, so it is read once); only a file whose ends are not audio is checked whole, as the play checks it, for the reason.
+    // first and last pages (and given back, so the song's length needs no second read); only a file whose ends are not audio is checked whole, as the play checks it, for the reason.
     private static bool Usable(string folder, IReadOnlySet<string> files, string name, List<string> refused, out double? seconds)
     {
         seconds = null;
@@ -198,10 +198,12 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
 
         var music = files.Contains(SongOgg) ? SongOgg : files.Contains(SongMp3) ? SongMp3 : null;
         var irregular = new List<string>();
-        var tooLong = music is null ? null : StemLengths.Problem(folder + music, TypeOf(music));
+        double? seconds = null;
+        var usable = music is not null && Usable(folder, files, music, irregular, out seconds);
+        var tooLong = seconds is { } length ? AudioBudget.TooLong(folder + music, length) : null;
         var error = playable.Count == 0 ? failure
             : music is null ? $"{folder}: there is no music file ({SongOgg} or {SongMp3}) for the Hard-mode song"
-            : !Usable(folder, files, music, irregular, out _) ? irregular[0]
+            : !usable ? irregular[0]
             : tooLong is not null ? $"{folder}: {SongPlayer.MusicRefused(folder + music, tooLong)}"
             : null;
         return new ModeRead
@@ -212,7 +214,7 @@ public sealed class SongFolderReader(Func<CipherSettings> cipher)
             Dropped = failure,
             Music = music is null ? null : folder + music,
             CipherFailed = cipherFailed,
-            LengthSeconds = music == SongOgg ? OggLength.Seconds(folder + music) : null,
+            LengthSeconds = music == SongOgg ? seconds : null,
             Error = error,
         };
     }

@@ -14,7 +14,7 @@ public static class StemLengths
         var refused = new List<StemSkip>();
         foreach (var stem in StemTable.Chart(isMp3))
         {
-            if (files.Contains(stem.FileName) && Problem(folder + stem.FileName, stem.Type) is { } reason)
+            if (files.Contains(stem.FileName) && AudioBudget.TooLong(folder + stem.FileName, stem.Type) is { } reason)
             {
                 refused.Add(new StemSkip(stem, reason));
             }
@@ -22,7 +22,4 @@ public static class StemLengths
 
         return refused;
     }
-
-    /// <summary>Why a sound file would be refused for its length, as the decoder says it; null when it would not.</summary>
-    public static string? Problem(string path, AudioType type) => AudioBudget.TooLong(path, type);
 }

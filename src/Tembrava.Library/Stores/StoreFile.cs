@@ -270,7 +270,7 @@ public static class StoreFile
         }
     }
 
-    private static long Pragma(SqliteConnection connection, string name, SqliteTransaction? transaction = null)
+    internal static long Pragma(SqliteConnection connection, string name, SqliteTransaction? transaction = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = $"PRAGMA {name};";
