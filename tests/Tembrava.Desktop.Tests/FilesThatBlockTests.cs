@@ -43,13 +43,13 @@ public sealed class FilesThatBlockTests : IDisposable
         _ = what == "pipe" ? TempFolder.MakeFifoAt(file) : _folder.Link(place, what);
 
         // The default settings file is the one below the home folder.
-        var start = TembravaProcess.StartInfo(_folder.Path, [.. args.Select(Here)]);
+        var start = TembravaProcess.StartInfo(_folder.Path, [.. args.Select(_folder.Here)]);
         start.Environment.Remove("TEMBRAVA_SETTINGS");
         start.Environment["HOME"] = Path.Combine(_folder.Path, "home");
         var (exit, stdout, stderr) = TembravaProcess.Run(start);
 
         Assert.True(exit == code, $"exit {exit}: {stderr}");
-        Assert.Contains(Here(says), stdout + stderr, StringComparison.Ordinal);
+        Assert.Contains(_folder.Here(says), stdout + stderr, StringComparison.Ordinal);
         // Left as it was; the song cache, being the game's to lose, is moved aside instead.
         var kept = place.EndsWith(SongCache.FileName, StringComparison.Ordinal) ? Directory.GetFiles(Path.GetDirectoryName(file)!, SongCache.FileName + ".set-aside-*").Single() : file;
         Assert.Equal(what == "pipe" ? Pipe : Kernel, Engine.RegularFile.Refusal(kept));
@@ -64,5 +64,4 @@ public sealed class FilesThatBlockTests : IDisposable
         }
     }
 
-    private string Here(string text) => text.Replace("{0}", _folder.Path, StringComparison.Ordinal);
 }

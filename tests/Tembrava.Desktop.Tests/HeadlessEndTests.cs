@@ -44,10 +44,10 @@ public sealed class HeadlessEndTests : IDisposable
     [MemberData(nameof(Failed))]
     public void A_headless_song_nobody_plays_ends_at_its_fail_with_exit_1_and_one_line_naming_it(string because, string[] args, string line)
     {
-        var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, ["--headless", .. args.Select(Here)]);
+        var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, ["--headless", .. args.Select(_folder.Here)]);
 
         Assert.True(code == 1, $"{because}: exit {code}: {stderr}");
-        Assert.Equal("tembrava: " + Here(line), Assert.Single(TembravaRun.Said(stderr)));
+        Assert.Equal("tembrava: " + _folder.Here(line), Assert.Single(TembravaRun.Said(stderr)));
         Assert.All(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries), call => Assert.Equal("""{"call":"VibateMe","args":[]}""", call));
     }
 
@@ -113,7 +113,7 @@ public sealed class HeadlessEndTests : IDisposable
     {
         var file = WriteHard("refused", song);
 
-        var (code, _, stderr) = TembravaRun.Run(_folder.Path, ["--headless", "--trvChartOrEdit", "hard", "--From", "custom", "--ChartAssets", file, "--MusicAssets", Here("{0}/unplayed.ogg"), .. extras]);
+        var (code, _, stderr) = TembravaRun.Run(_folder.Path, ["--headless", "--trvChartOrEdit", "hard", "--From", "custom", "--ChartAssets", file, "--MusicAssets", _folder.Here("{0}/unplayed.ogg"), .. extras]);
 
         Assert.True(code == 1, $"{because}: exit {code}: {stderr}");
         TembravaRun.StartsWithCut($"{RefusedStart}{file}: {reason}", Assert.Single(TembravaRun.Said(stderr)));
@@ -133,7 +133,7 @@ public sealed class HeadlessEndTests : IDisposable
     {
         WriteChart("crowded", Chart("\"Crowded\"", Tempo(120000), ("expert", Crowd(NeckCrowding.MostAllowed))));
         WriteHard("crowded", HardSong("120", HardCrowd(NeckCrowding.MostAllowed)));
-        string[] launch = ["--headless", "--autoplay", "--mute", .. args.Select(Here), "--persistent-data-path", Here("{0}/persistent"), "--settings", Here("{0}/settings.json")];
+        string[] launch = ["--headless", "--autoplay", "--mute", .. args.Select(_folder.Here), "--persistent-data-path", _folder.Here("{0}/persistent"), "--settings", _folder.Here("{0}/settings.json")];
         var options = LaunchOptionsParser.Parse(launch, DemoSongs.ChartFolder) with { HeadlessLimitSeconds = 20f };
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
@@ -147,7 +147,7 @@ public sealed class HeadlessEndTests : IDisposable
     [Fact]
     public void A_start_offset_within_an_hour_of_beats_past_the_song_still_plays()
     {
-        var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, "--headless", "--autoplay", "--trvChartOrEdit", "hard", "--From", "custom", "--ChartAssets", Here("{0}/unplayed.dat"), "--MusicAssets", Here("{0}/unplayed.ogg"), "--StartOffset", "-2");
+        var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, "--headless", "--autoplay", "--trvChartOrEdit", "hard", "--From", "custom", "--ChartAssets", _folder.Here("{0}/unplayed.dat"), "--MusicAssets", _folder.Here("{0}/unplayed.ogg"), "--StartOffset", "-2");
 
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.StartsWith("""{"call":"goToResultJson","args":["{\"songIndex\":""", stdout.TrimEnd().Split('\n')[^1]);
@@ -157,7 +157,7 @@ public sealed class HeadlessEndTests : IDisposable
     [Fact]
     public void A_headless_run_that_reaches_its_limit_with_no_result_says_so_and_fails()
     {
-        string[] args = ["--headless", "--autoplay", "--trvChartOrEdit", "hard", "--From", "custom", "--ChartAssets", Here("{0}/unplayed.dat"), "--MusicAssets", Here("{0}/unplayed.ogg"), "--StartOffset", "120", "--persistent-data-path", Here("{0}/persistent"), "--settings", Here("{0}/settings.json")];
+        string[] args = ["--headless", "--autoplay", "--trvChartOrEdit", "hard", "--From", "custom", "--ChartAssets", _folder.Here("{0}/unplayed.dat"), "--MusicAssets", _folder.Here("{0}/unplayed.ogg"), "--StartOffset", "120", "--persistent-data-path", _folder.Here("{0}/persistent"), "--settings", _folder.Here("{0}/settings.json")];
         var options = LaunchOptionsParser.Parse(args, DemoSongs.ChartFolder) with { HeadlessLimitSeconds = 3f };
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
@@ -176,10 +176,10 @@ public sealed class HeadlessEndTests : IDisposable
     [InlineData("no-notes", "", "--ChartAssets {0}/no-notes/ holds a chart with no notes in any difficulty")]
     public void A_chart_launch_that_selects_no_notes_is_a_wrong_value_with_exit_2_naming_the_difficulties_with_notes(string song, string mode, string message)
     {
-        var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, ["--headless", "--trvChartOrEdit", "chart", "--ChartAssets", Here($"{{0}}/{song}/"), .. mode.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
+        var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, ["--headless", "--trvChartOrEdit", "chart", "--ChartAssets", _folder.Here($"{{0}}/{song}/"), .. mode.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
 
         Assert.Equal((2, ""), (code, stdout));
-        Assert.Equal($"tembrava: {Here(message)} (tembrava --help lists the options)", stderr.TrimEnd());
+        Assert.Equal($"tembrava: {_folder.Here(message)} (tembrava --help lists the options)", stderr.TrimEnd());
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class HeadlessEndTests : IDisposable
     [Fact]
     public void Without_a_mode_a_chart_launch_plays_its_hardest_difficulty_with_notes()
     {
-        var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, "--headless", "--autoplay", "--trvChartOrEdit", "chart", "--ChartAssets", Here("{0}/easy-and-hard/"));
+        var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, "--headless", "--autoplay", "--trvChartOrEdit", "chart", "--ChartAssets", _folder.Here("{0}/easy-and-hard/"));
 
         Assert.True(code == 0, $"exit {code}: {stderr}");
         using var call = JsonDocument.Parse(Result(stdout));
@@ -249,5 +249,4 @@ public sealed class HeadlessEndTests : IDisposable
         return _folder.Write(name + ".dat", EncryptionHelper.Encrypt(json, CipherSettings.Load()));
     }
 
-    private string Here(string text) => text.Replace("{0}", _folder.Path, StringComparison.Ordinal);
 }

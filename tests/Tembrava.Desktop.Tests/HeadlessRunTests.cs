@@ -23,11 +23,11 @@ public sealed class HeadlessRunTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_folder.Path, "empty"));
 
-        var (code, stdout, stderr) = TembravaProcess.Run(_folder.Path, ["--headless", .. args.Select(Here)]);
+        var (code, stdout, stderr) = TembravaProcess.Run(_folder.Path, ["--headless", .. args.Select(_folder.Here)]);
 
         Assert.True(code == 1, $"{because}: exit {code}: {stderr}");
         Assert.Equal("", stdout);
-        Assert.EndsWith($"tembrava: the song cannot be played, and a headless run has no player to go back: {Here(reason)}", stderr.TrimEnd());
+        Assert.EndsWith($"tembrava: the song cannot be played, and a headless run has no player to go back: {_folder.Here(reason)}", stderr.TrimEnd());
     }
 
     [Fact]
@@ -55,5 +55,4 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains($"stem \"{song}bass.ogg\" skipped: the file is a named pipe, not a regular file", stderr);
     }
 
-    private string Here(string text) => text.Replace("{0}", _folder.Path, StringComparison.Ordinal);
 }

@@ -22,7 +22,7 @@ public sealed class MessageTests : IDisposable
         ["a 10,000-character key over a value of the wrong kind"] = f => Chart(f, $$$"""{"Resolution": 192, "Notes": {"{{{LongKey}}}": {}, "easy": 5}}"""),
         ["a 10,000-character key the document ends in"] = f => Chart(f, $$"""{"Resolution": 192, "{{LongKey}}": [1, 2,"""),
         ["terminal escapes, a direction mark and a bell near the fault"] = f => Chart(f, "{\"Name\": \"\u001b[31m\u202e\u0007\",\n\"Resolution\": 19x}"),
-        ["a song file that deciphers to binary"] = f => ChartRun.Run("decrypt", f.Write("binary.dat", EncipherWithConfiguredSettings(BinaryUtf16()))).Err,
+        ["a song file that deciphers to binary"] = f => ChartRun.Run("decrypt", f.Write("binary.dat", SongFileCipher.EncipherWithConfiguredSettings(BinaryUtf16()))).Err,
         ["a song.ini delay of 1e308"] = f => Import(f, "song.ini", FixtureSong.SongIni.Replace("delay = 0", "delay = 1e308", StringComparison.Ordinal)),
         ["a 10,000-character note length"] = f => Import(f, "notes.chart", FixtureSong.TextChart.Replace("768 = N 0 0", "768 = N 0 " + LongKey, StringComparison.Ordinal)),
         ["a 10,000-character section never closed"] = f => Import(f, "notes.chart", FixtureSong.TextChart + $"\n[{LongKey}]\n{{\n"),
@@ -109,11 +109,5 @@ public sealed class MessageTests : IDisposable
         var random = new Random(22);
         var units = Enumerable.Range(0, 400).Select(_ => (char)random.Next(0, 0xD800)).Prepend('\u0001').ToArray();
         return Encoding.Unicode.GetBytes(units);
-    }
-
-    private static string EncipherWithConfiguredSettings(byte[] clear)
-    {
-        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "cipher.json")));
-        return SongFileCipher.Encipher(clear, settings.RootElement.GetProperty("password").GetString()!, Convert.FromBase64String(settings.RootElement.GetProperty("salt").GetString()!));
     }
 }

@@ -47,9 +47,9 @@ public sealed class PathOptionTests : IDisposable
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
 
-        var code = Program.Run([.. args.Select(Here)], stdout, stderr);
+        var code = Program.Run([.. args.Select(_folder.Here)], stdout, stderr);
 
-        Assert.Equal((2, "", $"tembrava: {Here(says)} (tembrava --help lists the options)\n"), (code, stdout.ToString(), stderr.ToString()));
+        Assert.Equal((2, "", $"tembrava: {_folder.Here(says)} (tembrava --help lists the options)\n"), (code, stdout.ToString(), stderr.ToString()));
     }
 
     [Theory]
@@ -57,10 +57,10 @@ public sealed class PathOptionTests : IDisposable
     [InlineData("{0}", "{0}/a-file")]
     public void A_folder_that_is_there_or_can_be_made_and_a_file_that_is_a_regular_one_or_can_be_made_are_taken(string folder, string file)
     {
-        var options = CommandLine.LaunchOptionsParser.Parse(["--persistent-data-path", Here(folder), "--settings", Here(file), "--songs", Here(folder)], "/demo/");
+        var options = CommandLine.LaunchOptionsParser.Parse(["--persistent-data-path", _folder.Here(folder), "--settings", _folder.Here(file), "--songs", _folder.Here(folder)], "/demo/");
 
-        Assert.Equal((Here(folder), Here(file)), (options.PersistentDataPath, options.SettingsPath));
-        Assert.False(Directory.Exists(Here("{0}/new")));
+        Assert.Equal((_folder.Here(folder), _folder.Here(file)), (options.PersistentDataPath, options.SettingsPath));
+        Assert.False(Directory.Exists(_folder.Here("{0}/new")));
     }
 
     // The variable, its value, the command line, what the line says after "tembrava: " or "tembrava library: ".
@@ -78,11 +78,11 @@ public sealed class PathOptionTests : IDisposable
     public void A_variable_standing_for_a_path_option_is_checked_as_the_option_is(string variable, string value, string[] args, string says)
     {
         var start = TembravaProcess.StartInfo(_folder.Path, args);
-        start.Environment[variable] = Here(value);
+        start.Environment[variable] = _folder.Here(value);
 
         var (code, stdout, stderr) = TembravaProcess.Run(start);
 
-        Assert.Equal((2, "", Here(says) + "\n"), (code, stdout, stderr));
+        Assert.Equal((2, "", _folder.Here(says) + "\n"), (code, stdout, stderr));
     }
 
     [Fact]
@@ -97,5 +97,4 @@ public sealed class PathOptionTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder.Path, "scores", "scores.db")));
     }
 
-    private string Here(string text) => text.Replace("{0}", _folder.Path, StringComparison.Ordinal);
 }

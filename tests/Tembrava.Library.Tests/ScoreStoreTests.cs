@@ -133,7 +133,7 @@ public sealed class ScoreStoreTests : IDisposable
         ["a store of the game's with a bit flipped in its mark"] = path => StoreFixtures.FlipBit(GameStore(path), 70),
         ["a store of the game's with a bit flipped in its format version"] = path => StoreFixtures.FlipBit(GameStore(path), 18),
         ["a folder"] = path => Directory.CreateDirectory(path),
-        ["a named pipe"] = StoreFixtures.MakeFifo,
+        ["a named pipe"] = path => TempFolder.MakeFifoAt(path),
         ["a log without its file"] = path => File.WriteAllText(path + "-wal", "a log left by something else"),
     };
 

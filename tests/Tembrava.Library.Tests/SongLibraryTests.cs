@@ -123,7 +123,7 @@ public sealed class SongLibraryTests : IDisposable
         ["another program's database with the cache's very table"] = path => StoreFixtures.Database(path, $"{SongCache.Mark.Schema}; PRAGMA user_version = 1; PRAGMA application_id = 7;"),
         ["a cache of the game's with a bit flipped"] = path => StoreFixtures.FlipBit(GameCache(path), 4096 + 3),
         ["a folder"] = path => Directory.CreateDirectory(Path.Combine(path, "inside")),
-        ["a named pipe"] = StoreFixtures.MakeFifo,
+        ["a named pipe"] = path => TempFolder.MakeFifoAt(path),
     };
 
     public static TheoryData<string, string> NotACacheCases => new()

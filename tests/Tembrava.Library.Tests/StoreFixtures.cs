@@ -26,14 +26,6 @@ internal static class StoreFixtures
         return null;
     }
 
-    /// <summary>A named pipe at <paramref name="path"/>, made with coreutils' mkfifo.</summary>
-    public static void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
-
     /// <summary>Flips one bit of the file at <paramref name="offset"/>.</summary>
     public static void FlipBit(string path, long offset)
     {

@@ -17,4 +17,18 @@ public static class SongFileCipher
         aes.Key = derived[..32];
         return Convert.ToBase64String(aes.EncryptCbc(clear, derived.AsSpan(32), PaddingMode.PKCS7));
     }
+
+    /// <summary>The password and the salt (base64, as written) of the game's shipped cipher settings.</summary>
+    public static (string Password, string Salt) Configured()
+    {
+        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "cipher.json")));
+        return (settings.RootElement.GetProperty("password").GetString()!, settings.RootElement.GetProperty("salt").GetString()!);
+    }
+
+    /// <summary>Any bytes enciphered with the game's shipped cipher settings.</summary>
+    public static string EncipherWithConfiguredSettings(ReadOnlySpan<byte> clear)
+    {
+        var (password, salt) = Configured();
+        return Encipher(clear, password, Convert.FromBase64String(salt));
+    }
 }

@@ -32,6 +32,9 @@ public sealed class TempFolder : IDisposable
         return file;
     }
 
+    /// <summary><paramref name="text"/> with every "{0}" replaced by the folder's path.</summary>
+    public string Here(string text) => text.Replace("{0}", Path, StringComparison.Ordinal);
+
     /// <summary>Makes a named pipe below the folder (with coreutils' mkfifo) and returns its full path.</summary>
     public string MakeFifo(string name) => MakeFifoAt(System.IO.Path.Combine(Path, name));
 

@@ -23,16 +23,10 @@ public sealed class ChartCommandTests : IDisposable
         _folder.Write("wrong-key.dat", EncryptionHelper.Encrypt(Fixture("small-hard-song.json"), new CipherSettings("not-the-configured-passwor", new byte[13])));
         _folder.Write("latin1-inside.json", Convert.ToBase64String([.. Encoding.UTF8.GetBytes("{\"Name\": \"Caf"), 0xE9, .. Encoding.UTF8.GetBytes("\"}")]));
         _folder.WriteBytes("lone-surrogate.json", [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("{\"Name\": \""), 0x3C, 0xD8, .. Encoding.Unicode.GetBytes("\"}")]);
-        _folder.Write("lone-surrogate.dat", EncipherWithConfiguredSettings([.. Encoding.Unicode.GetBytes("{\"Name\": \""), 0x3C, 0xD8, .. Encoding.Unicode.GetBytes("\"}")]));
+        _folder.Write("lone-surrogate.dat", SongFileCipher.EncipherWithConfiguredSettings([.. Encoding.Unicode.GetBytes("{\"Name\": \""), 0x3C, 0xD8, .. Encoding.Unicode.GetBytes("\"}")]));
     }
 
     public void Dispose() => _folder.Dispose();
-
-    private static string EncipherWithConfiguredSettings(byte[] clear)
-    {
-        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "cipher.json")));
-        return SongFileCipher.Encipher(clear, settings.RootElement.GetProperty("password").GetString()!, Convert.FromBase64String(settings.RootElement.GetProperty("salt").GetString()!));
-    }
 
     [Fact]
     public void Wrap_then_unwrap_gives_back_the_plain_chart()
@@ -164,9 +158,7 @@ public sealed class ChartCommandTests : IDisposable
     [Fact]
     public void The_cipher_settings_are_never_printed()
     {
-        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "cipher.json")));
-        var password = settings.RootElement.GetProperty("password").GetString()!;
-        var salt = settings.RootElement.GetProperty("salt").GetString()!;
+        var (password, salt) = SongFileCipher.Configured();
         var output = new StringBuilder();
         foreach (var args in new[] { new[] { "encrypt", P("song.json") }, ["decrypt", P("wrong-key.dat")], ["decrypt", P("song.json")], ["--help"] })
         {
