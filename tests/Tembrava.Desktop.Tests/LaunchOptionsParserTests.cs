@@ -123,13 +123,10 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--trvChartOrEdit", "hard", "--version")]
     public void The_version_is_one_line_from_the_assembly_and_exit_0_whatever_else_is_asked(params string[] args)
     {
-        using var stdout = new StringWriter();
-        using var stderr = new StringWriter();
-
-        var code = Program.Run(args, stdout, stderr);
+        var (code, stdout, stderr) = TembravaRun.Captured(args);
 
         var version = typeof(Program).Assembly.GetName().Version!;
-        Assert.Equal((0, $"tembrava {version.Major}.{version.Minor}.{version.Build}\n", ""), (code, stdout.ToString().Replace("\r", "", StringComparison.Ordinal), stderr.ToString()));
+        Assert.Equal((0, $"tembrava {version.Major}.{version.Minor}.{version.Build}\n", ""), (code, stdout.Replace("\r", "", StringComparison.Ordinal), stderr));
     }
 
     [Fact]

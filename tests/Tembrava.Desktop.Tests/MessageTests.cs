@@ -89,11 +89,9 @@ public sealed class MessageTests : IDisposable
 
     private static string RunProgram(params string[] args)
     {
-        using var stdout = new StringWriter();
-        using var stderr = new StringWriter();
-        var code = Program.Run(args, stdout, stderr);
-        Assert.Equal((2, ""), (code, stdout.ToString()));
-        return stderr.ToString();
+        var (code, stdout, stderr) = TembravaRun.Captured(args);
+        Assert.Equal((2, ""), (code, stdout));
+        return stderr;
     }
 
     private static string Settings(TempFolder folder, string json)

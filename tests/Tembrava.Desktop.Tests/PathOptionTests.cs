@@ -44,12 +44,9 @@ public sealed class PathOptionTests : IDisposable
     [MemberData(nameof(WrongValues))]
     public void A_path_that_cannot_be_used_is_a_wrong_value_with_exit_code_2(string[] args, string says)
     {
-        using var stdout = new StringWriter();
-        using var stderr = new StringWriter();
+        var result = TembravaRun.Captured([.. args.Select(_folder.Here)]);
 
-        var code = Program.Run([.. args.Select(_folder.Here)], stdout, stderr);
-
-        Assert.Equal((2, "", $"tembrava: {_folder.Here(says)} (tembrava --help lists the options)\n"), (code, stdout.ToString(), stderr.ToString()));
+        Assert.Equal((2, "", $"tembrava: {_folder.Here(says)} (tembrava --help lists the options)\n"), result);
     }
 
     [Theory]

@@ -35,7 +35,7 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.StartsWith($$"""{"call":"goToResult","args":["0","{{score}}",""", stdout);
         Assert.True(verifyCode == 0, $"exit {verifyCode}: {verifyErr}");
         Assert.Equal(stdout, verifyOut);
-        Assert.Equal([Verified], Said(verifyErr));
+        Assert.Equal([Verified], TembravaRun.Said(verifyErr, "tembrava"));
         using var scores = ScoreStore.Open(Path.Combine(_folder.Path, "persistent"));
         Assert.Equal($"{ReplayFolder.Name}/1{ReplayFile.Extension}", scores.ReplayOf(1));
         Assert.Equal(File.ReadAllBytes(record), File.ReadAllBytes(Path.Combine(_folder.Path, "persistent", scores.ReplayOf(1)!)));
@@ -64,14 +64,14 @@ public sealed class ReplayCommandTests : IDisposable
         var (code, _, stderr) = TembravaRun.Run(_folder.Path, "replay", "verify", record);
 
         Assert.True(code == 1, $"{because}: exit {code}: {stderr}");
-        Assert.Equal([$"tembrava replay: the replay differs from the recorded play: {difference}"], Said(stderr));
+        Assert.Equal([$"tembrava replay: the replay differs from the recorded play: {difference}"], TembravaRun.Said(stderr, "tembrava"));
     }
 
     [Fact]
     public void A_replay_recorded_at_uneven_frames_verifies_headless_at_steady_ones()
     {
         var record = Path.Combine(_folder.Path, "uneven.tvr");
-        var options = LaunchOptionsParser.Parse(["--headless", "--autoplay", "--record", record, .. Folders()], DemoSongs.ChartFolder);
+        var options = LaunchOptionsParser.Parse(["--headless", "--autoplay", "--record", record, .. TembravaRun.Folders(_folder.Path)], DemoSongs.ChartFolder);
         var backend = new HeadlessBackend();
         float[] frames = [1f / 75f, 1f / 50f, 1f / 60f, 1f / 90f, 1f / 45f, 1f / 30f];
         using var stdout = new StringWriter();
@@ -107,7 +107,7 @@ public sealed class ReplayCommandTests : IDisposable
     [MemberData(nameof(WrongUsage))]
     public void A_wrong_replay_command_line_exits_2_with_one_line(string[] args, string line)
     {
-        var (code, stdout, stderr) = Captured(["replay", .. args.Select(a => a.Replace("{0}", _folder.Path, StringComparison.Ordinal))]);
+        var (code, stdout, stderr) = TembravaRun.Captured(["replay", .. args.Select(_folder.Here)]);
 
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
@@ -120,29 +120,11 @@ public sealed class ReplayCommandTests : IDisposable
         var words = _folder.Write("words.tvr", "a note to self\n");
 
         var (code, stdout, stderr) = TembravaRun.Run(_folder.Path, "replay", "verify", words);
-        var help = Captured(["replay", "--help"]);
+        var help = TembravaRun.Captured(["replay", "--help"]);
 
         Assert.Equal((1, ""), (code, stdout));
-        Assert.Equal([$"tembrava replay: {words}: not a replay file: it does not begin as a replay's header does"], Said(stderr));
+        Assert.Equal([$"tembrava replay: {words}: not a replay file: it does not begin as a replay's header does"], TembravaRun.Said(stderr, "tembrava"));
         Assert.Equal(0, help.Code);
         Assert.StartsWith("usage: tembrava replay verify FILE", help.Out);
     }
-
-    private static (int Code, string Out, string Err) Captured(string[] args)
-    {
-        using var stdout = new StringWriter();
-        using var stderr = new StringWriter();
-        var code = Program.Run(args, stdout, stderr);
-        return (code, stdout.ToString(), stderr.ToString());
-    }
-
-    private static string[] Said(string stderr) =>
-        [.. stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => line.StartsWith("tembrava", StringComparison.Ordinal))];
-
-    private string[] Folders() =>
-    [
-        "--data-path", Path.Combine(_folder.Path, "data"),
-        "--persistent-data-path", Path.Combine(_folder.Path, "persistent"),
-        "--settings", Path.Combine(_folder.Path, "settings.json"),
-    ];
 }
