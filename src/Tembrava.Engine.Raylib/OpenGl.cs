@@ -43,9 +43,6 @@ public sealed unsafe class OpenGl
         _getQueryObjectuiv = (delegate* unmanaged<uint, uint, uint*, void>)Slot(library, "glad_glGetQueryObjectuiv");
     }
 
-    /// <summary>Whether the picture can be finished before it is presented.</summary>
-    public bool CanFinish => _finish is not null;
-
     /// <summary>Samples a pixel of the window holds (1 without multisampling).</summary>
     public int SamplesPerPixel
     {

@@ -39,11 +39,7 @@ public sealed class FontFace
     /// <exception cref="InvalidDataException">It is no font that can be drawn.</exception>
     public static FontFace Open(string path)
     {
-        if (FileTypeProbe.NotRegular(path) is { } what)
-        {
-            throw new FileRefusedException($"the file is {what}, not a regular file");
-        }
-
+        RegularFile.Check(path);
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 4096);
         if (file.Length > LargestFile)
         {

@@ -331,11 +331,14 @@ public sealed class TimeStretcher
     }
 
     // The guide's mid signal from the second half of the piece read at offset on.
-    private void KeepTarget(int offset)
+    private void KeepTarget(int offset) => Mid(_piece.AsSpan(offset), _target);
+
+    // The mid signal (left plus right) of interleaved stereo, as many frames as mid holds.
+    private static void Mid(ReadOnlySpan<float> stereo, Span<float> mid)
     {
-        for (var u = 0; u < _target.Length; u++)
+        for (var u = 0; u < mid.Length; u++)
         {
-            _target[u] = _piece[offset + (2 * u)] + _piece[offset + (2 * u) + 1];
+            mid[u] = stereo[2 * u] + stereo[(2 * u) + 1];
         }
     }
 
@@ -355,17 +358,11 @@ public sealed class TimeStretcher
         if (!_targetRead)
         {
             ReadClamped(guide, _targetAt, _targetPiece);
-            for (var u = 0; u < _target.Length; u++)
-            {
-                _target[u] = _targetPiece[2 * u] + _targetPiece[(2 * u) + 1];
-            }
+            Mid(_targetPiece, _target);
         }
 
         ReadClamped(guide, nominal - _reach, _piece);
-        for (var i = 0; i < _mid.Length; i++)
-        {
-            _mid[i] = _piece[2 * i] + _piece[(2 * i) + 1];
-        }
+        Mid(_piece, _mid);
 
         return SpliceSearch.BestShift(_target, _mid, _reach);
     }
