@@ -20,6 +20,9 @@ internal sealed unsafe class GlyphAtlas(FontFallback fonts) : IDisposable
     private const int BytesPerPixel = 2;
 
     private readonly Dictionary<int, AtlasGlyph> _glyphs = [];
+
+    // Filled by each Prepare, so a text's glyphs are looked up once a draw; room for a long label from the start.
+    private readonly List<AtlasGlyph> _prepared = new(256);
     private readonly Dictionary<int, byte[]?> _files = [];
     private readonly List<RayTexture> _pages = [];
     private readonly List<int> _new = [];
@@ -34,11 +37,13 @@ internal sealed unsafe class GlyphAtlas(FontFallback fonts) : IDisposable
     /// <summary>How many glyphs have been rasterised, and into how many calls, since the atlas was made.</summary>
     public (int Glyphs, int Batches) Added { get; private set; }
 
-    public AtlasGlyph this[int codepoint] => _glyphs[codepoint];
+    /// <summary>The glyphs of the text last prepared, in order (the list is reused by the next).</summary>
+    public IReadOnlyList<AtlasGlyph> Prepared => _prepared;
 
-    /// <summary>The width of <paramref name="text"/> at size 1, once every glyph of it is in the atlas.</summary>
+    /// <summary>The width of <paramref name="text"/> at size 1, once every glyph of it is in the atlas (see <see cref="Prepared"/>).</summary>
     public float Prepare(string text)
     {
+        _prepared.Clear();
         var width = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
@@ -48,6 +53,7 @@ internal sealed unsafe class GlyphAtlas(FontFallback fonts) : IDisposable
                 return Prepare(text);
             }
 
+            _prepared.Add(glyph);
             width += glyph.Advance;
         }
 

@@ -42,9 +42,10 @@ internal sealed class RaylibGuiPainter(RaylibTextures textures, FontFallback fon
         var pen = MathF.Round(box.x);
         var top = MathF.Round(box.y);
         var colour = ToRay(color);
-        foreach (var rune in text.EnumerateRunes())
+        var glyphs = _glyphs.Prepared;
+        for (var i = 0; i < glyphs.Count; i++)
         {
-            var glyph = _glyphs[rune.Value];
+            var glyph = glyphs[i];
             if (glyph.Page >= 0)
             {
                 var place = new Rectangle(pen + (glyph.OffsetX * fontSize), top + (glyph.OffsetY * fontSize), glyph.Width * fontSize, glyph.Height * fontSize);
